@@ -1,0 +1,30 @@
+using System.Diagnostics;
+
+namespace Drosmel.Benchmarks;
+
+/// <summary>One side of a comparison: something to call many times over.</summary>
+internal sealed record Work(string Name, Action Run)
+{
+    /// <summary>Runs untimed ahead of each round, for sides that share one engine and need it arranged.</summary>
+    public Action? BeforeRound { get; init; }
+
+    /// <summary>Calls the work for about the duration, and at least once; gives the seconds that a call took.</summary>
+    public double Round(TimeSpan duration)
+    {
+        BeforeRound?.Invoke();
+        var start = Stopwatch.GetTimestamp();
+        var calls = 0L;
+        TimeSpan elapsed;
+        do
+        {
+            // The batches grow so that reading the clock does not show in the figure of very short work.
+            var batch = calls / 4 + 1;
+            for (var i = 0; i < batch; i++)
+                Run();
+            calls += batch;
+            elapsed = Stopwatch.GetElapsedTime(start);
+        }
+        while (elapsed < duration);
+        return elapsed.TotalSeconds / calls;
+    }
+}

@@ -42,9 +42,10 @@ public sealed class NullCheckAnalyzer : DiagnosticAnalyzer
 
     private static void Check(OperationAnalysisContext context, INamedTypeSymbol engineObject)
     {
-        var (form, tested) = NullCheckIn(context.Operation);
+        var operation = context.Operation;
+        var (form, tested) = NullCheckIn(operation);
         if (tested != null && DerivesFrom(tested, engineObject))
-            context.ReportDiagnostic(Diagnostic.Create(Rule, context.Operation.Syntax.GetLocation(), form, tested.Name));
+            context.ReportDiagnostic(Diagnostic.Create(Rule, operation.Syntax.GetLocation(), form, tested.Name));
     }
 
     private static (string Form, ITypeSymbol? Tested) NullCheckIn(IOperation operation) => operation switch

@@ -30,10 +30,12 @@ internal static class Measure
     }
 
     /// <summary>Compares times that the benchmark took itself, for work that cannot simply be repeated.</summary>
-    public static void Ratio((string Name, double Seconds) subject, (string Name, double Seconds) baseline, double atMost)
+    public static void Ratio(
+        (string Name, double Seconds) subject, (string Name, double Seconds) baseline, double atMost)
     {
         var ratio = subject.Seconds / baseline.Seconds;
-        Report.Row(subject.Name, Report.Duration(subject.Seconds), $"{ratio:0.00}×, at most {atMost}×", ratio <= atMost);
+        var target = $"{ratio:0.00}×, at most {atMost}×";
+        Report.Row(subject.Name, Report.Duration(subject.Seconds), target, ratio <= atMost);
         Report.Row($"  against {baseline.Name}", Report.Duration(baseline.Seconds));
     }
 
@@ -49,7 +51,8 @@ internal static class Measure
     }
 
     /// <summary>Any other number. Without a limit it is only shown.</summary>
-    public static void Figure(string name, double value, string unit = "", double? atMost = null, double? atLeast = null)
+    public static void Figure(
+        string name, double value, string unit = "", double? atMost = null, double? atLeast = null)
     {
         var target = (atLeast, atMost) switch
         {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>Scalar helpers for game code. Angles are degrees, except in the trigonometric functions.</summary>
@@ -97,4 +99,30 @@ public static class Mathf
         var delta = DeltaAngle(current, target);
         return Abs(delta) <= maxDelta ? target : current + Sign(delta) * maxDelta;
     }
+
+    /// <summary>
+    /// One step of a critically damped spring that gets most of the way in <paramref name="smoothTime"/> seconds.
+    /// It is solved exactly, so the path does not depend on the frame rate.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
+    {
+        var rate = 2 / Max(smoothTime, 1e-4f);
+        var offset = current - target;
+        var drift = (velocity + rate * offset) * deltaTime;
+        var decay = Exp(-rate * deltaTime);
+        velocity = (velocity - rate * drift) * decay;
+        return target + (offset + drift) * decay;
+    }
+
+    /// <summary>The light intensity that an sRGB channel value stands for.</summary>
+    public static float GammaToLinear(float value) =>
+        value <= 0.04045f ? value / 12.92f : Pow((value + 0.055f) / 1.055f, 2.4f);
+
+    public static float LinearToGamma(float value) =>
+        value <= 0.0031308f ? value * 12.92f : 1.055f * Pow(value, 1 / 2.4f) - 0.055f;
+
+    public static bool IsPowerOfTwo(int value) => int.IsPow2(value);
+
+    /// <summary>The smallest power of two that is not below the value.</summary>
+    public static int NextPowerOfTwo(int value) => (int)BitOperations.RoundUpToPowerOf2((uint)Max(value, 1));
 }

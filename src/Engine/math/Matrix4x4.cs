@@ -121,6 +121,19 @@ public struct Matrix4x4 : IEquatable<Matrix4x4>
         M33 = 1,
     };
 
+    /// <summary>
+    /// This projection with its near plane replaced by a view-space plane that faces away from the eye, so that a
+    /// mirror's camera draws nothing behind the mirror.
+    /// </summary>
+    public readonly Matrix4x4 WithNearPlane(Vector4 plane)
+    {
+        // The far plane tilts too. Scaled like this it still passes through the frustum's farthest corner.
+        var farCorner = Inverse * new Vector4(Mathf.Sign(plane.X), Mathf.Sign(plane.Y), 1, 1);
+        var oblique = this;
+        oblique.SetRow(2, plane * (2 / Vector4.Dot(plane, farCorner)) - GetRow(3));
+        return oblique;
+    }
+
     public readonly Vector3 GetPosition() => new(M03, M13, M23);
 
     public readonly Vector4 GetColumn(int column) =>

@@ -17,7 +17,7 @@ public struct Color(float r, float g, float b, float a = 1) : IEquatable<Color>
     public static Color Blue => new(0, 0, 1);
     public static Color Cyan => new(0, 1, 1);
     public static Color Magenta => new(1, 0, 1);
-    public static Color Yellow => new(1, 1, 0);
+    public static Color Yellow => new Color32(255, 235, 4);
 
     /// <summary>This sRGB colour as light intensities. Opacity is not converted.</summary>
     public readonly Color Linear => new(Mathf.GammaToLinear(R), Mathf.GammaToLinear(G), Mathf.GammaToLinear(B), A);

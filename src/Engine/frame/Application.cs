@@ -1,0 +1,86 @@
+namespace Engine;
+
+/// <summary>The running application: who it is, where its files are, and what the system tells it.</summary>
+public static class Application
+{
+    private static EngineOptions options = new() { PersistentDataPath = "" };
+    private static int mainThreadId = Environment.CurrentManagedThreadId;
+
+    public static event Action<bool>? FocusChanged;
+
+    public static event Action<bool>? PauseChanged;
+
+    public static event Action? LowMemory;
+
+    /// <summary>Raised while every object is still alive.</summary>
+    public static event Action? Quitting;
+
+    public static string ProductName => options.ProductName;
+
+    public static string Version => options.Version;
+
+    /// <inheritdoc cref="EngineOptions.DataPath"/>
+    public static string DataPath => options.DataPath;
+
+    /// <inheritdoc cref="EngineOptions.InstallPath"/>
+    public static string InstallPath => options.InstallPath;
+
+    /// <inheritdoc cref="EngineOptions.PersistentDataPath"/>
+    public static string PersistentDataPath => options.PersistentDataPath;
+
+    public static bool IsDebugBuild => options.IsDebugBuild;
+
+    /// <summary>False before the engine has started, and from the moment it begins to destroy everything.</summary>
+    public static bool IsPlaying { get; private set; }
+
+    public static bool IsFocused { get; private set; }
+
+    public static bool IsPaused { get; private set; }
+
+    public static bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+    /// <summary>The most frames a second; 0 or less means the display's own rate.</summary>
+    public static int TargetFrameRate { get; set; }
+
+    /// <summary>Null until quitting has been asked for.</summary>
+    public static int? ExitCode { get; private set; }
+
+    /// <summary>Ends the application after this frame.</summary>
+    public static void Quit(int exitCode = 0) => ExitCode ??= exitCode;
+
+    public static void ReportFocus(bool hasFocus)
+    {
+        if (IsFocused == hasFocus)
+            return;
+
+        IsFocused = hasFocus;
+        Callbacks.Run(Callback.ApplicationFocus);
+        Guarded.Raise(FocusChanged, hasFocus);
+    }
+
+    public static void ReportPause(bool isPaused)
+    {
+        if (IsPaused == isPaused)
+            return;
+
+        IsPaused = isPaused;
+        Callbacks.Run(Callback.ApplicationPause);
+        Guarded.Raise(PauseChanged, isPaused);
+    }
+
+    public static void ReportLowMemory() => Guarded.Raise(LowMemory);
+
+    internal static void Start(EngineOptions startOptions)
+    {
+        Directory.CreateDirectory(startOptions.PersistentDataPath);
+        (options, mainThreadId) = (startOptions, Environment.CurrentManagedThreadId);
+        (IsPlaying, IsFocused, IsPaused, ExitCode, TargetFrameRate) = (true, true, false, null, 0);
+    }
+
+    internal static void Stop()
+    {
+        Callbacks.Run(Callback.ApplicationQuit);
+        Guarded.Raise(Quitting);
+        IsPlaying = false;
+    }
+}

@@ -1,0 +1,38 @@
+namespace Engine;
+
+/// <summary>All that the engine is told about the application and the world outside it.</summary>
+public sealed record EngineOptions
+{
+    public string ProductName { get; init; } = "Game";
+
+    public string Version { get; init; } = "1.0.0";
+
+    /// <summary>The folder of the application's own files.</summary>
+    public string DataPath { get; init; } = AppContext.BaseDirectory;
+
+    /// <summary>The read-only folder of the content that was installed with the application.</summary>
+    public string InstallPath { get; init; } = AppContext.BaseDirectory;
+
+    /// <summary>The folder for what must outlast the process; made when missing.</summary>
+    public required string PersistentDataPath { get; init; }
+
+    public bool IsDebugBuild { get; init; }
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public IClock Clock { get; init; } = new SystemClock();
+
+    /// <summary>Without one, the engine runs with no input and no picture.</summary>
+    public IHost? Host { get; init; }
+
+    /// <summary>Written to from any thread.</summary>
+    public TextWriter LogOutput { get; init; } = Console.Error;
+
+    /// <summary>The scenes that can be loaded by index. The first one opens in the first frame.</summary>
+    public IReadOnlyList<SceneSource> Scenes { get; init; } = [];
+
+    /// <summary>Runs when the first scene's objects have woken, before any of them starts.</summary>
+    public Action? AfterFirstScene { get; init; }
+}

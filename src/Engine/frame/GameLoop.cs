@@ -1,0 +1,61 @@
+namespace Engine;
+
+/// <summary>
+/// The running engine, and the order of everything within a frame. A process has one at a time; the thread that
+/// creates it is the main thread.
+/// </summary>
+public sealed class GameLoop : IDisposable
+{
+    private readonly IHost? host;
+    private bool disposed;
+
+    public GameLoop(EngineOptions options)
+    {
+        if (Application.IsPlaying)
+            throw new InvalidOperationException("An engine is already running in this process; dispose it first.");
+
+        host = options.Host;
+        (Log.Output, Log.Enabled, Log.MinimumLevel) = (options.LogOutput, true, LogLevel.Info);
+        Application.Start(options);
+        Time.Start(options.Clock);
+        Screen.Start(options.Width, options.Height);
+        Scenes.Start(options.Scenes);
+        if (options.Scenes.Count > 0)
+            Scenes.Load(0).Completed += _ => options.AfterFirstScene?.Invoke();
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        Time.BeginFrame();
+        Log.DeliverQueued();
+        host?.PumpEvents();
+
+        while (Time.NextFixedStep())
+            Callbacks.Run(Callback.FixedUpdate);
+
+        Operation.PollAll();
+        Callbacks.Run(Callback.Update);
+        Routines.Resume(atEndOfFrame: false);
+        Callbacks.Run(Callback.LateUpdate);
+
+        Routines.Resume(atEndOfFrame: true);
+        DestroyQueue.DestroyDue();
+        host?.Present();
+    }
+
+    /// <summary>Announces the end, then destroys every object.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+
+        disposed = true;
+        Application.Stop();
+        Scenes.Stop();
+        DestroyQueue.DestroyAll();
+        Operation.AbandonAll();
+        Log.DeliverQueued();
+    }
+}

@@ -1,0 +1,87 @@
+using System.Collections.Concurrent;
+
+namespace Engine;
+
+/// <summary>The engine's log. Any thread may write to it; listeners hear on the main thread.</summary>
+public static class Log
+{
+    private static readonly ConcurrentQueue<LogEntry> fromOtherThreads = new();
+    private static int deliveryDepth;
+
+    /// <summary>A listener may itself log, and hears that too; what it logs in answer to that is only written out.</summary>
+    public static event Action<LogEntry>? Received;
+
+    public static bool Enabled { get; set; } = true;
+
+    public static LogLevel MinimumLevel { get; set; }
+
+    internal static TextWriter Output { get; set; } = Console.Error;
+
+    public static void Info(string message, EngineObject? context = null) => Write(new(LogLevel.Info, message, context));
+
+    public static void Warning(string message, EngineObject? context = null) =>
+        Write(new(LogLevel.Warning, message, context));
+
+    public static void Error(string message, EngineObject? context = null) =>
+        Write(new(LogLevel.Error, message, context));
+
+    public static void Exception(Exception exception, EngineObject? context = null) =>
+        Write(new(LogLevel.Exception, exception.ToString(), context, exception));
+
+    /// <summary>Logs when the condition is false, and returns either way.</summary>
+    public static void Assert(bool condition, string message = "Assertion failed", EngineObject? context = null)
+    {
+        if (!condition)
+            Write(new(LogLevel.Assert, message, context));
+    }
+
+    internal static void DeliverQueued()
+    {
+        for (var left = fromOtherThreads.Count; left > 0 && fromOtherThreads.TryDequeue(out var entry); left--)
+            Deliver(entry);
+    }
+
+    private static void Write(LogEntry entry)
+    {
+        if (!Enabled || entry.Level < MinimumLevel)
+            return;
+
+        Output.WriteLine(entry.ToString());
+        if (Application.IsMainThread)
+            Deliver(entry);
+        else if (Received != null)
+            fromOtherThreads.Enqueue(entry);
+    }
+
+    private static void Deliver(LogEntry entry)
+    {
+        if (deliveryDepth > 1)
+            return;
+
+        deliveryDepth++;
+        Guarded.Raise(Received, entry);
+        deliveryDepth--;
+    }
+}
+
+/// <summary>How grave a log entry is, from the least to the most.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Assert,
+    Error,
+    Exception,
+}
+
+/// <summary>One message of the log, with the object that it is about.</summary>
+public readonly record struct LogEntry(
+    LogLevel Level, string Message, EngineObject? Context = null, Exception? Exception = null)
+{
+    public override string ToString() => Level switch
+    {
+        LogLevel.Info => Message,
+        LogLevel.Warning => $"warning: {Message}",
+        _ => $"error: {Message}",
+    };
+}

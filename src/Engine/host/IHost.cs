@@ -1,0 +1,11 @@
+namespace Engine;
+
+/// <summary>The window system's two turns in a frame.</summary>
+public interface IHost
+{
+    /// <summary>Hands the engine all input and window events that arrived since the last frame.</summary>
+    void PumpEvents();
+
+    /// <summary>Shows the finished frame and waits out what is left of its time.</summary>
+    void Present();
+}

@@ -1,0 +1,204 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+
+namespace Engine;
+
+/// <summary>A component that can be switched off, receives the engine's callbacks and runs routines.</summary>
+public abstract class Behaviour : Component
+{
+    [Serialized] private bool enabled = true;
+
+    private Stage stage;
+    private bool live;
+    private ComponentKind? kind;
+    private CallbackSlots slots;
+
+    private enum Stage : byte
+    {
+        Asleep,
+        Waking,
+        Awake,
+        Started,
+    }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            enabled = value;
+            Reconcile();
+        }
+    }
+
+    /// <summary>True from <see cref="OnEnable"/> on, and false again inside <see cref="OnDisable"/>.</summary>
+    public bool IsActiveAndEnabled => live && GameObject.ActiveInHierarchy;
+
+    internal ComponentKind Kind => kind ??= ComponentKind.Of(GetType());
+
+    internal int RoutineCount { get; set; }
+
+    /// <summary>
+    /// Runs the routine up to its first wait, and from there across frames until it ends or this object is
+    /// deactivated. See <see cref="Wait"/> for what it may yield.
+    /// </summary>
+    /// <returns>The token that stops it; null when the object is inactive.</returns>
+    public Routine? StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (GameObject.ActiveInHierarchy && !IsDying)
+            return Routines.Start(this, routine);
+
+        Log.Error($"A routine cannot start on {this}, because its object is inactive.", this);
+        return null;
+    }
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => Routines.StopAll(this);
+
+    /// <summary>Where this behaviour stands in the list of a recurring callback.</summary>
+    internal ref int SlotOf(Callback callback) => ref slots[(int)callback];
+
+    /// <summary>
+    /// Runs whichever of wake, enable and disable is due. Callbacks change the very state that led to them, so this
+    /// reads it anew at every step and is harmless to call again from inside one.
+    /// </summary>
+    internal void Reconcile()
+    {
+        if (stage == Stage.Asleep && CanRun)
+        {
+            stage = Stage.Waking;
+            Send(Callback.Awake);
+            stage = Stage.Awake;
+        }
+
+        SetLive(stage >= Stage.Awake && enabled && CanRun);
+        if (RoutineCount > 0 && !CanRun)
+            StopAllRoutines();
+    }
+
+    internal void StartIfDue()
+    {
+        if (!live || stage != Stage.Awake)
+            return;
+
+        stage = Stage.Started;
+        Send(Callback.Start);
+        if (live)
+            Callbacks.Join(this);
+    }
+
+    /// <summary>Sends a callback to a behaviour that has woken, enabled or not.</summary>
+    internal void Notify(Callback callback)
+    {
+        if (stage != Stage.Asleep && !IsDying)
+            Send(callback);
+    }
+
+    internal sealed override void RunLastCallbacks()
+    {
+        Reconcile();
+        if (stage != Stage.Asleep)
+            Send(Callback.Destroy);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Invoke(Callback callback)
+    {
+        if (callback == Callback.Update)
+            OnUpdate();
+        else if (callback == Callback.LateUpdate)
+            OnLateUpdate();
+        else
+            InvokeRare(callback);
+    }
+
+    /// <summary>The object is active for the first time. Runs for a disabled behaviour too.</summary>
+    protected virtual void OnAwake() { }
+
+    protected virtual void OnEnable() { }
+
+    /// <summary>Runs once, before the first of any update, when all that was created with it has woken.</summary>
+    protected virtual void OnStart() { }
+
+    protected virtual void OnFixedUpdate() { }
+
+    protected virtual void OnUpdate() { }
+
+    protected virtual void OnLateUpdate() { }
+
+    protected virtual void OnDisable() { }
+
+    /// <summary>Runs only for a behaviour that woke; <see cref="EngineObject.Release"/> runs for every one.</summary>
+    protected virtual void OnDestroy() { }
+
+    /// <summary>This object or one of its ancestors has a new parent.</summary>
+    protected virtual void OnParentChanged() { }
+
+    /// <summary>A direct child came, left or changed its place in the order.</summary>
+    protected virtual void OnChildrenChanged() { }
+
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
+
+    protected virtual void OnApplicationPause(bool isPaused) { }
+
+    protected virtual void OnApplicationQuit() { }
+
+    // A loader may fill in the enabled flag before it attaches the component.
+    private bool CanRun => !IsDying && GameObject != null && GameObject.ActiveInHierarchy;
+
+    private void SetLive(bool value)
+    {
+        if (live == value)
+            return;
+
+        live = value;
+        if (!value)
+            Callbacks.Leave(this);
+        else if (stage == Stage.Started)
+            Callbacks.Join(this);
+        else
+            Callbacks.QueueStart(this);
+        Send(value ? Callback.Enable : Callback.Disable);
+    }
+
+    private void Send(Callback callback)
+    {
+        if (!Kind.Overrides(callback))
+            return;
+
+        try
+        {
+            InvokeRare(callback);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, this);
+        }
+    }
+
+    private void InvokeRare(Callback callback)
+    {
+        switch (callback)
+        {
+            case Callback.FixedUpdate: OnFixedUpdate(); break;
+            case Callback.ApplicationFocus: OnApplicationFocus(Application.IsFocused); break;
+            case Callback.ApplicationPause: OnApplicationPause(Application.IsPaused); break;
+            case Callback.ApplicationQuit: OnApplicationQuit(); break;
+            case Callback.Awake: OnAwake(); break;
+            case Callback.Enable: OnEnable(); break;
+            case Callback.Start: OnStart(); break;
+            case Callback.Disable: OnDisable(); break;
+            case Callback.Destroy: OnDestroy(); break;
+            case Callback.ParentChanged: OnParentChanged(); break;
+            case Callback.ChildrenChanged: OnChildrenChanged(); break;
+        }
+    }
+
+    [InlineArray(Callbacks.RecurringCount)]
+    private struct CallbackSlots
+    {
+        private int first;
+    }
+}

@@ -3,9 +3,9 @@ namespace Engine;
 /// <summary>A number over time: cubic Hermite segments through keys. Without keys it is 0 everywhere.</summary>
 public sealed class AnimationCurve
 {
-    private Keyframe[] keys = [];
-    private WrapMode preWrapMode = WrapMode.ClampForever;
-    private WrapMode postWrapMode = WrapMode.ClampForever;
+    [Serialized] private Keyframe[] keys = [];
+    [Serialized] private WrapMode preWrapMode = WrapMode.ClampForever;
+    [Serialized] private WrapMode postWrapMode = WrapMode.ClampForever;
 
     public AnimationCurve()
     {

@@ -3,9 +3,9 @@ namespace Engine;
 /// <summary>A colour over a time from 0 to 1, keyed apart from its opacity. Without keys it is opaque white.</summary>
 public sealed class Gradient
 {
-    private GradientColorKey[] colorKeys = [];
-    private GradientAlphaKey[] alphaKeys = [];
-    private GradientMode mode;
+    [Serialized] private GradientColorKey[] colorKeys = [];
+    [Serialized] private GradientAlphaKey[] alphaKeys = [];
+    [Serialized] private GradientMode mode;
 
     public Gradient()
     {

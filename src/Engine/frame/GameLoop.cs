@@ -17,6 +17,7 @@ public sealed class GameLoop : IDisposable
         host = options.Host;
         (Log.Output, Log.Enabled, Log.MinimumLevel) = (options.LogOutput, true, LogLevel.Info);
         Application.Start(options);
+        Preferences.Open(options.PersistentDataPath);
         Time.Start(options.Clock);
         Screen.Start(options.Width, options.Height);
         Scenes.Start(options.Scenes);
@@ -42,6 +43,7 @@ public sealed class GameLoop : IDisposable
 
         Routines.Resume(atEndOfFrame: true);
         DestroyQueue.DestroyDue();
+        Preferences.EndFrame();
         host?.Present();
     }
 
@@ -56,6 +58,7 @@ public sealed class GameLoop : IDisposable
         Scenes.Stop();
         DestroyQueue.DestroyAll();
         Operation.AbandonAll();
+        Preferences.Close();
         Log.DeliverQueued();
     }
 }

@@ -10,7 +10,7 @@ namespace Engine.Generators;
 [DiagnosticAnalyzer(LanguageNames.CSharp)]
 public sealed class NullCheckAnalyzer : DiagnosticAnalyzer
 {
-    private static readonly DiagnosticDescriptor Rule = new(
+    private static readonly DiagnosticDescriptor rule = new(
         "ENG001",
         "Engine objects are tested for null with == and !=",
         "'{0}' takes a destroyed {1} for alive; compare with == null or != null "
@@ -19,7 +19,7 @@ public sealed class NullCheckAnalyzer : DiagnosticAnalyzer
         DiagnosticSeverity.Error,
         isEnabledByDefault: true);
 
-    public override ImmutableArray<DiagnosticDescriptor> SupportedDiagnostics => [Rule];
+    public override ImmutableArray<DiagnosticDescriptor> SupportedDiagnostics => [rule];
 
     public override void Initialize(AnalysisContext context)
     {
@@ -45,7 +45,7 @@ public sealed class NullCheckAnalyzer : DiagnosticAnalyzer
         var operation = context.Operation;
         var (form, tested) = NullCheckIn(operation);
         if (tested != null && DerivesFrom(tested, engineObject))
-            context.ReportDiagnostic(Diagnostic.Create(Rule, operation.Syntax.GetLocation(), form, tested.Name));
+            context.ReportDiagnostic(Diagnostic.Create(rule, operation.Syntax.GetLocation(), form, tested.Name));
     }
 
     private static (string Form, ITypeSymbol? Tested) NullCheckIn(IOperation operation) => operation switch

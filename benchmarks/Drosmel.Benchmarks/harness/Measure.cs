@@ -6,25 +6,25 @@ internal static class Measure
     private const int Rounds = 25;
     private const int AllocationCalls = 100;
 
-    private static readonly TimeSpan RoundTime = TimeSpan.FromMilliseconds(20);
+    private static readonly TimeSpan roundTime = TimeSpan.FromMilliseconds(20);
 
     // Long enough for the runtime to replace its first, unoptimised code.
-    private static readonly TimeSpan WarmUpTime = TimeSpan.FromMilliseconds(500);
+    private static readonly TimeSpan warmUpTime = TimeSpan.FromMilliseconds(500);
 
     /// <summary>
     /// Times the two sides in turns and compares their best rounds, which is what a busy machine disturbs least.
     /// </summary>
     public static void Ratio(Work subject, Work baseline, double atMost, int rounds = Rounds)
     {
-        subject.Round(WarmUpTime);
-        baseline.Round(WarmUpTime);
+        subject.Round(warmUpTime);
+        baseline.Round(warmUpTime);
         GC.Collect();
 
         double subjectSeconds = double.MaxValue, baselineSeconds = double.MaxValue;
         for (var round = 0; round < rounds; round++)
         {
-            subjectSeconds = Math.Min(subjectSeconds, subject.Round(RoundTime));
-            baselineSeconds = Math.Min(baselineSeconds, baseline.Round(RoundTime));
+            subjectSeconds = Math.Min(subjectSeconds, subject.Round(roundTime));
+            baselineSeconds = Math.Min(baselineSeconds, baseline.Round(roundTime));
         }
         Ratio((subject.Name, subjectSeconds), (baseline.Name, baselineSeconds), atMost);
     }
@@ -42,7 +42,7 @@ internal static class Measure
     /// <summary>The managed bytes that one call allocates on this thread, once it is warm.</summary>
     public static void Allocation(string name, Action run, double atMost = 0)
     {
-        new Work(name, run).Round(WarmUpTime);
+        new Work(name, run).Round(warmUpTime);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < AllocationCalls; i++)
             run();

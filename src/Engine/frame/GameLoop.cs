@@ -20,6 +20,7 @@ public sealed class GameLoop : IDisposable
         Preferences.Open(options.PersistentDataPath);
         Time.Start(options.Clock);
         Screen.Start(options.Width, options.Height);
+        Input.Start();
         Scenes.Start(options.Scenes);
         if (options.Scenes.Count > 0)
             Scenes.Load(0).Completed += _ => options.AfterFirstScene?.Invoke();
@@ -32,6 +33,7 @@ public sealed class GameLoop : IDisposable
         Time.BeginFrame();
         Log.DeliverQueued();
         host?.PumpEvents();
+        Input.BeginFrame();
 
         while (Time.NextFixedStep())
             Callbacks.Run(Callback.FixedUpdate);

@@ -5,6 +5,7 @@ public static class Application
 {
     private static EngineOptions options = new() { PersistentDataPath = "" };
     private static int mainThreadId = Environment.CurrentManagedThreadId;
+    private static string clipboardWithoutHost = "";
 
     public static event Action<bool>? FocusChanged;
 
@@ -41,6 +42,19 @@ public static class Application
 
     /// <summary>The most frames a second; 0 or less means the display's own rate.</summary>
     public static int TargetFrameRate { get; set; }
+
+    /// <summary>The text on the system's clipboard. An engine without a host keeps one of its own.</summary>
+    public static string Clipboard
+    {
+        get => options.Host?.Clipboard ?? clipboardWithoutHost;
+        set
+        {
+            if (options.Host is { } host)
+                host.Clipboard = value;
+            else
+                clipboardWithoutHost = value;
+        }
+    }
 
     /// <summary>Null until quitting has been asked for.</summary>
     public static int? ExitCode { get; private set; }

@@ -1,8 +1,10 @@
 namespace Engine;
 
-/// <summary>The window system's two turns in a frame.</summary>
+/// <summary>The window system's two turns in a frame, and its clipboard.</summary>
 public interface IHost
 {
+    string Clipboard { get; set; }
+
     /// <summary>Hands the engine all input and window events that arrived since the last frame.</summary>
     void PumpEvents();
 

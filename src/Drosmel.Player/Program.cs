@@ -1,0 +1,34 @@
+using System.CommandLine;
+using Engine;
+
+namespace Drosmel.Player;
+
+/// <summary>Runs the command that the arguments name. A failure that the user can mend gets one line.</summary>
+internal static class Program
+{
+    private const int Failed = 1;
+    private const int BadUsage = 2;
+
+    private static int Main(string[] args)
+    {
+        var root = new RootCommand("Plays Drosmel games.") { new PlayCommand() };
+        var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (parsed.Errors.Count > 0)
+            return Report($"{parsed.Errors[^1].Message} See --help.", BadUsage);
+
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception e) when (e is CommandException or HostException)
+        {
+            return Report(e.Message, Failed);
+        }
+    }
+
+    private static int Report(string problem, int exitCode)
+    {
+        Console.Error.WriteLine($"drosmel: {problem.ReplaceLineEndings(" ")}");
+        return exitCode;
+    }
+}

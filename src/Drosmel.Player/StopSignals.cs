@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace Drosmel.Player;
+
+/// <summary>Turns Ctrl+C or a request to terminate into an orderly stop. A second one ends the process.</summary>
+internal sealed class StopSignals : IDisposable
+{
+    private readonly PosixSignalRegistration interrupt;
+    private readonly PosixSignalRegistration terminate;
+    private volatile bool received;
+
+    public StopSignals()
+    {
+        interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Receive);
+        terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Receive);
+    }
+
+    public bool Received => received;
+
+    public void Dispose()
+    {
+        interrupt.Dispose();
+        terminate.Dispose();
+    }
+
+    private void Receive(PosixSignalContext signal)
+    {
+        signal.Cancel = !received;
+        received = true;
+    }
+}

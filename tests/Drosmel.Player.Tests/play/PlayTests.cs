@@ -1,0 +1,74 @@
+using SkiaSharp;
+
+namespace Drosmel.Player.Tests;
+
+public sealed class PlayTests : PlayerTest
+{
+    [Fact]
+    public void Headless_play_renders_its_frames_and_writes_the_last()
+    {
+        var file = Folder.PathOf("shots/last.png");
+
+        Run(["play", Package, "--headless", "--size", "64x48", "--frames", "3", "--step", "600", "--screenshot", file])
+            .AssertSucceeded();
+
+        using var picture = SKBitmap.Decode(file);
+        Assert.Equal((64, 48), (picture.Width, picture.Height));
+        Assert.Equal(255, picture.GetPixel(63, 47).Alpha);
+    }
+
+    [Fact]
+    public void Closing_the_window_ends_the_player_with_zero()
+    {
+        using var display = new VirtualDisplay();
+        using var player = Start(["play", Package], display.Variable);
+
+        display.Close(display.WaitForWindow());
+
+        player.WaitForExit().AssertSucceeded();
+    }
+
+    [Fact]
+    public void Request_to_terminate_stops_the_game_in_good_order()
+    {
+        var file = Folder.PathOf("last.png");
+        using var display = new VirtualDisplay();
+        using var player = Start(["play", Package, "--screenshot", file], display.Variable);
+        display.WaitForWindow();
+
+        player.Signal("TERM");
+
+        player.WaitForExit().AssertSucceeded();
+        Assert.True(File.Exists(file));
+    }
+
+    [Theory]
+    [InlineData("play", "'play'")]
+    [InlineData("dance", "dance")]
+    [InlineData("play PACKAGE --loud", "--loud")]
+    [InlineData("play --loud PACKAGE", "--loud")]
+    [InlineData("play PACKAGE --size 1280", "--size")]
+    [InlineData("play PACKAGE --size 0x720", "--size")]
+    [InlineData("play PACKAGE --frames", "--frames")]
+    [InlineData("play PACKAGE --frames -1", "--frames")]
+    [InlineData("play PACKAGE --step NaN", "--step")]
+    [InlineData("play PACKAGE/missing --headless", "package/missing")]
+    [InlineData("play PACKAGE --headless --data /dev/null/data", "/dev/null/data")]
+    [InlineData("play PACKAGE --headless --frames 1 --screenshot PACKAGE", "screenshot")]
+    [InlineData("play PACKAGE", "--headless")]
+    public void Bad_input_gets_one_clear_line(string commandLine, string named)
+    {
+        var arguments = Array.ConvertAll(commandLine.Split(' '), word => word.Replace("PACKAGE", Package));
+
+        Run(arguments).AssertFailedWithOneLine(named);
+    }
+
+    [Fact]
+    public void Driver_without_OpenGL_4_5_gets_one_clear_line()
+    {
+        using var display = new VirtualDisplay();
+
+        Run(["play", Package, "--frames", "1"], display.Variable, ("MESA_GL_VERSION_OVERRIDE", "3.3"))
+            .AssertFailedWithOneLine("OpenGL 4.5");
+    }
+}

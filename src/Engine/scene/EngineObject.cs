@@ -59,7 +59,7 @@ public abstract partial class EngineObject
     /// <summary>Lets the whole tree that holds this object or component survive scene loads.</summary>
     public static void KeepAcrossScenes(EngineObject? target)
     {
-        var gameObject = target is Component component ? component.GameObject : target as GameObject;
+        var gameObject = HolderOf(target);
         if (gameObject != null && !gameObject.IsTemplate)
             gameObject.Transform.Root.GameObject.SetRootScene(Scenes.Persistent);
     }

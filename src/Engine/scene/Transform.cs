@@ -201,13 +201,13 @@ public partial class Transform : Component
             Rotation = turn * Rotation;
     }
 
-    private void SetWorldPose(in Matrix4x4 pose, Quaternion rotation)
+    internal void SetWorldPose(in Matrix4x4 pose, Quaternion rotation)
     {
         SetPositionAndRotation(pose.GetPosition(), rotation);
         LocalScale = ScaleAlong(parent == null ? pose : parent.WorldToLocalMatrix * pose, localRotation);
     }
 
-    private void MarkMoved()
+    internal void MarkMoved()
     {
         if (stale)
             return;

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+
+namespace Drosmel.Benchmarks;
+
+/// <summary>Instantiating a template against making the same objects by hand.</summary>
+internal static class CloneBenchmarks
+{
+    private const int Objects = 50;
+    private const int Rounds = 150;
+    private const int CallsPerRound = 200;
+
+    [Benchmark(Group.Scene)]
+    public static void Cloning()
+    {
+        using var engine = new EngineTest();
+        var template = Build(name => GameObject.CreateTemplate(name));
+        double cloning = double.MaxValue, building = double.MaxValue;
+        for (var round = 0; round < Rounds; round++)
+        {
+            cloning = Math.Min(cloning, Time(() => EngineObject.Instantiate(template)));
+            building = Math.Min(building, Time(() => Build(name => new GameObject(name))));
+        }
+        Measure.Ratio(($"cloning {Objects} objects", cloning), ("building them in code", building), atMost: 3);
+
+        // Destruction is left out, as it costs both sides the same and would flatter the ratio.
+        double Time(Func<GameObject> make)
+        {
+            var total = 0L;
+            for (var i = 0; i < CallsPerRound; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                var root = make();
+                total += Stopwatch.GetTimestamp() - start;
+                EngineObject.DestroyImmediate(root);
+                engine.Step();
+            }
+            return (double)total / Stopwatch.Frequency / CallsPerRound;
+        }
+    }
+
+    private static GameObject Build(Func<string, GameObject> create)
+    {
+        var parts = new Part[Objects];
+        for (var i = 0; i < Objects; i++)
+        {
+            var part = parts[i] = create("part").AddComponent<Part>();
+            part.Speed = i;
+            part.Tint = Color.Black;
+            part.Weights = [1, 2, 3, i];
+            part.Transform.LocalPosition = new Vector3(i, 1, 0);
+            if (i == 0)
+                continue;
+            part.Owner = parts[(i - 1) / 4];
+            part.Transform.SetParent(part.Owner.Transform, keepWorldPose: false);
+        }
+        return parts[0].GameObject;
+    }
+
+    private sealed class Part : Behaviour
+    {
+        public float Speed;
+        public Color Tint;
+        public float[] Weights = [];
+        public Part? Owner;
+    }
+}

@@ -1,0 +1,59 @@
+namespace Engine;
+
+/// <summary>Writes the binary form of templates, scenes and data assets. The same input gives the same bytes.</summary>
+public static class Serializer
+{
+    private static readonly (string Suffix, SerializedKind Kind)[] Suffixes =
+    [
+        (".template.json", SerializedKind.Template),
+        (".scene.json", SerializedKind.Scene),
+        (".asset.json", SerializedKind.DataAsset),
+    ];
+
+    /// <summary>What a JSON source of this name holds, or null if it is not one.</summary>
+    public static SerializedKind? KindOf(string path) => FindSuffix(path)?.Kind;
+
+    /// <summary>The asset's own name: "ui/bag.template.json" is "bag".</summary>
+    public static string NameOf(string path) => FindSuffix(path) is { } found
+        ? Path.GetFileName(path[..^found.Suffix.Length])
+        : Path.GetFileNameWithoutExtension(path);
+
+    /// <summary>Compiles a JSON source on any thread, creating no engine object and loading no other asset.</summary>
+    /// <exception cref="ContentException">The source has a mistake; the message gives its line.</exception>
+    public static CompiledAsset Compile(ReadOnlySpan<byte> json, string path)
+    {
+        var kind = KindOf(path) ?? throw new ContentException(
+            $"{path}: the name must end in {string.Join(" or ", Suffixes.Select(entry => entry.Suffix))}");
+        var document = SourceCompiler.Compile(SourceNode.Parse(json, path), kind, NameOf(path));
+        return Write(document, path, null);
+    }
+
+    /// <summary>Writes a live object with its children as a template, or a live data asset.</summary>
+    /// <param name="locate">
+    /// Gives the content path of an asset that a field points at. A data asset without one is stored in place.
+    /// </param>
+    public static CompiledAsset Write(
+        EngineObject asset, string path, Func<EngineObject, AssetReference?>? locate = null)
+    {
+        var capture = new ObjectCapture(path, locate ?? (_ => null));
+        var document = asset switch
+        {
+            GameObject root => capture.Capture(root),
+            DataAsset => new Document(SerializedKind.DataAsset) { Asset = RecordData.Of(asset) },
+            _ => throw new ArgumentException($"A {asset.GetType().Name} is no template or data asset.", nameof(asset)),
+        };
+        return Write(document, path, capture.Describe);
+    }
+
+    private static CompiledAsset Write(Document document, string path, Func<EngineObject, object>? describe)
+    {
+        var writer = new DocumentWriter(path, describe);
+        return new CompiledAsset(path, writer.Write(document), writer.Dependencies);
+    }
+
+    private static (string Suffix, SerializedKind Kind)? FindSuffix(string path)
+    {
+        var index = Array.FindIndex(Suffixes, entry => path.EndsWith(entry.Suffix, StringComparison.OrdinalIgnoreCase));
+        return index < 0 ? null : Suffixes[index];
+    }
+}

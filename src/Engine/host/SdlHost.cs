@@ -50,6 +50,9 @@ public sealed unsafe class SdlHost : IHost, IDisposable
         SDL_Event e;
         while (SDL_PollEvent(&e))
             Handle(e);
+
+        if (X11WindowWatch.WindowIsGone)
+            Application.Quit();
     }
 
     public void Present()

@@ -27,6 +27,13 @@ internal sealed unsafe class SdlWindow : IDisposable
             Dispose();
             throw;
         }
+
+        var x11Window = SDL_GetNumberProperty(SDL_GetWindowProperties(Handle), SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
+        if (x11Window != 0)
+            X11WindowWatch.Start(x11Window);
+
+        // Shown only now, so that nobody can take the window away while its context is being made.
+        SDL_ShowWindow(Handle);
     }
 
     public SDL_Window* Handle { get; private set; }
@@ -76,6 +83,10 @@ internal sealed unsafe class SdlWindow : IDisposable
 
     public void Dispose()
     {
+        // SDL's own clean-up would address the lost window, after it has put Xlib's fatal handler back.
+        if (X11WindowWatch.WindowIsGone)
+            return;
+
         if (Handle != null)
         {
             if (context != null)
@@ -84,6 +95,7 @@ internal sealed unsafe class SdlWindow : IDisposable
             Handle = null;
         }
 
+        X11WindowWatch.Stop();
         SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO);
     }
 
@@ -119,6 +131,7 @@ internal sealed unsafe class SdlWindow : IDisposable
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DEPTH_SIZE, 0);
 
         const SDL_WindowFlags Flags = SDL_WindowFlags.SDL_WINDOW_OPENGL
+            | SDL_WindowFlags.SDL_WINDOW_HIDDEN
             | SDL_WindowFlags.SDL_WINDOW_RESIZABLE
             | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         return SDL_CreateWindow(options.Title, options.Width, options.Height, Flags);

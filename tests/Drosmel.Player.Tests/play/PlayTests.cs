@@ -17,13 +17,19 @@ public sealed class PlayTests : PlayerTest
         Assert.Equal(255, picture.GetPixel(63, 47).Alpha);
     }
 
-    [Fact]
-    public void Closing_the_window_ends_the_player_with_zero()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Closing_the_window_ends_the_player_with_zero(bool askFirst)
     {
         using var display = new VirtualDisplay();
         using var player = Start(["play", Package], display.Variable);
+        var window = display.WaitForWindow();
 
-        display.Close(display.WaitForWindow());
+        if (askFirst)
+            display.Close(window);
+        else
+            display.Do($"windowclose {window}");
 
         player.WaitForExit().AssertSucceeded();
     }

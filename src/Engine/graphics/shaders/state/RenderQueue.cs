@@ -1,0 +1,13 @@
+namespace Engine;
+
+/// <summary>Landmarks in the order of drawing. Queues up to <see cref="GeometryLast"/> count as opaque.</summary>
+public static class RenderQueue
+{
+    public const int Background = 1000;
+    public const int Geometry = 2000;
+    public const int AlphaTest = 2450;
+    public const int GeometryLast = 2500;
+    public const int Transparent = 3000;
+    public const int Overlay = 4000;
+    public const int Last = 5000;
+}

@@ -27,6 +27,12 @@ public sealed record EngineOptions
     /// <summary>Without one, the engine runs with no input and no picture.</summary>
     public IHost? Host { get; init; }
 
+    /// <summary>Takes what the device can do and returns what it should claim, to force a fallback path.</summary>
+    public Func<Capabilities, Capabilities> LimitCapabilities { get; init; } = found => found;
+
+    /// <summary>Logs every misuse of OpenGL as an error. Debug builds always do.</summary>
+    public bool ReportsGraphicsErrors { get; init; }
+
     /// <summary>Written to from any thread.</summary>
     public TextWriter LogOutput { get; init; } = Console.Error;
 

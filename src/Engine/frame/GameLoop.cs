@@ -21,6 +21,8 @@ public sealed class GameLoop : IDisposable
         Time.Start(options.Clock);
         Screen.Start(options.Width, options.Height);
         Input.Start();
+        QualitySettings.Reset();
+        GraphicsDevice.Start(options);
         Scenes.Start(options.Scenes);
         if (options.Scenes.Count > 0)
             Scenes.Load(0).Completed += _ => options.AfterFirstScene?.Invoke();
@@ -31,6 +33,7 @@ public sealed class GameLoop : IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         Time.BeginFrame();
+        GraphicsDevice.BeginFrame();
         Log.DeliverQueued();
         host?.PumpEvents();
         Input.BeginFrame();
@@ -39,6 +42,7 @@ public sealed class GameLoop : IDisposable
             Callbacks.Run(Callback.FixedUpdate);
 
         Operation.PollAll();
+        Readback.DeliverDue();
         Callbacks.Run(Callback.Update);
         Routines.Resume(atEndOfFrame: false);
         Callbacks.Run(Callback.LateUpdate);
@@ -46,6 +50,7 @@ public sealed class GameLoop : IDisposable
         Routines.Resume(atEndOfFrame: true);
         DestroyQueue.DestroyDue();
         Preferences.EndFrame();
+        GraphicsDevice.EndFrame();
         host?.Present();
     }
 
@@ -60,6 +65,7 @@ public sealed class GameLoop : IDisposable
         Scenes.Stop();
         DestroyQueue.DestroyAll();
         Operation.AbandonAll();
+        GraphicsDevice.Stop();
         Preferences.Close();
         Log.DeliverQueued();
     }

@@ -5,6 +5,9 @@ public interface IHost
 {
     string Clipboard { get; set; }
 
+    /// <summary>The address of an OpenGL function of the host's context.</summary>
+    nint GetProcAddress(string name);
+
     /// <summary>Hands the engine all input and window events that arrived since the last frame.</summary>
     void PumpEvents();
 

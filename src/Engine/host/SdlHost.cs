@@ -37,7 +37,6 @@ public sealed unsafe class SdlHost : IHost, IDisposable
     private double FrameRate =>
         Application.TargetFrameRate > 0 ? Application.TargetFrameRate : window.RefreshRate ?? FallbackFrameRate;
 
-    /// <summary>The address of an OpenGL function.</summary>
     public nint GetProcAddress(string name) => SDL_GL_GetProcAddress(name);
 
     /// <summary>Lets this thread draw. The thread that drew before must have called <see cref="Release"/>.</summary>

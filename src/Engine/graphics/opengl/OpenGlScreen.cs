@@ -31,7 +31,7 @@ internal sealed class OpenGlScreen
             Resize(width, height);
 
         ReadOnlySpan<float> slate = [0.10f, 0.12f, 0.16f, 1];
-        gl.ClearNamedFramebuffer(framebuffer, BufferKind.Color, 0, slate);
+        gl.ClearNamedFramebuffer(framebuffer, GLEnum.Color, 0, slate);
     }
 
     public void CopyToWindow(int width, int height) =>

@@ -1,0 +1,52 @@
+using Silk.NET.OpenGL;
+
+namespace Engine;
+
+/// <summary>A block of GPU memory.</summary>
+internal sealed unsafe class GlBuffer : GlObject
+{
+    /// <summary>Makes a buffer that is filled with zeros.</summary>
+    public GlBuffer(int size = 0)
+        : base(Gl.CreateBuffer())
+    {
+        Size = size;
+        if (size == 0)
+            return;
+
+        Gl.NamedBufferData(Handle, (nuint)size, null, GLEnum.DynamicDraw);
+        Gl.ClearNamedBufferData(Handle, GLEnum.R8, GLEnum.Red, GLEnum.UnsignedByte, (void*)null);
+    }
+
+    public int Size { get; private set; }
+
+    public void Write(ReadOnlySpan<byte> bytes, int offset = 0)
+    {
+        fixed (byte* data = bytes)
+            Gl.NamedBufferSubData(Handle, offset, (nuint)bytes.Length, data);
+    }
+
+    /// <summary>Writes from the start, growing the buffer when it is too small.</summary>
+    public void Replace(ReadOnlySpan<byte> bytes)
+    {
+        if (bytes.Length <= Size)
+        {
+            Write(bytes);
+            return;
+        }
+
+        Size = bytes.Length;
+        fixed (byte* data = bytes)
+            Gl.NamedBufferData(Handle, (nuint)Size, data, GLEnum.DynamicDraw);
+    }
+
+    public void Read(Span<byte> bytes, int offset = 0)
+    {
+        fixed (byte* data = bytes)
+            Gl.GetNamedBufferSubData(Handle, offset, (nuint)bytes.Length, data);
+    }
+
+    public void CopyTo(GlBuffer destination, int from, int to, int size) =>
+        Gl.CopyNamedBufferSubData(Handle, destination.Handle, from, to, (nuint)size);
+
+    protected override void Delete() => Gl.DeleteBuffer(Handle);
+}

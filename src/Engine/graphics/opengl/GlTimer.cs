@@ -1,0 +1,33 @@
+using Silk.NET.OpenGL;
+
+namespace Engine;
+
+/// <summary>Measures how long the GPU takes over a stretch of commands.</summary>
+internal sealed class GlTimer() : GlObject(Gl.GenQuery())
+{
+    private bool hasRun;
+
+    public void Begin() => Gl.BeginQuery(GLEnum.TimeElapsed, Handle);
+
+    public void End()
+    {
+        Gl.EndQuery(GLEnum.TimeElapsed);
+        hasRun = true;
+    }
+
+    /// <summary>The last measurement in milliseconds; null rather than waiting for it.</summary>
+    public float? TryRead()
+    {
+        if (!hasRun)
+            return null;
+
+        Gl.GetQueryObject(Handle, GLEnum.QueryResultAvailable, out int available);
+        if (available == 0)
+            return null;
+
+        Gl.GetQueryObject(Handle, GLEnum.QueryResult, out ulong nanoseconds);
+        return nanoseconds / 1e6f;
+    }
+
+    protected override void Delete() => Gl.DeleteQuery(Handle);
+}

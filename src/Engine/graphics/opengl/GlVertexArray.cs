@@ -1,0 +1,80 @@
+using System.Runtime.InteropServices;
+using Silk.NET.OpenGL;
+
+namespace Engine;
+
+/// <summary>The GPU copy of a mesh: a buffer for each attribute, so that one can change alone, and the indices.</summary>
+internal sealed class GlVertexArray() : GlObject(Gl.CreateVertexArray())
+{
+    private const uint BoneIndicesLocation = (uint)VertexAttribute.Skin;
+    private const uint BoneWeightsLocation = BoneIndicesLocation + 1;
+
+    private readonly Binding[] bindings = new Binding[(int)VertexAttribute.Skin + 1];
+    private GlBuffer? indices;
+
+    /// <summary>Chooses what shaders read from the attributes that a mesh lacks.</summary>
+    public static void SetMissingValues()
+    {
+        Gl.VertexAttrib4((uint)VertexAttribute.Normal, 0f, 0f, 1f, 0f);
+        Gl.VertexAttrib4((uint)VertexAttribute.Tangent, 1f, 0f, 0f, 1f);
+        Gl.VertexAttrib4((uint)VertexAttribute.Color, 1f, 1f, 1f, 1f);
+        Gl.VertexAttribI4(BoneIndicesLocation, 0, 0, 0, 0);
+        Gl.VertexAttrib4(BoneWeightsLocation, 1f, 0f, 0f, 0f);
+    }
+
+    public void SetIndices(ReadOnlySpan<int> values)
+    {
+        if (indices == null)
+            Gl.VertexArrayElementBuffer(Handle, (indices = new GlBuffer()).Handle);
+        indices.Replace(MemoryMarshal.AsBytes(values));
+    }
+
+    public void SetAttribute(VertexAttribute attribute, ReadOnlySpan<byte> values, int components, bool isHalf)
+    {
+        ref var binding = ref bindings[(int)attribute];
+        var buffer = binding.Buffer ?? new GlBuffer();
+        buffer.Replace(values);
+        var wanted = new Binding(buffer, components, isHalf);
+        if (binding == wanted)
+            return;
+
+        binding = wanted;
+        var slot = (uint)attribute;
+        Gl.VertexArrayVertexBuffer(Handle, slot, buffer.Handle, 0, (uint)(components * (isHalf ? 2 : 4)));
+        Gl.EnableVertexArrayAttrib(Handle, slot);
+        if (attribute == VertexAttribute.Skin)
+            DescribeSkin();
+        else
+            Gl.VertexArrayAttribFormat(Handle, slot, components, isHalf ? GLEnum.HalfFloat : GLEnum.Float, false, 0);
+    }
+
+    public void RemoveAttribute(VertexAttribute attribute)
+    {
+        ref var binding = ref bindings[(int)attribute];
+        if (binding.Components == 0)
+            return;
+
+        binding = binding with { Components = 0 };
+        Gl.DisableVertexArrayAttrib(Handle, (uint)attribute);
+        if (attribute == VertexAttribute.Skin)
+            Gl.DisableVertexArrayAttrib(Handle, BoneWeightsLocation);
+    }
+
+    protected override void Delete()
+    {
+        Gl.DeleteVertexArray(Handle);
+        indices?.Dispose();
+        foreach (var binding in bindings)
+            binding.Buffer?.Dispose();
+    }
+
+    private void DescribeSkin()
+    {
+        Gl.VertexArrayAttribIFormat(Handle, BoneIndicesLocation, 4, GLEnum.Int, 0);
+        Gl.VertexArrayAttribFormat(Handle, BoneWeightsLocation, 4, GLEnum.Float, false, 4 * sizeof(int));
+        Gl.VertexArrayAttribBinding(Handle, BoneWeightsLocation, BoneIndicesLocation);
+        Gl.EnableVertexArrayAttrib(Handle, BoneWeightsLocation);
+    }
+
+    private readonly record struct Binding(GlBuffer? Buffer, int Components, bool IsHalf);
+}

@@ -1,0 +1,149 @@
+using System.Runtime.InteropServices;
+using Silk.NET.OpenGL;
+
+namespace Engine;
+
+/// <summary>
+/// The OpenGL context as the engine uses it. It remembers what is bound and set, and skips calls that would change
+/// nothing. Main thread only.
+/// </summary>
+internal static unsafe partial class GraphicsDevice
+{
+    private const GLEnum DedicatedKilobytes = (GLEnum)0x9047;
+
+    // The GPU is rarely more than two frames behind, so the oldest of three timers has its result.
+    private static readonly GlTimer[] timers = new GlTimer[3];
+
+    // The driver keeps only a pointer to this.
+    private static readonly DebugProc reportError = ReportError;
+
+    private static GL? gl;
+    private static GlTimer? runningTimer;
+
+    /// <summary>Raised while the GPU objects still live.</summary>
+    public static event Action? Stopping;
+
+    public static GL Gl => gl ?? throw new InvalidOperationException("There is no graphics device without a host.");
+
+    public static bool IsRunning => gl != null;
+
+    public static void Start(EngineOptions options)
+    {
+        Capabilities.Current = Capabilities.None;
+        if (options.Host is not { } host)
+            return;
+
+        gl = GL.GetApi(host.GetProcAddress);
+        Capabilities.Current = options.LimitCapabilities(QueryCapabilities());
+        SetErrorReporting(options.IsDebugBuild || options.ReportsGraphicsErrors);
+        SetFixedState();
+        ForgetBindings();
+        ForgetState();
+        ForgetTarget();
+        withoutVertices = new GlVertexArray();
+        for (var i = 0; i < timers.Length; i++)
+            timers[i] = new GlTimer();
+    }
+
+    public static void BeginFrame()
+    {
+        FrameStats.BeginFrame();
+        if (IsRunning && runningTimer == null)
+        {
+            runningTimer = timers[Time.FrameCount % timers.Length];
+            FrameStats.GpuMilliseconds = runningTimer.TryRead() ?? FrameStats.GpuMilliseconds;
+            runningTimer.Begin();
+        }
+    }
+
+    public static void EndFrame()
+    {
+        EndTimer();
+        RenderTexturePool.ReleaseIdle();
+        FrameStats.EndFrame();
+    }
+
+    /// <summary>Frees every GPU object. The context itself is the host's, and may serve another engine.</summary>
+    public static void Stop()
+    {
+        Guarded.Raise(Stopping);
+        Readback.AbandonAll();
+        RenderTexturePool.Clear();
+        if (!IsRunning)
+            return;
+
+        EndTimer();
+        UseProgram(0);
+        GlObject.DisposeAll();
+        SetErrorReporting(false);
+        gl = null;
+    }
+
+    private static void EndTimer()
+    {
+        runningTimer?.End();
+        runningTimer = null;
+    }
+
+    private static void SetFixedState()
+    {
+        Gl.Enable(GLEnum.FramebufferSrgb);
+        Gl.Enable(GLEnum.TextureCubeMapSeamless);
+        Gl.Disable(GLEnum.Dither);
+        Gl.PixelStore(GLEnum.UnpackAlignment, 1);
+        Gl.PixelStore(GLEnum.PackAlignment, 1);
+        GlVertexArray.SetMissingValues();
+    }
+
+    private static void SetErrorReporting(bool on)
+    {
+        Switch(GLEnum.DebugOutput, on);
+        Switch(GLEnum.DebugOutputSynchronous, on);
+        if (on)
+            Gl.DebugMessageCallback(reportError, null);
+    }
+
+    // A shader's own errors are left out: it reports them itself, with the file and the line.
+    private static void ReportError(GLEnum source, GLEnum type, int id, GLEnum level, int length, nint text, nint user)
+    {
+        if (source == GLEnum.DebugSourceApi && type is GLEnum.DebugTypeError or GLEnum.DebugTypeUndefinedBehavior)
+            Log.Error($"OpenGL: {Marshal.PtrToStringUTF8(text, length)}\n{Environment.StackTrace}");
+    }
+
+    private static void Switch(GLEnum feature, bool on)
+    {
+        if (on)
+            Gl.Enable(feature);
+        else
+            Gl.Disable(feature);
+    }
+
+    private static Capabilities QueryCapabilities() => new()
+    {
+        DeviceName = Gl.GetStringS(GLEnum.Renderer),
+        Vendor = Gl.GetStringS(GLEnum.Vendor),
+        ApiVersion = $"OpenGL {Gl.GetStringS(GLEnum.Version)}",
+        MemoryMegabytes = Gl.IsExtensionPresent("GL_NVX_gpu_memory_info") ? Gl.GetInteger(DedicatedKilobytes) / 1024 : 0,
+        MaxTextureSize = Gl.GetInteger(GLEnum.MaxTextureSize),
+        MaxAnisotropy =
+            Gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic") ? Gl.GetInteger(GLEnum.MaxTextureMaxAnisotropy) : 1,
+        MaxVertexStageBuffers = Gl.GetInteger(GLEnum.MaxVertexShaderStorageBlocks),
+        MaxGroupSize = (QueryGroupSize(0), QueryGroupSize(1), QueryGroupSize(2)),
+        MaxGroupThreads = Gl.GetInteger(GLEnum.MaxComputeWorkGroupInvocations),
+        Compute = true,
+        Instancing = true,
+        AsyncReadback = true,
+        RenderFormats = [.. Enum.GetValues<RenderTextureFormat>()],
+        RandomWriteFormats = [.. Enum.GetValues<RenderTextureFormat>().Where(CanBeWrittenByKernels)],
+    };
+
+    private static bool CanBeWrittenByKernels(RenderTextureFormat format) => format is not (
+        RenderTextureFormat.Depth or RenderTextureFormat.ShadowMap
+        or RenderTextureFormat.RGB565 or RenderTextureFormat.ARGB4444);
+
+    private static int QueryGroupSize(uint axis)
+    {
+        Gl.GetInteger(GLEnum.MaxComputeWorkGroupSize, axis, out int size);
+        return size;
+    }
+}

@@ -1,0 +1,54 @@
+namespace Engine.Testing;
+
+/// <summary>An engine with a small headless screen and a graphics device. Any OpenGL error fails the test.</summary>
+public class GraphicsTest : EngineTest
+{
+    public const int ScreenSize = 64;
+
+    // A context takes long to make, so one serves every test of the process, on whichever thread that runs.
+    private static readonly Lazy<SdlHost> sharedHost = new(() =>
+        new SdlHost(new HostOptions { Headless = true, Paced = false, Width = ScreenSize, Height = ScreenSize }));
+
+    public GraphicsTest()
+        : this(options => options)
+    {
+    }
+
+    protected GraphicsTest(Func<EngineOptions, EngineOptions> configure)
+        : base(options => configure(WithGraphics(options)))
+    {
+    }
+
+    public static SdlHost Host => sharedHost.Value;
+
+    public static new GraphicsTest Start(Func<EngineOptions, EngineOptions> configure) => new(configure);
+
+    /// <summary>The pixel as it is stored, counted from the bottom left.</summary>
+    public static Color PixelAt(RenderTexture texture, int x, int y) =>
+        texture.Resolve()!.ReadColors(new TextureRegion(x, y, 1, 1))[0];
+
+    public static void AssertColor(Color expected, Color actual, float tolerance = 0.02f)
+    {
+        if (!Enumerable.Range(0, 4).All(channel => MathF.Abs(expected[channel] - actual[channel]) <= tolerance))
+            throw new InvalidOperationException($"Expected {expected}, but the colour is {actual}.");
+    }
+
+    public override void Dispose()
+    {
+        GC.SuppressFinalize(this);
+        try
+        {
+            base.Dispose();
+        }
+        finally
+        {
+            Host.Release();
+        }
+    }
+
+    private static EngineOptions WithGraphics(EngineOptions options)
+    {
+        Host.MakeCurrent();
+        return options with { Host = Host, Width = ScreenSize, Height = ScreenSize, ReportsGraphicsErrors = true };
+    }
+}

@@ -66,6 +66,7 @@ public sealed class GameLoop : IDisposable
         DestroyQueue.DestroyAll();
         Operation.AbandonAll();
         GraphicsDevice.Stop();
+        Shader.ClearGlobals();
         Preferences.Close();
         Log.DeliverQueued();
     }

@@ -17,6 +17,8 @@ internal sealed class ObjectCapture(string path, Func<EngineObject, AssetReferen
     {
         if (locals.TryGetValue(target, out var local))
             return local;
+        if (target is ShaderAsset { IsBuiltIn: true })
+            return new AssetDependency(new AssetReference(target.Name), target.GetType(), path);
         if (locate(target is Component component ? component.GameObject : target) is { } reference)
             return new AssetDependency(reference, AssetLoader.AssetTypeFor(target.GetType()), path);
         return target is DataAsset

@@ -3,11 +3,14 @@ namespace Engine;
 /// <summary>Writes the binary form of templates, scenes and data assets. The same input gives the same bytes.</summary>
 public static class Serializer
 {
+    private const string MaterialSuffix = ".material.json";
+
     private static readonly (string Suffix, SerializedKind Kind)[] Suffixes =
     [
         (".template.json", SerializedKind.Template),
         (".scene.json", SerializedKind.Scene),
         (".asset.json", SerializedKind.DataAsset),
+        (MaterialSuffix, SerializedKind.DataAsset),
     ];
 
     /// <summary>What a JSON source of this name holds, or null if it is not one.</summary>
@@ -24,7 +27,8 @@ public static class Serializer
     {
         var kind = KindOf(path) ?? throw new ContentException(
             $"{path}: the name must end in {string.Join(" or ", Suffixes.Select(entry => entry.Suffix))}");
-        var document = SourceCompiler.Compile(SourceNode.Parse(json, path), kind, NameOf(path));
+        var assetType = FindSuffix(path)?.Suffix == MaterialSuffix ? typeof(Material) : typeof(DataAsset);
+        var document = SourceCompiler.Compile(SourceNode.Parse(json, path), kind, NameOf(path), assetType);
         return Write(document, path, null);
     }
 

@@ -75,6 +75,8 @@ internal sealed class AssetLoader(DocumentReader reader, IAssetResolver? resolve
 
     public EngineObject? FindAsset(AssetReference reference, Type wanted)
     {
+        if (ShaderLibrary.IsName(reference, wanted))
+            return ShaderLibrary.FindForContent(reference.Path, wanted, reader.Path);
         var asset = resolver?.Resolve(reference, AssetTypeFor(wanted));
         return asset != null ? Pick(asset, wanted, 0) : null;
     }

@@ -157,7 +157,8 @@ internal sealed class DocumentWriter(string path, Func<EngineObject, object>? de
 
     private string Mention(AssetDependency dependency)
     {
-        if (mentioned.Add((dependency.Reference, dependency.Type)))
+        var isContent = !ShaderLibrary.IsName(dependency.Reference, dependency.Type);
+        if (isContent && mentioned.Add((dependency.Reference, dependency.Type)))
             Dependencies.Add(dependency);
         return dependency.Reference.ToString();
     }

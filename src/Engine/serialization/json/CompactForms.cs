@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The short ways in which a person writes colours, rotations, layers, curves and gradients.</summary>
+/// <summary>The short ways in which a person writes colours, rotations, layers, curves, gradients and materials.</summary>
 internal static class CompactForms
 {
     /// <summary>Null where the node is to be read in the ordinary way.</summary>
@@ -16,6 +16,10 @@ internal static class CompactForms
             return ReadMask(node, values);
         if (type == typeof(Keyframe) && node.IsList)
             return values.ReadInOrder(node, TypeModel.Of(type), required: 2);
+        if (type == typeof(MaterialPropertyBlock))
+            return MaterialForms.ReadProperties(node, values);
+        if (type == typeof(KeywordSet))
+            return MaterialForms.ReadKeywords(node);
         if (type == typeof(AnimationCurve))
             return ReadCurve(node, values);
         return type == typeof(Gradient) ? ReadGradient(node, values) : null;

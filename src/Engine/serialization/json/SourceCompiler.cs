@@ -24,11 +24,11 @@ internal sealed partial class SourceCompiler
     [GeneratedRegex(@"^@(?<path>[^:]*)(:(?<type>[\w.+]+)(\[(?<ordinal>[0-9]{1,4})\])?)?$")]
     private static partial Regex LocalSyntax { get; }
 
-    public static Document Compile(SourceNode root, SerializedKind kind, string name)
+    public static Document Compile(SourceNode root, SerializedKind kind, string name, Type assetType)
     {
         var compiler = new SourceCompiler(kind);
         if (kind == SerializedKind.DataAsset)
-            compiler.ReadDataAsset(root);
+            compiler.ReadDataAsset(root, assetType);
         else
             compiler.ReadHierarchy(root, name);
         return compiler.document;
@@ -40,8 +40,8 @@ internal sealed partial class SourceCompiler
             throw stray.Error($"{subject} has no field \"{stray.Key}\"{Suggestion.For(stray.Key, known)}");
     }
 
-    private void ReadDataAsset(SourceNode root) =>
-        document.Asset = values.ReadFields(root.Members, values.ReadType(root, typeof(DataAsset)));
+    private void ReadDataAsset(SourceNode root, Type type) =>
+        document.Asset = values.ReadFields(root.Members, values.ReadType(root, type));
 
     private void ReadHierarchy(SourceNode root, string name)
     {

@@ -63,7 +63,7 @@ internal sealed class ValueCompiler(Func<SourceNode, Type, LocalReference> findL
 
     public object? Read(SourceNode node, TypeModel model)
     {
-        if (node.IsNull && model.AllowsNull)
+        if (node.IsNull && model.AllowsNull && !MaterialForms.Covers(model.Type))
             return null;
         if (CompactForms.TryRead(node, model.Type, this) is { } compact)
             return compact;

@@ -1,0 +1,131 @@
+using System.Runtime.InteropServices;
+
+namespace Engine;
+
+/// <summary>
+/// Named values for shaders. Given to a draw or a renderer, they win over the material's. Arrays are copied; clearing
+/// and refilling a block allocates nothing.
+/// </summary>
+public sealed class MaterialPropertyBlock : IAfterLoad
+{
+    private readonly List<int> ids = [];
+
+    [Serialized]
+    private List<PropertyValue> values = [];
+
+    public bool IsEmpty => !values.Exists(static value => value.Kind != PropertyKind.None);
+
+    /// <summary>Changes whenever any value does.</summary>
+    internal int Version { get; private set; }
+
+    public bool HasProperty(PropertyId id) => Find(id.Value) != null;
+
+    public void SetFloat(PropertyId id, float value) => Set(id, PropertyKind.Float, [value], (int)value);
+
+    public void SetInt(PropertyId id, int value) => Set(id, PropertyKind.Int, [value], value);
+
+    public void SetVector(PropertyId id, Vector4 value) => SetVectorArray(id, [value]);
+
+    /// <summary>Takes an sRGB colour, which shaders receive in linear space.</summary>
+    public void SetColor(PropertyId id, Color value) =>
+        Set(id, PropertyKind.Color, [value.R, value.G, value.B, value.A]);
+
+    public void SetMatrix(PropertyId id, in Matrix4x4 value) => SetMatrixArray(id, new(in value));
+
+    public void SetFloatArray(PropertyId id, ReadOnlySpan<float> items) => Set(id, PropertyKind.Floats, items);
+
+    public void SetVectorArray(PropertyId id, ReadOnlySpan<Vector4> items) =>
+        Set(id, PropertyKind.Vectors, MemoryMarshal.Cast<Vector4, float>(items));
+
+    public void SetMatrixArray(PropertyId id, ReadOnlySpan<Matrix4x4> items) =>
+        Set(id, PropertyKind.Matrices, MemoryMarshal.Cast<Matrix4x4, float>(items));
+
+    /// <summary>Null takes the property out of the block.</summary>
+    public void SetTexture(PropertyId id, Texture? texture) => SetTexture(id, texture, 0);
+
+    /// <summary>Feeds the storage or uniform block of that name. Null takes the property out of the block.</summary>
+    public void SetBuffer(PropertyId id, GraphicsBuffer? buffer) =>
+        Set(id, buffer == null ? PropertyKind.None : PropertyKind.Buffer, []).Buffer = buffer;
+
+    public float GetFloat(PropertyId id) => Read<float>(id);
+
+    public int GetInt(PropertyId id) => Find(id.Value)?.Integer ?? 0;
+
+    public Vector4 GetVector(PropertyId id) => Read<Vector4>(id);
+
+    public Color GetColor(PropertyId id) => Read<Color>(id);
+
+    public Matrix4x4 GetMatrix(PropertyId id) => Read<Matrix4x4>(id);
+
+    public Texture? GetTexture(PropertyId id) => Find(id.Value)?.Texture;
+
+    public void Clear()
+    {
+        foreach (var value in values)
+            value.Assign(PropertyKind.None, []);
+        Version++;
+    }
+
+    /// <summary>Replaces everything in this block by the other's values.</summary>
+    public void CopyFrom(MaterialPropertyBlock? other)
+    {
+        if (other == this)
+            return;
+
+        Clear();
+        for (var i = 0; i < other?.values.Count; i++)
+        {
+            if (other.values[i] is not { Kind: not PropertyKind.None } source)
+                continue;
+            var copy = Set(other.ids[i], source.Kind, source.Numbers, source.Integer);
+            (copy.Texture, copy.Buffer) = (source.Texture, source.Buffer);
+        }
+    }
+
+    void IAfterLoad.OnAfterLoad()
+    {
+        values = [.. values?.OfType<PropertyValue>() ?? []];
+        ids.Clear();
+        foreach (var value in values)
+        {
+            value.Repair();
+            ids.Add(PropertyId.Of(value.Name));
+        }
+        Version++;
+    }
+
+    internal void SetTexture(PropertyId id, Texture? texture, int mip) =>
+        Set(id, texture == null ? PropertyKind.None : PropertyKind.Texture, [], mip).Texture = texture;
+
+    /// <summary>Enters a texture property that has no texture, which hides a global of the same name.</summary>
+    internal void DeclareTexture(PropertyId id) => Set(id, PropertyKind.Texture, []);
+
+    internal PropertyValue? Find(int id) =>
+        IndexOf(id) is >= 0 and var index && values[index] is { Kind: not PropertyKind.None } value ? value : null;
+
+    // Blocks are small, and a vectorised scan of their ids beats hashing.
+    private int IndexOf(int id) => CollectionsMarshal.AsSpan(ids).IndexOf(id);
+
+    private PropertyValue Set(PropertyId id, PropertyKind kind, ReadOnlySpan<float> numbers, int integer = 0)
+    {
+        var index = IndexOf(id.Value);
+        if (index < 0)
+        {
+            index = ids.Count;
+            ids.Add(id.Value);
+            values.Add(new PropertyValue { Name = id.Name });
+        }
+        values[index].Assign(kind, numbers, integer);
+        Version++;
+        return values[index];
+    }
+
+    private T Read<T>(PropertyId id) where T : unmanaged
+    {
+        T result = default;
+        var target = MemoryMarshal.Cast<T, float>(new Span<T>(ref result));
+        if (Find(id.Value) is { } value)
+            value.Numbers[..Math.Min(value.Numbers.Length, target.Length)].CopyTo(target);
+        return result;
+    }
+}

@@ -1,0 +1,45 @@
+namespace Engine;
+
+/// <summary>What shaders and compute shaders share: they are stored as source text and found by their names.</summary>
+public abstract class ShaderAsset : DataAsset, IAfterLoad
+{
+    // The asset's own file, then the includes that came with it.
+    [Serialized]
+    private List<SourceFile> files = [];
+
+    private protected ShaderAsset()
+    {
+    }
+
+    /// <summary>Whether it is embedded in an assembly, so that content refers to it by name.</summary>
+    internal bool IsBuiltIn { get; set; }
+
+    private protected ShaderDefinition Definition { get; private set; } = new();
+
+    void IAfterLoad.OnAfterLoad() => Parse();
+
+    internal static T FromSource<T>(SourceFile file, Func<string, string?>? readInclude = null) where T : ShaderAsset
+    {
+        var asset = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
+        asset.files = Includes.Gather(file, readInclude);
+        asset.Parse();
+        asset.Activate();
+        return asset;
+    }
+
+    protected override void OnEnable() => ShaderLibrary.Add(this);
+
+    protected override void OnDisable() => ShaderLibrary.Remove(this);
+
+    protected override void Release()
+    {
+        foreach (var pass in Definition.Passes)
+            pass.Release();
+    }
+
+    private void Parse()
+    {
+        Definition = ShaderParser.Parse(files, isCompute: this is ComputeShader);
+        Name = Definition.Name;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Knows every shader by name: those embedded in registered assemblies, and those created or loaded.</summary>
+public static class ShaderLibrary
+{
+    private const string IncludeExtension = ".glsl";
+
+    private static readonly Lock Gate = new();
+    private static readonly HashSet<Assembly> Assemblies = [];
+    private static readonly Dictionary<string, SourceFile> IncludesByFileName = [];
+    private static readonly Dictionary<(Type Type, string Name), SourceFile> Embedded = [];
+    private static readonly Dictionary<(Type Type, string Name), ShaderAsset> Latest = [];
+    private static readonly List<ShaderAsset> Live = [];
+
+    static ShaderLibrary() => Register(typeof(ShaderLibrary).Assembly);
+
+    /// <summary>Makes the .shader, .compute and .glsl files that lie beside an assembly's code known.</summary>
+    public static void Register(Assembly assembly)
+    {
+        lock (Gate)
+        {
+            if (!Assemblies.Add(assembly))
+                return;
+            foreach (var path in assembly.GetManifestResourceNames())
+            {
+                if (path.EndsWith(IncludeExtension, StringComparison.Ordinal))
+                    IncludesByFileName[Path.GetFileName(path)] = Read(assembly, path);
+                else if (TypeOf(path) is { } type && Read(assembly, path) is var file)
+                    Embedded[(type, ShaderParser.NameOf(file))] = file;
+            }
+        }
+    }
+
+    /// <summary>Shader or ComputeShader for the path of such a file, otherwise null.</summary>
+    public static Type? TypeOf(string path) => Path.GetExtension(path).ToLowerInvariant() switch
+    {
+        ".shader" => typeof(Shader),
+        ".compute" => typeof(ComputeShader),
+        _ => null,
+    };
+
+    internal static T? Find<T>(string name) where T : ShaderAsset
+    {
+        lock (Gate)
+        {
+            if (Latest.TryGetValue((typeof(T), name), out var known))
+                return (T)known;
+            return Embedded.TryGetValue((typeof(T), name), out var file) ? CreateBuiltIn<T>(file, name) : null;
+        }
+    }
+
+    /// <summary>Whether content gives a shader by its name, which makes it depend on no other content.</summary>
+    internal static bool IsName(AssetReference reference, Type wanted) =>
+        wanted.IsSubclassOf(typeof(ShaderAsset)) && TypeOf(reference.Path) == null;
+
+    /// <summary>Finds a shader that content gives by name, and reports its absence.</summary>
+    internal static ShaderAsset? FindForContent(string name, Type type, string place)
+    {
+        ShaderAsset? found = type == typeof(Shader) ? Find<Shader>(name) : Find<ComputeShader>(name);
+        if (found == null)
+            Log.Error($"{place}: there is no shader \"{name}\"{Suggestion.For(name, KnownNames())}");
+        return found;
+    }
+
+    internal static SourceFile? FindInclude(string fileName)
+    {
+        lock (Gate)
+            return IncludesByFileName.TryGetValue(fileName, out var file) ? file : null;
+    }
+
+    internal static void Add(ShaderAsset asset)
+    {
+        lock (Gate)
+        {
+            Live.Add(asset);
+            Latest[(asset.GetType(), asset.Name)] = asset;
+        }
+    }
+
+    /// <summary>An earlier shader of the same name is found again afterwards.</summary>
+    internal static void Remove(ShaderAsset asset)
+    {
+        lock (Gate)
+        {
+            Live.Remove(asset);
+            Latest.Clear();
+            foreach (var other in Live)
+                Latest[(other.GetType(), other.Name)] = other;
+        }
+    }
+
+    private static T? CreateBuiltIn<T>(SourceFile file, string name) where T : ShaderAsset
+    {
+        try
+        {
+            var asset = ShaderAsset.FromSource<T>(file);
+            (asset.IsBuiltIn, asset.HideFlags) = (true, HideFlags.DontUnload);
+            return asset;
+        }
+        catch (ContentException e)
+        {
+            Embedded.Remove((typeof(T), name));
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    private static string[] KnownNames()
+    {
+        lock (Gate)
+            return [.. Embedded.Keys.Concat(Latest.Keys).Select(key => key.Name)];
+    }
+
+    private static SourceFile Read(Assembly assembly, string path)
+    {
+        using var reader = new StreamReader(assembly.GetManifestResourceStream(path)!);
+        return new SourceFile(path, reader.ReadToEnd());
+    }
+}

@@ -1,0 +1,88 @@
+namespace Engine;
+
+/// <summary>A compiled program, and the inputs that reflection found in it.</summary>
+internal sealed class ShaderVariant
+{
+    private readonly InputGroup perPass = new();
+    private readonly InputGroup perObject = new();
+    private readonly int objectToWorld = -1;
+    private readonly int worldToObject = -1;
+    private Matrix4x4 uploadedPose;
+
+    public ShaderVariant(GlProgram program, ShaderDefinition shader)
+    {
+        Program = program;
+        foreach (var parameter in program.Parameters)
+        {
+            if (parameter.Name == "_ObjectToWorld")
+                objectToWorld = parameter.Location;
+            else if (parameter.Name == "_WorldToObject")
+                worldToObject = parameter.Location;
+            else
+                Add(ProgramInput.For(parameter, shader));
+        }
+    }
+
+    public GlProgram Program { get; }
+
+    public ObjectInputs ObjectInputs { get; private set; }
+
+    public bool Bind(in ValueSources sources)
+    {
+        GraphicsDevice.UseProgram(Program.Handle);
+        return perPass.Apply(sources);
+    }
+
+    public void BindObject(in Matrix4x4 pose, in ValueSources sources)
+    {
+        if (ObjectInputs != ObjectInputs.None)
+            perObject.Apply(sources);
+        if (pose.Equals(uploadedPose))
+            return;
+
+        uploadedPose = pose;
+        if (objectToWorld >= 0)
+            GlProgram.Upload(objectToWorld, pose);
+        if (worldToObject >= 0)
+            GlProgram.Upload(worldToObject, pose.Inverse);
+    }
+
+    private void Add(ProgramInput input)
+    {
+        var kind = ShaderIds.InputOf(input.Id);
+        ObjectInputs |= kind;
+        (kind == ObjectInputs.None ? perPass : perObject).Add(input);
+    }
+
+    /// <summary>Inputs that are refreshed together, and only if their sources are not as they were last time.</summary>
+    private sealed class InputGroup
+    {
+        private readonly List<ProgramInput> inputs = [];
+        private readonly List<ResourceInput> resources = [];
+        private ValueSources lastSources;
+        private int lastVersion;
+
+        public void Add(ProgramInput input)
+        {
+            inputs.Add(input);
+            if (input is ResourceInput resource)
+                resources.Add(resource);
+        }
+
+        public bool Apply(in ValueSources sources)
+        {
+            if (sources.Version != lastVersion || sources != lastSources)
+            {
+                (lastSources, lastVersion) = (sources, sources.Version);
+                foreach (var input in inputs)
+                    input.Refresh(sources);
+            }
+
+            // Uniforms stay with their program, but every program uses the same units and slots.
+            var isComplete = true;
+            foreach (var resource in resources)
+                isComplete &= resource.Bind();
+            return isComplete;
+        }
+    }
+}

@@ -1,0 +1,56 @@
+namespace Engine;
+
+/// <summary>What a property was last set as.</summary>
+internal enum PropertyKind : byte
+{
+    None,
+    Int,
+    Float,
+    Vectors,
+    Color,
+    Matrices,
+    Floats,
+    Texture,
+    Buffer,
+}
+
+/// <summary>One named value of a property block. It is kept when cleared, so that a refill allocates nothing.</summary>
+internal sealed class PropertyValue
+{
+    public string Name = "";
+    public PropertyKind Kind;
+
+    /// <summary>An integer exactly, which a float is not beyond 24 bits; for a texture, the mip that kernels use.</summary>
+    public int Integer;
+
+    public Texture? Texture;
+
+    [Serialized]
+    private float[] numbers = [];
+
+    [Serialized]
+    private int length;
+
+    public GraphicsBuffer? Buffer { get; set; }
+
+    /// <summary>Changes with every assignment.</summary>
+    public int Version { get; private set; }
+
+    public ReadOnlySpan<float> Numbers => numbers.AsSpan(0, length);
+
+    public void Assign(PropertyKind kind, ReadOnlySpan<float> values, int integer = 0)
+    {
+        if (numbers.Length < values.Length)
+            numbers = new float[numbers.Length == 0 ? values.Length : Math.Max(values.Length, numbers.Length * 2)];
+        values.CopyTo(numbers);
+        (Kind, length, Integer, Texture, Buffer) = (kind, values.Length, integer, null, null);
+        Version++;
+    }
+
+    /// <summary>Makes what a file held safe to read.</summary>
+    public void Repair()
+    {
+        (Name, numbers) = (Name ?? "", numbers ?? []);
+        length = Math.Clamp(length, 0, numbers.Length);
+    }
+}

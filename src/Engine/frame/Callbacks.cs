@@ -17,6 +17,7 @@ internal enum Callback
     Start,
     Disable,
     Destroy,
+    WillRender,
     ParentChanged,
     ChildrenChanged,
 }

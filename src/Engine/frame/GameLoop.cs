@@ -48,6 +48,7 @@ public sealed class GameLoop : IDisposable
         Callbacks.Run(Callback.LateUpdate);
 
         Routines.Resume(atEndOfFrame: true);
+        CullingResults.EndFrame();
         DestroyQueue.DestroyDue();
         Preferences.EndFrame();
         GraphicsDevice.EndFrame();
@@ -63,6 +64,7 @@ public sealed class GameLoop : IDisposable
         disposed = true;
         Application.Stop();
         Scenes.Stop();
+        CullingResults.EndFrame();
         DestroyQueue.DestroyAll();
         Operation.AbandonAll();
         GraphicsDevice.Stop();

@@ -67,6 +67,10 @@ public static class Mathf
     public static float InverseLerp(float from, float to, float value) =>
         from == to ? 0 : Clamp01((value - from) / (to - from));
 
+    /// <summary>1 at no distance, falling evenly to 0 at the range; at once when that is 0.</summary>
+    internal static float FadeOut(float distance, float range) =>
+        distance <= 0 ? 1 : Clamp01(1 - distance / Max(range, 0));
+
     public static float SmoothStep(float from, float to, float t)
     {
         t = Clamp01(t);

@@ -133,6 +133,9 @@ public abstract class Behaviour : Component
     /// <summary>Runs only for a behaviour that woke; <see cref="EngineObject.Release"/> runs for every one.</summary>
     protected virtual void OnDestroy() { }
 
+    /// <summary>A renderer on this object is visible to <see cref="Camera.Current"/>, which has yet to draw it.</summary>
+    protected virtual void OnWillRender() { }
+
     /// <summary>This object or one of its ancestors has a new parent.</summary>
     protected virtual void OnParentChanged() { }
 
@@ -154,6 +157,8 @@ public abstract class Behaviour : Component
             return;
 
         live = value;
+        if (Kind.Overrides(Callback.WillRender))
+            GameObject.WillRenderListeners += value ? 1 : -1;
         if (!value)
             Callbacks.Leave(this);
         else if (stage == Stage.Started)
@@ -191,6 +196,7 @@ public abstract class Behaviour : Component
             case Callback.Start: OnStart(); break;
             case Callback.Disable: OnDisable(); break;
             case Callback.Destroy: OnDestroy(); break;
+            case Callback.WillRender: OnWillRender(); break;
             case Callback.ParentChanged: OnParentChanged(); break;
             case Callback.ChildrenChanged: OnChildrenChanged(); break;
         }

@@ -59,6 +59,9 @@ public sealed partial class GameObject : EngineObject
     /// <summary>The transform first, then the others in the order they were added. Not to be held across callbacks.</summary>
     internal ReadOnlySpan<Component> Components => CollectionsMarshal.AsSpan(components);
 
+    /// <summary>Counted so that culling need not search the components of every visible object.</summary>
+    internal int WillRenderListeners { get; set; }
+
     /// <summary>Creates the root of a template, which is brought to life by instantiating it.</summary>
     public static GameObject CreateTemplate(string name, Type? transformType = null) =>
         new(name, transformType is null ? new Transform() : (Transform)Construct(transformType));
@@ -145,6 +148,17 @@ public sealed partial class GameObject : EngineObject
             GetComponents(receivers.List);
         foreach (var behaviour in receivers.List)
             behaviour.Notify(callback);
+    }
+
+    internal void SendToEnabled(Callback callback)
+    {
+        using var receivers = ScratchList<Behaviour>.Rent();
+        GetComponents(receivers.List);
+        foreach (var behaviour in receivers.List)
+        {
+            if (behaviour.IsActiveAndEnabled)
+                behaviour.Notify(callback);
+        }
     }
 
     internal override void TearDown()

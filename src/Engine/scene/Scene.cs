@@ -16,6 +16,8 @@ public sealed class Scene
 
     internal LinkedList<GameObject> Roots { get; } = [];
 
+    internal LightingSettings Lighting { get; set; } = new();
+
     public GameObject[] GetRoots() => [.. Roots];
 
     public override string ToString() => Name;

@@ -1,0 +1,36 @@
+namespace Engine;
+
+/// <summary>Holds the mesh that the mesh renderer beside it draws.</summary>
+public sealed class MeshFilter : Component
+{
+    [Serialized] private Mesh? mesh;
+
+    private Mesh? ownMesh;
+
+    public Mesh? SharedMesh
+    {
+        get => mesh;
+        set
+        {
+            mesh = value;
+            if (GetComponent<MeshRenderer>() is var renderer && renderer != null)
+                renderer.InvalidateBounds();
+        }
+    }
+
+    /// <summary>The mesh as this filter's own copy, which the first request makes, empty if there was none.</summary>
+    public Mesh Mesh
+    {
+        get
+        {
+            if (ownMesh != null && ownMesh == mesh)
+                return ownMesh;
+
+            SharedMesh = ownMesh = mesh != null ? Instantiate(mesh) : new Mesh();
+            return ownMesh;
+        }
+        set => SharedMesh = value;
+    }
+
+    protected override void Release() => Destroy(ownMesh);
+}

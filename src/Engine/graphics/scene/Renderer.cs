@@ -1,0 +1,176 @@
+namespace Engine;
+
+/// <summary>
+/// Anything that cameras cull, sort and draw. A kind of renderer supplies its box and its mesh; each material slot
+/// draws the sub-mesh of its number, and surplus slots draw the last one again.
+/// </summary>
+public abstract class Renderer : Behaviour, ITransformWatcher
+{
+    public ShadowCastingMode ShadowCasting = ShadowCastingMode.On;
+    public bool ReceiveShadows = true;
+    public bool UseLightProbes = true;
+    public uint RenderingLayerMask = 1;
+
+    /// <summary>Counts before the queue and the distance; the lower is drawn first.</summary>
+    public int SortingOrder;
+
+    /// <summary>The place in <see cref="SceneLighting.Lightmaps"/>, or −1.</summary>
+    public int LightmapIndex = -1;
+
+    public Vector4 LightmapScaleOffset = new(1, 1, 0, 0);
+
+    [Serialized] private Material?[] materials = [];
+
+    private List<Material>? ownMaterials;
+    private MaterialPropertyBlock? block;
+
+    internal Renderer()
+    {
+    }
+
+    /// <summary>Hides the renderer without touching <see cref="Behaviour.Enabled"/>, which others may own.</summary>
+    public bool ForceRenderingOff { get; set; }
+
+    /// <summary>The box in world space, also for a renderer that is disabled or part of a template.</summary>
+    public Bounds Bounds => ComputeBounds();
+
+    /// <summary>Whether a camera saw it in this frame or the last.</summary>
+    public bool IsVisible => IsActiveAndEnabled && LastSeenFrame >= Time.FrameCount - 1;
+
+    public Material? SharedMaterial
+    {
+        get => materials.Length > 0 ? materials[0] : null;
+        set
+        {
+            if (materials.Length == 0)
+                materials = new Material?[1];
+            materials[0] = value;
+        }
+    }
+
+    /// <summary>The slots, of which any may be empty. The array is copied both ways.</summary>
+    public Material?[] SharedMaterials
+    {
+        get => [.. materials];
+        set => SetSharedMaterials(value);
+    }
+
+    /// <summary>The first slot's material as this renderer's own copy, which the first request makes.</summary>
+    public Material? Material
+    {
+        get => materials.Length > 0 ? OwnMaterialAt(0) : null;
+        set => SharedMaterial = value;
+    }
+
+    /// <summary>Every slot's material as this renderer's own copy.</summary>
+    public Material?[] Materials
+    {
+        get
+        {
+            for (var slot = 0; slot < materials.Length; slot++)
+                OwnMaterialAt(slot);
+            return SharedMaterials;
+        }
+        set => SetSharedMaterials(value);
+    }
+
+    public bool HasPropertyBlock => PropertyBlock is not null;
+
+    internal ReadOnlySpan<Material?> Slots => materials;
+
+    internal MaterialPropertyBlock? PropertyBlock => block is { IsEmpty: false } ? block : null;
+
+    internal bool IsShown => PlaceInIndex != RendererIndex.Absent && !ForceRenderingOff;
+
+    internal Texture2D? Lightmap =>
+        LightmapIndex >= 0 && LightmapIndex < SceneLighting.Lightmaps.Length
+            ? SceneLighting.Lightmaps[LightmapIndex]?.Color
+            : null;
+
+    internal virtual ref readonly Matrix4x4 ObjectToWorld => ref Transform.LocalToWorldMatrix;
+
+    internal int PlaceInIndex { get; set; } = RendererIndex.Absent;
+
+    internal int LastSeenFrame { get; set; } = int.MinValue;
+
+    internal ProbeSample? ProbeSample { get; set; }
+
+    public void SetSharedMaterials(ReadOnlySpan<Material?> values)
+    {
+        if (values.Length != materials.Length)
+            materials = new Material?[values.Length];
+        values.CopyTo(materials);
+    }
+
+    public void GetSharedMaterials(List<Material?> results)
+    {
+        results.Clear();
+        results.AddRange(Slots);
+    }
+
+    /// <summary>Takes a copy of the values, which win over the materials' own; null removes them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? values)
+    {
+        if (values is null)
+            block?.Clear();
+        else
+            (block ??= new MaterialPropertyBlock()).CopyFrom(values);
+    }
+
+    public void GetPropertyBlock(MaterialPropertyBlock result)
+    {
+        if (block is null)
+            result.Clear();
+        else
+            result.CopyFrom(block);
+    }
+
+    /// <summary>Lists the probes that reach this renderer, the one that counts most first.</summary>
+    public void GetClosestReflectionProbes(List<WeightedReflectionProbe> results) =>
+        ReflectionProbe.FindAt(Bounds, results);
+
+    void ITransformWatcher.OnTransformMoved() => InvalidateBounds();
+
+    /// <summary>To be called whenever the box changes for another reason than that the transform moved.</summary>
+    internal void InvalidateBounds() => RendererIndex.Invalidate(this);
+
+    internal abstract Bounds ComputeBounds();
+
+    /// <summary>What to draw now. A kind that faces the viewer or deforms builds it here.</summary>
+    internal abstract Mesh? GetMesh(Camera? camera);
+
+    protected override void OnEnable()
+    {
+        Transform.Watch(this);
+        RendererIndex.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        Transform.Unwatch(this);
+        RendererIndex.Remove(this);
+    }
+
+    private Material? OwnMaterialAt(int slot)
+    {
+        var material = materials[slot];
+        if (material == null)
+            return null;
+        if ((ownMaterials ??= []).Contains(material))
+            return material;
+
+        ownMaterials.RemoveAll(IsInNoSlot);
+        ownMaterials.Add(new Material(material) { Name = $"{material.Name} (Instance)" });
+        return materials[slot] = ownMaterials[^1];
+    }
+
+    private bool IsInNoSlot(Material material) => Array.IndexOf(materials, material) < 0;
+}
+
+/// <summary>Whether a renderer is seen, casts shadows, or both.</summary>
+public enum ShadowCastingMode
+{
+    Off,
+    On,
+    ShadowsOnly,
+}

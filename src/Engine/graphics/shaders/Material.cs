@@ -147,7 +147,7 @@ public sealed class Material : DataAsset
 
     internal override EngineObject Clone() => new Material(this);
 
-    /// <summary>What this material makes of a pass at the present level of detail; null if there is no such pass.</summary>
+    /// <summary>What this material makes of a pass at the present level of detail; null for a bad index.</summary>
     internal MaterialPass? GetPass(int index)
     {
         var drawn = DrawnShader;

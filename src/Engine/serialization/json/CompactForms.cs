@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The short ways in which a person writes colours, rotations, layers, curves, gradients and materials.</summary>
+/// <summary>The short ways to write colours, rotations, layers, curves, gradients and materials.</summary>
 internal static class CompactForms
 {
     /// <summary>Null where the node is to be read in the ordinary way.</summary>

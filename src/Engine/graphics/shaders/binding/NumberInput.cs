@@ -25,7 +25,8 @@ internal sealed class NumberInput(GlParameter uniform, ShaderDefinition shader) 
             Upload(value.Numbers, StrideOf(value.Kind));
     }
 
-    private bool IsColor(PropertyValue value) => value.Kind == PropertyKind.Color || Declared?.Kind == PropertyKind.Color;
+    private bool IsColor(PropertyValue value) =>
+        value.Kind == PropertyKind.Color || Declared?.Kind == PropertyKind.Color;
 
     // The one place where the colours of materials, blocks and globals pass from sRGB to linear space.
     private void UploadColor(Color color)

@@ -77,7 +77,7 @@ internal sealed class ImageInput(GlParameter image, ShaderDefinition shader) : R
         }
 
         if (!reported)
-            Log.Error($"\"{shaderName}\" cannot run: its image \"{image.Name}\" has no texture, or none with mip {mip}.");
+            Log.Error($"\"{shaderName}\" cannot run: set its image \"{image.Name}\" to a texture with mip {mip}.");
         reported = true;
         return false;
     }

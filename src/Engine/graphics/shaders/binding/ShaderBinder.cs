@@ -46,7 +46,7 @@ internal static class ShaderBinder
     public static void BindObject(in Matrix4x4 objectToWorld, MaterialPropertyBlock? lighting = null) =>
         bound?.BindObject(objectToWorld, sources with { Lighting = lighting });
 
-    /// <returns>False if the kernel is missing, does not compile or lacks an image, and must not be dispatched.</returns>
+    /// <returns>False if the kernel cannot run: it is missing, does not compile or lacks an image.</returns>
     public static bool BindKernel(ComputeShader shader, int kernel) =>
         shader != null
         && shader.ValuesOf(kernel) is { } own

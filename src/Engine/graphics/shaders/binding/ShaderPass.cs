@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace Engine;
 
-/// <summary>One pass or kernel with its variants. A variant is a set of keywords, one bit each, compiled when needed.</summary>
+/// <summary>A pass or kernel and its variants: sets of keywords, one bit each, compiled when first needed.</summary>
 internal sealed partial class ShaderPass
 {
     private const int MaxKeywords = 64;
@@ -54,7 +54,7 @@ internal sealed partial class ShaderPass
         else if (pass.source.Lod < source.Lod)
             cheaper = pass;
         else
-            throw pass.source.Start.Error($"\"{Name}\" is there already; only a pass with a lower lod may repeat a name");
+            throw pass.source.Start.Error($"\"{Name}\" is there already; rename this pass or lower its lod");
     }
 
     public ulong BitsOf(KeywordSet enabled)

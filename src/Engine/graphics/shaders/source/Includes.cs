@@ -2,13 +2,13 @@ using System.Text.RegularExpressions;
 
 namespace Engine;
 
-/// <summary>Follows #include lines. A name is looked for beside the including file, then among the built-in ones.</summary>
+/// <summary>Follows #include lines, looking beside the including file and then among the built-in ones.</summary>
 internal static partial class Includes
 {
     [GeneratedRegex("""^\s*#\s*include\s+"(?<name>[^"]+)"\s*(//.*)?$""")]
     private static partial Regex Directive { get; }
 
-    /// <summary>The file, and everything that it includes directly or not and that <paramref name="read"/> has.</summary>
+    /// <summary>The file, then those of its direct and indirect includes that can be read.</summary>
     public static List<SourceFile> Gather(SourceFile root, Func<string, string?>? read)
     {
         List<SourceFile> files = [root];

@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 
 namespace Engine;
 
-/// <summary>Reads the settings and sections of a .shader or .compute file; docs/shaders.md describes the format.</summary>
+/// <summary>Reads the settings and sections of a .shader or .compute file, as docs/shaders.md describes them.</summary>
 internal sealed partial class ShaderParser
 {
     public const string TilingSuffix = "_ST";

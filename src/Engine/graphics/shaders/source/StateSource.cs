@@ -148,6 +148,10 @@ internal sealed class StateSource
         if (values.Length != targets.Length)
             throw line.Error($"expected {targets.Length} value(s) in \"{line.Content}\", not {values.Length}");
         foreach (var (part, word) in targets.Zip(values))
-            parts[part] = word is ['[', .. var name, ']'] ? (0, PropertyId.Of(name)) : (ReadConstant(line, part, word), 0);
+        {
+            parts[part] = word is ['[', .. var name, ']']
+                ? (0, PropertyId.Of(name))
+                : (ReadConstant(line, part, word), 0);
+        }
     }
 }

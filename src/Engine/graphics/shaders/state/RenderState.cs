@@ -12,7 +12,11 @@ public readonly record struct RenderState(
 {
     /// <summary>An opaque surface.</summary>
     public static RenderState Default { get; } = new(
-        BlendState.Off, new(Write: true, CompareFunction.LessEqual), StencilState.Off, CullMode.Back, ColorWriteMask.All);
+        BlendState.Off,
+        new DepthState(Write: true, CompareFunction.LessEqual),
+        StencilState.Off,
+        CullMode.Back,
+        ColorWriteMask.All);
 }
 
 /// <summary>Whether a draw writes depth, and which of its fragments pass the depth test.</summary>

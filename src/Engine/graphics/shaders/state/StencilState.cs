@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The stencil test, as "reference TEST stored value", and what each outcome does to the stored value.</summary>
+/// <summary>The stencil test, as "reference TEST stored value", and what each outcome does to that value.</summary>
 public readonly record struct StencilState(
     byte Reference,
     byte ReadMask,

@@ -20,7 +20,7 @@ internal sealed class PropertyValue
     public string Name = "";
     public PropertyKind Kind;
 
-    /// <summary>An integer exactly, which a float is not beyond 24 bits; for a texture, the mip that kernels use.</summary>
+    /// <summary>Exact also beyond the 24 bits of a float. For a texture, the mip that a kernel uses.</summary>
     public int Integer;
 
     public Texture? Texture;

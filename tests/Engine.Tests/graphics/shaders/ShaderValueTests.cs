@@ -1,0 +1,173 @@
+namespace Engine.Tests;
+
+public sealed class ShaderValueTests : ShaderTest
+{
+    [Fact]
+    public void Block_wins_over_lighting_over_material_over_global_and_nothing_lingers()
+    {
+        var material = Showing("vec4(_Value, _LightData.x, 0, 0)", "uniform float _Value;");
+        MaterialPropertyBlock block = new(), lighting = new();
+        AssertColor(Color.Clear, Draw(material));
+
+        Shader.SetGlobalFloat("_Value", 1);
+        Shader.SetGlobalFloat("_LightData", 1);
+        AssertColor(new Color(1, 1, 0, 0), Draw(material, block, lighting: lighting));
+
+        material.SetFloat("_Value", 2);
+        lighting.SetFloat("_LightData", 2);
+        AssertColor(new Color(2, 2, 0, 0), Draw(material, block, lighting: lighting));
+
+        block.SetFloat("_Value", 3);
+        block.SetFloat("_LightData", 3);
+        AssertColor(new Color(3, 3, 0, 0), Draw(material, block, lighting: lighting));
+
+        block.Clear();
+        AssertColor(new Color(2, 1, 0, 0), Draw(material, block));
+        Shader.Globals.Clear();
+        AssertColor(Color.Clear, Draw(new Material(material.Shader)));
+    }
+
+    [Fact]
+    public void Colours_arrive_linear_and_vectors_as_they_are()
+    {
+        var material = Showing(
+            "vec4(_Set.r, _Declared.r, _Plain.r, _Set.a)",
+            "uniform vec4 _Set, _Declared, _Plain;",
+            "property color _Declared");
+        var half = Vector4.One / 2;
+        material.SetColor("_Set", half);
+        material.SetVector("_Declared", half);
+        material.SetVector("_Plain", half);
+
+        AssertColor(new Color(0.214f, 0.214f, 0.5f, 0.5f), Draw(material), 0.001f);
+        Assert.Equal(half, (Vector4)material.GetColor("_Set"));
+    }
+
+    [Fact]
+    public void Values_fit_the_types_that_the_program_declares()
+    {
+        var material = Showing(
+            "vec4(_Bits & 3, _Points[1].y, _Turn[2].z, _Sizes[2])",
+            "uniform int _Bits; uniform vec3 _Points[2]; uniform mat3 _Turn; uniform float _Sizes[3];");
+        material.SetInt("_Bits", (1 << 30) + 1);
+        material.SetVectorArray("_Points", [Vector4.One, new(0, 2), Vector4.One]);
+        material.SetMatrix("_Turn", Matrix4x4.Scale(new Vector3(1, 1, 3)));
+        material.SetFloatArray("_Sizes", [0, 0, 4]);
+        AssertColor(new Color(1, 2, 3, 4), Draw(material));
+
+        material.SetFloat("_Bits", 2);
+        material.SetFloatArray("_Sizes", [5]);
+        AssertColor(new Color(2, 2, 3, 0), Draw(material));
+    }
+
+    [Fact]
+    public void Declared_texture_falls_back_to_its_default_and_never_to_a_global()
+    {
+        var material = Showing(
+            "vec4(texture(_MainTex, vec2(0)).rg, _MainTex_TexelSize.z, _MainTex_ST.x)",
+            "uniform sampler2D _MainTex; uniform vec4 _MainTex_TexelSize, _MainTex_ST;",
+            "property texture _MainTex red");
+        Shader.SetGlobalTexture("_MainTex", Plain(Color.White));
+        AssertColor(new Color(1, 0, 1, 1), Draw(material));
+
+        material.MainTexture = Plain(Color.Green, width: 2);
+        material.SetTextureScale("_MainTex", new Vector2(3, 1));
+        AssertColor(new Color(0, 1, 2, 3), Draw(material));
+
+        EngineObject.DestroyImmediate(material.MainTexture);
+        AssertColor(new Color(1, 0, 1, 3), Draw(material));
+    }
+
+    [Fact]
+    public void Constant_buffer_feeds_the_uniform_block_of_its_name()
+    {
+        var material = Showing("tints[1]", "layout(std140) uniform PerDraw { vec4 tints[2]; };");
+        var buffer = new GraphicsBuffer(2, 16, BufferKind.Constant);
+        buffer.SetData<Color>([Color.Red, Color.Blue]);
+        Shader.SetGlobalBuffer("PerDraw", buffer);
+        AssertColor(Color.Blue, Draw(material));
+
+        buffer.Release();
+        AssertColor(Color.Clear, Draw(material));
+    }
+
+    [Fact]
+    public void Switching_materials_blocks_and_keywords_allocates_nothing()
+    {
+        var first = Showing(
+            "_Color * texture(_MainTex, vec2(0))",
+            "uniform vec4 _Color; uniform sampler2D _MainTex;",
+            "keywords A\nproperty float _Cull\ncull [_Cull]");
+        var second = new Material(first);
+        MaterialPropertyBlock block = new(), snapshot = new();
+
+        Frame(0);
+        Frame(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            Frame(i);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+
+        void Frame(int number)
+        {
+            Shader.SetKeyword("A", number % 2 == 0);
+            block.Clear();
+            block.SetColor("_Color", Color.Red * number);
+            snapshot.CopyFrom(block);
+            second.SetFloat("_Cull", number % 2);
+            Submit(first, snapshot);
+            Submit(second, null);
+        }
+    }
+
+    [Fact]
+    public void Kernel_appends_packed_records_and_drops_those_that_do_not_fit()
+    {
+        var shader = ComputeShader.Create("""
+            compute Test
+            [common]
+            APPEND_BUFFER(Packed3, _Points);
+            uniform float _Own, _Global;
+            [kernel Idle 1]
+            void main() {}
+            [kernel Fill 4]
+            void main() { Append(_Points, Pack(vec3(1, _Own, _Global))); }
+            """);
+        var kernel = shader.FindKernel("Fill");
+        GraphicsBuffer points = new(3, 12, BufferKind.Append), count = new(1, 4);
+        shader.SetBuffer(kernel, "_Points", points);
+        shader.SetFloat("_Own", 2);
+        Shader.SetGlobalFloat("_Global", 3);
+
+        Assert.False(ShaderBinder.BindKernel(shader, shader.FindKernel("Missing")));
+        Assert.True(ShaderBinder.BindKernel(shader, kernel));
+        GraphicsDevice.Dispatch(1, 1, 1);
+
+        var (records, counted) = (new Vector3[3], new int[1]);
+        points.CopyCounter(count, 0);
+        points.GetData<Vector3>(records);
+        count.GetData<int>(counted);
+        Assert.All(records, record => Assert.Equal(new Vector3(1, 2, 3), record));
+        Assert.Equal(3, counted[0]);
+    }
+
+    [Fact]
+    public void Kernel_writes_the_mip_that_it_is_given_and_does_not_run_without_its_image()
+    {
+        var shader = ComputeShader.Create("""
+            compute Test
+            [kernel Mark 1]
+            writeonly uniform image2D _DestTex;
+            void main() { imageStore(_DestTex, ivec2(0), vec4(7)); }
+            """);
+        Assert.False(ShaderBinder.BindKernel(shader, 0));
+        ExpectError("_DestTex");
+
+        var texture = new RenderTexture(
+            new RenderTextureDescriptor(2, 2, RenderTextureFormat.RFloat) { MipCount = 2, RandomWrite = true });
+        shader.SetTexture(0, "_DestTex", texture, mip: 1);
+        Assert.True(ShaderBinder.BindKernel(shader, 0));
+        GraphicsDevice.Dispatch(1, 1, 1);
+        Assert.Equal(7, texture.ReadPixels(1)[0].R);
+    }
+}

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>What the graphics device can do. <see cref="EngineOptions.LimitCapabilities"/> makes it claim less.</summary>
+/// <summary>What the device can do. <see cref="EngineOptions.LimitCapabilities"/> makes it claim less.</summary>
 public sealed record Capabilities
 {
     /// <summary>Those of an engine without a host.</summary>

@@ -3,7 +3,7 @@ using Silk.NET.OpenGL;
 
 namespace Engine;
 
-/// <summary>The GPU copy of a mesh: a buffer for each attribute, so that one can change alone, and the indices.</summary>
+/// <summary>The GPU copy of a mesh. Each attribute has its own buffer, so that it can change alone.</summary>
 internal sealed class GlVertexArray() : GlObject(Gl.CreateVertexArray())
 {
     private const uint BoneIndicesLocation = (uint)VertexAttribute.Skin;

@@ -65,7 +65,8 @@ internal static partial class GraphicsDevice
 
         Gl.BlendEquation(ToGl(blend.Operation));
         Gl.BlendFuncSeparate(
-            ToGl(blend.SourceColor), ToGl(blend.DestinationColor), ToGl(blend.SourceAlpha), ToGl(blend.DestinationAlpha));
+            ToGl(blend.SourceColor), ToGl(blend.DestinationColor),
+            ToGl(blend.SourceAlpha), ToGl(blend.DestinationAlpha));
     }
 
     // With its depth test off, OpenGL writes no depth either.

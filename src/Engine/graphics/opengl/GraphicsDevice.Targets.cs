@@ -16,7 +16,7 @@ internal static unsafe partial class GraphicsDevice
 
     public static Rect Viewport => new(viewport.X, viewport.Y, viewport.Width, viewport.Height);
 
-    /// <summary>False when no target is bound, or the bound one was destroyed; draws and clears then do nothing.</summary>
+    /// <summary>False when none is bound, or it was destroyed; draws and clears then do nothing.</summary>
     public static bool HasTarget => target is { IsAlive: true };
 
     /// <summary>
@@ -55,7 +55,7 @@ internal static unsafe partial class GraphicsDevice
             SetScissor(area is { } rect ? TextureRegion.Round(rect) : (TextureRegion?)null);
     }
 
-    /// <summary>Clears inside the viewport and the scissor, whatever the write masks say. Stencil goes with depth.</summary>
+    /// <summary>Clears inside viewport and scissor, whatever the write masks say. Stencil goes with depth.</summary>
     public static void Clear(bool color, bool depth, Color linearColor, float depthValue = 1)
     {
         if (target is not { IsAlive: true } bound)

@@ -123,10 +123,9 @@ internal static unsafe partial class GraphicsDevice
         DeviceName = Gl.GetStringS(GLEnum.Renderer),
         Vendor = Gl.GetStringS(GLEnum.Vendor),
         ApiVersion = $"OpenGL {Gl.GetStringS(GLEnum.Version)}",
-        MemoryMegabytes = Gl.IsExtensionPresent("GL_NVX_gpu_memory_info") ? Gl.GetInteger(DedicatedKilobytes) / 1024 : 0,
+        MemoryMegabytes = (QueryExtension("GL_NVX_gpu_memory_info", DedicatedKilobytes) ?? 0) / 1024,
         MaxTextureSize = Gl.GetInteger(GLEnum.MaxTextureSize),
-        MaxAnisotropy =
-            Gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic") ? Gl.GetInteger(GLEnum.MaxTextureMaxAnisotropy) : 1,
+        MaxAnisotropy = QueryExtension("GL_EXT_texture_filter_anisotropic", GLEnum.MaxTextureMaxAnisotropy) ?? 1,
         MaxVertexStageBuffers = Gl.GetInteger(GLEnum.MaxVertexShaderStorageBlocks),
         MaxGroupSize = (QueryGroupSize(0), QueryGroupSize(1), QueryGroupSize(2)),
         MaxGroupThreads = Gl.GetInteger(GLEnum.MaxComputeWorkGroupInvocations),
@@ -140,6 +139,9 @@ internal static unsafe partial class GraphicsDevice
     private static bool CanBeWrittenByKernels(RenderTextureFormat format) => format is not (
         RenderTextureFormat.Depth or RenderTextureFormat.ShadowMap
         or RenderTextureFormat.RGB565 or RenderTextureFormat.ARGB4444);
+
+    private static int? QueryExtension(string extension, GLEnum value) =>
+        Gl.IsExtensionPresent(extension) ? Gl.GetInteger(value) : null;
 
     private static int QueryGroupSize(uint axis)
     {

@@ -117,7 +117,8 @@ public sealed partial class Mesh
     private ReadOnlySpan<T> Read<T>(VertexAttribute attribute) where T : unmanaged =>
         Find(attribute) is { } stream ? stream.Read<T>() : [];
 
-    private Span<T> Write<T>(VertexAttribute attribute, int count) where T : unmanaged => Edit(attribute).Write<T>(count);
+    private Span<T> Write<T>(VertexAttribute attribute, int count) where T : unmanaged =>
+        Edit(attribute).Write<T>(count);
 
     private void Set<T>(VertexAttribute attribute, ReadOnlySpan<T> values) where T : unmanaged =>
         values.CopyTo(Write<T>(attribute, values.Length));

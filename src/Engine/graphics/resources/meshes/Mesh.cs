@@ -6,7 +6,7 @@ namespace Engine;
 /// Vertices and the indices that join them. The parts may be set in any order; those that changed are checked and
 /// uploaded when the mesh is next drawn. The array properties return copies; the span methods allocate nothing.
 /// </summary>
-public sealed partial class Mesh : EngineObject, IAfterLoad
+public sealed partial class Mesh : DataAsset, IAfterLoad
 {
     [Serialized] private List<int> indices = [];
     [Serialized] private List<SubMesh> subMeshes = [default];
@@ -165,6 +165,17 @@ public sealed partial class Mesh : EngineObject, IAfterLoad
         }
     }
 
+    private static bool AreAllBelow(ReadOnlySpan<int> values, int limit)
+    {
+        foreach (var value in values)
+        {
+            if ((uint)value >= (uint)limit)
+                return false;
+        }
+
+        return true;
+    }
+
     private bool SubMeshesCoverIndices()
     {
         var end = 0L;
@@ -182,7 +193,7 @@ public sealed partial class Mesh : EngineObject, IAfterLoad
     {
         var values = CollectionsMarshal.AsSpan(indices);
         var vertexCount = VertexCount;
-        if (!values.IsEmpty && (vertexCount == 0 || values.ContainsAnyExceptInRange(0, vertexCount - 1)))
+        if (!AreAllBelow(values, vertexCount))
         {
             Log.Error($"{this} is not drawn: an index points beyond its {vertexCount} vertices.", this);
             return false;

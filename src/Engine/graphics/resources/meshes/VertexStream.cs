@@ -46,7 +46,8 @@ internal sealed class VertexStream
         _ => false,
     };
 
-    public ReadOnlySpan<T> Read<T>() where T : unmanaged => MemoryMarshal.Cast<byte, T>(CollectionsMarshal.AsSpan(data));
+    public ReadOnlySpan<T> Read<T>() where T : unmanaged =>
+        MemoryMarshal.Cast<byte, T>(CollectionsMarshal.AsSpan(data));
 
     /// <summary>Resizes the stream and returns it to be filled.</summary>
     public unsafe Span<T> Write<T>(int count) where T : unmanaged
@@ -63,7 +64,7 @@ internal sealed class VertexStream
         IsUploaded = true;
         if (!IsHalf)
         {
-            target.SetAttribute(Attribute, Read<byte>(), components, isHalf: false);
+            target.SetAttribute(Attribute, Read<byte>(), components, IsHalf);
             return;
         }
 
@@ -71,7 +72,7 @@ internal sealed class VertexStream
         var halves = ArrayPool<Half>.Shared.Rent(values.Length);
         for (var i = 0; i < values.Length; i++)
             halves[i] = (Half)values[i];
-        target.SetAttribute(Attribute, MemoryMarshal.AsBytes(halves.AsSpan(0, values.Length)), components, isHalf: true);
+        target.SetAttribute(Attribute, MemoryMarshal.AsBytes(halves.AsSpan(0, values.Length)), components, IsHalf);
         ArrayPool<Half>.Shared.Return(halves);
     }
 }

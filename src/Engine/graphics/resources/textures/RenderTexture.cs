@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>A texture that the GPU draws into, with a depth buffer of its own if it asks for one. It starts blank.</summary>
+/// <summary>A texture that the GPU draws into, with its own depth buffer if it asks for one. It starts blank.</summary>
 public sealed class RenderTexture : Texture
 {
     [Serialized] private RenderTextureDescriptor descriptor = new(256, 256);

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>All that decides a render texture's storage. Temporaries with equal descriptors are interchangeable.</summary>
+/// <summary>All that decides a render texture's storage. Temporaries are pooled by it.</summary>
 public record struct RenderTextureDescriptor(
     int Width, int Height, RenderTextureFormat Format = RenderTextureFormat.Default, int DepthBits = 0)
 {

@@ -18,7 +18,8 @@ internal static class RenderTexturePool
             texture.Destroyed += static destroyed => lent.Remove((RenderTexture)destroyed);
         }
 
-        (texture.Name, texture.FilterMode, texture.WrapMode) = (DefaultName, FilterMode.Bilinear, TextureWrapMode.Clamp);
+        texture.Name = DefaultName;
+        (texture.FilterMode, texture.WrapMode) = (FilterMode.Bilinear, TextureWrapMode.Clamp);
         (texture.MipMapBias, texture.AnisoLevel) = (0, 1);
         lent.Add(texture);
         return texture;

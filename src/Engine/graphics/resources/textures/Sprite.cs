@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A rectangle of a texture, with what is needed to show it in the UI or in the world.</summary>
-public sealed class Sprite : EngineObject
+public sealed class Sprite : DataAsset
 {
     private Sprite()
     {

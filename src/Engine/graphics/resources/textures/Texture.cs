@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A picture that shaders sample. Its GPU storage is made when it is first used.</summary>
-public abstract class Texture : EngineObject
+public abstract class Texture : DataAsset
 {
     internal const int LargestSide = 16384;
 

@@ -19,7 +19,8 @@ public sealed class Texture2D : PixelTexture
     public void Resize(int width, int height) => Reinitialize(width, height, Format);
 
     /// <summary>A place beyond the edge reads as the wrap mode says.</summary>
-    public Color GetPixel(int x, int y) => Format.Decode(Read(new TextureRegion(Wrap(x, Width), Wrap(y, Height), 1, 1)));
+    public Color GetPixel(int x, int y) =>
+        Format.Decode(Read(new TextureRegion(Wrap(x, Width), Wrap(y, Height), 1, 1)));
 
     /// <summary>A place beyond the edge is ignored.</summary>
     public void SetPixel(int x, int y, Color color)

@@ -15,6 +15,7 @@ internal static class PlaySession
         using var signals = new StopSignals();
         using var host = new SdlHost(DescribeWindow(play));
         using var loop = new GameLoop(DescribeEngine(play, package, dataFolder) with { Host = host });
+        RenderPipelines.ActiveAsset = DataAsset.Create<BasicPipelineAsset>();
         do
         {
             loop.Step();
@@ -22,7 +23,7 @@ internal static class PlaySession
         while (Application.ExitCode == null && !signals.Received && Time.FrameCount != play.Frames);
 
         if (play.Screenshot != null)
-            SaveScreenshot(host, play.Screenshot);
+            SaveScreenshot(play.Screenshot);
         return Application.ExitCode ?? 0;
     }
 
@@ -72,11 +73,11 @@ internal static class PlaySession
         Scenes = [SceneSource.FromCode("Boot", () => [])],
     };
 
-    private static void SaveScreenshot(SdlHost host, string path)
+    private static void SaveScreenshot(string path)
     {
         try
         {
-            AtomicFile.WriteBytes(path, host.TakeScreenshot());
+            AtomicFile.WriteBytes(path, ScreenCapture.ToPng());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

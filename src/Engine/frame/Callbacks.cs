@@ -20,6 +20,9 @@ internal enum Callback
     WillRender,
     ParentChanged,
     ChildrenChanged,
+    PreCull,
+    PreRender,
+    PostRender,
 }
 
 /// <summary>Keeps, for each recurring callback, the enabled behaviours that override it.</summary>

@@ -46,6 +46,7 @@ public sealed class GameLoop : IDisposable
         Callbacks.Run(Callback.Update);
         Routines.Resume(atEndOfFrame: false);
         Callbacks.Run(Callback.LateUpdate);
+        RenderPipelines.RenderFrame();
 
         Routines.Resume(atEndOfFrame: true);
         CullingResults.EndFrame();
@@ -65,6 +66,7 @@ public sealed class GameLoop : IDisposable
         Application.Stop();
         Scenes.Stop();
         CullingResults.EndFrame();
+        RenderPipelines.ActiveAsset = null;
         DestroyQueue.DestroyAll();
         Operation.AbandonAll();
         GraphicsDevice.Stop();

@@ -13,8 +13,8 @@ public sealed unsafe class SdlHost : IHost, IDisposable
 
     private readonly SdlWindow window;
     private readonly SdlInput input;
-    private readonly OpenGlScreen screen;
     private readonly FrameLimiter? limiter;
+    private int? swapInterval;
 
     /// <summary>Opens the window, with its context current on this thread.</summary>
     /// <exception cref="HostException">There is no display, or no OpenGL 4.5.</exception>
@@ -22,8 +22,6 @@ public sealed unsafe class SdlHost : IHost, IDisposable
     {
         window = new SdlWindow(options);
         input = new SdlInput(window);
-        screen = new OpenGlScreen(GetProcAddress);
-        SDL_GL_SetSwapInterval(options.Paced ? 1 : 0);
         if (options.Paced)
             limiter = new FrameLimiter(() => SDL_GetTicksNS() / 1e9, seconds => SDL_DelayNS((ulong)(seconds * 1e9)));
     }
@@ -57,21 +55,25 @@ public sealed unsafe class SdlHost : IHost, IDisposable
     public void Present()
     {
         input.FollowCaret(Input.Caret);
-        screen.Clear(Screen.Width, Screen.Height);
         if (window.CanBeSeen)
         {
             var (width, height) = window.SizeInPixels;
-            screen.CopyToWindow(width, height);
+            GraphicsDevice.CopyToWindow(RenderTargets.BackBuffer, width, height);
+            SetSwapInterval(limiter != null ? QualitySettings.VSyncCount : 0);
             SDL_GL_SwapWindow(window.Handle);
         }
 
         limiter?.Wait(FrameRate);
     }
 
-    /// <summary>The frame that was presented last, as the bytes of a PNG file.</summary>
-    public byte[] TakeScreenshot() => Png.Encode(screen.ReadPixels(), screen.Width, screen.Height);
-
     public void Dispose() => window.Dispose();
+
+    private void SetSwapInterval(int refreshes)
+    {
+        if (swapInterval != refreshes)
+            SDL_GL_SetSwapInterval(refreshes);
+        swapInterval = refreshes;
+    }
 
     private void Handle(in SDL_Event e)
     {

@@ -142,6 +142,15 @@ public abstract class Behaviour : Component
     /// <summary>A direct child came, left or changed its place in the order.</summary>
     protected virtual void OnChildrenChanged() { }
 
+    /// <summary>The camera on this object is about to cull.</summary>
+    protected virtual void OnPreCull() { }
+
+    /// <summary>The camera on this object is about to draw; every <see cref="OnPreCull"/> beside it has run.</summary>
+    protected virtual void OnPreRender() { }
+
+    /// <summary>The camera on this object has drawn.</summary>
+    protected virtual void OnPostRender() { }
+
     protected virtual void OnApplicationFocus(bool hasFocus) { }
 
     protected virtual void OnApplicationPause(bool isPaused) { }
@@ -191,6 +200,9 @@ public abstract class Behaviour : Component
             case Callback.ApplicationFocus: OnApplicationFocus(Application.IsFocused); break;
             case Callback.ApplicationPause: OnApplicationPause(Application.IsPaused); break;
             case Callback.ApplicationQuit: OnApplicationQuit(); break;
+            case Callback.PreCull: OnPreCull(); break;
+            case Callback.PreRender: OnPreRender(); break;
+            case Callback.PostRender: OnPostRender(); break;
             case Callback.Awake: OnAwake(); break;
             case Callback.Enable: OnEnable(); break;
             case Callback.Start: OnStart(); break;

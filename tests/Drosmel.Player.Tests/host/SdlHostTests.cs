@@ -53,9 +53,13 @@ public sealed partial class SdlHostTests
     private static byte[] Draw(SdlHost host)
     {
         host.MakeCurrent();
-        using var engine = EngineTest.Start(options => options with { Host = host, Width = 32, Height = 16 });
-        engine.Step();
-        var picture = host.TakeScreenshot();
+        byte[] picture;
+        using (var engine = EngineTest.Start(options => options with { Host = host, Width = 32, Height = 16 }))
+        {
+            engine.Step();
+            picture = ScreenCapture.ToPng();
+        }
+
         host.Release();
         return picture;
     }

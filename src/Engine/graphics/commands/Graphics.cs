@@ -1,0 +1,14 @@
+namespace Engine;
+
+/// <summary>Runs graphics commands at once, outside the render pipeline.</summary>
+public static class Graphics
+{
+    public static void Execute(CommandBuffer commands) => commands.Run();
+
+    /// <summary>As <see cref="CommandBuffer.Blit"/>. No destination means the camera's target, or the screen.</summary>
+    public static void Blit(Texture? source, RenderTexture? destination, Material? material = null, int? pass = null)
+    {
+        if (GraphicsDevice.IsRunning)
+            Blitter.Blit(source, ReferenceEquals(destination, null) ? RenderTargetId.CameraTarget : destination, material, pass);
+    }
+}

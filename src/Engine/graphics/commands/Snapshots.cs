@@ -1,0 +1,54 @@
+using System.Runtime.InteropServices;
+
+namespace Engine;
+
+/// <summary>Copies of the arrays and blocks that commands were given, which their callers are free to refill.</summary>
+internal sealed class Snapshots
+{
+    private const int Alignment = 16;
+
+    private readonly List<MaterialPropertyBlock> blocks = [];
+    private byte[] bytes = [];
+    private int bytesUsed;
+    private int blocksUsed;
+
+    public Snapshot<T> Take<T>(ReadOnlySpan<T> values) where T : unmanaged
+    {
+        var source = MemoryMarshal.AsBytes(values);
+        var start = (bytesUsed + Alignment - 1) / Alignment * Alignment;
+        bytesUsed = start + source.Length;
+
+        // Earlier snapshots hold on to the array that they were written to.
+        if (bytesUsed > bytes.Length)
+            bytes = new byte[Math.Max(bytesUsed, bytes.Length * 2)];
+        source.CopyTo(bytes.AsSpan(start));
+        return new(bytes.AsMemory(start, source.Length));
+    }
+
+    public MaterialPropertyBlock? Take(MaterialPropertyBlock? block)
+    {
+        if (block == null || block.IsEmpty)
+            return null;
+
+        if (blocksUsed == blocks.Count)
+            blocks.Add(new MaterialPropertyBlock());
+        var copy = blocks[blocksUsed++];
+        copy.CopyFrom(block);
+        return copy;
+    }
+
+    public void Clear()
+    {
+        while (blocksUsed > 0)
+            blocks[--blocksUsed].Clear();
+        bytesUsed = 0;
+    }
+}
+
+/// <summary>Values as they were when a command was recorded; valid until its buffer is cleared.</summary>
+internal readonly struct Snapshot<T>(ReadOnlyMemory<byte> bytes) where T : unmanaged
+{
+    public ReadOnlySpan<byte> Bytes => bytes.Span;
+
+    public ReadOnlySpan<T> Values => MemoryMarshal.Cast<byte, T>(bytes.Span);
+}

@@ -1,0 +1,108 @@
+using System.Runtime.InteropServices;
+
+namespace Engine;
+
+/// <summary>Collects the draws of renderers of every kind, sorts them together and issues them.</summary>
+internal sealed class DrawQueue
+{
+    private readonly List<Draw> draws = [];
+    private readonly List<SortKey> keys = [];
+    private readonly ObjectLighting lighting = new();
+
+    public void Run(
+        CullingResults view, ReadOnlySpan<VisibleRenderer> renderers, in DrawingSettings drawing,
+        in FilteringSettings filter)
+    {
+        try
+        {
+            for (var i = 0; i < renderers.Length; i++)
+            {
+                // A hook may have switched it off or destroyed it since the cull.
+                if (filter.Accepts(renderers[i]) && renderers[i].Renderer.IsShown)
+                    Collect(renderers[i], i, view.Parameters, drawing, filter.Queues);
+            }
+
+            CollectionsMarshal.AsSpan(keys).Sort();
+            Issue(view, renderers, drawing);
+        }
+        finally
+        {
+            draws.Clear();
+            keys.Clear();
+        }
+    }
+
+    private void Collect(
+        in VisibleRenderer visible, int owner, in CullingParameters view, in DrawingSettings drawing,
+        RenderQueueRange queues)
+    {
+        var renderer = visible.Renderer;
+        var slots = renderer.Slots;
+        for (var slot = 0; slot < slots.Length; slot++)
+        {
+            var material = slots[slot];
+            if (material == null || !queues.Contains(material.RenderQueue))
+                continue;
+            var mesh = renderer.GetMesh(view.Camera);
+            if (mesh == null)
+                return;
+
+            var draw = new Draw(owner, mesh, Math.Min(slot, mesh.SubMeshCount - 1), material, Pass: 0);
+            AddPasses(draw, new SortKey(SortKey.RankOf(visible, drawing.Sorting, view), renderer.InstanceId, 0), drawing);
+        }
+    }
+
+    private void AddPasses(in Draw draw, in SortKey key, in DrawingSettings drawing)
+    {
+        var (passCount, added) = (draw.Material.PassCount, 0);
+        foreach (var tag in drawing.Tags)
+        {
+            for (var pass = 0; pass < passCount; pass++)
+            {
+                if (draw.Material.GetPassTag(pass) != tag)
+                    continue;
+
+                var rank = key.Rank | SortKey.RankOf(draw.Material, added++, draw.Mesh, drawing.Sorting);
+                keys.Add(key with { Rank = rank, Draw = draws.Count });
+                if (drawing.OverrideMaterial != null)
+                {
+                    draws.Add(draw with { Material = drawing.OverrideMaterial, Pass = drawing.OverridePass });
+                    return;
+                }
+                draws.Add(draw with { Pass = pass });
+            }
+        }
+    }
+
+    private void Issue(CullingResults view, ReadOnlySpan<VisibleRenderer> renderers, in DrawingSettings drawing)
+    {
+        var all = CollectionsMarshal.AsSpan(draws);
+        var (bound, isBound) = (default(Binding), false);
+        foreach (var key in keys)
+        {
+            ref readonly var draw = ref all[key.Draw];
+            ref readonly var visible = ref renderers[draw.Owner];
+            var lightmap = (drawing.PerObjectData & PerObjectData.Lightmaps) != 0 ? visible.Renderer.Lightmap : null;
+            var binding = new Binding(draw.Material, draw.Pass, visible.Renderer.PropertyBlock, lightmap != null);
+            if (!binding.IsSameAs(bound))
+                (bound, isBound) = (binding, binding.Apply(drawing.Depth));
+            if (!isBound)
+                continue;
+
+            Drawing.BindObject(visible.Renderer.ObjectToWorld, lighting.For(visible, view, drawing.PerObjectData));
+            GraphicsDevice.DrawMesh(draw.Mesh, draw.SubMesh);
+        }
+    }
+
+    private readonly record struct Draw(int Owner, Mesh Mesh, int SubMesh, Material Material, int Pass);
+
+    private readonly record struct Binding(Material Material, int Pass, MaterialPropertyBlock? Block, bool HasLightmap)
+    {
+        public bool IsSameAs(in Binding other) =>
+            ReferenceEquals(Material, other.Material) && Pass == other.Pass && Block == other.Block
+            && HasLightmap == other.HasLightmap;
+
+        public bool Apply(DepthState? depth) =>
+            ShaderBinder.BindPass(Material, Pass, Block, HasLightmap ? DrawKeywords.Lightmap : DrawKeywords.None, depth);
+    }
+}

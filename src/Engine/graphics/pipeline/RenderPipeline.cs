@@ -1,0 +1,27 @@
+namespace Engine;
+
+/// <summary>Draws a frame's cameras. The engine itself draws nothing.</summary>
+public abstract class RenderPipeline : IDisposable
+{
+    public void Dispose()
+    {
+        Dispose(disposing: true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>
+    /// Called once a frame with the screen's cameras, lowest depth first, and before that once for each camera that
+    /// targets a texture. The list is reused.
+    /// </summary>
+    protected internal abstract void Render(RenderContext context, IReadOnlyList<Camera> cameras);
+
+    /// <summary>Makes this the current camera and runs the hooks that come before its culling.</summary>
+    protected static void BeginCamera(RenderContext context, Camera camera) => RenderPipelines.BeginCamera(context, camera);
+
+    /// <summary>Runs the hooks that come after the camera's drawing and frees its temporaries.</summary>
+    protected static void EndCamera(RenderContext context, Camera camera) => RenderPipelines.EndCamera(context, camera);
+
+    protected virtual void Dispose(bool disposing)
+    {
+    }
+}

@@ -1,0 +1,134 @@
+namespace Engine;
+
+/// <summary>Keeps the pipeline of the active asset and has it render every frame.</summary>
+public static class RenderPipelines
+{
+    private static readonly RenderContext context = new();
+    private static readonly List<Camera> cameras = [];
+    private static readonly List<Camera> batch = [];
+
+    private static RenderPipeline? pipeline;
+    private static RenderPipelineAsset? pipelineSource;
+    private static bool rendering;
+
+    public static event Action<RenderContext, Camera>? CameraBegan;
+
+    public static event Action<RenderContext, Camera>? CameraEnded;
+
+    /// <summary>Changing it disposes the pipeline, though not in the middle of a frame. With none, the screen is black.</summary>
+    public static RenderPipelineAsset? ActiveAsset
+    {
+        get;
+        set
+        {
+            field = value;
+            if (!rendering)
+                DisposeStalePipeline();
+        }
+    }
+
+    internal static void RenderFrame()
+    {
+        if (!GraphicsDevice.IsRunning || rendering)
+            return;
+
+        rendering = true;
+        DisposeStalePipeline();
+        RenderTargets.FitBackBuffer();
+        var time = Time.GameTime;
+        Shader.Globals.SetVector(ShaderIds.Time, new(time / 20, time, time * 2, time * 3));
+
+        Camera.GetEnabled(cameras);
+        RenderTextureCameras();
+        RenderScreenCameras();
+        cameras.Clear();
+        rendering = false;
+        DisposeStalePipeline();
+    }
+
+    internal static void BeginCamera(RenderContext context, Camera camera)
+    {
+        Camera.Current = camera;
+        Guarded.Raise(CameraBegan, context, camera);
+        SendToComponents(camera, Callback.PreCull);
+        SendToComponents(camera, Callback.PreRender);
+    }
+
+    internal static void EndCamera(RenderContext context, Camera camera)
+    {
+        SendToComponents(camera, Callback.PostRender);
+        Guarded.Raise(CameraEnded, context, camera);
+        LeaveCamera();
+    }
+
+    private static void RenderTextureCameras()
+    {
+        foreach (var camera in cameras)
+        {
+            if (!IsStillEnabled(camera) || camera.TargetTexture == null)
+                continue;
+            batch.Add(camera);
+            RenderBatch();
+        }
+    }
+
+    private static void RenderScreenCameras()
+    {
+        foreach (var camera in cameras)
+        {
+            if (IsStillEnabled(camera) && camera.TargetTexture == null)
+                batch.Add(camera);
+        }
+
+        if (batch.Count == 0 || ActiveAsset == null)
+        {
+            RenderTargets.Bind(RenderTargetId.CameraTarget, RenderTargetId.None);
+            RenderTargets.Clear(ClearFlags.All, Color.Black);
+        }
+
+        RenderBatch();
+    }
+
+    // The hooks of one camera may switch off or destroy another.
+    private static bool IsStillEnabled(Camera camera) => camera != null && camera.IsActiveAndEnabled;
+
+    private static void RenderBatch()
+    {
+        try
+        {
+            if (pipeline == null && ActiveAsset != null)
+                (pipelineSource, pipeline) = (ActiveAsset, ActiveAsset.CreatePipeline());
+            pipeline?.Render(context, batch);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, pipelineSource);
+        }
+
+        batch.Clear();
+        LeaveCamera();
+    }
+
+    private static void LeaveCamera()
+    {
+        Temporaries.ReleaseAll();
+        Drawing.InvertCulling = false;
+        Camera.Current = null;
+    }
+
+    private static void DisposeStalePipeline()
+    {
+        if (pipeline == null || (ActiveAsset != null && ActiveAsset == pipelineSource))
+            return;
+
+        var stale = pipeline;
+        (pipeline, pipelineSource) = (null, null);
+        Guarded.Raise(stale.Dispose);
+    }
+
+    private static void SendToComponents(Camera camera, Callback callback)
+    {
+        if (camera != null)
+            camera.GameObject.SendToEnabled(callback);
+    }
+}

@@ -73,34 +73,21 @@ internal static unsafe partial class GraphicsDevice
         SetScissor(previous);
     }
 
-    /// <summary>Rescales one colour texture into another without a shader.</summary>
-    public static void Stretch(RenderTexture source, RenderTexture destination)
-    {
-        if (source.Resolve() is { Format.IsDepth: false } from && destination.Resolve() is { Format.IsDepth: false } to)
-            Stretch(from, GlFramebuffer.Of(to, null).Handle, to.Width, to.Height, source.FilterMode);
-    }
-
     /// <summary>Stretches an sRGB picture over the window.</summary>
     public static void CopyToWindow(RenderTexture picture, int width, int height)
     {
-        if (picture.Resolve() is not { } from)
+        if (picture.Resolve() is not { } source)
             return;
+
+        var filter = source.Width == width && source.Height == height ? GLEnum.Nearest : GLEnum.Linear;
+        SetScissor((TextureRegion?)null);
 
         // The window wants the bytes as they are, whether or not it calls itself sRGB.
         Gl.Disable(GLEnum.FramebufferSrgb);
-        Stretch(from, Window, width, height, FilterMode.Bilinear);
-        Gl.Enable(GLEnum.FramebufferSrgb);
-    }
-
-    private static void Stretch(GlTexture source, uint destination, int width, int height, FilterMode filter)
-    {
-        var previous = scissor;
-        var isSharp = filter == FilterMode.Point || (source.Width == width && source.Height == height);
-        SetScissor((TextureRegion?)null);
         Gl.BlitNamedFramebuffer(
-            GlFramebuffer.Of(source, null).Handle, destination, 0, 0, source.Width, source.Height, 0, 0, width, height,
-            (uint)GLEnum.ColorBufferBit, isSharp ? GLEnum.Nearest : GLEnum.Linear);
-        SetScissor(previous);
+            GlFramebuffer.Of(source, null).Handle, Window, 0, 0, source.Width, source.Height, 0, 0, width, height,
+            (uint)GLEnum.ColorBufferBit, filter);
+        Gl.Enable(GLEnum.FramebufferSrgb);
     }
 
     private static void SetViewport(in TextureRegion area)

@@ -37,7 +37,7 @@ float Sunlight(vec3 facing)
     // Looked up a little off the surface, which would otherwise shadow itself.
     vec3 lifted = position + (facing * 1.5 + _SunDirection.xyz) * _SunShadowParams.y;
     vec3 place = (_WorldToSunShadow * vec4(lifted, 1)).xyz;
-    if (place == clamp(place, 0, 1))
+    if (ReceivesShadows() && place == clamp(place, 0, 1))
         return mix(1, texture(_SunShadowMap, place), _SunShadowParams.x);
 #endif
     return 1;

@@ -21,6 +21,7 @@ internal sealed unsafe class GlBuffer : GlObject
 
     public void Write(ReadOnlySpan<byte> bytes, int offset = 0)
     {
+        GraphicsDevice.AwaitStorageReaders();
         fixed (byte* data = bytes)
             Gl.NamedBufferSubData(Handle, offset, (nuint)bytes.Length, data);
     }
@@ -45,8 +46,11 @@ internal sealed unsafe class GlBuffer : GlObject
             Gl.GetNamedBufferSubData(Handle, offset, (nuint)bytes.Length, data);
     }
 
-    public void CopyTo(GlBuffer destination, int from, int to, int size) =>
+    public void CopyTo(GlBuffer destination, int from, int to, int size)
+    {
+        GraphicsDevice.AwaitStorageReaders();
         Gl.CopyNamedBufferSubData(Handle, destination.Handle, from, to, (nuint)size);
+    }
 
     protected override void Delete() => Gl.DeleteBuffer(Handle);
 }

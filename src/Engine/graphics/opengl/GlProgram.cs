@@ -15,6 +15,8 @@ internal sealed unsafe class GlProgram : GlObject
 
     public List<GlParameter> Parameters { get; } = [];
 
+    public bool FragmentsUseStorage { get; private set; }
+
     /// <param name="failedStage">The stage that the log is about; null if it is about the program as a whole.</param>
     public static GlProgram? TryCreate(
         IEnumerable<(ShaderStage Stage, string Text)> stages, out ShaderStage? failedStage, out string log)
@@ -147,7 +149,15 @@ internal sealed unsafe class GlProgram : GlObject
         {
             assignSlot(Handle, i, i);
             Parameters.Add(new GlParameter(NameOf(blocks, i), kind, (int)i));
+            FragmentsUseStorage |= kind == GlParameterKind.StorageBlock && IsUsedByFragments(blocks, i);
         }
+    }
+
+    private bool IsUsedByFragments(ProgramInterface resources, uint index)
+    {
+        var (question, answer) = (ProgramResourceProperty.ReferencedByFragmentShader, 0);
+        Gl.GetProgramResource(Handle, resources, index, 1, &question, 1, null, &answer);
+        return answer != 0;
     }
 
     private uint CountOf(ProgramInterface resources)

@@ -14,8 +14,9 @@ internal static partial class GraphicsDevice
     private static GlVertexArray? boundVertices;
     private static uint boundProgram;
 
-    public static void UseProgram(uint program)
+    public static void UseProgram(uint program, bool fragmentsUseStorage = false)
     {
+        programFragmentsUseStorage = fragmentsUseStorage;
         if (Change(ref boundProgram, program))
             Gl.UseProgram(program);
     }
@@ -50,6 +51,7 @@ internal static partial class GraphicsDevice
 
     private static void BindVertices(GlVertexArray vertices)
     {
+        pendingFragmentsUseStorage |= programFragmentsUseStorage;
         if (boundVertices != vertices)
             Gl.BindVertexArray((boundVertices = vertices).Handle);
     }

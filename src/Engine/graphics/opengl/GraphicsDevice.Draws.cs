@@ -9,6 +9,19 @@ internal static unsafe partial class GraphicsDevice
     private const int DispatchArgumentsSize = 3 * sizeof(uint);
 
     private static GlVertexArray? withoutVertices;
+    private static bool programFragmentsUseStorage;
+    private static bool pendingFragmentsUseStorage;
+
+    /// <summary>
+    /// To be called before a buffer changes. Mesa's software driver shades fragments long after their draw, and lets
+    /// them see what was written to a storage buffer in between.
+    /// </summary>
+    public static void AwaitStorageReaders()
+    {
+        if (pendingFragmentsUseStorage)
+            Gl.Finish();
+        pendingFragmentsUseStorage = false;
+    }
 
     public static void DrawMesh(Mesh? mesh, int subMesh, int instances = 1)
     {
@@ -47,6 +60,7 @@ internal static unsafe partial class GraphicsDevice
         if (x <= 0 || y <= 0 || z <= 0 || !IsRunning)
             return;
 
+        AwaitStorageReaders();
         Gl.DispatchCompute((uint)x, (uint)y, (uint)z);
         FinishDispatch();
     }
@@ -56,6 +70,7 @@ internal static unsafe partial class GraphicsDevice
         if (!TryBindArguments(GLEnum.DispatchIndirectBuffer, arguments, byteOffset, DispatchArgumentsSize))
             return;
 
+        AwaitStorageReaders();
         Gl.DispatchComputeIndirect(byteOffset);
         FinishDispatch();
     }

@@ -91,10 +91,10 @@ public sealed class CommandBufferTests : GraphicsTest
         var material = Painted("", """
             uniform vec4 _TestBlock;
             uniform vec4 _TestArray[2];
-            layout(std140) uniform _TestBuffer { float blue; };
-            void main() { outColor = vec4(_TestBlock.x, _TestArray[1].x, blue, 1); }
+            BUFFER(float, _TestBuffer);
+            void main() { outColor = vec4(_TestBlock.x, _TestArray[1].x, _TestBuffer[0], 1); }
             """);
-        using var buffer = new GraphicsBuffer(4, sizeof(float), BufferKind.Constant);
+        using var buffer = new GraphicsBuffer(1, sizeof(float));
         var (block, array, data) = (new MaterialPropertyBlock(), new Vector4[2], new float[1]);
         commands.SetGlobalBuffer("_TestBuffer", buffer);
         foreach (var (x, color) in ((int, Color)[])[(4, Color.Red), (12, Color.Green), (20, Color.Blue)])

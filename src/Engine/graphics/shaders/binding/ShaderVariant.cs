@@ -29,7 +29,7 @@ internal sealed class ShaderVariant
 
     public bool Bind(in ValueSources sources)
     {
-        GraphicsDevice.UseProgram(Program.Handle);
+        GraphicsDevice.UseProgram(Program.Handle, Program.FragmentsUseStorage);
         return perPass.Apply(sources);
     }
 

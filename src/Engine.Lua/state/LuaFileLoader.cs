@@ -1,6 +1,9 @@
 namespace Engine.Lua;
 
-/// <summary>Gives a state the scripts that it asks for. This one reads loose files from its search folders.</summary>
+/// <summary>
+/// Gives a state the scripts that it asks for. This one reads loose files from its search folders, and falls back on
+/// the built-in copies of the base scripts.
+/// </summary>
 public class LuaFileLoader
 {
     private const string Extension = ".lua";
@@ -21,6 +24,6 @@ public class LuaFileLoader
                 return File.ReadAllBytes(path);
         }
 
-        return null;
+        return BaseScripts.Read(fileName);
     }
 }

@@ -1,0 +1,95 @@
+using static Engine.Testing.Staging;
+
+namespace Engine.Tests;
+
+public sealed class RendererDrawTests : GraphicsTest
+{
+    private readonly RenderContext context = new();
+    private readonly CommandBuffer commands = new();
+    private readonly RenderTexture target = new(8, 8, 24);
+    private readonly Camera camera = AddFlatCamera();
+    private readonly DrawingSettings unlit = new(ShaderTagId.Untagged) { Sorting = SortingCriteria.CommonTransparent };
+    private readonly FilteringSettings everything = new(RenderQueueRange.All);
+
+    [Theory]
+    [InlineData(1, 2900, 5)]
+    [InlineData(0, 3100, 5)]
+    [InlineData(0, 3000, -5)]
+    public void Sorting_order_counts_before_the_queue_and_that_before_distance(int order, int queue, float z)
+    {
+        var last = AddRenderer(Primitives.Quad, Unlit(Color.Green.WithAlpha(0.999f)), new(0, 0, z));
+        AddRenderer(Primitives.Quad, Unlit(Color.Red.WithAlpha(0.999f)));
+        (last.SortingOrder, last.SharedMaterial!.RenderQueue) = (order, queue);
+
+        AssertColor(Color.Green, Draw(unlit, everything));
+    }
+
+    [Fact]
+    public void Tags_and_filters_choose_what_is_drawn_and_overrides_how()
+    {
+        var renderer = AddRenderer(Primitives.Quad, Unlit(Color.Red));
+        (renderer.GameObject.Layer, renderer.RenderingLayerMask) = (3, 4);
+        var green = unlit with { OverrideMaterial = Unlit(Color.Green) };
+
+        AssertColor(Color.Red, Draw(unlit, new(RenderQueueRange.Opaque, 1 << 3, 6)));
+        AssertColor(Color.Black, Draw(unlit, new(RenderQueueRange.Transparent)));
+        AssertColor(Color.Black, Draw(unlit, everything with { LayerMask = ~(1 << 3) }));
+        AssertColor(Color.Black, Draw(unlit, everything with { RenderingLayerMask = 3 }));
+        AssertColor(Color.Black, Draw(new(new ShaderTagId("DepthOnly")), everything));
+        AssertColor(Color.Black, Draw(unlit with { Depth = new DepthState(false, CompareFunction.Equal) }, everything));
+        AssertColor(Color.Green, Draw(green, everything));
+        AssertColor(Color.Black, Draw(green with { OverridePass = -1 }, everything));
+    }
+
+    [Fact]
+    public void Renderer_destroyed_after_the_cull_is_skipped()
+    {
+        var doomed = AddRenderer(Primitives.Quad, Unlit(Color.Red));
+        var visible = context.Cull(new CullingParameters(camera));
+        EngineObject.DestroyImmediate(doomed.GameObject);
+
+        AssertColor(Color.Black, Draw(unlit, everything, visible));
+    }
+
+    [Fact]
+    public void Command_draws_a_disabled_renderer_with_its_block()
+    {
+        var renderer = AddRenderer(Primitives.Quad, null);
+        var block = new MaterialPropertyBlock();
+        block.SetColor("_Color", Color.Blue);
+        renderer.SetPropertyBlock(block);
+        renderer.Enabled = false;
+        commands.DrawRenderer(renderer, Unlit(Color.Red));
+
+        AssertColor(Color.Blue, Draw(unlit, everything));
+    }
+
+    [Fact]
+    public void Object_gets_its_eight_strongest_lights_by_their_mapped_numbers()
+    {
+        camera.TargetTexture = new RenderTexture(8, 8, 24, RenderTextureFormat.ARGBFloat);
+        AddRenderer(Primitives.Quad, Painted("", """
+            #include "Lighting.glsl"
+            void main() { outColor = vec4(ObjectLightCount(), ObjectLightIndex(0), ObjectLightIndex(7), 1); }
+            """));
+        for (var i = 0; i < 12; i++)
+            new GameObject().AddComponent<Light>().Intensity = i + 1;
+        var visible = context.Cull(new CullingParameters(camera));
+        for (var i = 0; i < 12; i++)
+            visible.LightIndexMap[i] = i == 11 ? -1 : 100 + i;
+
+        AssertColor(new Color(8, 110, 103), Draw(unlit, everything, visible));
+        AssertColor(Color.Black, Draw(unlit with { PerObjectData = PerObjectData.None }, everything, visible));
+    }
+
+    private Color Draw(DrawingSettings drawing, FilteringSettings filter, CullingResults? visible = null)
+    {
+        if (camera.TargetTexture == null)
+            camera.TargetTexture = target;
+        context.SetupCamera(camera);
+        RenderTargets.Clear(ClearFlags.All, Color.Black);
+        context.Execute(commands);
+        context.DrawRenderers(visible ?? context.Cull(new CullingParameters(camera)), drawing, filter);
+        return PixelAt(camera.TargetTexture, 4, 4);
+    }
+}

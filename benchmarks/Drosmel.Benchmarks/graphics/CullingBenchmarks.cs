@@ -1,6 +1,6 @@
 namespace Drosmel.Benchmarks;
 
-/// <summary>What it costs to find the visible part of a large, still scene.</summary>
+/// <summary>What it costs to find the visible part of a large, still scene, and to light what moves.</summary>
 internal static class CullingBenchmarks
 {
     private const int Renderers = 50_000;
@@ -38,6 +38,40 @@ internal static class CullingBenchmarks
                     inView.Add(i);
             }
         }
+    }
+
+    [Benchmark(Group.Graphics)]
+    private static void LitFrame()
+    {
+        using var engine = new GraphicsTest();
+        Staging.UseBasicPipeline().ShadowResolution = 64;
+        var camera = Staging.AddFlatCamera();
+        camera.ClearFlags = CameraClearFlags.Skybox;
+        SceneLighting.Skybox = new Material(Shader.Find("Sky/Gradient"));
+        SceneLighting.LightProbes = DataAsset.Create<LightProbes>();
+        SceneLighting.LightProbes.Probes = [new(Vector3.Zero, SphericalHarmonics.Uniform(Color.Gray))];
+        var props = new GameObject("Props", typeof(Light), typeof(ReflectionProbe), typeof(Volume));
+        props.GetComponent<ReflectionProbe>()!.Texture = new Cubemap(1);
+        props.GetComponent<Volume>()!.SharedProfile = DataAsset.Create<VolumeProfile>();
+        var sun = new GameObject().AddComponent<Light>();
+        (sun.Type, sun.Shadows) = (LightType.Directional, LightShadows.Hard);
+
+        Material[] materials = [Staging.Lit(Color.Red), Staging.Unlit(Color.Clear), Staging.Painted("", """
+            #include "Lighting.glsl"
+            void main() { outColor = vec4(Reflection(vec3(1), 0), ObjectLightIndex(0)); }
+            """)];
+        for (var i = 0; i < 60; i++)
+        {
+            var renderer = Staging.AddRenderer(Primitives.Cube, materials[i % 3], Vector3.Forward * i / 10);
+            renderer.Transform.SetParent(props.Transform);
+        }
+
+        Measure.Allocation("allocated by a frame of moving, lit shadow casters", () =>
+        {
+            props.Transform.Rotate(Vector3.Up);
+            VolumeStack.Shared.Update(camera.Transform, LayerMask.Everything);
+            engine.Step();
+        });
     }
 
     private static Bounds[] Scatter()

@@ -10,6 +10,10 @@ public sealed partial class CommandBuffer
             (mesh, subMesh, objectToWorld, surface: new Surface(material, pass, snapshots.Take(block))),
             static a => Drawing.DrawMesh(a.mesh, a.subMesh, a.objectToWorld, a.surface));
 
+    /// <summary>Draws the renderer's mesh where it stands, with its property block, be it visible or not.</summary>
+    public void DrawRenderer(Renderer? renderer, Material? material, int subMesh = 0, int? pass = null) =>
+        Record((renderer, material, subMesh, pass), static a => Drawing.DrawRenderer(a.renderer, a.subMesh, a.material, a.pass));
+
     public void DrawMeshInstanced(
         Mesh? mesh, int subMesh, Material? material, int? pass, ReadOnlySpan<Matrix4x4> objectToWorld,
         MaterialPropertyBlock? block = null) =>

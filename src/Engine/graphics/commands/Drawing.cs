@@ -23,6 +23,15 @@ internal static class Drawing
         }
     }
 
+    public static void DrawRenderer(Renderer? renderer, int subMesh, Material? material, int? pass)
+    {
+        if (renderer == null)
+            return;
+
+        var surface = new Surface(material, pass, renderer.PropertyBlock);
+        DrawMesh(renderer.GetMesh(Camera.Current), subMesh, renderer.ObjectToWorld, surface);
+    }
+
     public static void DrawInstanced(Mesh? mesh, int subMesh, ReadOnlySpan<Matrix4x4> objectToWorld, in Surface surface)
     {
         if (mesh == null || objectToWorld.IsEmpty)

@@ -18,7 +18,10 @@ public sealed class MeshFilter : Component
         }
     }
 
-    /// <summary>The mesh as this filter's own copy, which the first request makes, empty if there was none.</summary>
+    /// <summary>
+    /// The mesh as this filter's own copy, which the first request makes, empty if there was none. It is the caller's
+    /// to destroy, since clones of this object share it.
+    /// </summary>
     public Mesh Mesh
     {
         get
@@ -31,6 +34,4 @@ public sealed class MeshFilter : Component
         }
         set => SharedMesh = value;
     }
-
-    protected override void Release() => Destroy(ownMesh);
 }

@@ -32,8 +32,9 @@ public sealed class SceneLightingTests : GraphicsTest
     [InlineData(FogMode.ExponentialSquared, 0.779f)]
     public void Fog_hides_by_its_mode_and_ends_with_its_scene(FogMode mode, float shown)
     {
-        new GameObject().AddComponent<SceneEnvironment>();
-        (SceneLighting.Fog, SceneLighting.FogMode, SceneLighting.FogColor) = (true, mode, Color.Blue);
+        var environment = GameObject.CreateTemplate("Environment").AddComponent<SceneEnvironment>();
+        environment.Lighting = new() { Fog = true, FogMode = mode, FogColor = Color.Blue };
+        EngineObject.Instantiate(environment);
         (SceneLighting.FogStartDistance, SceneLighting.FogEndDistance, SceneLighting.FogDensity) = (5, 25, 0.05f);
         EngineObject.KeepAcrossScenes(Show("ApplyFog(vec3(1, 0, 0), vec3(0))"));
         EngineObject.KeepAcrossScenes(camera);
@@ -120,7 +121,7 @@ public sealed class SceneLightingTests : GraphicsTest
     private static Cubemap Cube(Color color)
     {
         var cube = new Cubemap(1);
-        foreach (var face in Enum.GetValues<CubemapFace>())
+        for (var face = 0; face < Cubemap.Faces; face++)
             cube.SetPixels([color], face);
         cube.Apply();
         return cube;

@@ -1,3 +1,5 @@
+using Engine.Tests.Serialization;
+
 namespace Engine.Tests;
 
 public sealed class VolumeTests : SerializationTest

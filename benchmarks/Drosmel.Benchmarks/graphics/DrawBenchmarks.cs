@@ -93,7 +93,8 @@ internal static class DrawBenchmarks
         {
             GraphicsDevice.UseProgram(program);
             gl.ClearColor(0, 0, 0, 1);
-            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
+            gl.Clear(
+                ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit);
             gl.UniformMatrix4(1, 1, false, in viewProjection.M00);
             foreach (var (tint, objects) in groups)
             {

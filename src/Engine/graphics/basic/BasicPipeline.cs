@@ -43,7 +43,9 @@ internal sealed class BasicPipeline(BasicPipelineAsset settings) : RenderPipelin
     private static void Draw(
         RenderContext context, CullingResults visible, RenderQueueRange queues, SortingCriteria sorting) =>
         context.DrawRenderers(
-            visible, new DrawingSettings(forward, ShaderTagId.Untagged) { Sorting = sorting }, new FilteringSettings(queues));
+            visible,
+            new DrawingSettings(forward, ShaderTagId.Untagged) { Sorting = sorting },
+            new FilteringSettings(queues));
 
     private void RenderCamera(RenderContext context, Camera camera)
     {
@@ -73,10 +75,10 @@ internal sealed class BasicPipeline(BasicPipelineAsset settings) : RenderPipelin
     private void SetupSun(RenderContext context, CullingResults visible)
     {
         var index = FindSun(visible.VisibleLights);
-        var hasSun = index >= 0;
-        commands.SetKeyword(ShadowsKeyword, hasSun && TryDrawShadows(context, visible, index));
-        commands.SetGlobalVector(sunDirection, hasSun ? -visible.VisibleLights[index].Light.Transform.Forward : Vector3.Up);
-        commands.SetGlobalVector(sunColor, hasSun ? visible.VisibleLights[index].FinalColor : Vector4.Zero);
+        commands.SetKeyword(ShadowsKeyword, index >= 0 && TryDrawShadows(context, visible, index));
+        commands.SetGlobalVector(sunColor, index >= 0 ? visible.VisibleLights[index].FinalColor : Vector4.Zero);
+        if (index >= 0)
+            commands.SetGlobalVector(sunDirection, -visible.VisibleLights[index].Light.Transform.Forward);
         Flush(context);
     }
 
@@ -89,7 +91,8 @@ internal sealed class BasicPipeline(BasicPipelineAsset settings) : RenderPipelin
             return false;
 
         var texelSize = 2 * split.Sphere.W / size;
-        commands.GetTemporary(shadowMap, new(size, size, RenderTextureFormat.ShadowMap, ShadowDepthBits), FilterMode.Bilinear);
+        var descriptor = new RenderTextureDescriptor(size, size, RenderTextureFormat.ShadowMap, ShadowDepthBits);
+        commands.GetTemporary(shadowMap, descriptor, FilterMode.Bilinear);
         commands.SetRenderTarget(shadowMap);
         commands.ClearRenderTarget(ClearFlags.Depth, Color.Black);
         commands.SetViewProjection(split.View, split.Projection);

@@ -11,7 +11,8 @@ public static class Primitives
     private static Mesh? sphere;
 
     /// <summary>Upright, and seen from −z.</summary>
-    public static Mesh Quad => quad != null ? quad : quad = new Shape().AddFace(Vector3.Back, Vector3.Up, 0).ToMesh("Quad");
+    public static Mesh Quad =>
+        quad != null ? quad : quad = new Shape().AddFace(Vector3.Back, Vector3.Up, 0).ToMesh("Quad");
 
     public static Mesh Cube => cube != null ? cube : cube = CreateCube();
 
@@ -22,13 +23,14 @@ public static class Primitives
         var shape = new Shape();
         foreach (var side in (Vector3[])[Vector3.Back, Vector3.Forward, Vector3.Left, Vector3.Right])
             shape.AddFace(side, Vector3.Up, 0.5f);
-        return shape.AddFace(Vector3.Up, Vector3.Forward, 0.5f).AddFace(Vector3.Down, Vector3.Back, 0.5f).ToMesh("Cube");
+        shape.AddFace(Vector3.Up, Vector3.Forward, 0.5f);
+        return shape.AddFace(Vector3.Down, Vector3.Back, 0.5f).ToMesh("Cube");
     }
 
     private static Mesh CreateSphere() => new Shape().AddGrid(SphereColumns, SphereRows, uv =>
     {
-        var (around, down) = (uv.X * MathF.Tau, uv.Y * MathF.PI);
-        var normal = new Vector3(MathF.Cos(around) * MathF.Sin(down), -MathF.Cos(down), MathF.Sin(around) * MathF.Sin(down));
+        var (around, ring) = (uv.X * MathF.Tau, MathF.Sin(uv.Y * MathF.PI));
+        var normal = new Vector3(MathF.Cos(around) * ring, -MathF.Cos(uv.Y * MathF.PI), MathF.Sin(around) * ring);
         return (normal / 2, normal);
     }).ToMesh("Sphere");
 

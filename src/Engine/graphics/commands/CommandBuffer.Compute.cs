@@ -18,8 +18,11 @@ public sealed partial class CommandBuffer
     public void SetComputeVectorArray(ComputeShader shader, PropertyId id, ReadOnlySpan<Vector4> values) =>
         Record((shader, id, copy: snapshots.Take(values)), static a => a.shader.SetVectorArray(a.id, a.copy.Values));
 
-    public void SetComputeTexture(ComputeShader shader, int kernel, PropertyId id, RenderTargetId texture, int mip = 0) =>
-        Record((shader, kernel, id, texture, mip), static a => a.shader.SetTexture(a.kernel, a.id, a.texture.Find(), a.mip));
+    public void SetComputeTexture(
+        ComputeShader shader, int kernel, PropertyId id, RenderTargetId texture, int mip = 0) =>
+        Record(
+            (shader, kernel, id, texture, mip),
+            static a => a.shader.SetTexture(a.kernel, a.id, a.texture.Find(), a.mip));
 
     public void SetComputeBuffer(ComputeShader shader, int kernel, PropertyId id, GraphicsBuffer? buffer) =>
         Record((shader, kernel, id, buffer), static a => a.shader.SetBuffer(a.kernel, a.id, a.buffer));
@@ -39,8 +42,11 @@ public sealed partial class CommandBuffer
                 GraphicsDevice.DispatchIndirect(a.arguments, a.byteOffset);
         });
 
-    public void SetBufferData<T>(GraphicsBuffer buffer, ReadOnlySpan<T> values, int byteOffset = 0) where T : unmanaged =>
-        Record((buffer, copy: snapshots.Take(values), byteOffset), static a => a.buffer.Write(a.copy.Bytes, a.byteOffset));
+    public void SetBufferData<T>(GraphicsBuffer buffer, ReadOnlySpan<T> values, int byteOffset = 0)
+        where T : unmanaged =>
+        Record(
+            (buffer, copy: snapshots.Take(values), byteOffset),
+            static a => a.buffer.Write(a.copy.Bytes, a.byteOffset));
 
     public void SetCounter(GraphicsBuffer buffer, uint value) =>
         Record((buffer, value), static a => a.buffer.SetCounter(a.value));

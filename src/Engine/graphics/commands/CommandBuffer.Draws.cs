@@ -7,7 +7,7 @@ public sealed partial class CommandBuffer
         Mesh? mesh, in Matrix4x4 objectToWorld, Material? material, int subMesh = 0, int? pass = null,
         MaterialPropertyBlock? block = null) =>
         Record(
-            (mesh, subMesh, objectToWorld, surface: new Surface(material, pass, snapshots.Take(block))),
+            (mesh, subMesh, objectToWorld, surface: SurfaceOf(material, pass, block)),
             static a => Drawing.DrawMesh(a.mesh, a.subMesh, a.objectToWorld, a.surface));
 
     /// <summary>Draws the renderer's mesh where it stands, with its property block, be it visible or not.</summary>
@@ -18,7 +18,7 @@ public sealed partial class CommandBuffer
         Mesh? mesh, int subMesh, Material? material, int? pass, ReadOnlySpan<Matrix4x4> objectToWorld,
         MaterialPropertyBlock? block = null) =>
         Record(
-            (mesh, subMesh, copy: snapshots.Take(objectToWorld), surface: new Surface(material, pass, snapshots.Take(block))),
+            (mesh, subMesh, copy: snapshots.Take(objectToWorld), surface: SurfaceOf(material, pass, block)),
             static a => Drawing.DrawInstanced(a.mesh, a.subMesh, a.copy.Values, a.surface));
 
     /// <summary>
@@ -29,7 +29,7 @@ public sealed partial class CommandBuffer
         Mesh? mesh, int subMesh, Material? material, int? pass, GraphicsBuffer? arguments, int byteOffset = 0,
         MaterialPropertyBlock? block = null) =>
         Record(
-            (mesh, subMesh, arguments, byteOffset, surface: new Surface(material, pass, snapshots.Take(block))),
+            (mesh, subMesh, arguments, byteOffset, surface: SurfaceOf(material, pass, block)),
             static a => Drawing.DrawIndirect(a.mesh, a.subMesh, a.arguments, a.byteOffset, a.surface));
 
     /// <summary>
@@ -37,5 +37,10 @@ public sealed partial class CommandBuffer
     /// and scaled. The shader sees an identity view and projection, but the camera's inverse matrices.
     /// </summary>
     public void Blit(RenderTargetId source, RenderTargetId destination, Material? material = null, int? pass = null) =>
-        Record((source, destination, material, pass), static a => Blitter.Blit(a.source, a.destination, a.material, a.pass));
+        Record(
+            (source, destination, material, pass),
+            static a => Blitter.Blit(a.source, a.destination, a.material, a.pass));
+
+    private Surface SurfaceOf(Material? material, int? pass, MaterialPropertyBlock? block) =>
+        new(material, pass, snapshots.Take(block));
 }

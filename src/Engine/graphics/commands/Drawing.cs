@@ -47,7 +47,8 @@ internal static class Drawing
         }
     }
 
-    public static void DrawIndirect(Mesh? mesh, int subMesh, GraphicsBuffer? arguments, int byteOffset, in Surface surface)
+    public static void DrawIndirect(
+        Mesh? mesh, int subMesh, GraphicsBuffer? arguments, int byteOffset, in Surface surface)
     {
         if (mesh == null || arguments == null)
             return;
@@ -86,7 +87,7 @@ internal static class Drawing
     }
 }
 
-/// <summary>What a draw is shaded with: one pass of a material, or all of them, and the values that override it.</summary>
+/// <summary>What a draw is shaded with: one or all passes of a material, and the values that override it.</summary>
 internal readonly struct Surface(Material? material, int? pass, MaterialPropertyBlock? block)
 {
     public Material Material => material != null ? material : Material.Error;

@@ -8,7 +8,8 @@ public static class Graphics
     /// <summary>As <see cref="CommandBuffer.Blit"/>. No destination means the camera's target, or the screen.</summary>
     public static void Blit(Texture? source, RenderTexture? destination, Material? material = null, int? pass = null)
     {
+        var target = ReferenceEquals(destination, null) ? RenderTargetId.CameraTarget : destination;
         if (GraphicsDevice.IsRunning)
-            Blitter.Blit(source, ReferenceEquals(destination, null) ? RenderTargetId.CameraTarget : destination, material, pass);
+            Blitter.Blit(source, target, material, pass);
     }
 }

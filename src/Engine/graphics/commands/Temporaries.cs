@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The render textures that commands hold under a property id, each also the global texture of that id.</summary>
+/// <summary>The targets that commands hold under a property id, each also the global texture of that id.</summary>
 internal static class Temporaries
 {
     private static readonly Dictionary<int, RenderTexture> held = [];
@@ -19,7 +19,8 @@ internal static class Temporaries
     }
 
     /// <summary>The temporary of this id, or else the global texture.</summary>
-    public static Texture? Find(int id) => held.TryGetValue(id, out var texture) ? texture : Shader.Globals.GetTexture(id);
+    public static Texture? Find(int id) =>
+        held.TryGetValue(id, out var texture) ? texture : Shader.Globals.GetTexture(id);
 
     public static void Release(int id)
     {

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>What a pipeline draws with. Every call takes effect at once, so all happens in the order of the calls.</summary>
+/// <summary>What a pipeline draws with. Every call takes effect at once, in the order of the calls.</summary>
 public sealed partial class RenderContext
 {
     internal RenderContext()
@@ -23,6 +23,8 @@ public sealed partial class RenderContext
         globals.SetVector(ShaderIds.CameraPosition, camera.Transform.Position);
         globals.SetVector(ShaderIds.ScreenParams, new(size.X, size.Y, 1 + 1 / size.X, 1 + 1 / size.Y));
         globals.SetVector(ShaderIds.ProjectionParams, new(1, camera.NearClipPlane, far, 1 / far));
-        globals.SetVector(ShaderIds.OrthoParams, new(halfHeight * camera.Aspect, halfHeight, 0, camera.Orthographic ? 1 : 0));
+        globals.SetVector(
+            ShaderIds.OrthoParams,
+            new(halfHeight * camera.Aspect, halfHeight, 0, camera.Orthographic ? 1 : 0));
     }
 }

@@ -16,10 +16,12 @@ public abstract class RenderPipeline : IDisposable
     protected internal abstract void Render(RenderContext context, IReadOnlyList<Camera> cameras);
 
     /// <summary>Makes this the current camera and runs the hooks that come before its culling.</summary>
-    protected static void BeginCamera(RenderContext context, Camera camera) => RenderPipelines.BeginCamera(context, camera);
+    protected static void BeginCamera(RenderContext context, Camera camera) =>
+        RenderPipelines.BeginCamera(context, camera);
 
     /// <summary>Runs the hooks that come after the camera's drawing and frees its temporaries.</summary>
-    protected static void EndCamera(RenderContext context, Camera camera) => RenderPipelines.EndCamera(context, camera);
+    protected static void EndCamera(RenderContext context, Camera camera) =>
+        RenderPipelines.EndCamera(context, camera);
 
     protected virtual void Dispose(bool disposing)
     {

@@ -15,7 +15,7 @@ public static class RenderPipelines
 
     public static event Action<RenderContext, Camera>? CameraEnded;
 
-    /// <summary>Changing it disposes the pipeline, though not in the middle of a frame. With none, the screen is black.</summary>
+    /// <summary>Changing it disposes the pipeline, though never mid-frame. With none, the screen is black.</summary>
     public static RenderPipelineAsset? ActiveAsset
     {
         get;

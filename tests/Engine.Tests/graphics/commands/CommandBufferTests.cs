@@ -112,8 +112,8 @@ public sealed class CommandBufferTests : GraphicsTest
     [Fact]
     public void Instanced_draw_places_over_a_thousand_instances_in_one_call()
     {
-        var pixels = Enumerable.Range(0, Size * Size - 1).Select(i => At(i % Size + 0.5f, i / Size + 0.5f, 1)).ToArray();
-        commands.DrawMeshInstanced(Primitives.Quad, 0, Unlit(Color.Red), 0, pixels);
+        var pixels = Enumerable.Range(0, Size * Size - 1).Select(i => At(i % Size + 0.5f, i / Size + 0.5f, 1));
+        commands.DrawMeshInstanced(Primitives.Quad, 0, Unlit(Color.Red), 0, [.. pixels]);
 
         AssertDrawn((0, 0, Color.Red), (30, 31, Color.Red), (31, 31, Color.Black));
     }
@@ -122,6 +122,10 @@ public sealed class CommandBufferTests : GraphicsTest
     public void Bad_draws_are_harmless_and_a_missing_material_is_magenta()
     {
         var red = Unlit(Color.Red);
+        commands.GetTemporary(first, new(0, 0));
+        commands.SetRenderTarget(second);
+        commands.DrawMesh(Primitives.Quad, At(4, 4), red);
+        commands.SetRenderTarget(target);
         commands.DrawMesh(null, At(4, 4), red);
         commands.DrawMesh(Primitives.Quad, At(4, 4), red, pass: red.FindPass("Absent"));
         commands.DrawMesh(Primitives.Quad, At(4, 4), red, subMesh: 3);

@@ -21,7 +21,9 @@ public sealed class BasicPipelineTests : GraphicsTest
         AddRenderer(Primitives.Quad, Unlit(Color.Green.WithAlpha(0.5f)), new(0, 0, -1));
         AddRenderer(Primitives.Quad, Unlit(Color.White.WithAlpha(0.9f)), new(0, 0, 1));
         AddRenderer(Primitives.Quad, Unlit(Color.Blue));
-        AddRenderer(Primitives.Quad, Unlit(Color.White), new(0, 0, 2)).SharedMaterial!.RenderQueue = RenderQueue.AlphaTest;
+        var drawnLater = Unlit(Color.White);
+        AddRenderer(Primitives.Quad, drawnLater, new(0, 0, 2));
+        drawnLater.RenderQueue = RenderQueue.AlphaTest;
 
         AssertRendered(new Color(0.5f, 0.25f, 0.25f).Gamma);
     }
@@ -73,7 +75,8 @@ public sealed class BasicPipelineTests : GraphicsTest
     public void Stencil_confines_a_draw_and_is_cleared_with_the_depth()
     {
         const string Green = "void main() { outColor = vec4(0, 1, 0, 1); }";
-        var mask = AddRenderer(Primitives.Quad, Painted("colormask 0\nzwrite Off\nstencil ref 7 test Always pass Replace", Green));
+        var marker = Painted("colormask 0\nzwrite Off\nstencil ref 7 test Always pass Replace", Green);
+        var mask = AddRenderer(Primitives.Quad, marker);
         AddRenderer(Primitives.Quad, Painted("queue Geometry+1\nstencil ref 7 test Equal", Green), scale: 2);
 
         AssertRendered(Color.Green);
@@ -97,7 +100,8 @@ public sealed class BasicPipelineTests : GraphicsTest
     public void Sun_casts_a_shadow_until_its_shadows_are_switched_off()
     {
         var sun = new GameObject("Sun").AddComponent<Light>();
-        (sun.Type, sun.Shadows, sun.Transform.Rotation) = (LightType.Directional, LightShadows.Hard, Quaternion.Euler(45, 0, 0));
+        (sun.Type, sun.Shadows) = (LightType.Directional, LightShadows.Hard);
+        sun.Transform.Rotation = Quaternion.Euler(45, 0, 0);
         AddRenderer(Primitives.Quad, Lit(Color.White), scale: 2);
         AddRenderer(Primitives.Sphere, Lit(Color.White), new(0, 2, -2), 0.8f);
 
@@ -139,8 +143,8 @@ public sealed class BasicPipelineTests : GraphicsTest
     [Fact]
     public void Missing_mesh_material_or_texture_does_not_end_the_frame()
     {
-        var (mesh, material, texture) = (EngineObject.Instantiate(Primitives.Quad), Unlit(Color.Red), new Texture2D(2, 2));
-        var survivor = Unlit(Color.Green);
+        var (mesh, texture) = (EngineObject.Instantiate(Primitives.Quad), new Texture2D(2, 2));
+        var (material, survivor) = (Unlit(Color.Red), Unlit(Color.Green));
         survivor.MainTexture = texture;
         AddRenderer(null, Unlit(Color.Red));
         AddRenderer(new Mesh(), Unlit(Color.Red));

@@ -92,7 +92,8 @@ public sealed class RenderPipelinesTests : GraphicsTest
     {
         public List<string> Calls { get; set; } = [];
 
-        private static string Temporary => Shader.Globals.GetTexture(scratch) != null ? "with temporary" : "without temporary";
+        private static string Temporary =>
+            Shader.Globals.GetTexture(scratch) != null ? "with temporary" : "without temporary";
 
         protected override void OnPreCull() => Calls.Add($"cull {Temporary}");
 

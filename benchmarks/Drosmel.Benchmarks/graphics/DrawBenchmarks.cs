@@ -9,6 +9,9 @@ internal static class DrawBenchmarks
     private const int Rows = 40;
     private const int MaterialCount = 20;
 
+    // The driver rasterizes on every core, so an undisturbed round is rarer here than elsewhere.
+    private const int Rounds = 100;
+
     [Benchmark(Group.Graphics)]
     public static void ManySmallRenderers()
     {
@@ -38,7 +41,8 @@ internal static class DrawBenchmarks
         Measure.Ratio(
             new Work("2,000 renderers with 20 materials", frame),
             new Work("a hand-written OpenGL loop", byHand.Draw),
-            atMost: 1.5);
+            atMost: 1.5,
+            rounds: Rounds);
         Measure.Allocation("a frame of them allocates", frame);
     }
 

@@ -133,7 +133,9 @@ public abstract class Behaviour : Component
     /// <summary>Runs only for a behaviour that woke; <see cref="EngineObject.Release"/> runs for every one.</summary>
     protected virtual void OnDestroy() { }
 
-    /// <summary>A renderer on this object is visible to <see cref="Camera.Current"/>, which has yet to draw it.</summary>
+    /// <summary>
+    /// A renderer on this object is visible to <see cref="Camera.Current"/>, which has yet to draw it.
+    /// </summary>
     protected virtual void OnWillRender() { }
 
     /// <summary>This object or one of its ancestors has a new parent.</summary>

@@ -12,7 +12,9 @@ public sealed partial class CommandBuffer
 
     /// <summary>Draws the renderer's mesh where it stands, with its property block, be it visible or not.</summary>
     public void DrawRenderer(Renderer? renderer, Material? material, int subMesh = 0, int? pass = null) =>
-        Record((renderer, material, subMesh, pass), static a => Drawing.DrawRenderer(a.renderer, a.subMesh, a.material, a.pass));
+        Record(
+            (renderer, material, subMesh, pass),
+            static a => Drawing.DrawRenderer(a.renderer, a.subMesh, a.material, a.pass));
 
     public void DrawMeshInstanced(
         Mesh? mesh, int subMesh, Material? material, int? pass, ReadOnlySpan<Matrix4x4> objectToWorld,

@@ -82,7 +82,8 @@ public sealed partial class CullingResults
     {
         casters.Clear();
         var layers = parameters.CullingMask & light.Light.CullingMask;
-        RendererIndex.Find(ShadowFitting.CasterVolume(light, SliceSphere(0, 1)), layers, ShadowCastingMode.Off, casters);
+        var volume = ShadowFitting.CasterVolume(light, SliceSphere(0, 1));
+        RendererIndex.Find(volume, layers, except: ShadowCastingMode.Off, casters);
         if (light.Type == LightType.Directional)
             KeepCastersThatShadeTheView(light.Direction);
 

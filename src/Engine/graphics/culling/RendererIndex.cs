@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Engine;
 
-/// <summary>The enabled renderers with their boxes in one flat array, so that culling touches only those it finds.</summary>
+/// <summary>
+/// The enabled renderers with their boxes in one flat array, so that culling touches only those it finds.
+/// </summary>
 internal static class RendererIndex
 {
     public const int Absent = -1;
@@ -38,7 +40,9 @@ internal static class RendererIndex
             Swap(renderer.PlaceInIndex, staleCount++);
     }
 
-    /// <summary>Adds the renderers of these layers that reach into the volume, but for those in one casting mode.</summary>
+    /// <summary>
+    /// Adds the renderers of these layers that reach into the volume, but for those in one casting mode.
+    /// </summary>
     public static void Find(in PlaneSet volume, int layers, ShadowCastingMode except, List<VisibleRenderer> results)
     {
         RefreshStale();

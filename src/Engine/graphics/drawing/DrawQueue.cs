@@ -48,7 +48,8 @@ internal sealed class DrawQueue
                 return;
 
             var draw = new Draw(owner, mesh, Math.Min(slot, mesh.SubMeshCount - 1), material, Pass: 0);
-            AddPasses(draw, new SortKey(SortKey.RankOf(visible, drawing.Sorting, view), renderer.InstanceId, 0), drawing);
+            var key = new SortKey(SortKey.RankOf(visible, drawing.Sorting, view), renderer.InstanceId, Draw: 0);
+            AddPasses(draw, key, drawing);
         }
     }
 
@@ -102,7 +103,7 @@ internal sealed class DrawQueue
             ReferenceEquals(Material, other.Material) && Pass == other.Pass && Block == other.Block
             && HasLightmap == other.HasLightmap;
 
-        public bool Apply(DepthState? depth) =>
-            ShaderBinder.BindPass(Material, Pass, Block, HasLightmap ? DrawKeywords.Lightmap : DrawKeywords.None, depth);
+        public bool Apply(DepthState? depth) => ShaderBinder.BindPass(
+            Material, Pass, Block, HasLightmap ? DrawKeywords.Lightmap : DrawKeywords.None, depth);
     }
 }

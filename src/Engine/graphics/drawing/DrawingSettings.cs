@@ -15,7 +15,7 @@ public struct DrawingSettings
     public DrawingSettings(params ReadOnlySpan<ShaderTagId> passTags)
     {
         if (passTags.Length > MostTags)
-            throw new ArgumentException($"A draw takes at most {MostTags} tags, not {passTags.Length}.", nameof(passTags));
+            throw new ArgumentException($"A draw takes at most {MostTags} tags.", nameof(passTags));
         passTags.CopyTo(tags);
         tagCount = passTags.Length;
     }
@@ -42,7 +42,9 @@ public struct DrawingSettings
     }
 }
 
-/// <summary>What draws are sorted by, the lower flag counting first. Ties go to the renderer that was created first.</summary>
+/// <summary>
+/// What draws are sorted by, the lower flag counting first. Ties go to the renderer that was created first.
+/// </summary>
 [Flags]
 public enum SortingCriteria
 {

@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>Works out the lighting of one renderer, as far as the draw asks for it and the bound shader reads it.</summary>
+/// <summary>
+/// Works out the lighting of one renderer, as far as the draw asks for it and the bound shader reads it.
+/// </summary>
 internal sealed class ObjectLighting
 {
     private readonly MaterialPropertyBlock block = new();
@@ -14,8 +16,9 @@ internal sealed class ObjectLighting
             return null;
 
         block.Clear();
+        var lights = (wanted & PerObjectData.LightIndices) != 0 ? view.VisibleLights : [];
         if (Needs(ObjectInputs.Lights, PerObjectData.LightData))
-            SetLights(visible, (wanted & PerObjectData.LightIndices) != 0 ? view.VisibleLights : [], view.LightIndexMap);
+            SetLights(visible, lights, view.LightIndexMap);
         if (Needs(ObjectInputs.Probe, PerObjectData.LightProbe) && renderer.UseLightProbes && LightProbes.Any)
             LightingProperties.SetProbe(block, LightProbes.Sample(renderer, visible.Bounds.Center));
         if (Needs(ObjectInputs.Lightmap, PerObjectData.Lightmaps) && renderer.Lightmap != null)

@@ -23,8 +23,9 @@ internal readonly record struct SortKey(ulong Rank, int RendererId, int Draw) : 
     /// <summary>The rest of it. A material's later passes follow its earlier ones.</summary>
     public static ulong RankOf(Material material, int passOrder, Mesh mesh, SortingCriteria criteria)
     {
-        var rank = (criteria & SortingCriteria.RenderQueue) != 0 ? Field(material.RenderQueue, bits: 13) << QueueShift : 0;
-        if ((criteria & (SortingCriteria.FewStateChanges | SortingCriteria.BackToFront)) != SortingCriteria.FewStateChanges)
+        var queue = (criteria & SortingCriteria.RenderQueue) != 0 ? material.RenderQueue : 0;
+        var rank = Field(queue, bits: 13) << QueueShift;
+        if ((criteria & SortingCriteria.FewStateChanges) == 0 || (criteria & SortingCriteria.BackToFront) != 0)
             return rank;
 
         // Ids are cut short. Two that then look alike cost state changes, never a wrong picture.

@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>Writes lighting into a block under the names that shaders read, for renderers and for draws without one.</summary>
+/// <summary>
+/// Writes lighting into a block under the names that shaders read, for renderers and for draws without one.
+/// </summary>
 public static class LightingProperties
 {
     public const int LightsPerObject = 8;
@@ -34,7 +36,8 @@ public static class LightingProperties
 
     /// <summary>Fills slot 0 or 1. The weight of slot 0 is its share in the blend of the two.</summary>
     public static void SetReflection(MaterialPropertyBlock block, int slot, ReflectionProbe probe, float weight) =>
-        reflectionIds[slot].Set(block, probe.Texture, probe.DecodeValues, probe.Bounds, probe.Transform.Position, weight);
+        reflectionIds[slot].Set(
+            block, probe.Texture, probe.DecodeValues, probe.Bounds, probe.Transform.Position, weight);
 
     /// <summary>Fills a slot with the scene's own reflection.</summary>
     internal static void SetDefaultReflection(MaterialPropertyBlock block, int slot = 0)

@@ -47,7 +47,8 @@ public sealed class ReflectionProbe : Behaviour
     }
 
     /// <summary>Lists those of the probes that have a texture and reach the centre of the box.</summary>
-    internal static void Weigh(ReadOnlySpan<ReflectionProbe> probes, in Bounds box, List<WeightedReflectionProbe> results)
+    internal static void Weigh(
+        ReadOnlySpan<ReflectionProbe> probes, in Bounds box, List<WeightedReflectionProbe> results)
     {
         results.Clear();
         foreach (var probe in probes)

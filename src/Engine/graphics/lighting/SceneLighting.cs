@@ -63,7 +63,9 @@ public static class SceneLighting
 
     public static Lightmap[] Lightmaps { get => Active.Lightmaps; set => Active.Lightmaps = value ?? []; }
 
-    /// <summary>The ambient light as the mode makes it. A probe that is set counts in the sky and custom modes.</summary>
+    /// <summary>
+    /// The ambient light as the mode makes it. A probe that is set counts in the sky and custom modes.
+    /// </summary>
     public static SphericalHarmonics AmbientProbe
     {
         get => AmbientMode switch

@@ -49,7 +49,9 @@ public struct SphericalHarmonics
         return new Vector4(Vector3.Max(light, Vector3.Zero), 1);
     }
 
-    /// <summary>Writes the constant and linear terms of each channel, the quadratic ones, and the last of all.</summary>
+    /// <summary>
+    /// Writes the constant and linear terms of each channel, the quadratic ones, and the last of all.
+    /// </summary>
     public readonly void Pack(Span<Vector4> packed)
     {
         for (var i = 0; i < 3; i++)

@@ -4,7 +4,11 @@ namespace Engine;
 
 public sealed partial class RenderContext
 {
-    private static readonly ShaderTagId shadowCaster = new("ShadowCaster");
+    private static readonly DrawingSettings casterDrawing = new(new ShaderTagId("ShadowCaster"))
+    {
+        Sorting = SortingCriteria.FewStateChanges,
+        PerObjectData = PerObjectData.None,
+    };
 
     private readonly DrawQueue queue = new();
 
@@ -32,11 +36,8 @@ public sealed partial class RenderContext
             return;
 
         var mask = testRenderingLayers ? visible.VisibleLights[light].Light.RenderingLayerMask : uint.MaxValue;
-        queue.Run(
-            visible,
-            CollectionsMarshal.AsSpan(casters.List),
-            new DrawingSettings(shadowCaster) { Sorting = SortingCriteria.FewStateChanges, PerObjectData = PerObjectData.None },
-            new FilteringSettings(RenderQueueRange.All, RenderingLayerMask: mask));
+        var filter = new FilteringSettings(RenderQueueRange.All, RenderingLayerMask: mask);
+        queue.Run(visible, CollectionsMarshal.AsSpan(casters.List), casterDrawing, filter);
     }
 
     /// <summary>Draws the camera's sky, if it has one, wherever the bound target's depth is still clear.</summary>

@@ -55,7 +55,9 @@ public enum LightBakeType
     Baked,
 }
 
-/// <summary>What the lightmaps hold of a mixed light: its bounces only, or all, for shadows to be taken out of.</summary>
+/// <summary>
+/// What the lightmaps hold of a mixed light: its bounces only, or all, for shadows to be taken out of.
+/// </summary>
 public enum MixedLightingMode
 {
     IndirectOnly,

@@ -19,7 +19,9 @@ public sealed class Volume : Behaviour
 
     private VolumeProfile? ownProfile;
 
-    /// <summary>This volume's own copy of the shared profile, made by the first request and used from then on.</summary>
+    /// <summary>
+    /// This volume's own copy of the shared profile, made by the first request and used from then on.
+    /// </summary>
     public VolumeProfile? Profile
     {
         get

@@ -2,7 +2,9 @@ using System.Reflection;
 
 namespace Engine;
 
-/// <summary>The settings of one effect. A subclass declares each as a public <see cref="VolumeParameter"/> field.</summary>
+/// <summary>
+/// The settings of one effect. A subclass declares each as a public <see cref="VolumeParameter"/> field.
+/// </summary>
 public abstract class VolumeComponent
 {
     /// <summary>Off, the component takes no part in a blend.</summary>

@@ -1,6 +1,8 @@
 namespace Engine;
 
-/// <summary>One value of a <see cref="VolumeComponent"/>, which counts in a blend only while it is overridden.</summary>
+/// <summary>
+/// One value of a <see cref="VolumeComponent"/>, which counts in a blend only while it is overridden.
+/// </summary>
 public abstract class VolumeParameter
 {
     public bool Overridden;
@@ -9,7 +11,9 @@ public abstract class VolumeParameter
     internal abstract void BlendTowards(VolumeParameter target, float weight);
 }
 
-/// <summary>A parameter of any type. Unless a subclass knows better, any weight at all takes the new value whole.</summary>
+/// <summary>
+/// A parameter of any type. Unless a subclass knows better, any weight at all takes the new value whole.
+/// </summary>
 public class VolumeParameter<T>(T initial) : VolumeParameter
 {
     [Serialized] private T value = initial;

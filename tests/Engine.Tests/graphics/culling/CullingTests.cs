@@ -86,7 +86,8 @@ public sealed class CullingTests : EngineTest
         Assert.Equal([sun, reachingIn, far], visible.VisibleLights.ToArray().Select(light => light.Light));
         Assert.Equal([0, 1, 2], visible.LightIndexMap.ToArray());
 
-        static Light AddLight(float z) => new GameObject { Transform = { Position = new(0, 0, z) } }.AddComponent<Light>();
+        static Light AddLight(float z) =>
+            new GameObject { Transform = { Position = new(0, 0, z) } }.AddComponent<Light>();
     }
 
     private static Renderer[] Found(CullingResults results) =>

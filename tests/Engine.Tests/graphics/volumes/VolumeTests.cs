@@ -16,7 +16,8 @@ public sealed class VolumeTests : SerializationTest
         Assert.Equal(5, Blended(layers: 1).Strength.Value);
         Assert.Equal(Color.White, Blended().Tint.Value);
 
-        (high.IsGlobal, high.Size, high.BlendDistance, viewer.Position) = (false, Vector3.One * 2, 2, Vector3.Right * 2);
+        (high.IsGlobal, high.Size, high.BlendDistance) = (false, Vector3.One * 2, 2);
+        viewer.Position = Vector3.Right * 2;
         Assert.Equal(6, Blended().Strength.Value);
 
         (high.Enabled, low.SharedProfile!.Get<Glow>()!.Active) = (false, false);

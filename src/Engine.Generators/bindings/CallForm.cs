@@ -67,7 +67,7 @@ internal sealed class CallForm
     /// <summary>Whether only an enumeration, which is a number in Lua, sets the two forms apart.</summary>
     public bool IsMistakenFor(CallForm other)
     {
-        if (HasSelf != other.HasSelf || Slotted.Count != other.Slotted.Count)
+        if (Slotted.Count != other.Slotted.Count)
             return false;
         var differences = Slotted.Zip(other.Slotted, (mine, theirs) => new[] { mine.Type, theirs.Type })
             .Where(pair => !pair[0].Is(pair[1]))
@@ -90,7 +90,6 @@ internal sealed class CallForm
     {
         IEnumerable<int> differences =
         [
-            right.HasSelf.CompareTo(left.HasSelf),
             left.OutRank - right.OutRank,
             (left.Most == Unlimited).CompareTo(right.Most == Unlimited),
             .. left.Slotted.Zip(right.Slotted, (mine, theirs) => Rank(mine.Type) - Rank(theirs.Type)),
@@ -99,7 +98,7 @@ internal sealed class CallForm
         return differences.FirstOrDefault(difference => difference != 0);
     }
 
-    // After the primitives, a derived class comes before its base, and object last.
+    // A bare table fits every shorter vector, so the longer come first; so does a derived class before its base.
     private static int Rank(ITypeSymbol type) => type.WithoutNullable() switch
     {
         { SpecialType: SpecialType.System_Boolean } => 0,
@@ -110,6 +109,8 @@ internal sealed class CallForm
         { SpecialType: SpecialType.System_String } => 5,
         { SpecialType: SpecialType.System_Object } => OtherRank + 2,
         { SpecialType: SpecialType.System_Char } => OtherRank + 1,
+        { Name: "Vector3" } => 7,
+        { Name: "Vector2" } => 8,
         var plain when plain.IsLuaValue() => 6,
         { TypeKind: TypeKind.Interface or TypeKind.Struct } => OtherRank,
         var plain => OtherRank - plain.Lineage().Count(),

@@ -20,7 +20,8 @@ internal sealed class ClassWriter(
             switch (first)
             {
                 case IMethodSymbol:
-                    WriteMethods([.. namesakes.OfType<IMethodSymbol>()]);
+                    foreach (var overloads in namesakes.OfType<IMethodSymbol>().GroupBy(HasSelf))
+                        WriteMethods([.. overloads]);
                     break;
                 case IPropertySymbol { IsIndexer: true }:
                     WriteIndexers([.. namesakes.OfType<IPropertySymbol>()]);
@@ -47,6 +48,10 @@ internal sealed class ClassWriter(
 
     private static string Static(bool isStatic) => isStatic ? "Static" : "";
 
+    // Where the class of an extension method is itself bound, the method is a static one like any other.
+    private bool HasSelf(IMethodSymbol method) =>
+        method.IsExtensionMethod ? !type.IsStatic : !method.IsStatic && method.MethodKind != MethodKind.Constructor;
+
     private void WriteVariable(ISymbol member, ITypeSymbol valueType, bool canGet, bool canSet)
     {
         var allowsNil = member.Has("AllowNullAttribute")
@@ -71,7 +76,7 @@ internal sealed class ClassWriter(
             MethodKind.Constructor => $"c.Constructor({wrappers.Call(forms)});",
             MethodKind.UserDefinedOperator =>
                 $"c.Operator(\"{LuaNames.OfOperator(first)!.Value.Metamethod}\", {wrappers.Call(forms, false)});",
-            _ => $"c.{Static(forms.Exists(form => !form.HasSelf))}Method(\"{first.Name}\", {wrappers.Call(forms)});",
+            _ => $"c.{Static(!HasSelf(first))}Method(\"{first.Name}\", {wrappers.Call(forms)});",
         });
     }
 
@@ -102,16 +107,13 @@ internal sealed class ClassWriter(
         var forms = new List<CallForm>();
         foreach (var method in overloads)
         {
-            var hasSelf = method.IsExtensionMethod
-                ? !type.IsStatic
-                : !method.IsStatic && method.MethodKind != MethodKind.Constructor;
-            var form = new CallForm(method, hasSelf, outsTakeSlots: true);
+            var form = new CallForm(method, HasSelf(method), outsTakeSlots: true);
             if (forms.Find(form.IsMistakenFor) is { } twin)
                 problems.Unbindable(method, line, $"enumerations are numbers in Lua, so it looks like {twin.Signature}");
 
             forms.Add(form);
             if (method.Parameters.Any(parameter => parameter.RefKind == RefKind.Out))
-                forms.Add(new CallForm(method, hasSelf, outsTakeSlots: false));
+                forms.Add(new CallForm(method, HasSelf(method), outsTakeSlots: false));
         }
 
         return [.. forms.OrderBy(form => form, CallForm.Precedence)];

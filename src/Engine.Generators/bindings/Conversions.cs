@@ -62,7 +62,7 @@ internal sealed class Conversions(DelegateFactories factories)
 
         var direct = $"lua.{(isRequired || type.IsRefLikeType ? "Required" : "To")}<{Carrier(type)}>({slot})";
         return ImplicitSources(type).Aggregate(direct, (otherwise, from) =>
-            $"(lua.Is<{from.Code()}>({slot}) ? ({type.Code()})lua.To<{from.Code()}>({slot}) : {otherwise})");
+            $"(lua.Is<{from.Code()}>({slot}) ? ({type.Code()}){Read(from, slot)} : {otherwise})");
     }
 
     /// <summary>A delegate from a function and the self table that may follow it.</summary>
@@ -78,7 +78,7 @@ internal sealed class Conversions(DelegateFactories factories)
             .OfType<IMethodSymbol>()
             .Where(conversion => conversion.ReturnType.Is(type))
             .Select(conversion => conversion.Parameters[0].Type)
-            .Where(from => !from.IsRefLikeType);
+            .Where(from => from.IsLuaValue() || from.TypeKind != TypeKind.Struct || from.SpecialType != SpecialType.None);
     }
 
     private static string DefaultOf(IParameterSymbol parameter)

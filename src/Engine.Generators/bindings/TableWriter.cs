@@ -48,15 +48,19 @@ internal sealed class TableWriter(BindingTable table, BindingProblems problems)
 
         var type = line.Type;
         if (type.TypeKind == TypeKind.Enum)
-            registrations.Add($"state.RegisterEnum(\"{line.Path}\", typeof({type.Code()}));");
+            Register(line, "RegisterEnum", $"typeof({type.Code()})");
         else if (type.OriginalDefinition.ToDisplayString() == "System.Collections.Generic.List<T>")
-            registrations.Add($"state.RegisterList<{type.TypeArguments[0].Code()}>(\"{line.Path}\");");
+            Register(line, $"RegisterList<{type.TypeArguments[0].Code()}>");
         else if (type.DelegateInvokeMethod is { } invoke)
             WriteDelegate(line, invoke);
         else
             WriteClass(line);
+    }
 
-        registrations.AddRange(line.Aliases.Select(alias => $"state.RegisterAlias(\"{alias}\", \"{line.Path}\");"));
+    private void Register(TableLine line, string method, params string[] arguments)
+    {
+        foreach (var path in line.Aliases.Prepend(line.Path))
+            registrations.Add($"state.{method}({string.Join(", ", arguments.Prepend($"\"{path}\""))});");
     }
 
     private string? ObstacleIn(TableLine line)
@@ -65,22 +69,19 @@ internal sealed class TableWriter(BindingTable table, BindingProblems problems)
             return "the type has another line; give it a second name with Aliases";
         if (line.Type.IsUnboundGenericType)
             return "a generic type is bound with its type arguments";
-        if (line.IsLazy && line.Aliases.Length > 0)
-            return "a lazy class cannot have aliases";
         return line.Type.IsLuaValue() ? "the base scripts define this type" : ScriptMembers.ObstacleIn(line.Type);
     }
 
     private void WriteClass(TableLine line)
     {
         var describe = WriteDescription(line.Type, line, writer => writer.Write(members.Of(line)));
-        var register = line.IsLazy ? "RegisterLazyClass" : "RegisterClass";
-        registrations.Add($"state.{register}(\"{line.Path}\", typeof({line.Type.Code()}), {describe});");
+        Register(line, line.IsLazy ? "RegisterLazyClass" : "RegisterClass", $"typeof({line.Type.Code()})", describe);
     }
 
     private void WriteDelegate(TableLine line, IMethodSymbol invoke)
     {
         var listener = new Conversions(factories).ReadListener(line.Type, 1);
-        registrations.Add($"state.RegisterFunction(\"{line.Path}\", static lua => {{ lua.Push({listener}); return 1; }});");
+        Register(line, "RegisterFunction", $"static lua => {{ lua.Push({listener}); return 1; }}");
         Extend(line.Type, line, writer => writer.WriteInvocation(invoke));
     }
 

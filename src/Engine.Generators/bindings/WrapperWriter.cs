@@ -23,20 +23,17 @@ internal sealed class WrapperWriter(ITypeSymbol type, Conversions conversions)
     public string Call(List<CallForm> forms, bool checksCount = true)
     {
         // Self is read first, so that a dot in place of a colon is reported as that and not as a wrong count.
-        var allHaveSelf = forms.TrueForAll(form => form.HasSelf);
-        var self = allHaveSelf ? "self" : Self;
-        var opening = !allHaveSelf ? "" : type.IsValueType ? $"ref var self = ref {Self}; " : $"var self = {Self}; ";
+        var opening = !forms[0].HasSelf ? "" : type.IsValueType ? $"ref var self = ref {Self}; " : $"var self = {Self}; ";
 
         if (forms.TrueForAll(form => form.Method.Is(forms[0].Method)) && !HasInputAfterOut(forms[0]))
         {
             var count = $"lua.CheckCount({forms.Min(form => form.Fewest)}, {forms.Max(form => form.Most)}); ";
-            return $"{Lambda} {{ {opening}{(checksCount ? count : "")}{Body(forms[0], self)} }}";
+            return $"{Lambda} {{ {opening}{(checksCount ? count : "")}{Body(forms[0])} }}";
         }
 
         var branches = forms
-            .Select(form => (Form: form, Condition: Condition(form, forms, checksCount, allHaveSelf)))
-            .GroupBy(branch => branch.Condition, branch => branch.Form)
-            .Select(alike => $"\n                if ({alike.Key}) {{ {Body(alike.First(), self)} }}");
+            .GroupBy(form => Condition(form, forms, checksCount))
+            .Select(alike => $"\n                if ({alike.Key}) {{ {Body(alike.First())} }}");
         var signatures = string.Join(", ", forms.Select(form => form.Signature).Distinct());
         return $"{Lambda} {{ {opening}var count = lua.Top;{string.Concat(branches)}"
             + $"\n                throw lua.NoOverload(\"{signatures}\"); }}";
@@ -54,13 +51,11 @@ internal sealed class WrapperWriter(ITypeSymbol type, Conversions conversions)
         $"{Lambda} {{ {Access(member)} {token} {value}; return 0; }}";
 
     // Only what tells the form from its rivals is tested. Reading the rest gives the more exact error.
-    private string Condition(CallForm form, List<CallForm> forms, bool checksCount, bool allHaveSelf)
+    private static string Condition(CallForm form, List<CallForm> forms, bool checksCount)
     {
         var conditions = new List<string>();
         if (checksCount)
             conditions.Add(CountTest(form));
-        if (form.HasSelf && !allHaveSelf)
-            conditions.Add($"!lua.IsNil(1) && lua.Is<{type.Code()}>(1)");
 
         var rivals = forms.Where(other => other != form && other.Overlaps(form)).ToList();
         conditions.AddRange(form.Tests().Where(test => rivals.Exists(rival => !rival.Tests().Contains(test))));
@@ -70,7 +65,7 @@ internal sealed class WrapperWriter(ITypeSymbol type, Conversions conversions)
     private static string CountTest(CallForm form) =>
         form.Fewest == form.Most ? $"count == {form.Most}" : $"count is >= {form.Fewest} and <= {form.Most}";
 
-    private string Body(CallForm form, string self)
+    private string Body(CallForm form)
     {
         var statements = new List<string>();
         var arguments = new List<string>();
@@ -86,7 +81,7 @@ internal sealed class WrapperWriter(ITypeSymbol type, Conversions conversions)
         }
 
         var method = form.Method;
-        var call = Invocation(form, self, arguments);
+        var call = Invocation(form, arguments);
         var hasResult = !method.ReturnsVoid || method.MethodKind == MethodKind.Constructor;
         statements.Add(hasResult ? Conversions.Push(method.ReturnType, call) : call + ";");
 
@@ -98,7 +93,7 @@ internal sealed class WrapperWriter(ITypeSymbol type, Conversions conversions)
 
     private static string LocalFor(IParameterSymbol parameter) => $"a{parameter.Ordinal}";
 
-    private static string Invocation(CallForm form, string self, List<string> arguments)
+    private static string Invocation(CallForm form, List<string> arguments)
     {
         var method = form.Method;
         var owner = method.ContainingType.Code();
@@ -108,9 +103,9 @@ internal sealed class WrapperWriter(ITypeSymbol type, Conversions conversions)
             case MethodKind.Constructor:
                 return $"new {owner}({list})";
             case MethodKind.PropertyGet:
-                return $"{self}[{list}]";
+                return $"self[{list}]";
             case MethodKind.PropertySet:
-                return $"{self}[{string.Join(", ", arguments.Take(arguments.Count - 1))}] = {arguments.Last()}";
+                return $"self[{string.Join(", ", arguments.Take(arguments.Count - 1))}] = {arguments.Last()}";
             case MethodKind.UserDefinedOperator:
                 var token = LuaNames.OfOperator(method)!.Value.Token;
                 return arguments.Count == 1 ? token + list : string.Join($" {token} ", arguments);
@@ -119,9 +114,9 @@ internal sealed class WrapperWriter(ITypeSymbol type, Conversions conversions)
         var typeArguments = string.Join(", ", method.TypeArguments.Select(Symbols.Code));
         var name = method.IsGenericMethod ? $"@{method.Name}<{typeArguments}>" : $"@{method.Name}";
         if (!method.IsStatic)
-            return $"{self}.{name}({list})";
+            return $"self.{name}({list})";
         if (form.HasSelf)
-            list = string.Join(", ", [method.Parameters[0].Modifier() + self, .. arguments]);
+            list = string.Join(", ", [method.Parameters[0].Modifier() + "self", .. arguments]);
         return $"{owner}.{name}({list})";
     }
 }

@@ -9,6 +9,7 @@ public class LuaTest : EngineTest
     public LuaTest()
     {
         Lua = new LuaState(new MemoryLoader(Files));
+        EngineBindings.Bind(Lua);
         Lua.Start();
     }
 

@@ -76,8 +76,8 @@ internal sealed class CallForm
             pair.All(IsWholeNumber) && pair.Any(type => type.TypeKind == TypeKind.Enum));
     }
 
-    private static bool IsWholeNumber(ITypeSymbol type) =>
-        type.TypeKind == TypeKind.Enum || type.SpecialType is >= SpecialType.System_SByte and <= SpecialType.System_UInt64;
+    private static bool IsWholeNumber(ITypeSymbol type) => type.TypeKind == TypeKind.Enum
+        || type.SpecialType is >= SpecialType.System_SByte and <= SpecialType.System_UInt64;
 
     private static string Describe(IParameterSymbol parameter) => parameter switch
     {

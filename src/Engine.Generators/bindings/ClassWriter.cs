@@ -86,7 +86,7 @@ internal sealed class ClassWriter(
         var simple = indexers.FindAll(indexer => indexer.Parameters.Length == 1);
         if (simple.Count > 0)
         {
-            var takesText = simple.Exists(indexer => indexer.Parameters[0].Type.SpecialType == SpecialType.System_String);
+            var takesText = simple.Exists(indexer => Conversions.Carrier(indexer.Parameters[0].Type) == "string");
             var accessors = AccessorsOf(simple)
                 .Select(overloads => overloads.Count == 0 ? "null" : wrappers.Call(FormsOf(overloads), false));
             code.Line($"c.Indexer({string.Join(", ", accessors)}, takesText: {(takesText ? "true" : "false")});");
@@ -109,7 +109,7 @@ internal sealed class ClassWriter(
         {
             var form = new CallForm(method, HasSelf(method), outsTakeSlots: true);
             if (forms.Find(form.IsMistakenFor) is { } twin)
-                problems.Unbindable(method, line, $"enumerations are numbers in Lua, so it looks like {twin.Signature}");
+                problems.Unbindable(method, line, $"an enumeration is a number, so it looks like {twin.Signature}");
 
             forms.Add(form);
             if (method.Parameters.Any(parameter => parameter.RefKind == RefKind.Out))

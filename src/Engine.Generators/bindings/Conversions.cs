@@ -5,8 +5,11 @@ using Microsoft.CodeAnalysis.CSharp;
 namespace Engine.Generators;
 
 /// <summary>Spells the code that tests, reads and pushes a value of a given type.</summary>
-internal sealed class Conversions(DelegateFactories factories)
+internal sealed class Conversions
 {
+    private readonly SharedMethods factories = new("Make");
+    private readonly SharedMethods readers = new("Read");
+
     /// <summary>The type that carries the value across, which for a span is a string or an array.</summary>
     public static string Carrier(ITypeSymbol type) => type.SpanElement() switch
     {
@@ -15,9 +18,8 @@ internal sealed class Conversions(DelegateFactories factories)
         var element => element.Code() + "[]",
     };
 
-    public static string Test(ITypeSymbol type, int slot) => string.Join(
-        " || ",
-        [$"lua.Is<{Carrier(type)}>({slot})", .. ImplicitSources(type).Select(from => $"lua.Is<{from.Code()}>({slot})")]);
+    public static string Test(ITypeSymbol type, int slot) =>
+        string.Join(" || ", ImplicitSources(type).Prepend(type).Select(fit => $"lua.Is<{Carrier(fit)}>({slot})"));
 
     public static string Push(ITypeSymbol type, string value, string target = "lua") =>
         type.SpanElement()?.SpecialType switch
@@ -49,25 +51,45 @@ internal sealed class Conversions(DelegateFactories factories)
     /// <summary>Nil is refused for a reference type that is not declared nullable.</summary>
     public string Read(ITypeSymbol type, int slot, bool allowsNil = false)
     {
-        var isRequired = type is { IsReferenceType: true, NullableAnnotation: NullableAnnotation.NotAnnotated }
-            && !allowsNil;
         if (type.TypeKind == TypeKind.Delegate)
         {
             var callback = $"lua.ToDelegate<{type.Code()}>({slot}, {factories.For(type)})";
-            return isRequired ? $"({callback} ?? throw lua.BadArgument({slot}, \"function\"))" : callback;
+            return allowsNil || !RefusesNil(type)
+                ? callback
+                : $"({callback} ?? throw lua.BadArgument({slot}, \"function\"))";
         }
 
         if (type.Name == "ReadOnlySpan" && type.SpanElement()?.SpecialType == SpecialType.System_Byte)
             return $"lua.ToBytes({slot})";
-
-        var direct = $"lua.{(isRequired || type.IsRefLikeType ? "Required" : "To")}<{Carrier(type)}>({slot})";
-        return ImplicitSources(type).Aggregate(direct, (otherwise, from) =>
-            $"(lua.Is<{from.Code()}>({slot}) ? ({type.Code()}){Read(from, slot)} : {otherwise})");
+        return ImplicitSources(type).Any()
+            ? $"{readers.For(type)}(lua, {slot})"
+            : $"lua.{ReadMethod(type, allowsNil)}({slot})";
     }
 
     /// <summary>A delegate from a function and the self table that may follow it.</summary>
     public string ReadListener(ITypeSymbol type, int slot) =>
         $"lua.ToListener<{type.Code()}>({slot}, {factories.For(type)})";
+
+    /// <summary>Writes the methods that the code spelled so far calls.</summary>
+    public void WriteSharedMethods(CodeWriter code)
+    {
+        foreach (var type in factories.Types)
+            DelegateWriter.Write(code, (INamedTypeSymbol)type, factories.For(type));
+
+        foreach (var type in readers.Types)
+        {
+            code.Line($"private static {type.Code()} {readers.For(type)}(LuaStack lua, int slot) =>");
+            foreach (var from in ImplicitSources(type))
+                code.Line($"    lua.Is<{from.Code()}>(slot) ? ({type.Code()})lua.{ReadMethod(from)}(slot) :");
+            code.Line($"    lua.{ReadMethod(type)}(slot);");
+        }
+    }
+
+    private static bool RefusesNil(ITypeSymbol type) =>
+        type.IsRefLikeType || type is { IsReferenceType: true, NullableAnnotation: NullableAnnotation.NotAnnotated };
+
+    private static string ReadMethod(ITypeSymbol type, bool allowsNil = false) =>
+        $"{(allowsNil || !RefusesNil(type) ? "To" : "Required")}<{Carrier(type)}>";
 
     // As in C#, a number does for a layer mask and a colour for a byte colour.
     private static IEnumerable<ITypeSymbol> ImplicitSources(ITypeSymbol type)
@@ -78,7 +100,7 @@ internal sealed class Conversions(DelegateFactories factories)
             .OfType<IMethodSymbol>()
             .Where(conversion => conversion.ReturnType.Is(type))
             .Select(conversion => conversion.Parameters[0].Type)
-            .Where(from => from.IsLuaValue() || from.TypeKind != TypeKind.Struct || from.SpecialType != SpecialType.None);
+            .Where(from => !from.IsRefLikeType);
     }
 
     private static string DefaultOf(IParameterSymbol parameter)
@@ -101,4 +123,17 @@ internal sealed class Conversions(DelegateFactories factories)
         double.NegativeInfinity => "double.NegativeInfinity",
         _ => number.ToString("G17", CultureInfo.InvariantCulture) + "d",
     };
+
+    /// <summary>Names one generated method for each type that asks, however often.</summary>
+    private sealed class SharedMethods(string prefix)
+    {
+        public List<ITypeSymbol> Types { get; } = [];
+
+        public string For(ITypeSymbol type)
+        {
+            if (!Types.Exists(type.Is))
+                Types.Add(type);
+            return $"{prefix}{type.Name}_{Types.FindIndex(type.Is)}";
+        }
+    }
 }

@@ -9,7 +9,7 @@ internal static class LuaNames
     public static string Of(ITypeSymbol type) => type switch
     {
         IArrayTypeSymbol array => Of(array.ElementType) + "s",
-        INamedTypeSymbol { Arity: > 0 } generic => string.Join("_", [generic.Name, .. generic.TypeArguments.Select(Of)]),
+        INamedTypeSymbol { Arity: > 0 } generic => string.Join("_", generic.TypeArguments.Select(Of).Prepend(type.Name)),
         _ => type.SpecialType == SpecialType.None ? type.Name : type.ShortName(),
     };
 

@@ -68,18 +68,20 @@ internal sealed class ScriptMembers(BindingTable table, BindingProblems problems
         var isSynthesized = method.IsImplicitlyDeclared || method.Has("CompilerGeneratedAttribute");
         return method.MethodKind switch
         {
-            MethodKind.Constructor => CanBeConstructed(method.ContainingType),
+            MethodKind.Constructor => !method.ContainingType.IsAbstract && !IsLeftToEngine(method),
             MethodKind.UserDefinedOperator => !isSynthesized && LuaNames.OfOperator(method) != null,
-            MethodKind.Ordinary => !isSynthesized && (method.IsStatic || method.Name is not ("Equals" or "GetEnumerator")),
+            MethodKind.Ordinary =>
+                !isSynthesized && (method.IsStatic || method.Name is not ("Equals" or "GetEnumerator")),
             _ => false,
         };
     }
 
-    // Only the engine can make a working component or data asset.
-    private static bool CanBeConstructed(INamedTypeSymbol type) =>
-        !type.IsAbstract && !type.Lineage().Any(kind => kind.IsEngineType("Component") || kind.IsEngineType("DataAsset"));
+    // AddComponent and DataAsset.Create call these; on their own they give an object that does not work.
+    private static bool IsLeftToEngine(IMethodSymbol constructor) => constructor.Parameters.IsEmpty
+        && constructor.ContainingType.Lineage()
+            .Any(kind => kind.IsEngineType("Component") || kind.IsEngineType("DataAsset"));
 
-    /// <summary>Stands each type parameter's constraint in for it, where an argument would have told the type.</summary>
+    /// <summary>Replaces each type parameter by its constraint, where an argument would have told the type.</summary>
     private static IMethodSymbol? Close(IMethodSymbol method)
     {
         var canClose = method.TypeParameters.All(open =>

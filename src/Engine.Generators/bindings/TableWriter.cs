@@ -6,7 +6,7 @@ namespace Engine.Generators;
 internal sealed class TableWriter(BindingTable table, BindingProblems problems)
 {
     private readonly CodeWriter code = new();
-    private readonly DelegateFactories factories = new();
+    private readonly Conversions conversions = new();
     private readonly ScriptMembers members = new(table, problems);
     private readonly List<string> registrations = [];
 
@@ -22,7 +22,7 @@ internal sealed class TableWriter(BindingTable table, BindingProblems problems)
             table.Types.Concat(table.Extensions).ToList().ForEach(CheckNames);
             table.Types.ForEach(WriteType);
             WriteExtensions();
-            factories.Write(code);
+            conversions.WriteSharedMethods(code);
             code.Line("/// <summary>Registers the types of the table, in its order.</summary>");
             code.Block("public static void Bind(LuaState state)", () => registrations.ForEach(code.Line));
         });
@@ -80,7 +80,7 @@ internal sealed class TableWriter(BindingTable table, BindingProblems problems)
 
     private void WriteDelegate(TableLine line, IMethodSymbol invoke)
     {
-        var listener = new Conversions(factories).ReadListener(line.Type, 1);
+        var listener = conversions.ReadListener(line.Type, 1);
         Register(line, "RegisterFunction", $"static lua => {{ lua.Push({listener}); return 1; }}");
         Extend(line.Type, line, writer => writer.WriteInvocation(invoke));
     }
@@ -115,7 +115,7 @@ internal sealed class TableWriter(BindingTable table, BindingProblems problems)
     private string WriteDescription(ITypeSymbol type, TableLine line, Action<ClassWriter> write)
     {
         var name = $"{type.Name}_{registrations.Count}";
-        var writer = new ClassWriter(code, type, line, new Conversions(factories), problems);
+        var writer = new ClassWriter(code, type, line, conversions, problems);
         code.Block(
             $"private static class {name}",
             () => code.Block("public static void Describe(LuaClassBuilder c)", () => write(writer)));

@@ -2,7 +2,7 @@ using Microsoft.CodeAnalysis;
 
 namespace Engine.Generators;
 
-/// <summary>Spells the wrappers of one class: lambdas that read arguments, call a member and push its results.</summary>
+/// <summary>Spells the wrappers of a class: lambdas that read arguments, call a member and push results.</summary>
 internal sealed class WrapperWriter(ITypeSymbol type, Conversions conversions)
 {
     private const string Lambda = "static lua =>";
@@ -23,7 +23,8 @@ internal sealed class WrapperWriter(ITypeSymbol type, Conversions conversions)
     public string Call(List<CallForm> forms, bool checksCount = true)
     {
         // Self is read first, so that a dot in place of a colon is reported as that and not as a wrong count.
-        var opening = !forms[0].HasSelf ? "" : type.IsValueType ? $"ref var self = ref {Self}; " : $"var self = {Self}; ";
+        var declaration = type.IsValueType ? "ref var self = ref" : "var self =";
+        var opening = forms[0].HasSelf ? $"{declaration} {Self}; " : "";
 
         if (forms.TrueForAll(form => form.Method.Is(forms[0].Method)) && !HasInputAfterOut(forms[0]))
         {

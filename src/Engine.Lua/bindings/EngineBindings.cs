@@ -15,7 +15,7 @@ namespace Engine.Lua;
 [Bind(Module, typeof(Layers))]
 [Bind(Module, typeof(LayerMask))]
 [Bind(Module, typeof(Scene))]
-[Bind(Module, typeof(Scenes))]
+[Bind(Module, typeof(Scenes), Hide = [nameof(Scenes.Register), nameof(Scenes.Unregister)])]
 [Bind(Module, typeof(SceneLoad))]
 [Bind(Module, typeof(SceneLoadMode))]
 [Bind(Module, typeof(Operation))]

@@ -31,7 +31,7 @@ public readonly partial struct LuaStack
     /// <summary>The struct that a method was called on, in the place where the script holds it.</summary>
     public ref T SelfValue<T>()
         where T : struct =>
-        ref Unsafe.Unbox<T>(ObjectAt(1) is T and var box ? box : throw BadArgument<T>(1));
+        ref Unsafe.Unbox<T>(ObjectAt(1) is var box and T ? box : throw BadArgument<T>(1));
 
     /// <summary>The managed object behind a value, or null.</summary>
     public object? ObjectAt(int index) => State.Objects.Find(this, index);

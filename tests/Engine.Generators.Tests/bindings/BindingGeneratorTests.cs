@@ -42,6 +42,7 @@ public sealed class BindingGeneratorTests
             "Bound",
             [CSharpSyntaxTree.ParseText(source)],
             [MetadataReference.CreateFromFile(typeof(object).Assembly.Location)]);
-        return CSharpGeneratorDriver.Create(new BindingGenerator()).RunGenerators(compilation).GetRunResult().Diagnostics;
+        var driver = CSharpGeneratorDriver.Create(new BindingGenerator()).RunGenerators(compilation);
+        return driver.GetRunResult().Diagnostics;
     }
 }

@@ -49,7 +49,8 @@ public sealed class EngineBindingsTests : LuaTest
             lines:Add("one")
             IO.File.AppendAllLines(folder .. "/b.txt", lines)
 
-            local files = IO.Directory.GetFiles(IO.Path.GetDirectoryName(folder), "*.bin", IO.SearchOption.AllDirectories)
+            local saves = IO.Path.GetDirectoryName(folder)
+            local files = IO.Directory.GetFiles(saves, "*.bin", IO.SearchOption.AllDirectories)
             assert(#files == 1 and IO.File.ReadAllBytes(files[0]) == "\0\255")
             assert(IO.File.ReadAllText(folder .. "/b.txt") == "勇者one\n")
             assert(System.Uri("http://localhost:81/a?b").Port == 81 and System.Uri.EscapeDataString("a b") == "a%20b")

@@ -9,7 +9,7 @@ namespace Game;
 [Bind("", typeof(Chest), Aliases = ["Old.Box"], Hide = [nameof(Chest.Forgotten)])]
 [Bind("Chest", typeof(Chest.Lock))]
 [Bind("Chest", typeof(Chest.Appraiser))]
-[Bind("Game", typeof(Single<Chest>))]
+[Bind("Game", typeof(Single<Lantern>))]
 [Bind("Game", typeof(Lantern))]
 [Bind("Game", typeof(Coin), Name = "Money", Lazy = true)]
 [BindExtensions(typeof(TransformExtensions))]

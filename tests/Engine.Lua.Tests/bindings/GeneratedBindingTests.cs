@@ -45,7 +45,7 @@ public sealed class GeneratedBindingTests : LuaTest
     [InlineData("Chest(8).gold, Chest.New().gold, chest.Slots, Chest.Kind", "8 5 4 wooden")]
     [InlineData("(chest + 1).gold, (chest + chest).gold, (-chest).gold, Chest(9) > chest", "6 10 -5 true")]
     [InlineData("chest[2], chest['lid']", "slot 2 label lid")]
-    [InlineData("Old.Box == Chest, Game.Single_Chest.Instance == Game.Single_Chest.Instance", "true true")]
+    [InlineData("Old.Box == Chest, Game.Single_Lantern.Instance.Fuel", "true 0")]
     [InlineData("Chest.Appraise(function(item) return true, #item end)", "4")]
     [InlineData("Chest.Appraise(Chest.Appraiser(function(self) return true, self.bid end, {bid = 7}))", "7")]
     [InlineData("Chest.Dealer()('abc')", "true 3")]

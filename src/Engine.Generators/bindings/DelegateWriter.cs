@@ -2,31 +2,18 @@ using Microsoft.CodeAnalysis;
 
 namespace Engine.Generators;
 
-/// <summary>Writes, once for each delegate type that a table uses, the method that wraps a Lua function in it.</summary>
-internal sealed class DelegateFactories
+/// <summary>Writes the factory that wraps a Lua function in a delegate of one type.</summary>
+internal static class DelegateWriter
 {
-    private readonly List<ITypeSymbol> types = [];
-
-    /// <summary>The name of the type's factory.</summary>
-    public string For(ITypeSymbol type)
+    public static void Write(CodeWriter code, INamedTypeSymbol type, string name)
     {
-        if (!types.Exists(known => known.Is(type)))
-            types.Add(type);
-        return $"Make{types.FindIndex(known => known.Is(type))}_{type.Name}";
-    }
-
-    public void Write(CodeWriter code)
-    {
-        foreach (var type in types)
-        {
-            var invoke = ((INamedTypeSymbol)type).DelegateInvokeMethod!;
-            var parameters = string.Join(", ", invoke.Parameters.Select(
-                parameter => $"{parameter.Modifier()}{parameter.Type.Code()} {NameOf(parameter)}"));
-            code.Block(
-                $"private static {type.Code()} {For(type)}(LuaFunction function) => ({parameters}) =>",
-                () => WriteCall(code, invoke),
-                "};");
-        }
+        var invoke = type.DelegateInvokeMethod!;
+        var parameters = string.Join(", ", invoke.Parameters.Select(
+            parameter => $"{parameter.Modifier()}{parameter.Type.Code()} {NameOf(parameter)}"));
+        code.Block(
+            $"private static {type.Code()} {name}(LuaFunction function) => ({parameters}) =>",
+            () => WriteCall(code, invoke),
+            "};");
     }
 
     // The function gives its result first and then the out and ref values, as a bound method does.

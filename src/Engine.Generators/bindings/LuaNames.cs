@@ -9,7 +9,8 @@ internal static class LuaNames
     public static string Of(ITypeSymbol type) => type switch
     {
         IArrayTypeSymbol array => Of(array.ElementType) + "s",
-        INamedTypeSymbol { Arity: > 0 } generic => string.Join("_", generic.TypeArguments.Select(Of).Prepend(type.Name)),
+        INamedTypeSymbol { Arity: > 0 } generic =>
+            string.Join("_", generic.TypeArguments.Select(Of).Prepend(type.Name)),
         _ => type.SpecialType == SpecialType.None ? type.Name : type.ShortName(),
     };
 

@@ -5,6 +5,7 @@ public sealed class GraphicsBindingsTests : GraphicsTest
     [Fact]
     public void Script_sets_up_a_camera_and_a_coloured_quad_that_is_drawn()
     {
+        Staging.UseBasicPipeline();
         using var lua = new LuaState();
         EngineBindings.Bind(lua);
         var target = lua.Evaluate<RenderTexture>("""

@@ -33,7 +33,7 @@ public sealed class ValueTypeTests : LuaTest
         ["op_Inequality"] = "a ~= b",
     };
 
-    /// <summary>Goes by the C# type's members, so one that is added there and forgotten in Lua fails here too.</summary>
+    /// <summary>Goes by the C# type's members, so one that is forgotten in Lua fails too.</summary>
     [Theory]
     [InlineData(typeof(Mathf))]
     [InlineData(typeof(Vector2))]

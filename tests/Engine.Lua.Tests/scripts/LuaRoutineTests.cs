@@ -41,7 +41,7 @@ public sealed class LuaRoutineTests : LuaTest
         Assert.False(routine.IsDone);
 
         if (ending == "stop")
-            Run("Routine.Stop(routine) Routine.Stop(routine) Routine.Stop(nil)");
+            Run("Routine.Stop(routine) assert(routine.isDone) routine:Stop() Routine.Stop(nil)");
         else if (ending == "deactivate")
             host.GameObject.SetActive(false);
         else

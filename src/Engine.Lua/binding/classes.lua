@@ -3,6 +3,7 @@ local helpers = ...
 
 local error, getmetatable, setmetatable = error, getmetatable, setmetatable
 local pairs, rawget, rawset, tostring, type = pairs, rawget, rawset, tostring, type
+local realMetatable, replaceMetatable = debug.getmetatable, debug.setmetatable
 local failure, checked, unpublished = helpers.Failure, helpers.Checked, helpers.Unpublished
 local metatables = helpers.Metatables
 
@@ -12,14 +13,12 @@ local function built(class)
     return class
 end
 
-local unbuilt = {
-    __metatable = "class",
-    __index = function(class, key) return built(class)[key] end,
-    __newindex = function(class, key, value) built(class)[key] = value end,
-    __call = function(class, ...) return built(class)(...) end,
-    __tostring = function(class) return tostring(built(class)) end,
-}
-local replaceMetatable = debug.setmetatable
+local unbuilt = { __metatable = "class" }
+for _, metamethod in pairs({ "__index", "__newindex", "__call", "__tostring" }) do
+    unbuilt[metamethod] = function(class, ...)
+        return realMetatable(built(class))[metamethod](class, ...)
+    end
+end
 
 function helpers.DeclareClass(path, lazy)
     local module, name = helpers.Locate(path)

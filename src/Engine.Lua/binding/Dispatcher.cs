@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using static Engine.Lua.LuaApi;
 
@@ -61,7 +60,25 @@ internal sealed unsafe class Dispatcher(nint mainStack)
     private static int Enter(nint stack)
     {
         var member = ((GCHandle<BoundMember>*)lua_touserdata(stack, FirstUpvalue))->Target;
-        return member.State.Dispatcher.Serve(new LuaStack(member.State, stack), member);
+        var (state, dispatcher) = (member.State, member.State.Dispatcher);
+        var outerCaller = dispatcher.Caller;
+        dispatcher.Caller = stack;
+        int results;
+        try
+        {
+            if (++dispatcher.depth > DeepestNesting || state.IsDisposed)
+                throw dispatcher.Refusal();
+            var lua = new LuaStack(state, stack);
+            results = state.Sampler is { } sampler ? CallSampled(lua, member, sampler) : member.Method(lua);
+        }
+        catch (Exception exception)
+        {
+            results = dispatcher.ReturnFailure(new LuaStack(state, stack), member, exception);
+        }
+
+        dispatcher.depth--;
+        dispatcher.Caller = outerCaller;
+        return results;
     }
 
     private static int CallSampled(LuaStack lua, BoundMember member, ILuaSampler sampler)
@@ -84,29 +101,6 @@ internal sealed unsafe class Dispatcher(nint mainStack)
         LuaException => ($"{member.FullName}: {exception.Message}", RaiseAtCaller),
         _ => ($"{member.FullName}: {exception.GetType().Name}: {exception.Message}", RaiseAtCaller),
     };
-
-    // Code that the interpreter calls directly is compiled only once; this part is worth optimising with a profile.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private int Serve(LuaStack lua, BoundMember member)
-    {
-        var outerCaller = Caller;
-        Caller = lua.Handle;
-        int results;
-        try
-        {
-            if (++depth > DeepestNesting || lua.State.IsDisposed)
-                throw Refusal();
-            results = lua.State.Sampler is { } sampler ? CallSampled(lua, member, sampler) : member.Method(lua);
-        }
-        catch (Exception exception)
-        {
-            results = ReturnFailure(lua, member, exception);
-        }
-
-        depth--;
-        Caller = outerCaller;
-        return results;
-    }
 
     private LuaException Refusal() => new(depth > DeepestNesting
         ? $"stack overflow (calls between Lua and C# nest more than {DeepestNesting} deep)"

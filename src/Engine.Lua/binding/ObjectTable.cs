@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Engine.Lua.LuaApi;
 
 namespace Engine.Lua;
@@ -22,6 +23,7 @@ internal sealed unsafe class ObjectTable
 
     public int Count => end - 1 - freeSlots.Count;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public object? Find(LuaStack lua, int index)
     {
         ref var slot = ref slots[SlotAt(lua, index)];
@@ -80,6 +82,7 @@ internal sealed unsafe class ObjectTable
         slotsByInstanceId.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int SlotAt(LuaStack lua, int index)
     {
         var userdata = (int*)lua_touserdata(lua.Handle, index);

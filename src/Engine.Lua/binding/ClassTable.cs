@@ -1,6 +1,6 @@
 namespace Engine.Lua;
 
-/// <summary>The classes that a state knows. Each is built when a script first touches it or meets an instance.</summary>
+/// <summary>The classes that a state knows. Each is built when a script first meets it or an instance.</summary>
 internal sealed class ClassTable
 {
     private readonly Dictionary<Type, BoundClass> byType = [];

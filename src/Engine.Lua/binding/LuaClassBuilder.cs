@@ -1,6 +1,6 @@
 namespace Engine.Lua;
 
-/// <summary>Takes the members of a class while it is built. Each replaces an earlier or inherited one of its name.</summary>
+/// <summary>Takes the members of a class while it is built. Each replaces an earlier one of its name.</summary>
 public sealed class LuaClassBuilder
 {
     private const string Instance = "instance";
@@ -36,8 +36,11 @@ public sealed class LuaClassBuilder
         Define(Static, "event", name, Bind(MemberKind.Function, name, add), Bind(MemberKind.Function, name, remove));
 
     /// <summary>Serves the keys that are not text and, if it takes text, those that name no member.</summary>
-    public void Indexer(LuaMethod? get, LuaMethod? set, bool takesText = false) => Define(
-        Instance, "indexer", takesText ? "text" : "", Bind(MemberKind.Getter, "[]", get), Bind(MemberKind.Setter, "[]", set));
+    public void Indexer(LuaMethod? get, LuaMethod? set, bool takesText = false)
+    {
+        var keys = takesText ? "text" : "";
+        Define(Instance, "indexer", keys, Bind(MemberKind.Getter, "[]", get), Bind(MemberKind.Setter, "[]", set));
+    }
 
     /// <summary>Sets a metamethod such as "__add"; null takes an inherited one away.</summary>
     public void Operator(string metamethod, LuaMethod? method) =>

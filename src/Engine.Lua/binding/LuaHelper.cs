@@ -26,7 +26,7 @@ internal enum LuaHelper
     FinishClass,
 }
 
-/// <summary>Runs the runtime's Lua half. It is built in, because a state binds classes before it can load files.</summary>
+/// <summary>Runs the runtime's Lua half. It is built in, as classes are bound before files can be loaded.</summary>
 internal static class LuaHelpers
 {
     private static readonly string[] chunks = ["binding/runtime.lua", "binding/classes.lua", "binding/globals.lua"];

@@ -57,7 +57,7 @@ internal sealed unsafe class ObjectTable
         lua.Pop();
     }
 
-    /// <summary>Frees the slots of collected userdata. Does nothing unless Lua has collected since the last time.</summary>
+    /// <summary>Frees the slots of collected userdata, if Lua has collected since the last time.</summary>
     public void Sweep(LuaStack lua)
     {
         using var scope = lua.Scope();

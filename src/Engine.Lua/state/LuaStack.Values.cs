@@ -81,7 +81,7 @@ public readonly partial struct LuaStack
             PushKeepingIdentity(value);
     }
 
-    /// <summary>Ends a property's getter. Lua builds the vector, several times faster than can be done from here.</summary>
+    /// <summary>Ends a property's getter. Lua builds the vector, which is faster than doing it from here.</summary>
     public int ReturnVector3(Vector3 value)
     {
         PushNumber(value.X);
@@ -115,13 +115,15 @@ public readonly partial struct LuaStack
     }
 
     /// <summary>A value that is not an argument; the role says what it is instead.</summary>
-    internal T Read<T>(int index, string role) => TryTo<T>(index, out var value) ? value : throw BadValue<T>(index, role);
+    internal T Read<T>(int index, string role) =>
+        TryTo<T>(index, out var value) ? value : throw BadValue<T>(index, role);
 
     internal LuaException BadValue<T>(int index, string role) =>
         new($"bad {role} ({Converter<T>.Instance.Expected} expected, got {Describe(index)})");
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool IsDestroyed<T>(T value) => !typeof(T).IsValueType && value is EngineObject { IsDestroyed: true };
+    private static bool IsDestroyed<T>(T value) =>
+        !typeof(T).IsValueType && value is EngineObject { IsDestroyed: true };
 
     private LuaException BadArgument<T>(int index) => BadArgument(index, Converter<T>.Instance.Expected);
 

@@ -59,7 +59,7 @@ internal abstract class Converter
         (Converter)Activator.CreateInstance(converter.MakeGenericType(arguments))!;
 }
 
-/// <summary>The converter of <typeparamref name="T"/>. It is chosen once, so a call neither reflects nor boxes.</summary>
+/// <summary>The converter of <typeparamref name="T"/>, chosen once: a call neither reflects nor boxes.</summary>
 internal abstract class Converter<T> : Converter
 {
     public static readonly Converter<T> Instance = (Converter<T>?)SpecialFor(typeof(T)) ?? new ObjectConverter<T>();

@@ -60,7 +60,9 @@ public abstract class ProbeTest : LuaTest
         builder.Property("name", lua => Return(lua, lua.Self<Probe>().Name), null);
         builder.Property("up", lua => lua.ReturnVector3(Vector3.Up), null);
         builder.Property(
-            "level", lua => Return(lua, lua.Self<Probe>().Level), Does(lua => lua.Self<Probe>().Level = lua.To<int>(2)));
+            "level",
+            lua => Return(lua, lua.Self<Probe>().Level),
+            Does(lua => lua.Self<Probe>().Level = lua.To<int>(2)));
         builder.StaticProperty("shared", lua => Return(lua, shared), Does(lua => shared = lua.To<int>(1)));
         builder.Event(
             "Changed",

@@ -54,8 +54,9 @@ public sealed class LuaStateTests : LuaTest
             setmetatable(_G, { __index = error, __newindex = error })
             """);
         Lua.SetGlobal("Flags.debug", true);
+        var sum = Lua.GetFunction("Game.Sum")!;
 
-        Assert.Equal(21, Lua.GetFunction("Game.Sum")!.Invoke<int, long, float, double, byte, uint, int>(1, 2, 3, 4, 5, 6));
+        Assert.Equal(21, sum.Invoke<int, long, float, double, byte, uint, int>(1, 2, 3, 4, 5, 6));
         Assert.True(Eval<bool>("Flags.debug"));
         Assert.Null(Lua.GetTable("No.such"));
         Assert.Null(Lua.GetFunction("GameUpdate"));

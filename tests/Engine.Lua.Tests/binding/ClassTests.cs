@@ -24,14 +24,14 @@ public sealed class ClassTests : ProbeTest
     public void Lazy_class_appears_when_required_or_pushed_and_is_described_once()
     {
         var described = 0;
-        Lua.RegisterLazyClass("Lab.Uri", typeof(Uri), _ => described++);
-        Lua.RegisterLazyClass("Lab.Version", typeof(Version), _ => described++);
-        Assert.True(Eval<bool>("Lab.Uri == nil and Lab.Version == nil"));
+        Lua.RegisterLazyClass("Lab.Required", typeof(Samples), _ => described++);
+        Lua.RegisterLazyClass("Lab.Pushed", typeof(UnboundProbe), _ => described++);
+        Assert.True(Eval<bool>("Lab.Required == nil and Lab.Pushed == nil"));
         Assert.Equal(0, described);
 
-        Lua.SetGlobal("version", new Version(1, 2));
+        Lua.SetGlobal("pushed", new UnboundProbe());
 
-        Assert.True(Eval<bool>("require 'Lab.Uri' == Lab.Uri and Lab.Version == require 'Lab.Version'"));
+        Assert.True(Eval<bool>("require 'Lab.Required' == Lab.Required and Lab.Pushed == require 'Lab.Pushed'"));
         Assert.Equal(2, described);
     }
 

@@ -68,6 +68,7 @@ public sealed class GameLoop : IDisposable
         CullingResults.EndFrame();
         RenderPipelines.ActiveAsset = null;
         DestroyQueue.DestroyAll();
+        Resources.Stop();
         Operation.AbandonAll();
         GraphicsDevice.Stop();
         Shader.ClearGlobals();

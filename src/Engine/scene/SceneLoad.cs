@@ -7,9 +7,11 @@ public sealed class SceneLoad : Operation
 
     private readonly SceneSource? source;
     private readonly SceneLoadMode mode;
+    private readonly Task? reading;
     private IReadOnlyList<GameObject>? roots;
 
-    internal SceneLoad(SceneSource? source, SceneLoadMode mode) => (this.source, this.mode) = (source, mode);
+    internal SceneLoad(SceneSource? source, SceneLoadMode mode, Task? reading) =>
+        (this.source, this.mode, this.reading) = (source, mode, reading);
 
     /// <summary>While false, the scene is built but does not open.</summary>
     public bool AllowActivation { get; set; } = true;
@@ -23,6 +25,8 @@ public sealed class SceneLoad : Operation
     {
         if (source is null)
             return true;
+        if (reading is { IsCompleted: false })
+            return false;
 
         // Built before anything is unloaded, so that a broken scene leaves the old one standing.
         roots ??= source.CreateRoots();

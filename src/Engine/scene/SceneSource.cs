@@ -14,6 +14,9 @@ public abstract class SceneSource(string name, string path)
     /// <summary>Fresh template trees, which the scene takes over.</summary>
     public abstract IReadOnlyList<GameObject> CreateRoots();
 
+    /// <summary>Starts whatever reading other threads can do before the objects are made.</summary>
+    internal virtual Task ReadAhead() => Task.CompletedTask;
+
     private sealed class CodeSource(string name, Func<IReadOnlyList<GameObject>> createRoots) : SceneSource(name, name)
     {
         public override IReadOnlyList<GameObject> CreateRoots() => createRoots();

@@ -41,7 +41,11 @@ public static class Scenes
     public static void Unregister(SceneSource source) => sources.Remove(source);
 
     public static SceneLoad Load(string name, SceneLoadMode mode = SceneLoadMode.Single) =>
-        Load(sources.FindLast(source => Matches(name, source.Name, source.Path)), $"\"{name}\"", mode);
+        Load(FindSource(name), $"\"{name}\"", mode);
+
+    /// <summary>Lets frames pass while other threads read the scene and its assets.</summary>
+    public static SceneLoad LoadAsync(string name, SceneLoadMode mode = SceneLoadMode.Single) =>
+        FindSource(name) is { } source ? new SceneLoad(source, mode, source.ReadAhead()) : Load(name, mode);
 
     public static SceneLoad Load(int index, SceneLoadMode mode = SceneLoadMode.Single) =>
         Load(builtIn.ElementAtOrDefault(index), $"number {index}", mode);
@@ -122,8 +126,11 @@ public static class Scenes
     {
         if (source is null)
             Log.Error($"Scene {asked} cannot be loaded: it is neither built in nor in an open bundle.");
-        return new SceneLoad(source, mode);
+        return new SceneLoad(source, mode, reading: null);
     }
+
+    private static SceneSource? FindSource(string name) =>
+        sources.FindLast(source => Matches(name, source.Name, source.Path));
 
     private static bool Matches(string asked, string name, string path) =>
         asked.Equals(name, StringComparison.OrdinalIgnoreCase) || asked.Equals(path, StringComparison.OrdinalIgnoreCase);

@@ -5,6 +5,8 @@ public enum SerializedKind : byte
 {
     Template,
     Scene,
+
+    /// <summary>Also any other asset that is stored by its fields, such as a mesh or a texture.</summary>
     DataAsset,
 }
 
@@ -31,7 +33,7 @@ public sealed class SerializedAsset(ReadOnlyMemory<byte> bytes, string path)
     {
         SerializedKind.Template => typeof(GameObject),
         SerializedKind.Scene => typeof(SceneSource),
-        _ => body.FindType(body.Fork().ReadName(), typeof(DataAsset)).Type,
+        _ => body.FindType(body.Fork().ReadName(), typeof(EngineObject)).Type,
     };
 
     /// <summary>Makes the template's dormant root, or the enabled data asset.</summary>

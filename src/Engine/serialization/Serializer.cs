@@ -32,7 +32,7 @@ public static class Serializer
         return Write(document, path, null);
     }
 
-    /// <summary>Writes a live object with its children as a template, or a live data asset.</summary>
+    /// <summary>Writes a live object with its children as a template, or the serialized fields of any other asset.</summary>
     /// <param name="locate">
     /// Gives the content path of an asset that a field points at. A data asset without one is stored in place.
     /// </param>
@@ -43,8 +43,9 @@ public static class Serializer
         var document = asset switch
         {
             GameObject root => capture.Capture(root),
-            DataAsset => new Document(SerializedKind.DataAsset) { Asset = RecordData.Of(asset) },
-            _ => throw new ArgumentException($"A {asset.GetType().Name} is no template or data asset.", nameof(asset)),
+            _ when TypeModel.Of(asset.GetType()).IsPlainAsset =>
+                new Document(SerializedKind.DataAsset) { Asset = RecordData.Of(asset) },
+            _ => throw new ArgumentException($"A {asset.GetType().Name} cannot be stored as an asset.", nameof(asset)),
         };
         return Write(document, path, capture.Describe);
     }

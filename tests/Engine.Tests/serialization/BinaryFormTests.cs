@@ -52,7 +52,7 @@ public sealed class BinaryFormTests : SerializationTest
 
         var error = Assert.Throws<ContentException>(() => new SerializedAsset(bytes, "x").Load());
 
-        Assert.Contains("Stranger is no DataAsset", error.Message);
+        Assert.Contains("Stranger is no EngineObject", error.Message);
     }
 
     [Fact]

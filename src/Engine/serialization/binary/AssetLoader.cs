@@ -109,11 +109,7 @@ internal sealed class AssetLoader(DocumentReader reader, IAssetResolver? resolve
         var values = new ValueReader(reader, this);
         if (reader.Kind == SerializedKind.DataAsset)
         {
-            var model = reader.FindType(reader.ReadName(), typeof(DataAsset));
-            var asset = (DataAsset)Create(model);
-            asset.Name = Serializer.NameOf(reader.Path);
-            AddRoot(asset);
-            values.ReadFields(asset, model);
+            ReadPlainAsset(values);
             return;
         }
 
@@ -127,6 +123,19 @@ internal sealed class AssetLoader(DocumentReader reader, IAssetResolver? resolve
             if (component is Transform transform)
                 transform.MarkMoved();
         }
+    }
+
+    private void ReadPlainAsset(ValueReader values)
+    {
+        var model = reader.FindType(reader.ReadName(), typeof(EngineObject));
+        if (!model.IsPlainAsset)
+            throw reader.Damaged($"a {model.Type.Name} cannot be an asset");
+        var asset = (EngineObject)model.Create();
+        if (asset is DataAsset data)
+            dataAssets.Add(data);
+        asset.Name = Serializer.NameOf(reader.Path);
+        AddRoot(asset);
+        values.ReadFields(asset, model);
     }
 
     private void ReadObject(ValueReader values)

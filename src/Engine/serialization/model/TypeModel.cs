@@ -69,6 +69,10 @@ internal sealed class TypeModel
 
     public bool IsTransform => typeof(Transform).IsAssignableFrom(Type);
 
+    /// <summary>An engine object that stands alone and is all in its fields: a data asset, a mesh, a texture.</summary>
+    public bool IsPlainAsset =>
+        Kind == ValueKind.Reference && Type != typeof(GameObject) && !Type.IsSubclassOf(typeof(Component)) && CanCreate;
+
     public bool CanCreate => canCreate ??=
         Type.IsValueType || (!Type.IsAbstract && Type.GetConstructor(InstanceMembers, Type.EmptyTypes) != null);
 

@@ -68,7 +68,7 @@ internal sealed class ScriptMembers(BindingTable table, BindingProblems problems
         var isSynthesized = method.IsImplicitlyDeclared || method.Has("CompilerGeneratedAttribute");
         return method.MethodKind switch
         {
-            MethodKind.Constructor => !method.ContainingType.IsAbstract && !IsLeftToEngine(method),
+            MethodKind.Constructor => CanBeConstructed(method.ContainingType),
             MethodKind.UserDefinedOperator => !isSynthesized && LuaNames.OfOperator(method) != null,
             MethodKind.Ordinary =>
                 !isSynthesized && (method.IsStatic || method.Name is not ("Equals" or "GetEnumerator")),
@@ -76,10 +76,9 @@ internal sealed class ScriptMembers(BindingTable table, BindingProblems problems
         };
     }
 
-    // AddComponent and DataAsset.Create call these; on their own they give an object that does not work.
-    private static bool IsLeftToEngine(IMethodSymbol constructor) => constructor.Parameters.IsEmpty
-        && constructor.ContainingType.Lineage()
-            .Any(kind => kind.IsEngineType("Component") || kind.IsEngineType("DataAsset"));
+    // A component works only when AddComponent made it.
+    private static bool CanBeConstructed(INamedTypeSymbol type) =>
+        !type.IsAbstract && !type.Lineage().Any(kind => kind.IsEngineType("Component"));
 
     /// <summary>Replaces each type parameter by its constraint, where an argument would have told the type.</summary>
     private static IMethodSymbol? Close(IMethodSymbol method)

@@ -16,6 +16,7 @@ public sealed class GraphicsBindingsTests : GraphicsTest
             camera.cullingMask = Engine.Layers.GetMask("Default")
             camera.targetTexture = require("Engine.RenderTexture")(16, 16, 24)
 
+            assert(Engine.Mesh().vertexCount == 0)
             local quad = Engine.GameObject("Quad", require("Engine.MeshRenderer"))
             quad.transform.position = {x = 0, y = 0, z = 2}
             quad:GetComponent(Engine.MeshFilter).sharedMesh = Engine.Primitives.quad

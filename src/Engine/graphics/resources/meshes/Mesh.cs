@@ -61,6 +61,7 @@ public sealed partial class Mesh : DataAsset, IAfterLoad
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(value, ushort.MaxValue);
             while (subMeshes.Count < value)
                 subMeshes.Add(new SubMesh(indices.Count, 0));
             if (value == subMeshes.Count)

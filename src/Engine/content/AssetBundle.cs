@@ -82,7 +82,7 @@ public sealed class AssetBundle : EngineObject
     /// <inheritdoc cref="LoadAll"/>
     public AssetRequest LoadAllAsync(string name, Type? type = null) => new(this, FindAll(name, type));
 
-    /// <summary>Closes the file. Assets that are kept go on working until <see cref="Resources"/> unloads them.</summary>
+    /// <summary>Closes the file. Kept assets work on until <see cref="Resources"/> unloads them.</summary>
     public void Unload(bool destroyAssets)
     {
         if (IsDying)

@@ -60,7 +60,7 @@ internal sealed class BundleAsset(AssetBundle bundle, IndexEntry entry) : IAsset
         return target.Load();
     }
 
-    /// <summary>Has workers read and expand these assets and all that they refer to, where not loaded already.</summary>
+    /// <summary>Has workers read and expand these assets and all that they refer to, unless loaded.</summary>
     public static Task ReadAhead(IEnumerable<BundleAsset> wanted)
     {
         var (waiting, seen, reads) = (new Queue<BundleAsset>(wanted), new HashSet<BundleAsset>(), new List<Task>());

@@ -66,6 +66,16 @@ public sealed class DamagedBundleTests : EngineTest
         }
     }
 
+    [Fact]
+    public void Small_file_cannot_ask_for_a_huge_texture()
+    {
+        var blank = new Texture2D(16384, 16384, TextureFormat.RGBAFloat);
+        var bundle = Folder.Open("blank", [BundleEntry.From(blank, new("blank.png"))]);
+
+        Assert.Equal(0, bundle.Load<Texture2D>("blank")!.Width);
+        ExpectError("do not match its size");
+    }
+
     private byte[] WithHostileIndex()
     {
         byte[] bytes = [.. sound];

@@ -124,7 +124,8 @@ internal sealed record BundleIndex(string Name, List<IndexEntry> Entries)
         private IndexEntry ReadEntry()
         {
             var asset = ReadReference();
-            var block = new Block(offset, reader.Read7BitEncodedInt(), reader.Read7BitEncodedInt(), reader.ReadUInt32());
+            var (storedSize, size) = (reader.Read7BitEncodedInt(), reader.Read7BitEncodedInt());
+            var block = new Block(offset, storedSize, size, reader.ReadUInt32());
             if (!block.IsPlausible)
                 throw new FormatException();
             offset += block.StoredSize;

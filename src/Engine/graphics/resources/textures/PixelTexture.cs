@@ -8,6 +8,9 @@ namespace Engine;
 /// </summary>
 public abstract class PixelTexture : Texture, IAfterLoad
 {
+    // A blank texture is stored without pixels, so a few bytes could otherwise ask for any amount of memory.
+    private const long LargestStoredBlank = 64 << 20;
+
     [Serialized] private int width;
     [Serialized] private int height;
     [Serialized] private int layers = 1;
@@ -101,7 +104,8 @@ public abstract class PixelTexture : Texture, IAfterLoad
     {
         isAsset = true;
         var layersFit = Dimension == TextureDimension.Cube ? layers == Cubemap.Faces && width == height : layers > 0;
-        if (layersFit && (pixels.Length == 0 || (HasValidSize(width, height) && pixels.Length == DataSize)))
+        var sidesFit = (uint)width <= LargestSide && (uint)height <= LargestSide;
+        if (layersFit && sidesFit && (pixels.Length == 0 ? DataSize <= LargestStoredBlank : pixels.Length == DataSize))
             return;
 
         Log.Error($"The pixels of {this} do not match its size of {width}x{height}x{layers}. Pack it again.", this);

@@ -32,7 +32,7 @@ public static class Serializer
         return Write(document, path, null);
     }
 
-    /// <summary>Writes a live object with its children as a template, or the serialized fields of any other asset.</summary>
+    /// <summary>Writes a live object with its children as a template, or the fields of any other asset.</summary>
     /// <param name="locate">
     /// Gives the content path of an asset that a field points at. A data asset without one is stored in place.
     /// </param>

@@ -11,7 +11,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        var root = new RootCommand("Plays Drosmel games.") { new PlayCommand() };
+        var root = new RootCommand("Packs and plays Drosmel games.") { new PackCommand(), new PlayCommand() };
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
             return Report($"{parsed.Errors[^1].Message} See --help.", BadUsage);
@@ -23,6 +23,12 @@ internal static class Program
         catch (Exception e) when (e is CommandException or HostException)
         {
             return Report(e.Message, Failed);
+        }
+        catch (ContentException e)
+        {
+            foreach (var problem in e.Message.Split('\n'))
+                Report(problem, Failed);
+            return Failed;
         }
     }
 

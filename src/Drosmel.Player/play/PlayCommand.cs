@@ -55,7 +55,7 @@ internal sealed class PlayCommand : Command
     public PlayCommand()
         : base("play", "Play a package.")
     {
-        package.Validators.Add(RefuseUnknownOption);
+        package.Validators.Add(ArgumentChecks.RequirePath);
         Add(package);
         foreach (var option in (Option[])[data, debug, size, headless, frames, step, screenshot])
             Add(option);
@@ -75,13 +75,6 @@ internal sealed class PlayCommand : Command
 
     private static Option<bool> Switch(string name, string description) =>
         new(name) { Description = description, Arity = ArgumentArity.Zero };
-
-    // A misspelt option in front of the package would otherwise be taken for it, and the package be blamed.
-    private static void RefuseUnknownOption(ArgumentResult argument)
-    {
-        if (argument.Tokens is [{ Value: ['-', '-', ..] name }])
-            argument.AddError($"Unrecognized option '{name}'.");
-    }
 
     private static string? ParsePath(ArgumentResult argument) =>
         TextOf(argument) is { Length: > 0 } path and not ['-', '-', ..] ? path : Refuse<string>(argument, "a path");

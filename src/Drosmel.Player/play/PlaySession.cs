@@ -1,3 +1,4 @@
+using Drosmel.Content;
 using Engine;
 
 namespace Drosmel.Player;
@@ -5,16 +6,16 @@ namespace Drosmel.Player;
 /// <summary>One play of a package, from opening the window to the exit code.</summary>
 internal static class PlaySession
 {
-    private const string ProductName = "Drosmel";
-
     public static int Run(PlayOptions play)
     {
         var package = FindPackage(play.Package);
-        var dataFolder = MakeDataFolder(play.DataFolder ?? DefaultDataFolder(package));
+        var settings = ReadSettings(package);
+        var dataFolder = MakeDataFolder(play.DataFolder ?? DefaultDataFolder(settings));
+        settings.NameLayers();
 
         using var signals = new StopSignals();
-        using var host = new SdlHost(DescribeWindow(play));
-        using var loop = new GameLoop(DescribeEngine(play, package, dataFolder) with { Host = host });
+        using var host = new SdlHost(DescribeWindow(play, settings));
+        using var loop = new GameLoop(DescribeEngine(play, package, settings, dataFolder) with { Host = host });
         RenderPipelines.ActiveAsset = DataAsset.Create<BasicPipelineAsset>();
         do
         {
@@ -27,16 +28,28 @@ internal static class PlaySession
         return Application.ExitCode ?? 0;
     }
 
-    private static DirectoryInfo FindPackage(string path) =>
-        Directory.Exists(path)
-            ? new DirectoryInfo(path)
-            : throw new CommandException($"There is no package folder at '{path}'. Check the path.");
+    private static string FindPackage(string path)
+    {
+        if (!Directory.Exists(path))
+            throw new CommandException($"There is no package folder at '{path}'. Check the path.");
+        if (!Directory.Exists(Path.Join(path, PackageLayout.Install)))
+            throw new CommandException($"'{path}' is no package. Make one with: pack SOURCE PACKAGE");
+        return Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+    }
 
-    private static string DefaultDataFolder(DirectoryInfo package)
+    private static GameSettings ReadSettings(string package)
+    {
+        var settings = GameSettings.Read(package);
+        if (settings.Name == "")
+            settings.Name = Path.GetFileName(package);
+        return settings;
+    }
+
+    private static string DefaultDataFolder(GameSettings settings)
     {
         var userData = Environment.GetFolderPath(
             Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        return Path.Join(userData, "drosmel", package.Name);
+        return Path.Join(userData, "drosmel", settings.Name);
     }
 
     private static string MakeDataFolder(string path)
@@ -51,27 +64,29 @@ internal static class PlaySession
         }
     }
 
-    private static HostOptions DescribeWindow(PlayOptions play) => new()
+    private static HostOptions DescribeWindow(PlayOptions play, GameSettings settings) => new()
     {
-        Title = ProductName,
+        Title = settings.Name,
         Width = play.Size.Width,
         Height = play.Size.Height,
         Headless = play.Headless,
         Paced = play.Step == null,
     };
 
-    private static EngineOptions DescribeEngine(PlayOptions play, DirectoryInfo package, string dataFolder) => new()
-    {
-        ProductName = ProductName,
-        DataPath = package.FullName,
-        InstallPath = package.FullName,
-        PersistentDataPath = dataFolder,
-        IsDebugBuild = play.Debug,
-        Width = play.Size.Width,
-        Height = play.Size.Height,
-        Clock = play.Step is { } step ? new SteppedClock(step) : new SystemClock(),
-        Scenes = [SceneSource.FromCode("Boot", () => [])],
-    };
+    private static EngineOptions DescribeEngine(
+        PlayOptions play, string package, GameSettings settings, string dataFolder) => new()
+        {
+            ProductName = settings.Name,
+            Version = settings.Version,
+            DataPath = package,
+            InstallPath = Path.Join(package, PackageLayout.Install),
+            PersistentDataPath = dataFolder,
+            IsDebugBuild = play.Debug,
+            Width = play.Size.Width,
+            Height = play.Size.Height,
+            Clock = play.Step is { } step ? new SteppedClock(step) : new SystemClock(),
+            Scenes = [SceneSource.FromCode("Boot", () => [])],
+        };
 
     private static void SaveScreenshot(string path)
     {

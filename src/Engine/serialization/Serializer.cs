@@ -32,6 +32,15 @@ public static class Serializer
         return Write(document, path, null);
     }
 
+    /// <summary>Reads a record of plain settings, which holds no engine object and no null.</summary>
+    /// <exception cref="ContentException">The source has a mistake; the message gives its line.</exception>
+    public static T Read<T>(ReadOnlySpan<byte> json, string path) where T : new()
+    {
+        var root = SourceNode.Parse(json, path);
+        root.RejectNulls();
+        return new ValueCompiler((node, _) => throw node.Expected("a plain value")).Read<T>(root);
+    }
+
     /// <summary>Writes a live object with its children as a template, or the fields of any other asset.</summary>
     /// <param name="locate">
     /// Gives the content path of an asset that a field points at. A data asset without one is stored in place.

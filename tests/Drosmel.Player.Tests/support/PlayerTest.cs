@@ -1,13 +1,22 @@
+using Drosmel.Content;
+
 namespace Drosmel.Player.Tests;
 
 /// <summary>Base of the tests that run the real player, in a folder of their own and with no display.</summary>
 public abstract class PlayerTest : IDisposable
 {
-    protected PlayerTest() => Package = Directory.CreateDirectory(Folder.PathOf("package")).FullName;
+    protected PlayerTest()
+    {
+        Folder.Write("source/game.json", """{ "name": "Drosmel" }""");
+        Folder.Write("source/lua/lib/startup.lua", "");
+        Packer.Pack(new PackOptions(Source, Package));
+    }
 
     protected TempFolder Folder { get; } = new();
 
-    protected string Package { get; }
+    protected string Source => Folder.PathOf("source");
+
+    protected string Package => Folder.PathOf("package");
 
     public void Dispose()
     {

@@ -72,6 +72,13 @@ internal sealed class SourceNode
         }
     }
 
+    public void RejectNulls()
+    {
+        if (IsNull)
+            throw Error("null is no value here; leave it out");
+        children?.ForEach(child => child.RejectNulls());
+    }
+
     public ContentException Error(string message) => new($"{Place}: {message}");
 
     public ContentException Expected(string what) =>

@@ -80,7 +80,7 @@ internal sealed class ValueCompiler(Func<SourceNode, Type, LocalReference> findL
         };
     }
 
-    /// <summary>Reads a value that is all numbers, as the real thing.</summary>
+    /// <summary>Reads a value that holds no reference, as the real thing.</summary>
     public T Read<T>(SourceNode node) => (T)Built(Read(node, TypeModel.Of(typeof(T))))!;
 
     /// <summary>Reads a list as a struct's fields in the order of their declaration, like [x, y, z].</summary>

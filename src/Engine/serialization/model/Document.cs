@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Engine;
 
 /// <summary>An asset on its way to the binary form. Its values are live objects or the stand-ins below.</summary>
@@ -51,8 +53,19 @@ internal sealed class RecordData(TypeModel model)
     {
         var instance = Model.Create();
         foreach (var (field, value) in Fields)
-            field.Info.SetValue(instance, value is RecordData inner ? inner.Build() : value);
+            field.Info.SetValue(instance, Build(value, field.Model));
         return instance;
+    }
+
+    private static object? Build(object? value, TypeModel model)
+    {
+        if (value is not IList items || model.Element is not { } element)
+            return value is RecordData record ? record.Build() : value;
+
+        var built = element.Sequences.Create(model.Type.IsArray, items.Count);
+        for (var i = 0; i < items.Count; i++)
+            built[i] = Build(items[i], element);
+        return built;
     }
 }
 

@@ -1,0 +1,67 @@
+using System.Text;
+using System.Text.Json;
+using static Drosmel.Content.PackageLayout;
+
+namespace Drosmel.Content;
+
+/// <summary>Lays bundles out for the install package and for the web server, and writes the lists of both.</summary>
+internal sealed class PackageWriter(PackageFolder folder, GameSettings settings)
+{
+    private readonly List<(BundlePlan Plan, Hash128 Hash)> bundles = [];
+    private readonly List<string> installed = [];
+    private readonly List<string> published = [];
+
+    public void Add(BundlePlan plan, Hash128 hash, byte[] bytes)
+    {
+        bundles.Add((plan, hash));
+        Publish(plan.Location, bytes);
+        if (!plan.IsDownloadOnly)
+            Ship($"{plan.Location}-{hash}", bytes);
+    }
+
+    /// <param name="dependencies">The direct dependencies of each bundle.</param>
+    public void Finish(Dictionary<string, string[]> dependencies)
+    {
+        var assetBundles = bundles.Where(bundle => !bundle.Plan.IsLua)
+            .Select(bundle => new BundleInfo(bundle.Plan.Name, bundle.Hash, dependencies[bundle.Plan.Name]));
+        var assetVersion = AddToBoth(ManifestBundle, BundleWriter.WriteManifest(ManifestBundle, assetBundles));
+        var luaVersion = AddToBoth(
+            PackageLayout.LuaManifest, LuaManifest.Write(bundles.Where(bundle => bundle.Plan.IsLua)));
+        AddToBoth(PackageLayout.Version, Encoding.ASCII.GetBytes(assetVersion.ToString()));
+
+        folder.Write($"{Install}/{FileList}", ToList([.. installed, FileList]));
+        folder.Write($"{Remote}/{PackageLayout.FileInfo}", ToList(published));
+        folder.Write($"{Remote}/{InitReply}", WriteInitReply(assetVersion, luaVersion));
+    }
+
+    private static byte[] ToList(List<string> lines) =>
+        Encoding.ASCII.GetBytes(string.Concat(lines.Order(StringComparer.Ordinal).Select(line => $"{line}\n")));
+
+    // The developer login cuts the reply at its commas, so it is compact and no value that it needs comes first.
+    private byte[] WriteInitReply(Hash128 assetVersion, Hash128 luaVersion)
+    {
+        var url = JsonEncodedText.Encode(settings.ContentUrl.TrimEnd('/'));
+        return Encoding.UTF8.GetBytes(
+            $$"""{"param_list":{"switch_list":{"open_fix":false},"update_url":"{{url}}","""
+            + $"\"asset_version\":\"{assetVersion}\",\"lua_version\":\"{luaVersion}\"}}}}");
+    }
+
+    private Hash128 AddToBoth(string name, byte[] bytes)
+    {
+        Publish(name, bytes);
+        Ship(name, bytes);
+        return Hash128.Compute(bytes);
+    }
+
+    private void Ship(string name, byte[] bytes)
+    {
+        installed.Add(InstalledBundles + name);
+        folder.Write($"{Install}/{InstalledBundles}{name}", bytes);
+    }
+
+    private void Publish(string name, byte[] bytes)
+    {
+        published.Add($"{name} {bytes.Length}");
+        folder.Write($"{Remote}/{name}", bytes);
+    }
+}

@@ -42,10 +42,24 @@ public abstract class Operation
         pending.RemoveAll(static operation => operation.IsDone);
     }
 
-    internal static void AbandonAll() => pending.Clear();
+    internal static void AbandonAll()
+    {
+        foreach (var operation in pending)
+        {
+            if (!operation.IsDone)
+                operation.Abandon();
+        }
+
+        pending.Clear();
+    }
 
     /// <summary>Asked once a frame until it answers true. An exception is logged and ends the operation.</summary>
     protected abstract bool TryFinish();
+
+    /// <summary>The engine is stopping and will not ask again: let go of whatever works in the background.</summary>
+    protected virtual void Abandon()
+    {
+    }
 
     /// <summary>Ends the operation on the spot, for one whose result was needed early.</summary>
     protected void Complete()

@@ -1,0 +1,34 @@
+namespace Engine;
+
+/// <summary>
+/// Takes the body of a web request as it arrives: on the main thread, and all of it before the request is done.
+/// </summary>
+public abstract class DownloadHandler
+{
+    private readonly int largestChunk;
+
+    /// <param name="largestChunk">The most bytes to be given in one call; 0 leaves that to the engine.</param>
+    protected DownloadHandler(int largestChunk = 0) =>
+        this.largestChunk = largestChunk > 0 ? largestChunk : int.MaxValue;
+
+    // A handler cannot see the status, so it would store the page that explains a 404 as the file that was asked for.
+    internal virtual bool TakesErrorPages => false;
+
+    internal void Announce(long length) => ReceiveContentLength(length);
+
+    /// <summary>Hands over the first chunk of these bytes and leaves the rest.</summary>
+    internal bool TakeChunk(ref ReadOnlySpan<byte> bytes)
+    {
+        var chunk = bytes[..Math.Min(bytes.Length, largestChunk)];
+        bytes = bytes[chunk.Length..];
+        return ReceiveData(chunk);
+    }
+
+    /// <summary>Called before the first chunk, if the server announces a length. It is only the server's word.</summary>
+    protected virtual void ReceiveContentLength(long length)
+    {
+    }
+
+    /// <summary>Takes the next chunk, which is never empty. Answering false aborts the request.</summary>
+    protected abstract bool ReceiveData(ReadOnlySpan<byte> chunk);
+}

@@ -1,0 +1,189 @@
+using System.Text;
+
+namespace Engine;
+
+/// <summary>
+/// One HTTP request, or the reading of a "file://" address. It runs in the background, and what it shows changes only
+/// once a frame, before the updates. Failures are reported in <see cref="Error"/> and never thrown.
+/// </summary>
+public sealed class WebRequest : IDisposable
+{
+    private const string Aborted = "The request was aborted.";
+
+    private readonly HttpMethod method;
+    private readonly byte[]? body;
+    private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
+    private ResponseHead? response;
+    private bool sent;
+
+    private WebRequest(HttpMethod method, string url, byte[]? body = null, string? contentType = null)
+    {
+        (this.method, Url, this.body) = (method, url, body);
+        if (contentType != null)
+            headers["Content-Type"] = contentType;
+    }
+
+    public string Url { get; }
+
+    /// <summary>Seconds of real time that the whole request may take; 0, the default, is no limit.</summary>
+    public float Timeout { get; set; }
+
+    /// <summary>Seconds of real time that the server may stay silent; 0 is no limit.</summary>
+    public float StallTimeout { get; set; } = 30;
+
+    /// <summary>Where the body goes. One of your own gets nothing when the status is an error.</summary>
+    public DownloadHandler Handler
+    {
+        get;
+        set
+        {
+            RequireUnsent();
+            field = value;
+        }
+    } = new BufferHandler();
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>Null unless there is a network error or an HTTP error.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>Whether it ended without a whole response: no connection, a cut, a timeout or an abort.</summary>
+    public bool IsNetworkError { get; private set; }
+
+    public bool IsHttpError => StatusCode >= 400;
+
+    /// <summary>0 until the server has answered.</summary>
+    public int StatusCode => response?.Status ?? 0;
+
+    public long DownloadedBytes { get; private set; }
+
+    /// <summary>From 0 to 1. A body whose length was not announced stays at 0 until it is whole.</summary>
+    public float DownloadProgress =>
+        IsDone && !IsNetworkError ? 1 : response?.Length is long length and > 0 ? (float)DownloadedBytes / length : 0;
+
+    /// <summary>The body so far, also after disposal. Empty when a handler of your own takes it.</summary>
+    public byte[] Data => Handler is BufferHandler buffer ? buffer.Data : [];
+
+    /// <summary>The body as UTF-8 text, without a byte order mark.</summary>
+    public string Text
+    {
+        get
+        {
+            var (bytes, utf8) = (Data, Encoding.UTF8);
+            return utf8.GetString(bytes.AsSpan(bytes.StartsWith(utf8.Preamble) ? utf8.Preamble.Length : 0));
+        }
+    }
+
+    public static WebRequest Get(string url) => new(HttpMethod.Get, url);
+
+    /// <summary>Posts a form such as "a=1&amp;b=2" as it stands: escaping the values is the caller's job.</summary>
+    public static WebRequest Post(string url, string form) =>
+        new(HttpMethod.Post, url, Encoding.UTF8.GetBytes(form), "application/x-www-form-urlencoded");
+
+    public static WebRequest Put(string url, byte[] body) => new(HttpMethod.Put, url, body, "application/octet-stream");
+
+    public void SetRequestHeader(string name, string value)
+    {
+        RequireUnsent();
+        if (value.AsSpan().ContainsAny('\r', '\n', '\0'))
+            throw new ArgumentException($"The value of the header \"{name}\" must be one line of text.");
+        headers[name] = value;
+    }
+
+    /// <summary>Null when the response has no such header, or has not come yet.</summary>
+    public string? GetResponseHeader(string name) => response?.Headers.GetValueOrDefault(name);
+
+    public Operation Send()
+    {
+        RequireUnsent();
+        sent = true;
+        return new Delivery(this, new Transfer(new RequestPlan(method, Url, headers, body, Timeout, StallTimeout)));
+    }
+
+    /// <summary>Ends an unfinished request as a network error. Its handler hears no more.</summary>
+    public void Abort() => End(Aborted);
+
+    public void Dispose() => Abort();
+
+    private void RequireUnsent()
+    {
+        if (sent || IsDone)
+            throw new InvalidOperationException("This web request has already been sent or aborted; make a new one.");
+    }
+
+    private void End(string? networkError)
+    {
+        if (IsDone)
+            return;
+
+        (IsDone, IsNetworkError) = (true, networkError != null);
+        Error = networkError ?? (IsHttpError ? $"HTTP {StatusCode} {response!.Reason}".TrimEnd() : null);
+    }
+
+    /// <summary>The main thread's side of a transfer: each frame it passes on what has arrived.</summary>
+    private sealed class Delivery(WebRequest request, Transfer transfer) : Operation
+    {
+        protected override float PartialProgress => request.DownloadProgress;
+
+        private bool HandlerListens => !request.IsHttpError || request.Handler.TakesErrorPages;
+
+        protected override bool TryFinish()
+        {
+            try
+            {
+                if (!request.IsDone)
+                    DeliverArrivals();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+                request.End($"The download handler failed: {exception.Message}");
+            }
+
+            if (request.IsDone)
+                transfer.Dispose();
+            return request.IsDone;
+        }
+
+        protected override void Abandon()
+        {
+            request.Abort();
+            transfer.Dispose();
+        }
+
+        private void DeliverArrivals()
+        {
+            // The body is looked at first: the head is known before any of it, so it cannot be missed this way round.
+            var hasNews = transfer.Body.TryRead(out var arrived);
+            if (request.response == null && transfer.Head is { } head)
+                DeliverHead(head);
+            if (!hasNews)
+                return;
+
+            foreach (var segment in arrived.Buffer)
+                DeliverBytes(segment.Span);
+            transfer.Body.AdvanceTo(arrived.Buffer.End);
+            if (arrived.IsCompleted)
+                request.End(transfer.Failure);
+        }
+
+        private void DeliverHead(ResponseHead head)
+        {
+            request.response = head;
+            if (head.Length is { } length && HandlerListens)
+                request.Handler.Announce(length);
+        }
+
+        private void DeliverBytes(ReadOnlySpan<byte> bytes)
+        {
+            if (!request.IsDone)
+                request.DownloadedBytes += bytes.Length;
+
+            while (!bytes.IsEmpty && !request.IsDone && HandlerListens)
+            {
+                if (!request.Handler.TakeChunk(ref bytes))
+                    request.End("The download handler stopped the request.");
+            }
+        }
+    }
+}

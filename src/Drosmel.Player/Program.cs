@@ -11,7 +11,10 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        var root = new RootCommand("Packs and plays Drosmel games.") { new PackCommand(), new PlayCommand() };
+        var root = new RootCommand("Packs, serves and plays Drosmel games.")
+        {
+            new PackCommand(), new ServeCommand(), new PlayCommand(),
+        };
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
             return Report($"{parsed.Errors[^1].Message} See --help.", BadUsage);

@@ -7,7 +7,7 @@ internal sealed class StopSignals : IDisposable
 {
     private readonly PosixSignalRegistration interrupt;
     private readonly PosixSignalRegistration terminate;
-    private volatile bool received;
+    private readonly ManualResetEventSlim received = new();
 
     public StopSignals()
     {
@@ -15,7 +15,9 @@ internal sealed class StopSignals : IDisposable
         terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Receive);
     }
 
-    public bool Received => received;
+    public bool Received => received.IsSet;
+
+    public void Wait() => received.Wait();
 
     public void Dispose()
     {
@@ -25,7 +27,7 @@ internal sealed class StopSignals : IDisposable
 
     private void Receive(PosixSignalContext signal)
     {
-        signal.Cancel = !received;
-        received = true;
+        signal.Cancel = !Received;
+        received.Set();
     }
 }

@@ -26,7 +26,7 @@ public sealed class WebRequestTests : EngineTest
         foreach (var request in new[] { get, WebRequest.Post(url, "a=1&b=%20"), WebRequest.Put(url, upload) })
         {
             Finish(request).Dispose();
-            Assert.Equal((200, null, "你好", 1f), (request.StatusCode, request.Error, request.Text, request.DownloadProgress));
+            Assert.Equal((200, null, "你好"), (request.StatusCode, request.Error, request.Text));
             Assert.Equal("7", request.GetResponseHeader("etag"));
         }
 
@@ -102,6 +102,7 @@ public sealed class WebRequestTests : EngineTest
         StepUntil(() => sending.IsDone);
 
         Assert.Equal(Reply.Noise(1000), request.Data);
+        Assert.Equal(1, request.DownloadProgress);
     }
 
     [Fact]
@@ -130,8 +131,8 @@ public sealed class WebRequestTests : EngineTest
         request.Send();
         for (var before = 0L; !request.IsDone; before = request.DownloadedBytes)
         {
-            // Slow frames give the server the time to overfill a queue that has no bound.
-            SpinWait.SpinUntil(() => false, millisecondsTimeout: 50);
+            // Slow frames let the server overfill a queue that has no bound; the outcome does not depend on the time.
+            Thread.Sleep(50);
             Step();
             mostInOneFrame = Math.Max(mostInOneFrame, request.DownloadedBytes - before);
         }

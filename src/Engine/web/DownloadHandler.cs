@@ -24,7 +24,7 @@ public abstract class DownloadHandler
         return ReceiveData(chunk);
     }
 
-    /// <summary>Called before the first chunk, if the server announces a length. It is only the server's word.</summary>
+    /// <summary>Called before the first chunk, if a length is announced. It is only the server's word.</summary>
     protected virtual void ReceiveContentLength(long length)
     {
     }

@@ -6,7 +6,7 @@ player_packages=(
     libx11-6 libxcursor1 libxext6 libxfixes3 libxi6 libxrandr2 libxss1 libxtst6
     libluajit-5.1-2 lua-cjson lua-socket
 )
-test_packages=(xvfb xauth xdotool)
+test_packages=(xvfb xauth xdotool fonts-wqy-microhei)
 
 output=$root/build/dotnet
 

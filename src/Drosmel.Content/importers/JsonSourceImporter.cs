@@ -5,5 +5,11 @@ internal sealed class JsonSourceImporter : IImporter
 {
     public string[] Suffixes => [".template.json", ".scene.json", ".asset.json", ".material.json"];
 
-    public void Import(ImportContext file) => file.Add(BundleEntry.Compile(file.Bytes, file.Path));
+    public void Import(ImportContext file)
+    {
+        var compiled = Serializer.Compile(file.Bytes, file.Path);
+        foreach (var shader in compiled.NamedShaders)
+            ShaderLibrary.RequireBuiltIn(shader);
+        file.Add(BundleEntry.From(compiled, new AssetReference(file.Path)));
+    }
 }

@@ -11,7 +11,9 @@ public enum SerializedKind : byte
 }
 
 /// <summary>The binary form of an asset as it was just written, and the other assets that it refers to.</summary>
-public sealed record CompiledAsset(string Path, byte[] Bytes, IReadOnlyList<AssetDependency> Dependencies)
+/// <param name="NamedShaders">The shaders that it gives by name, which are no content.</param>
+public sealed record CompiledAsset(
+    string Path, byte[] Bytes, IReadOnlyList<AssetDependency> Dependencies, IReadOnlyList<AssetDependency> NamedShaders)
 {
     public SerializedAsset Open() => new(Bytes, Path);
 }

@@ -62,7 +62,7 @@ public static class Serializer
     private static CompiledAsset Write(Document document, string path, Func<EngineObject, object>? describe)
     {
         var writer = new DocumentWriter(path, describe);
-        return new CompiledAsset(path, writer.Write(document), writer.Dependencies);
+        return new CompiledAsset(path, writer.Write(document), writer.Dependencies, writer.NamedShaders);
     }
 
     private static (string Suffix, SerializedKind Kind)? FindSuffix(string path)

@@ -22,6 +22,6 @@ public sealed record BundleEntry(
         AssetNames.Comparer.Equals(Reference.Path, dependency.Reference.Path)
         && AssetNames.Fits(Reference.SubAsset, Type, dependency.Reference.SubAsset, dependency.Type);
 
-    private static BundleEntry From(CompiledAsset compiled, AssetReference reference) =>
+    public static BundleEntry From(CompiledAsset compiled, AssetReference reference) =>
         new(reference, compiled.Open().Type, compiled.Bytes, compiled.Dependencies);
 }

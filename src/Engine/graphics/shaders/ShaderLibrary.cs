@@ -41,6 +41,18 @@ public static class ShaderLibrary
         _ => null,
     };
 
+    /// <summary>Checks a name that content gives, without making the shader.</summary>
+    /// <exception cref="ContentException">No registered assembly has such a shader.</exception>
+    public static void RequireBuiltIn(AssetDependency named)
+    {
+        var name = named.Reference.Path;
+        lock (Gate)
+        {
+            if (!Embedded.ContainsKey((named.Type, name)))
+                throw new ContentException(DescribeMissing(name, named.Place));
+        }
+    }
+
     internal static T? Find<T>(string name) where T : ShaderAsset
     {
         lock (Gate)
@@ -60,7 +72,7 @@ public static class ShaderLibrary
     {
         ShaderAsset? found = type == typeof(Shader) ? Find<Shader>(name) : Find<ComputeShader>(name);
         if (found == null)
-            Log.Error($"{place}: there is no shader \"{name}\"{Suggestion.For(name, KnownNames())}");
+            Log.Error(DescribeMissing(name, place));
         return found;
     }
 
@@ -106,6 +118,9 @@ public static class ShaderLibrary
             return null;
         }
     }
+
+    private static string DescribeMissing(string name, string place) =>
+        $"{place}: there is no shader \"{name}\"{Suggestion.For(name, KnownNames())}";
 
     private static string[] KnownNames()
     {

@@ -13,6 +13,8 @@ internal sealed class DocumentWriter(string path, Func<EngineObject, object>? de
 
     public List<AssetDependency> Dependencies { get; } = [];
 
+    public List<AssetDependency> NamedShaders { get; } = [];
+
     public byte[] Write(Document document)
     {
         if (document.Asset is { } asset)
@@ -158,8 +160,8 @@ internal sealed class DocumentWriter(string path, Func<EngineObject, object>? de
     private string Mention(AssetDependency dependency)
     {
         var isContent = !ShaderLibrary.IsName(dependency.Reference, dependency.Type);
-        if (isContent && mentioned.Add((dependency.Reference, dependency.Type)))
-            Dependencies.Add(dependency);
+        if (mentioned.Add((dependency.Reference, dependency.Type)))
+            (isContent ? Dependencies : NamedShaders).Add(dependency);
         return dependency.Reference.ToString();
     }
 

@@ -22,6 +22,8 @@ internal sealed class PlayCommand : Command
 
     private readonly Option<bool> debug = Switch("--debug", "Behave as a debug build.");
 
+    private readonly Option<bool> serve = Switch("--serve", "Serve the package's downloadable content to this game.");
+
     private readonly Option<(int, int)?> size = new("--size")
     {
         HelpName = "WxH",
@@ -57,7 +59,7 @@ internal sealed class PlayCommand : Command
     {
         package.Validators.Add(ArgumentChecks.RequirePath);
         Add(package);
-        foreach (var option in (Option[])[data, debug, size, headless, frames, step, screenshot])
+        foreach (var option in (Option[])[data, debug, serve, size, headless, frames, step, screenshot])
             Add(option);
 
         SetAction(parsed => PlaySession.Run(Read(parsed)));
@@ -67,6 +69,7 @@ internal sealed class PlayCommand : Command
         parsed.GetRequiredValue(package),
         parsed.GetValue(data),
         parsed.GetValue(debug),
+        parsed.GetValue(serve),
         parsed.GetValue(size) ?? (1280, 720),
         parsed.GetValue(headless),
         parsed.GetValue(frames),

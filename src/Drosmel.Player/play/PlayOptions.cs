@@ -5,6 +5,7 @@ internal sealed record PlayOptions(
     string Package,
     string? DataFolder,
     bool Debug,
+    bool Serve,
     (int Width, int Height) Size,
     bool Headless,
     int? Frames,

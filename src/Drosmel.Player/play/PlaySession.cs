@@ -13,6 +13,7 @@ internal static class PlaySession
         var dataFolder = MakeDataFolder(play.DataFolder ?? DefaultDataFolder(settings));
         settings.NameLayers();
 
+        using var server = play.Serve ? Serve(package, settings) : null;
         using var signals = new StopSignals();
         using var host = new SdlHost(DescribeWindow(play, settings));
         using var loop = new GameLoop(DescribeEngine(play, package, settings, dataFolder) with { Host = host });
@@ -43,6 +44,22 @@ internal static class PlaySession
         if (settings.Name == "")
             settings.Name = Path.GetFileName(package);
         return settings;
+    }
+
+    // On any free port, so that several games can run at once.
+    private static ContentServer Serve(string package, GameSettings settings)
+    {
+        try
+        {
+            var server = new ContentServer(Path.Join(package, PackageLayout.Remote), port: 0);
+            settings.ContentUrl = server.Url;
+            settings.InitUrl = settings.DevelopmentInitUrl = $"{server.Url}/{PackageLayout.InitReply}";
+            return server;
+        }
+        catch (IOException e)
+        {
+            throw new CommandException($"Cannot start the content server: {e.Message}");
+        }
     }
 
     private static string DefaultDataFolder(GameSettings settings)

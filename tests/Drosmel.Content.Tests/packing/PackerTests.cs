@@ -76,15 +76,15 @@ public sealed class PackerTests : PackTest
     [Fact]
     public void Repack_makes_only_what_changed_and_equals_a_fresh_pack()
     {
-        Write("content/fx/glow.shader", ShaderIncluding("../shared/tint.glsl"));
-        Write("content/shared/tint.glsl", "const float Tint = 1.0;");
+        Write("content/fx/glow.shader", ShaderIncluding("../includes/tint.glsl"));
+        Write("content/includes/tint.glsl", "const float Tint = 1.0;");
         Write("content/notes/old.txt", "soon gone");
         Pack();
 
         AssertRepacks(0, () => Write("content/paint/red.material.json", Paint));
         AssertRepacks(1, () => Write("content/Art/Flat/red.png", Png(Color.Blue)));
         AssertRepacks(1, () => Write("content/Art/Flat/png.import.json", """{ "mipmaps": false }"""));
-        AssertRepacks(1, () => Write("content/shared/tint.glsl", "const float Tint = 0.5;"));
+        AssertRepacks(1, () => Write("content/includes/tint.glsl", "const float Tint = 0.5;"));
         AssertRepacks(1, () => Write("lua/lib/more.lua", ""));
         AssertRepacks(0, () => File.Delete($"{Source}/content/notes/old.txt"));
         AssertRepacks(0, () => Write("game.json", "{}"));

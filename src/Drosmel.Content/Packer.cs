@@ -58,7 +58,8 @@ public sealed class Packer
         }
     }
 
-    private static string FullFolder(string path) => Path.GetFullPath(path, Environment.CurrentDirectory).TrimEnd('/') + '/';
+    private static string FullFolder(string path) =>
+        Path.GetFullPath(path, Environment.CurrentDirectory).TrimEnd('/') + '/';
 
     private PackResult Run()
     {

@@ -11,7 +11,8 @@ internal sealed class Fingerprints(SourceTree sources, GameSettings settings)
     private static readonly Type[] OneOfEachAssembly = [typeof(EngineObject), typeof(GameSettings), typeof(Packer)];
 
     /// <summary>Changes with every build that changes the code.</summary>
-    public static string Code { get; } = string.Join(' ', OneOfEachAssembly.Select(type => type.Module.ModuleVersionId));
+    public static string Code { get; } =
+        string.Join(' ', OneOfEachAssembly.Select(type => type.Module.ModuleVersionId));
 
     public Hash128 OfAll(byte[] settingsFile) => Digest([Hash128.Compute(settingsFile).ToString()], sources.Paths);
 

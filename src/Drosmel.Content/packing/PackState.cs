@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Drosmel.Content;
 
 /// <summary>What a pack leaves in the package for the next one. Losing it only costs time.</summary>
@@ -67,6 +69,5 @@ internal sealed record PackState(
 
     private static string NameOf(Type type) => $"{type.FullName}, {type.Assembly.GetName().Name}";
 
-    private static byte[] SealOf(ReadOnlySpan<byte> body) =>
-        System.Text.Encoding.ASCII.GetBytes(Hash128.Compute(body).ToString());
+    private static byte[] SealOf(ReadOnlySpan<byte> body) => Encoding.ASCII.GetBytes(Hash128.Compute(body).ToString());
 }

@@ -66,7 +66,7 @@ internal sealed partial record BundlePlan(string Name, string[] Files, bool IsLu
                 continue;
             var subject = path[..^ImportContext.OptionsSuffix.Length];
             if (Path.HasExtension(subject) && !sources.Contains(subject))
-                problems.Add($"{path}: there is no {subject} for these options{Suggestion.For(subject, sources.Paths)}");
+                problems.Add($"{path}: there is no {subject} to apply it to{Suggestion.For(subject, sources.Paths)}");
         }
     }
 

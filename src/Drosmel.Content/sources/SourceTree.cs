@@ -43,6 +43,10 @@ internal sealed class SourceTree
 
     private static bool IsLitter(string name) => name.StartsWith('.') || name.EndsWith('~');
 
+    private static bool LinksToAncestor(DirectoryInfo folder) =>
+        folder.ResolveLinkTarget(returnFinalTarget: true) is { } target
+        && folder.FullName.StartsWith(target.FullName.TrimEnd('/') + '/', StringComparison.Ordinal);
+
     private static byte[] ReadFile(FileSystemInfo file, string path)
     {
         try
@@ -60,14 +64,16 @@ internal sealed class SourceTree
         if (!folder.Exists || !Claim(prefix))
             return;
 
-        foreach (var item in folder.GetFileSystemInfos().Where(item => !IsLitter(item.Name)).OrderBy(
-            item => item.Name, StringComparer.Ordinal))
+        var items = folder.GetFileSystemInfos().Where(item => !IsLitter(item.Name));
+        foreach (var item in items.OrderBy(item => item.Name, StringComparer.Ordinal))
         {
             var path = prefix + item.Name;
-            if (item is DirectoryInfo inner)
-                AddFolder(inner, $"{path}/");
-            else
+            if (item is not DirectoryInfo inner)
                 Add(path, () => ReadFile(item, path));
+            else if (LinksToAncestor(inner))
+                problems.Add($"{path}: this link leads back to a folder that holds it; remove it");
+            else
+                AddFolder(inner, $"{path}/");
         }
     }
 

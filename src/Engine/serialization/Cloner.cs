@@ -112,6 +112,7 @@ internal sealed class Cloner
 
     private void Fill(object source, object copy, TypeModel model)
     {
+        (source as IBeforeSave)?.OnBeforeSave();
         model.CopyFields(source, copy, this);
         if (copy is IAfterLoad listener && !model.Type.IsValueType)
             listeners.Add(listener);

@@ -42,6 +42,7 @@ internal sealed class RecordData(TypeModel model)
 
     public static RecordData Of(object instance)
     {
+        (instance as IBeforeSave)?.OnBeforeSave();
         var record = new RecordData(TypeModel.Of(instance.GetType()));
         foreach (var field in record.Model.Fields)
             record.Fields.Add((field, field.Info.GetValue(instance)));

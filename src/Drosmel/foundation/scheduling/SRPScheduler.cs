@@ -1,0 +1,61 @@
+using System.Collections;
+using Drosmel;
+
+namespace Vorn.Rendering.SRP.Modules;
+
+/// <summary>The render modules' twin of <see cref="Scheduler"/>, which steps only while the render engine runs.</summary>
+public sealed class SRPScheduler
+{
+    private readonly TaskQueues queues = new(static exception => Log.Error(exception.ToString()));
+    private bool isInitialized = true;
+
+    private SRPScheduler()
+    {
+    }
+
+    // Made by the type's initializer, because the first to ask may be a socket's thread.
+    public static SRPScheduler Instance { get; } = new();
+
+    /// <summary>The render engine's component, on which routines run. Without it none starts.</summary>
+    public Behaviour? Host { get; set; }
+
+    public void Initialize() => isInitialized = true;
+
+    /// <summary>Stops the routines and forgets every listener and task.</summary>
+    public void Dispose()
+    {
+        if (!isInitialized)
+            return;
+
+        isInitialized = false;
+        if (Application.IsPlaying && Host != null)
+            Host.StopAllRoutines();
+        queues.Clear();
+    }
+
+    /// <summary>The step of one frame.</summary>
+    public void Update() => queues.Step();
+
+    /// <inheritdoc cref="Scheduler.RunCoroutine"/>
+    public Routine? RunCoroutine(IEnumerator routine) => Host != null ? Host.StartRoutine(routine) : null;
+
+    public void StopShcCoroutine(Routine? token)
+    {
+        if (Host != null)
+            Host.StopRoutine(token);
+    }
+
+    /// <inheritdoc cref="Scheduler.AddFrameListener"/>
+    public LinkedListNode<Action> AddFrameListener(Action callback) => queues.AddFrameListener(callback);
+
+    public void RemoveFrameListener(LinkedListNode<Action>? handle) => queues.RemoveFrameListener(handle);
+
+    /// <inheritdoc cref="Scheduler.PostTask"/>
+    public void PostTask(Action callback) => queues.PostTask(callback);
+
+    /// <inheritdoc cref="Scheduler.Delay(Action)"/>
+    public void Delay(Action callback) => queues.Delay(callback);
+
+    /// <inheritdoc cref="Scheduler.Delay(Action, float)"/>
+    public void Delay(Action callback, float seconds) => queues.Delay(callback, seconds);
+}

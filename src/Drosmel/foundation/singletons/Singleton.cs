@@ -1,0 +1,9 @@
+namespace Drosmel;
+
+/// <summary>A plain service that is made on first use, on the main thread, and lives until the process ends.</summary>
+public abstract class Singleton<T> where T : Singleton<T>, new()
+{
+    private static T? instance;
+
+    public static T Instance => instance ??= new T();
+}

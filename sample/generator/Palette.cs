@@ -1,0 +1,40 @@
+namespace Sample.Generator;
+
+/// <summary>
+/// Every colour of the sample: a valley in late summer. Lit sides lean to yellow and shaded ones to blue; nothing is
+/// black, white or plain grey. Roofs, cloth and flowers are the only strong accents.
+/// </summary>
+internal static class Palette
+{
+    public static readonly Color Grass = Hex(0x86b84a);
+    public static readonly Color GrassLight = Hex(0xa2c957);
+    public static readonly Color GrassDark = Hex(0x68a345);
+    public static readonly Color Earth = Hex(0xc9a36b);
+    public static readonly Color Water = Hex(0x45b1c9);
+
+    public static readonly Color Cream = Hex(0xfbeccb);
+    public static readonly Color Ink = Hex(0x38303f);
+    public static readonly Color Red = Hex(0xd9483b);
+    public static readonly Color Pink = Hex(0xf291a6);
+    public static readonly Color Gold = Hex(0xf5c242);
+    public static readonly Color Teal = Hex(0x3c9791);
+    public static readonly Color Blue = Hex(0x4677bd);
+
+    public static readonly Paint Plaster = new(Hex(0xe6c99c), Cream);
+    public static readonly Paint Timber = new(Hex(0x65402c), Hex(0x7d5236), Mottle: 0.04f);
+    public static readonly Paint Plank = new(Hex(0xac7743), Hex(0xcb9a5c), Mottle: 0.07f);
+    public static readonly Paint Iron = new(Hex(0x424554), Hex(0x565b6b));
+    public static readonly Paint Stone = new(Hex(0x9c9894), Hex(0xc6beac), Mottle: 0.07f);
+    public static readonly Paint Mortar = Hex(0x7d7671);
+    public static readonly Paint Rock = new(Hex(0x7b8088), Hex(0xbab5a8), Mottle: 0.05f);
+    public static readonly Paint RedTile = new(Hex(0xd9683f), Hex(0xb44b35), Mottle: 0.08f);
+    public static readonly Paint BlueTile = new(Hex(0x5489b5), Hex(0x3d6494), Mottle: 0.08f);
+    public static readonly Paint Lamplight = new(Hex(0xffb347), Hex(0xffe08a), Glows: true);
+
+    public static readonly Paint Bark = new(Hex(0x604230), Hex(0x8c6240), Mottle: 0.06f);
+    public static readonly Paint Leaves = new(Hex(0x3a8045), Hex(0x9acb4a), Mottle: 0.04f);
+    public static readonly Paint AutumnLeaves = new(Hex(0xcf642c), Hex(0xf8c448), Mottle: 0.04f);
+    public static readonly Paint Needles = new(Hex(0x27684e), Hex(0x5fa75c), Mottle: 0.05f);
+
+    private static Color Hex(int rgb) => new Color32((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, byte.MaxValue);
+}

@@ -20,13 +20,14 @@ internal static class Palette
     public static readonly Color Teal = Hex(0x3c9791);
     public static readonly Color Blue = Hex(0x4677bd);
 
-    public static readonly Paint Plaster = new(Hex(0xe6c99c), Cream);
-    public static readonly Paint Timber = new(Hex(0x65402c), Hex(0x7d5236), Mottle: 0.04f);
+    public static readonly Paint Plaster = new(Hex(0xefd09c), Cream);
+    public static readonly Paint Timber = new(Hex(0x70472f), Hex(0x8a5b39), Mottle: 0.04f);
     public static readonly Paint Plank = new(Hex(0xac7743), Hex(0xcb9a5c), Mottle: 0.07f);
     public static readonly Paint Iron = new(Hex(0x424554), Hex(0x565b6b));
-    public static readonly Paint Stone = new(Hex(0x9c9894), Hex(0xc6beac), Mottle: 0.07f);
-    public static readonly Paint Mortar = Hex(0x7d7671);
-    public static readonly Paint Rock = new(Hex(0x7b8088), Hex(0xbab5a8), Mottle: 0.05f);
+    public static readonly Paint Stone = new(Hex(0xada08c), Hex(0xd6c8aa), Mottle: 0.07f);
+    public static readonly Paint Mortar = Hex(0x867868);
+    public static readonly Paint Rock = new(Hex(0x85858a), Hex(0xc2b9a3), Mottle: 0.05f);
+    public static readonly Paint Moss = new(Hex(0x55703f), Hex(0x748c48), Mottle: 0.08f);
     public static readonly Paint RedTile = new(Hex(0xd9683f), Hex(0xb44b35), Mottle: 0.08f);
     public static readonly Paint BlueTile = new(Hex(0x5489b5), Hex(0x3d6494), Mottle: 0.08f);
     public static readonly Paint Lamplight = new(Hex(0xffb347), Hex(0xffe08a), Glows: true);

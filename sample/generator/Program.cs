@@ -7,7 +7,7 @@ internal static class Program
 {
     private const BindingFlags StaticMethods = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static int Main(string[] args)
+    public static int Main(string[] args)
     {
         if (args is not [var folder])
         {

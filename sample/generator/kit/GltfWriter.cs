@@ -5,7 +5,7 @@ using Numerics = System.Numerics;
 
 namespace Sample.Generator;
 
-/// <summary>Saves a model as binary glTF. Colours go into the vertices, so all that does not glow is one draw.</summary>
+/// <summary>Saves a model as binary glTF. Colours go into the vertices, so what does not glow is one draw.</summary>
 internal sealed class GltfWriter
 {
     private readonly Gltf.ModelRoot file = Gltf.ModelRoot.CreateModel();

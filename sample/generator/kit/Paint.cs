@@ -1,6 +1,6 @@
 namespace Sample.Generator;
 
-/// <summary>How a shape is coloured: a fade from its lowest point to its highest. A plain colour converts to one.</summary>
+/// <summary>A fade of colour from the bottom of a shape to its top. A plain colour converts to one.</summary>
 /// <param name="Mottle">The share by which each face may be lighter or darker.</param>
 /// <param name="Glows">The shape gives off its bottom colour, whatever light falls on it.</param>
 internal readonly record struct Paint(Color Bottom, Color Top, float Mottle = 0, bool Glows = false)

@@ -26,9 +26,10 @@ internal static class Plants
         .Add(Palette.Bark, Trunk(0.22f, 3), Limb(new(0.1f, 1.5f, 0), new(-0.9f, 2.7f, 0.3f), 0.12f, 0.07f, sides: 5))
         .Add(
             Palette.AutumnLeaves,
-            Clump(1.45f, 1).Scale(1, 1.35f, 1).Move(0.2f, 4, 0),
-            Clump(0.95f, 2).Move(-0.95f, 2.95f, 0.3f),
-            Clump(0.85f, 3).Move(0.95f, 3, -0.5f));
+            Clump(1.4f, 1).Move(0.3f, 3.7f, 0.2f),
+            Clump(1.05f, 4).Move(-0.2f, 4.8f, -0.1f),
+            Clump(1.05f, 2).Move(-1.05f, 3.05f, 0.3f),
+            Clump(0.9f, 3).Move(0.8f, 3.3f, -0.95f));
 
     [Generates("world/nature/pine.glb")]
     public static Model Pine()
@@ -37,8 +38,8 @@ internal static class Plants
         for (var tier = 0; tier < 5; tier++)
         {
             var radius = 2 - tier * 0.33f;
-            var skirt = Lathe(8, (0, 0.25f), (radius, 0), (radius * 0.5f, 0.85f), (0, 2));
-            tree.Add(Palette.Needles, skirt.Jitter(0.12f, tier).Turn(0, tier * 25, 0).Move(0.1f, 1.3f + tier * 1.05f, 0));
+            var skirt = Lathe(8, (0, 0.25f), (radius, 0), (radius * 0.5f, 0.85f), (0, 2)).Jitter(0.12f, tier);
+            tree.Add(Palette.Needles, skirt.Turn(0, tier * 25, 0).Move(0.1f, 1.3f + tier * 1.05f, 0));
         }
 
         return tree;
@@ -53,7 +54,11 @@ internal static class Plants
             Clump(0.48f, 2).Move(0.68f, 0.25f, 0.15f),
             Clump(0.42f, 3).Move(-0.62f, 0.2f, 0.25f));
         for (var berry = 0; berry < 7; berry++)
-            bush.Add(Palette.Red, Ball(0.06f, detail: 0).Move(Around(berry * 137, 0.66f - berry * 0.04f, 0.6f + berry * 0.05f)));
+        {
+            var place = Around(berry * 137, 0.66f - berry * 0.04f, 0.6f + berry * 0.05f);
+            bush.Add(Palette.Red, Ball(0.07f, detail: 0).Move(place));
+        }
+
         return bush;
     }
 
@@ -61,20 +66,19 @@ internal static class Plants
     public static Model Flowers()
     {
         var (patch, dice) = (new Model(), new Dice(4));
-        var green = new Paint(Palette.GrassDark, Palette.GrassLight);
         for (var i = 0; i < 14; i++)
         {
             var foot = Around(i * 137, 0.12f * MathF.Sqrt(i), -0.05f);
             var tip = foot * 1.5f + Vector3.Up * dice.Between(0.35f, 0.55f);
-            patch.Add(green, Limb(foot, tip, 0.04f, 0, sides: 3));
-            if (i % 3 == 0)
+            patch.Add(Palette.Leaves, Limb(foot, tip, 0.06f, 0, sides: 3));
+            if (i % 2 == 0)
                 patch.Add(dice.Pick(Palette.Cream, Palette.Gold, Palette.Pink), Blossom().Move(tip));
         }
 
         return patch;
     }
 
-    public static Shape Blossom() => Lathe(5, (0, -0.07f), (0.09f, 0), (0, 0.03f));
+    public static Shape Blossom() => Lathe(5, (0, -0.07f), (0.1f, 0), (0, 0.05f));
 
     private static Shape Trunk(float radius, float height) =>
         Lathe(7, (radius * 2, -0.3f), (radius * 1.15f, 0.35f), (radius * 0.9f, height / 2), (radius * 0.6f, height))

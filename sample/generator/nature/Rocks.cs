@@ -6,11 +6,15 @@ namespace Sample.Generator;
 internal static class Rocks
 {
     [Generates("world/nature/boulder.glb")]
-    public static Model Boulder() => new Model().Add(
-        Palette.Rock,
-        Rock(1.2f, 1).Scale(1.1f, 1.25f, 0.9f).Turn(0, 0, 10).Move(0, 0.5f, 0),
-        Rock(0.7f, 2).Move(1.2f, 0.2f, 0.5f),
-        Pebble(0.3f, 3).Move(-1.2f, 0.08f, 0.8f));
+    public static Model Boulder()
+    {
+        var boulder = Rock(1.3f, 1).Scale(1.15f, 1, 0.9f).Turn(0, 0, 10).Move(0, 0.55f, 0);
+        var byMoss = boulder.Faces.ToLookup(face => face.Average(corner => boulder.Points[corner].Y) > 1.3f);
+        return new Model()
+            .Add(Palette.Moss, boulder with { Faces = [.. byMoss[true]] })
+            .Add(Palette.Rock, boulder with { Faces = [.. byMoss[false]] })
+            .Add(Palette.Rock, Rock(0.7f, 2).Move(1.2f, 0.2f, 0.5f), Pebble(0.3f, 3).Move(-1.2f, 0.08f, 0.8f));
+    }
 
     [Generates("world/nature/stones.glb")]
     public static Model Stones() => new Model().Add(

@@ -6,7 +6,7 @@ namespace Sample.Generator;
 internal static class Carpentry
 {
     private const float Post = 0.2f;
-    private const float TileSize = 0.62f;
+    private const float TileSize = 0.7f;
 
     /// <summary>
     /// Four framed walls. Each text has a letter for every bay of its walls: D for a door, W for a window, / and \ for
@@ -22,10 +22,11 @@ internal static class Carpentry
     /// <summary>A roof on plastered gables, with its ridge along z.</summary>
     public static Model Attic(float span, float rise, float length, Paint tiles)
     {
+        var strut = Beam(new(span * 0.27f, 0, 0), new(span * 0.14f, rise * 0.58f, 0), 0.15f, 0.12f);
         var gable = new Model()
             .Add(Palette.Timber, Box(span * 0.42f, 0.16f, 0.14f).Move(0, rise * 0.56f, 0))
             .Add(Palette.Timber, Box(0.16f, rise * 0.42f, 0.12f).Move(0, rise * 0.56f, 0))
-            .Add(Palette.Timber, BothSides(Beam(new(span * 0.27f, 0, 0), new(span * 0.14f, rise * 0.58f, 0), 0.15f, 0.12f)))
+            .Add(Palette.Timber, BothSides(strut))
             .Add(ArchedWindow(Palette.Timber), new Vector3(0, rise * 0.12f, 0));
         return new Model()
             .Add(Palette.Plaster, Prism(length, (-span / 2, 0), (span / 2, 0), (0, rise)))
@@ -47,12 +48,11 @@ internal static class Carpentry
         for (var row = 0; row < rows; row++)
         {
             side.Add(tiles, TileRow(Slope(row), Slope(row + 1.15f), length, row));
-            var board = Beam(Slope(row), Slope(row + 1.05f), 0.24f, 0.16f);
-            side.Add(Palette.Timber, board.Move(0, -0.05f, length / 2), board.Move(0, -0.05f, -length / 2));
+            var board = Beam(Slope(row), Slope(row + 1.05f), 0.26f, 0.16f);
+            side.Add(Palette.Timber, board.Move(0, 0.02f, length / 2), board.Move(0, 0.02f, -length / 2));
         }
 
-        for (var half = -1; half <= 1; half += 2)
-            side.Add(Palette.Timber, Beam(ridge, ridge + new Vector3(0, 0, half * (length / 2 + 0.25f)), 0.13f, 0.26f).Move(0.065f, 0.06f, 0));
+        side.Add(Palette.Timber, Beam(ridge, ridge + Vector3.Forward * (length / 2 + 0.25f), 0.26f).Move(0, 0.06f, 0));
 
         Shape Sag(Shape shape) => shape.Warp(point =>
             point + Vector3.Up * (MathF.Abs(point.Z) / length * MathF.Max(point.Y, 0) * 0.16f));
@@ -80,9 +80,10 @@ internal static class Carpentry
         var width = length / count;
         for (var tile = 0; tile < count; tile++)
         {
-            var along = Vector3.Forward * ((tile + 0.5f) * width - length / 2);
-            var lip = Vector3.LerpUnclamped(top, bottom, dice.Between(0.95f, 1.1f)) + Vector3.Right * dice.Between(0.08f, 0.13f);
-            yield return Beam(top + along, lip + along, 0.08f, width);
+            var foot = Vector3.LerpUnclamped(top, bottom, dice.Between(0.93f, 1.12f));
+            var lip = foot + new Vector3(1, 1, 0) * dice.Between(0.08f, 0.13f);
+            yield return Prism(width, (top.X, top.Y), (foot.X, foot.Y), (lip.X, lip.Y))
+                .Move(0, 0, (tile + 0.5f) * width - length / 2);
         }
     }
 
@@ -108,7 +109,7 @@ internal static class Carpentry
         return kind switch
         {
             'D' => Door(Palette.Timber, trim),
-            'W' => new Model().Add(Window(trim), new Vector3(0, height * 0.4f, 0)),
+            'W' => new Model().Add(Window(trim), new Vector3(0, 0.95f, 0)),
             '/' => new Model().Add(Palette.Timber, brace),
             '\\' => new Model().Add(Palette.Timber, brace.Scale(-1, 1, 1)),
             'X' => new Model().Add(Palette.Timber, brace, brace.Scale(-1, 1, 0.8f)),

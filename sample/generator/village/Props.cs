@@ -27,7 +27,7 @@ internal static class Props
 
     [Generates("world/village/barrel.glb")]
     public static Model Barrel() => new Model()
-        .Add(Palette.Plank, Lathe(10, (0.33f, 0), (0.43f, 0.35f), (0.43f, 0.65f), (0.33f, 1), (0.28f, 1), (0.28f, 0.95f)))
+        .Add(Palette.Plank, Lathe(10, (0.33f, 0), (0.43f, 0.35f), (0.43f, 0.65f), (0.33f, 1), (0.28f, 0.95f)))
         .Add(Palette.Iron, Lathe(10, (0.39f, 0.16f), (0.42f, 0.26f)), Lathe(10, (0.42f, 0.74f), (0.39f, 0.84f)));
 
     [Generates("world/village/crate.glb")]
@@ -64,6 +64,7 @@ internal static class Props
         return new Model()
             .Add(Palette.Lamplight, Lathe(4, (0.14f, -0.2f), (0.21f, 0.2f)))
             .Add(Palette.Iron, [.. bars, .. bars.Select(bar => bar.Turn(0, 180, 0))])
-            .Add(Palette.Iron, Lathe(4, (0.3f, 0.18f), (0.04f, 0.4f), (0.02f, 0.6f)), Lathe(4, (0, -0.3f), (0.19f, -0.19f)));
+            .Add(Palette.Iron, Lathe(4, (0.3f, 0.18f), (0.04f, 0.4f), (0.02f, 0.6f)))
+            .Add(Palette.Iron, Lathe(4, (0, -0.3f), (0.19f, -0.19f)));
     }
 }

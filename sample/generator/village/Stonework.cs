@@ -10,7 +10,7 @@ internal static class Stonework
     public static Model Tower()
     {
         var tower = new Model()
-            .Add(Palette.Stone, Lathe(12, (2.6f, -0.6f), (2.45f, 0.7f), (2.15f, 1), (2.1f, 4), (2.05f, 7), (2.55f, 7.7f)))
+            .Add(Palette.Stone, Lathe(12, (2.6f, -0.6f), (2.45f, 0.7f), (2.15f, 1), (2.05f, 7), (2.55f, 7.7f)))
             .Add(Palette.Plaster, Cylinder(2.45f, 2, sides: 12).Move(0, 7.7f, 0))
             .Add(Palette.Timber, Cylinder(2.65f, 0.25f, sides: 12).Move(0, 7.65f, 0))
             .Add(Door(Palette.Mortar, Palette.Teal), shape => shape.Scale(1.1f, 1.1f, 3).Move(0, 0, 2.05f))
@@ -30,7 +30,8 @@ internal static class Stonework
         for (var stone = 0; stone < 36; stone++)
         {
             var block = Box(dice.Between(0.45f, 0.8f), 0.3f, 0.24f).Jitter(0.025f, stone);
-            tower.Add(Palette.Rock, block.Move(dice.Spread(0.15f), 1.2f + stone * 0.145f, 1.98f).Turn(0, stone * 5 % 11 * 30 + 30, 0));
+            var (height, yaw) = (1.2f + stone * 0.145f, stone * 4 % 11 * 30 + 30);
+            tower.Add(Palette.Stone, block.Move(dice.Spread(0.15f), height, 1.98f).Turn(0, yaw, 0));
         }
 
         return tower;
@@ -48,11 +49,14 @@ internal static class Stonework
         for (var course = 0; course < 5; course++)
         {
             var (count, isCoping) = (4 + course % 2, course == 4);
-            float Joint(int index) => 4f * index / count - 2 + (index % count == 0 ? 0 : Dice.At(new(index, course, 0)).Spread(0.2f));
+            float Joint(int index) =>
+                4f * index / count - 2 + (index % count == 0 ? 0 : Dice.At(new(index, course, 0)).Spread(0.2f));
+
             for (var stone = 0; stone < count; stone++)
             {
                 var (left, right) = (Joint(stone), Joint(stone + 1));
-                var block = Box(right - left - 0.05f, isCoping ? 0.2f : 0.37f, isCoping ? 0.8f : dice.Between(0.56f, 0.68f));
+                var (height, depth) = isCoping ? (0.2f, 0.8f) : (0.37f, dice.Between(0.56f, 0.68f));
+                var block = Box(right - left - 0.05f, height, depth);
                 wall.Add(Palette.Stone, block.Move((left + right) / 2, course * 0.4f, 0).Jitter(0.025f));
             }
         }
@@ -68,8 +72,10 @@ internal static class Stonework
             .Add(Palette.Water, Cylinder(0.8f, 0.62f, sides: 10))
             .Add(Palette.Timber, BothSides(Box(0.17f, 1.9f, 0.17f).Move(0.86f, 0.8f, 0)))
             .Add(Palette.Plank, Limb(new(-1, 1.7f, 0), new(1.15f, 1.7f, 0), 0.07f, 0.07f))
-            .Add(Palette.Iron, Box(0.05f, 0.35f, 0.05f).Move(1.15f, 1.4f, 0), Box(0.25f, 0.05f, 0.05f).Move(1.25f, 1.4f, 0))
-            .Add(Palette.Earth, Limb(new(-0.2f, 1.7f, 0), new(0.2f, 1.7f, 0), 0.12f, 0.12f), Box(0.03f, 0.4f, 0.03f).Move(0, 1.3f, 0))
+            .Add(Palette.Iron, Box(0.05f, 0.35f, 0.05f).Move(1.15f, 1.4f, 0))
+            .Add(Palette.Iron, Box(0.25f, 0.05f, 0.05f).Move(1.25f, 1.4f, 0))
+            .Add(Palette.Earth, Limb(new(-0.2f, 1.7f, 0), new(0.2f, 1.7f, 0), 0.12f, 0.12f))
+            .Add(Palette.Earth, Box(0.03f, 0.4f, 0.03f).Move(0, 1.3f, 0))
             .Add(Props.Barrel(), shape => shape.Scale(0.4f, 0.3f, 0.4f).Move(0, 1.02f, 0))
             .Add(Roof(1.4f, 0.65f, 2.2f, Palette.RedTile), Vector3.Up * 2.05f, yaw: 90);
         for (var stone = 0; stone < 30; stone++)

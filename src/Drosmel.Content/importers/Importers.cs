@@ -6,6 +6,7 @@ internal static class Importers
     private static readonly IImporter[] All =
     [
         new FontImporter(),
+        new GltfImporter(),
         new ImageImporter(),
         new JsonSourceImporter(),
         new ShaderImporter(),

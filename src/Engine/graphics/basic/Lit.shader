@@ -1,30 +1,66 @@
 shader Basic/Lit
 property color _Color 1 1 1 1
 property texture _MainTex white
+property color _EmissionColor 0 0 0 1
+property float _Cutoff 0.5
+property float _Cull 2
+property float _SrcBlend 1
+property float _DstBlend 0
+property float _ZWrite 1
+keywords ALPHA_TEST
+cull [_Cull]
+
+[common]
+varying vec2 uv;
+varying vec4 tint;
+
+[vertex]
+uniform vec4 _MainTex_ST;
+
+void PlaceVertex()
+{
+    uv = Tile(inUv0.xy, _MainTex_ST);
+    tint = inColor;
+    gl_Position = ObjectToClip(inPosition);
+}
+
+[fragment]
+uniform vec4 _Color;
+uniform sampler2D _MainTex;
+uniform float _Cutoff;
+
+vec4 Albedo()
+{
+    vec4 albedo = _Color * tint * texture(_MainTex, uv);
+#ifdef ALPHA_TEST
+    if (albedo.a < _Cutoff)
+        discard;
+#endif
+    return albedo;
+}
 
 [pass Forward]
 tag Forward
 keywords SUN_SHADOWS
+blend [_SrcBlend] [_DstBlend]
+zwrite [_ZWrite]
 
 [common]
-varying vec2 uv;
 varying vec3 position;
 varying vec3 normal;
 
 [vertex]
 void main()
 {
-    uv = inUv0.xy;
+    PlaceVertex();
     position = ObjectToWorldPoint(inPosition);
     normal = ObjectToWorldNormal(inNormal);
-    gl_Position = ObjectToClip(inPosition);
 }
 
 [fragment]
 #include "Lighting.glsl"
 
-uniform vec4 _Color;
-uniform sampler2D _MainTex;
+uniform vec4 _EmissionColor;
 uniform vec4 _SunDirection;
 uniform vec4 _SunColor;
 uniform sampler2DShadow _SunShadowMap;
@@ -47,8 +83,9 @@ void main()
 {
     vec3 facing = normalize(normal);
     vec3 sun = _SunColor.rgb * max(dot(facing, _SunDirection.xyz), 0) * Sunlight(facing);
-    vec4 albedo = _Color * texture(_MainTex, uv);
-    outColor = vec4(ApplyFog(albedo.rgb * (sun + AmbientLight(facing)), position), albedo.a);
+    vec4 albedo = Albedo();
+    vec3 lit = albedo.rgb * (sun + AmbientLight(facing));
+    outColor = vec4(ApplyFog(lit + _EmissionColor.rgb, position), albedo.a);
 }
 
 [pass ShadowCaster]
@@ -57,10 +94,11 @@ tag ShadowCaster
 [vertex]
 void main()
 {
-    gl_Position = ObjectToClip(inPosition);
+    PlaceVertex();
 }
 
 [fragment]
 void main()
 {
+    Albedo();
 }

@@ -23,11 +23,11 @@ public sealed class GltfImporterTests : PackTest
     public void Model_is_seen_from_its_front_unmirrored_with_texture_and_vertex_colours(bool isImageEmbedded)
     {
         var png = ImageCodec.EncodePng([Color.Blue, Color.Blue, Color.Red, Color.Green], 2, 2);
-        Write("content/shared/my cloth.png", png);
-        var uri = isImageEmbedded ? $"data:image/png;base64,{Convert.ToBase64String(png)}" : "../shared/my%20cloth.png";
+        Write("content/art/my cloth.png", png);
+        var uri = isImageEmbedded ? $"data:image/png;base64,{Convert.ToBase64String(png)}" : "../art/my%20cloth.png";
         WriteModel($$"""{{Textured}} "images": [{ "uri": "{{uri}}" }],""", """, "material": 0""");
         Pack();
-        var shared = Open("shared").Load<Texture2D>("my cloth");
+        var shared = Open("art").Load<Texture2D>("my cloth");
         var texture = Spawn().GetComponentInChildren<MeshRenderer>()!.SharedMaterial!.MainTexture!;
         texture.FilterMode = FilterMode.Point;
 

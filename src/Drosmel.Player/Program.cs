@@ -21,7 +21,9 @@ internal static class Program
 
         try
         {
-            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+            var exitCode = parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+            Relaunch.RunIfRequested();
+            return exitCode;
         }
         catch (Exception e) when (e is CommandException or HostException)
         {

@@ -27,6 +27,7 @@ public class EngineTest : IDisposable
             PersistentDataPath = Folder.PathOf("data"),
             InstallPath = Folder.PathOf("install"),
             Clock = Clock,
+            Bridge = Bridge,
             LogOutput = TextWriter.Null,
         }));
     }
@@ -34,6 +35,8 @@ public class EngineTest : IDisposable
     public TempFolder Folder { get; } = new();
 
     public SteppedClock Clock { get; } = new(FrameTime);
+
+    public RecordingBridge Bridge { get; } = new();
 
     public List<LogEntry> Logged { get; } = [];
 

@@ -36,6 +36,9 @@ public sealed class GameSettings
     /// <summary>The key that a fix script must be signed for.</summary>
     public string PublicKey = "";
 
+    /// <summary>The application id that crash reports carry.</summary>
+    public string CrashReportId = "";
+
     /// <summary>The game's own layers, which take the free numbers in this order.</summary>
     public string[] Layers = [];
 

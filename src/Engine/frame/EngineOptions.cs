@@ -27,6 +27,9 @@ public sealed record EngineOptions
     /// <summary>Without one, the engine runs with no input and no picture.</summary>
     public IHost? Host { get; init; }
 
+    /// <summary>The classes that the device offers.</summary>
+    public DeviceBridge Bridge { get; init; } = new();
+
     /// <summary>Takes what the device can do and returns what it should claim, to force a fallback path.</summary>
     public Func<Capabilities, Capabilities> LimitCapabilities { get; init; } = found => found;
 

@@ -21,6 +21,7 @@ public sealed class GameLoop : IDisposable
         Time.Start(options.Clock);
         Screen.Start(options.Width, options.Height);
         Input.Start();
+        DeviceBridge.Current = options.Bridge;
         QualitySettings.Reset();
         GraphicsDevice.Start(options);
         Scenes.Start(options.Scenes);

@@ -15,6 +15,9 @@ public static class Screen
 
     public static int WindowHeight { get; private set; } = 1;
 
+    /// <summary>How brightly the window shows the picture, from 0 to 1; below 0, as the user has it.</summary>
+    public static float Brightness { get; set; }
+
     /// <summary>Draws at this size and stretches the picture over the window, which stays as it is.</summary>
     public static void SetRenderSize(int width, int height)
     {
@@ -31,7 +34,7 @@ public static class Screen
 
     internal static void Start(int width, int height)
     {
-        renderScale = 1;
+        (renderScale, Brightness) = (1, -1);
         ReportWindowSize(width, height);
     }
 

@@ -58,7 +58,7 @@ public sealed unsafe class SdlHost : IHost, IDisposable
         if (window.CanBeSeen)
         {
             var (width, height) = window.SizeInPixels;
-            GraphicsDevice.CopyToWindow(RenderTargets.BackBuffer, width, height);
+            Dimmer.CopyToWindow(RenderTargets.BackBuffer, width, height);
             SetSwapInterval(limiter != null ? QualitySettings.VSyncCount : 0);
             SDL_GL_SwapWindow(window.Handle);
         }

@@ -10,7 +10,7 @@ public static class ComponentExtensions
     public static T GetOrAddComponentDontSave<T>(this Component component) where T : Component =>
         (T)component.GetOrAddComponentDontSave(typeof(T));
 
-    /// <summary>A component that has to be added is kept out of saved scenes; one that exists is left as it is.</summary>
+    /// <summary>Only a component that has to be added is kept out of saved scenes.</summary>
     public static Component GetOrAddComponentDontSave(this Component component, Type type)
     {
         var found = component.GetComponent(type);

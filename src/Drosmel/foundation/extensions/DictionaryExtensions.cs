@@ -4,7 +4,8 @@ namespace Drosmel;
 public static class DictionaryExtensions
 {
     /// <summary>Asks the filter about every entry, and only then removes those that it chose.</summary>
-    public static void RemoveAll<TKey, TValue>(this Dictionary<TKey, TValue> dictionary, Func<TKey, TValue, bool> filter)
+    public static void RemoveAll<TKey, TValue>(
+        this Dictionary<TKey, TValue> dictionary, Func<TKey, TValue, bool> filter)
         where TKey : notnull
     {
         using var sweep = ScratchList<TKey>.Rent();

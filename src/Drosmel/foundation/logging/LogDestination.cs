@@ -1,7 +1,7 @@
 namespace Drosmel;
 
 /// <summary>Hands items to the appenders in order, or to the engine's log while there are none.</summary>
-internal sealed class LogDestination
+public sealed class LogDestination
 {
     // Replaced, never changed, so that other threads can log while the main thread registers an appender.
     private ILogAppender[] appenders = [];

@@ -3,14 +3,8 @@ using System.Globalization;
 namespace Drosmel;
 
 /// <summary>One module's way into the <see cref="LogSystem"/>. It filters nothing.</summary>
-public sealed class Logger
+public sealed class Logger(LogDestination destination, string moduleName)
 {
-    private readonly LogDestination destination;
-    private readonly string moduleName;
-
-    internal Logger(LogDestination destination, string moduleName) =>
-        (this.destination, this.moduleName) = (destination, moduleName);
-
     public void Log(LogSeverity severity, string message) => Log(severity, context: null, message);
 
     public void Log(LogSeverity severity, EngineObject? context, string message) =>

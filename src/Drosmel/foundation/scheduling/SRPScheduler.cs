@@ -3,7 +3,7 @@ using Drosmel;
 
 namespace Vorn.Rendering.SRP.Modules;
 
-/// <summary>The render modules' twin of <see cref="Scheduler"/>, which steps only while the render engine runs.</summary>
+/// <summary>The render modules' twin of <see cref="Scheduler"/>, stepped by the render engine.</summary>
 public sealed class SRPScheduler
 {
     private readonly TaskQueues queues = new(static exception => Log.Error(exception.ToString()));

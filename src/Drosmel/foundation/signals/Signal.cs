@@ -15,7 +15,7 @@ public sealed class Signal
         return new SignalHandle(signalDelegates, signalDelegates.Add(callback));
     }
 
-    /// <summary>Calls the callbacks in the order they were added. An exception ends that and reaches the caller.</summary>
+    /// <summary>Calls the callbacks in order. An exception ends that and reaches the caller.</summary>
     public void Invoke(params object?[] args)
     {
         if (signalDelegates == null)

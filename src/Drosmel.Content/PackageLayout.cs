@@ -4,7 +4,7 @@ namespace Drosmel.Content;
 public static class PackageLayout
 {
     /// <summary>What ships with the application.</summary>
-    public const string Install = "install";
+    public const string Install = Framework.InstallFolder;
 
     /// <summary>What a web server publishes.</summary>
     public const string Remote = "remote";

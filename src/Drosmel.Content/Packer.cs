@@ -63,8 +63,7 @@ public sealed class Packer
 
     private PackResult Run()
     {
-        SerializedTypes.Register(typeof(GameSettings).Assembly);
-        ShaderLibrary.Register(typeof(GameSettings).Assembly);
+        Framework.RegisterContent();
         settings.NameLayers();
         var plans = BundlePlan.For(sources, settings, problems);
         problems.ThrowIfAny();

@@ -42,7 +42,7 @@ public class EngineTest : IDisposable
 
     public static EngineTest Start(Func<EngineOptions, EngineOptions> configure) => new(configure);
 
-    public void Step(int frames = 1)
+    public virtual void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
             loop.Step();

@@ -11,13 +11,13 @@ internal static class PlaySession
         var package = FindPackage(play.Package);
         var settings = ReadSettings(package);
         var dataFolder = MakeDataFolder(play.DataFolder ?? DefaultDataFolder(settings));
-        settings.NameLayers();
 
         using var server = play.Serve ? Serve(package, settings) : null;
         using var signals = new StopSignals();
         using var host = new SdlHost(DescribeWindow(play, settings));
-        using var loop = new GameLoop(DescribeEngine(play, package, settings, dataFolder) with { Host = host });
-        RenderPipelines.ActiveAsset = DataAsset.Create<BasicPipelineAsset>();
+        var engine = DescribeEngine(play, dataFolder) with { Host = host };
+        using var loop = new GameLoop(Framework.Prepare(engine, package, settings));
+        Log.MinimumLevel = play.Debug ? LogLevel.Info : LogLevel.Error;
         do
         {
             loop.Step();
@@ -90,20 +90,14 @@ internal static class PlaySession
         Paced = play.Step == null,
     };
 
-    private static EngineOptions DescribeEngine(
-        PlayOptions play, string package, GameSettings settings, string dataFolder) => new()
-        {
-            ProductName = settings.Name,
-            Version = settings.Version,
-            DataPath = package,
-            InstallPath = Path.Join(package, PackageLayout.Install),
-            PersistentDataPath = dataFolder,
-            IsDebugBuild = play.Debug,
-            Width = play.Size.Width,
-            Height = play.Size.Height,
-            Clock = play.Step is { } step ? new SteppedClock(step) : new SystemClock(),
-            Scenes = [SceneSource.FromCode("Boot", () => [])],
-        };
+    private static EngineOptions DescribeEngine(PlayOptions play, string dataFolder) => new()
+    {
+        PersistentDataPath = dataFolder,
+        IsDebugBuild = play.Debug,
+        Width = play.Size.Width,
+        Height = play.Size.Height,
+        Clock = play.Step is { } step ? new SteppedClock(step) : new SystemClock(),
+    };
 
     private static void SaveScreenshot(string path)
     {

@@ -39,6 +39,9 @@ public sealed class GameSettings
     /// <summary>The application id that crash reports carry.</summary>
     public string CrashReportId = "";
 
+    /// <summary>The key of an encrypted package: byte values, separated by commas.</summary>
+    public string AssetKey = "";
+
     /// <summary>The game's own layers, which take the free numbers in this order.</summary>
     public string[] Layers = [];
 

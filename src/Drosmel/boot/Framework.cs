@@ -1,0 +1,39 @@
+namespace Drosmel;
+
+/// <summary>Joins the framework to an engine that is about to start, for one package.</summary>
+public static class Framework
+{
+    /// <summary>The folder of a package that ships with the application.</summary>
+    public const string InstallFolder = "install";
+
+    /// <summary>The settings of the package that is playing.</summary>
+    public static GameSettings Settings { get; private set; } = new();
+
+    /// <summary>Takes on the package's settings, and gives the options with which the engine boots it.</summary>
+    public static EngineOptions Prepare(EngineOptions options, string package, GameSettings settings)
+    {
+        RegisterContent();
+        Use(settings);
+        return options with
+        {
+            ProductName = settings.Name,
+            Version = settings.Version,
+            DataPath = package,
+            InstallPath = Path.Join(package, InstallFolder),
+            Scenes = [new FirstScene()],
+        };
+    }
+
+    /// <summary>Lets content name the framework's components and shaders.</summary>
+    public static void RegisterContent()
+    {
+        SerializedTypes.Register(typeof(Framework).Assembly);
+        ShaderLibrary.Register(typeof(Framework).Assembly);
+    }
+
+    internal static void Use(GameSettings settings)
+    {
+        Settings = settings;
+        settings.NameLayers();
+    }
+}

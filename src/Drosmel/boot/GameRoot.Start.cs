@@ -1,0 +1,90 @@
+using Engine.Lua;
+
+public sealed partial class GameRoot
+{
+    private const string EntryScript = "lib/startup.lua";
+
+    private LuaBundleLoader? luaLoader;
+    private LuaLooper? looper;
+
+    /// <summary>Null until the game has started.</summary>
+    [NotScriptable]
+    public LuaState? LuaState { get; private set; }
+
+    private static LuaBundleLoader? CurrentLoader => Instance != null ? Instance.luaLoader : null;
+
+    public static bool IsLuaFileExist(string path) => CurrentLoader?.IsLuaFileExist(path) ?? false;
+
+    public static string GetAliasResPath(string path) => CurrentLoader?.GetAliasResPath(path) ?? path;
+
+    /// <inheritdoc cref="LuaBundleLoader.OverrideLuaBundle"/>
+    public void OverrideLuaBundle(string fileName, string bundleName) =>
+        luaLoader?.OverrideLuaBundle(fileName, bundleName);
+
+    /// <inheritdoc cref="LuaBundleLoader.PruneLuaBundles"/>
+    public void PruneLuaBundles() => luaLoader?.PruneLuaBundles();
+
+    private static void OpenLibraries(LuaState state, LuaBundleLoader loader)
+    {
+        state.OpenStruct();
+        LuaConst.openLuaSocket = true;
+        state.PreloadMime();
+        state.OpenJson();
+        LuaLog.OpenLibs(state);
+        state.RegisterFunction("AddLuaBundle", lua =>
+        {
+            loader.AddLuaBundle(lua.Required<string>(1), lua.Required<string>(2));
+            return 0;
+        });
+        state.RegisterFunction("create_cfg_ud", static lua =>
+        {
+            lua.PushUserdata(metatable: Math.Max(lua.Top, 1));
+            return 1;
+        });
+    }
+
+    private void OnGamePlay()
+    {
+        StartGame();
+    }
+
+    private void StartGame()
+    {
+        LuaLogger.Info("gameroot start game");
+        EncryptMgr.InitEncryptKey();
+
+        var loader = luaLoader = new LuaBundleLoader();
+        var state = LuaState = new LuaState(loader);
+        LuaWrapReRegister.Register(state);
+        OpenLibraries(state, loader);
+        LuaBinder.Bind(state);
+        DriveEveryFrame(state);
+        state.SetGlobal("GAME_ASSETBUNDLE", true);
+        state.SetGlobal("ENGINE_ANDROID", true);
+        loader.SetupLuaLoader(state);
+        state.Start();
+        RunEntryScript(state);
+    }
+
+    private void DriveEveryFrame(LuaState state)
+    {
+        state.RoutineHost = this;
+        looper = GameObject.AddComponent<LuaLooper>();
+        looper.luaState = state;
+    }
+
+    // The frames go on after an error, so that a hot fix can still mend it.
+    private void RunEntryScript(LuaState state)
+    {
+        try
+        {
+            LuaLogger.Info("lib/startup lua");
+            state.DoFile(EntryScript);
+            FetchEntryFunctions(state);
+        }
+        catch (LuaException exception)
+        {
+            LuaLogger.Error(exception.Message);
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using Drosmel;
+using Engine.Lua;
+
+/// <summary>
+/// The boot component, and the first of the framework to run. It starts the game's scripts, ticks the managers and
+/// passes the application's events on to Lua.
+/// </summary>
+public sealed partial class GameRoot : Behaviour
+{
+    internal const string LoadingScreenName = "Loading";
+
+    private const int LongestShortSide = 1080;
+
+    [NotScriptable] public GameObject? loadingPrefab;
+    [NotScriptable] public Camera? uiCam;
+
+    // Appenders outlive a restart, so one more at every wake would repeat each line.
+    private static bool hasConsoleAppender;
+
+    public static GameRoot? Instance { get; private set; }
+
+    /// <summary>Where scene checks report to. It does nothing.</summary>
+    public static void AddLuaWarning(string? note, string? level)
+    {
+    }
+
+    /// <summary>Always 0, as the game never runs inside an editor.</summary>
+    public static double GetEditorTimeStamp() => 0;
+
+    public Camera? GetUICamera() => uiCam;
+
+    public void SetCrashReportUserID(string userID) => CrashReporter.UserID = userID;
+
+    public void SetCrashReportSceneID(int sceneID) => CrashReporter.SceneID = sceneID;
+
+    /// <summary>Silences the log, or else lets everything through in a debug build and only errors otherwise.</summary>
+    public void UpdateLogEnable(bool isForceClose)
+    {
+        Log.Enabled = !isForceClose;
+        if (!isForceClose)
+            Log.MinimumLevel = Application.IsDebugBuild && ChannelAgent.GetOutlog() ? LogLevel.Info : LogLevel.Error;
+    }
+
+    /// <summary>Caps the short side of the picture and keeps its shape.</summary>
+    public void LimitScreenResolution(int limit)
+    {
+        var (width, height) = (Screen.Width, Screen.Height);
+        if (Math.Min(width, height) <= limit)
+            return;
+
+        if (width > height)
+            Screen.SetRenderSize((int)((float)width / height * limit), limit);
+        else
+            Screen.SetRenderSize(limit, (int)((float)height / width * limit));
+    }
+
+    protected override void OnAwake()
+    {
+        LuaLogger.Info("game root awake");
+        UpdateLogEnable(isForceClose: false);
+        ShowLoadingScreen();
+        CrashReporter.Start(Framework.Settings.CrashReportId, ChannelAgent.GetChannelID());
+        Instance = this;
+        KeepAcrossScenes(GameObject);
+        AddConsoleAppender();
+        Application.LowMemory += OnLowMemory;
+        LimitScreenResolution(LongestShortSide);
+    }
+
+    protected override void OnStart()
+    {
+        // The key decides where the manifest lies that the check may have to delete.
+        EncryptMgr.InitEncryptKey();
+        PackageVersion.CheckOnce();
+        OnGamePlay();
+    }
+
+    protected override void OnUpdate()
+    {
+        LuaState?.Collect();
+    }
+
+    protected override void OnDestroy()
+    {
+        Application.LowMemory -= OnLowMemory;
+        if (Instance == this)
+            Instance = null;
+    }
+
+    private static void AddConsoleAppender()
+    {
+        if (!hasConsoleAppender)
+            LogSystem.AddAppender(new LogConsole());
+        hasConsoleAppender = true;
+    }
+
+    private void ShowLoadingScreen()
+    {
+        if (loadingPrefab == null || GameObject.Find(LoadingScreenName) != null)
+            return;
+
+        var screen = Instantiate(loadingPrefab);
+        screen.Name = loadingPrefab.Name;
+        KeepAcrossScenes(screen);
+    }
+
+    private void OnLowMemory()
+    {
+        Collectgarbage("collect");
+        LuaState?.Collect();
+        GC.Collect();
+    }
+}

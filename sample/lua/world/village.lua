@@ -1,0 +1,99 @@
+-- The village: houses round a well, in a clearing of a wood.
+
+local Bundles = require "lib.bundles"
+
+local GameObject, Lighting, Material, Shader = Engine.GameObject, Engine.SceneLighting, Engine.Material, Engine.Shader
+
+local GROUND_SIZE, GRASS_TILE = 400, 8
+local HORIZON = Color(0.75, 0.84, 0.92)
+
+-- Model, x, z, heading.
+local LANDMARKS = {
+    { "village/well", 0, 0, 170 },
+    { "village/inn", 2, 11, 185 },
+    { "village/cottage", -9, 6, 130 },
+    { "village/cottage", -12, -5, 70 },
+    { "village/cottage", 12, -4, 285 },
+    { "village/tower", 12, 11, 215 },
+    { "village/wall", 16.5, 8, 35 },
+    { "village/wall", 19.8, 5.7, 35 },
+    { "village/lantern_post", -3.5, 2, 150 },
+    { "village/lantern_post", 5, -4, 280 },
+    { "village/barrel", 5.2, 6.6, 0 },
+    { "village/barrel", 7.6, -0.4, 0 },
+    { "village/crate", 8.2, 0.7, 20 },
+    { "village/fence", -7, -9, 20 },
+    { "village/fence", -4.6, -9.9, 20 },
+    { "nature/oak", -5, 15, 0 },
+    { "nature/maple", 13, 3, 0 },
+    { "nature/boulder", 6, -9, 180 },
+}
+
+-- Model, count, nearest and farthest distance from the well.
+local GROWTH = {
+    { "nature/pine", 34, 27, 48 },
+    { "nature/oak", 14, 27, 44 },
+    { "nature/maple", 7, 27, 38 },
+    { "nature/bush", 16, 16, 24 },
+    { "nature/flowers", 26, 3, 20 },
+    { "nature/stones", 8, 4, 18 },
+}
+
+local function place(model, position, heading, scale)
+    local template = Bundles.Load("world/" .. model .. ".glb", GameObject)
+    local copy = Engine.Object.Instantiate(template, position, Quaternion.Euler(0, heading, 0))
+    copy.transform.localScale = Vector3.one * scale
+end
+
+local function between(least, most)
+    return least + math.random() * (most - least)
+end
+
+local function scatter(model, count, nearest, farthest)
+    for i = 1, count do
+        local direction = Quaternion.Euler(0, (i + math.random()) / count * 360, 0) * Vector3.forward
+        place(model, direction * between(nearest, farthest), between(0, 360), between(0.9, 1.4))
+    end
+end
+
+local function layGround()
+    local grass = Material(Shader.Find("Basic/Lit"))
+    grass.mainTexture = Bundles.Load("world/ground/grass.png", Engine.Texture2D)
+    grass:SetTextureScale("_MainTex", Vector2.one * (GROUND_SIZE / GRASS_TILE))
+
+    local ground = GameObject("Ground")
+    ground.transform.eulerAngles = Vector3(90, 0, 0)
+    ground.transform.localScale = Vector3.one * GROUND_SIZE
+    ground:AddComponent(Engine.MeshFilter).sharedMesh = Engine.Primitives.quad
+    ground:AddComponent(require "Engine.MeshRenderer").sharedMaterial = grass
+end
+
+local function light()
+    local sun = GameObject("Sun"):AddComponent(Engine.Light)
+    sun.type, sun.shadows = Engine.LightType.Directional, Engine.LightShadows.Soft
+    sun.color = Color(1, 0.93, 0.78)
+    sun.transform.eulerAngles = Vector3(42, 40, 0)
+
+    Lighting.skybox = Material(Shader.Find("Sky/Gradient"))
+    Lighting.ambientMode, Lighting.ambientLight = Engine.AmbientMode.Flat, Color(0.56, 0.6, 0.72)
+    Lighting.fog, Lighting.fogMode, Lighting.fogColor = true, Engine.FogMode.Linear, HORIZON
+    Lighting.fogStartDistance, Lighting.fogEndDistance = 35, 170
+end
+
+local Village = {}
+
+function Village.Build()
+    layGround()
+    light()
+    for _, landmark in ipairs(LANDMARKS) do
+        local model, x, z, heading = unpack(landmark)
+        place(model, Vector3(x, 0, z), heading, 1)
+    end
+
+    math.randomseed(1)
+    for _, growth in ipairs(GROWTH) do
+        scatter(unpack(growth))
+    end
+end
+
+return Village

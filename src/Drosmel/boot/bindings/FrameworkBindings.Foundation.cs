@@ -1,0 +1,7 @@
+using Drosmel;
+using Engine.Lua;
+
+[Bind("", typeof(Scheduler))]
+[Bind("", typeof(SignalHandle))]
+[Bind("Drosmel", typeof(SignalDelegate))]
+internal static partial class FrameworkBindings;

@@ -2,17 +2,18 @@
 
 local Village = require "world.village"
 
-local DEGREES_PER_SECOND = 4
-local VIEWPOINT, FOCUS = Vector3(0, 9, -22), Vector3(0, 3.5, 0)
+local SWAY_DEGREES, SWAY_SECONDS = 20, 40
+local VIEWPOINT, FOCUS = Vector3(0, 8, -25), Vector3(0, 4, 0)
 
 Village.Build()
-Engine.GameObject.Find("Loading"):SetActive(false)
+Engine.Object.Destroy(Engine.GameObject.Find("Loading"))
 
 local camera = Engine.GameObject("Main Camera"):AddComponent(Engine.Camera)
 camera.gameObject.tag = "MainCamera"
 camera.fieldOfView = 45
 
 function GameUpdate()
-    camera.transform.position = Quaternion.Euler(0, Engine.Time.sinceSceneLoad * DEGREES_PER_SECOND, 0) * VIEWPOINT
+    local sway = math.sin(Engine.Time.sinceSceneLoad / SWAY_SECONDS * 2 * math.pi)
+    camera.transform.position = Quaternion.Euler(0, sway * SWAY_DEGREES, 0) * VIEWPOINT
     camera.transform:LookAt(FOCUS)
 end

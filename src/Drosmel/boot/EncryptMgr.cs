@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Drosmel;
 
-/// <summary>Reads the files of a package that was built with an asset key. Without a key, nothing is encrypted.</summary>
+/// <summary>Reads the files of a package built with an asset key. Without a key, nothing is encrypted.</summary>
 public sealed class EncryptMgr
 {
     private static byte[] encryptKey = [];

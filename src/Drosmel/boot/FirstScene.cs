@@ -1,6 +1,6 @@
 namespace Drosmel;
 
-/// <summary>The scene that every game starts in, and returns to at a restart. A package need not supply any of it.</summary>
+/// <summary>The scene that every game starts in, and returns to at a restart. A package supplies none of it.</summary>
 internal sealed class FirstScene() : SceneSource("Boot", "Boot")
 {
     private const float AboveSceneCameras = 10;

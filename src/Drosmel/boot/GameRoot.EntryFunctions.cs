@@ -34,7 +34,7 @@ public sealed partial class GameRoot
     [NotScriptable]
     public int GetMainRoleLevel() => WhileRunning(luaGetMainRoleLevel)?.Invoke<int?>() ?? 0;
 
-    /// <summary>Leaves it to the scripts to clear the caches and restart; false when they offer no such thing.</summary>
+    /// <summary>Leaves it to the scripts to clear the caches and restart; false when they cannot.</summary>
     [NotScriptable]
     public bool LuaClearCache()
     {

@@ -119,7 +119,7 @@ public sealed class LuaBundleLoaderTests : GameTest
         return Folder.PathOf("next/package/remote/LuaAssetBundle/lua/lib");
     }
 
-    /// <summary>Stores a newer bundle and its manifest as a game's updater would, and gives the bundle's path.</summary>
+    /// <summary>Stores a newer bundle and its manifest as an updater would, and gives the bundle's path.</summary>
     private string DownloadUpdate()
     {
         var bundle = File.ReadAllBytes(PackEntryBundle("origin = 'updated'"));

@@ -65,9 +65,11 @@ public abstract class GameTest : GraphicsTest
     protected void Write(string path, byte[] bytes) => File.WriteAllBytes(Write(path, ""), bytes);
 
     /// <summary>Needed only to change the package before it boots, or to pack again.</summary>
-    protected void Pack()
+    protected void Pack() => Pack(new PackOptions(Folder.PathOf("source"), Package));
+
+    protected void Pack(PackOptions options)
     {
-        Packer.Pack(new PackOptions(Folder.PathOf("source"), Package));
+        Packer.Pack(options);
         Framework.Use(GameSettings.Read(Package));
         isPacked = true;
     }
@@ -84,7 +86,7 @@ public abstract class GameTest : GraphicsTest
 
     protected T Eval<T>(string expression) => Lua.Evaluate<T>($"return {expression}", "test");
 
-    /// <summary>The error that a script catches when it runs this code.</summary>
+    /// <summary>The message of the error that this code must raise.</summary>
     protected string ErrorOf(string code) => Assert.Throws<LuaException>(() => Run(code)).Error;
 
     private static EngineOptions AsGame(EngineOptions options)

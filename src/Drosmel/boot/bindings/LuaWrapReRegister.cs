@@ -1,7 +1,7 @@
 using Drosmel;
 using Engine.Lua;
 
-/// <summary>What the framework changes about a new Lua state: its calls are sampled, and names come from a cache.</summary>
+/// <summary>Makes a new Lua state sample its calls, and take the names of objects from a cache.</summary>
 [LuaBindings]
 [Bind("", typeof(LuaProfileHooks))]
 internal static partial class LuaWrapReRegister

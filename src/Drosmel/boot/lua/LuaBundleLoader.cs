@@ -1,6 +1,6 @@
 using Engine.Lua;
 
-/// <summary>Serves a Lua state its scripts from bundles: downloaded ones where there are any, else the installed.</summary>
+/// <summary>Serves a Lua state its scripts from bundles: the downloaded ones, or else the installed.</summary>
 public sealed class LuaBundleLoader : LuaFileLoader
 {
     public const string AssetBundlePrefix = "lua/";
@@ -60,7 +60,7 @@ public sealed class LuaBundleLoader : LuaFileLoader
         return source;
     }
 
-    /// <summary>Reads one script from another bundle file. That one and the former are opened anew for every read.</summary>
+    /// <summary>Reads one script from another bundle file. Both files are then opened anew for every read.</summary>
     public void OverrideLuaBundle(string fileName, string bundleName)
     {
         var assetPath = GetLuaFileFullPath(fileName);

@@ -1,4 +1,4 @@
-/// <summary>Where loose Lua files lie on a developer's machine. A packaged game searches none of these folders.</summary>
+/// <summary>Where loose Lua files lie on a developer's machine. A packaged game searches none of them.</summary>
 public static class LuaConst
 {
     public static string luaDir = $"{Application.DataPath}/Game/Lua";

@@ -15,7 +15,8 @@ internal static class PlaySession
         using var server = play.Serve ? Serve(package, settings) : null;
         using var signals = new StopSignals();
         using var host = new SdlHost(DescribeWindow(play, settings));
-        var engine = DescribeEngine(play, dataFolder) with { Host = host };
+        using var device = new DesktopDevice(settings);
+        var engine = DescribeEngine(play, dataFolder) with { Host = host, Bridge = device.Bridge };
         using var loop = new GameLoop(Framework.Prepare(engine, package, settings));
         Log.MinimumLevel = play.Debug ? LogLevel.Info : LogLevel.Error;
         do

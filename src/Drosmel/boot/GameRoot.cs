@@ -59,7 +59,7 @@ public sealed partial class GameRoot : Behaviour
         LuaLogger.Info("game root awake");
         UpdateLogEnable(isForceClose: false);
         ShowLoadingScreen();
-        CrashReporter.Start(Framework.Settings.CrashReportId, Framework.Settings.Channel);
+        CrashReporter.Start(Framework.Settings.CrashReportId, ChannelAgent.GetChannelID());
         Instance = this;
         KeepAcrossScenes(GameObject);
         AddConsoleAppender();

@@ -77,10 +77,15 @@ fingerprint() {
 }
 
 # build PROJECT FOLDER...: builds a project or the solution, unless its source folders are as they last were.
-build() (
+build() { compile build "$@"; }
+
+# publish PROJECT FOLDER...: the same, and then compiles the program to machine code, in $output/publish.
+publish() { compile publish "$@"; }
+
+compile() (
     cd "$root"
-    local project=$1 stamp=$output/stamps/${1##*/} sources log
-    shift
+    local verb=$1 project=$2 stamp=$output/stamps/$1-${2##*/} sources log
+    shift 2
     sources=$(fingerprint "$@" Directory.* Drosmel.slnx global.json .editorconfig)
     [[ -f $stamp && $(<"$stamp") == "$sources" ]] && return
 
@@ -88,7 +93,7 @@ build() (
     say "building"
     mkdir -p "${stamp%/*}"
     # Builds share their output folder, so two commands started together take turns.
-    if ! log=$(flock --close "$output/lock" dotnet build "$project" --verbosity quiet 2>&1); then
+    if ! log=$(flock --close "$output/lock" dotnet "$verb" "$project" --verbosity quiet 2>&1); then
         awk '!seen[$0]++' <<<"$log" >&2
         fail "the build failed"
     fi

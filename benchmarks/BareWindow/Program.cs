@@ -3,7 +3,7 @@ using static SDL.SDL3;
 
 namespace BareWindow;
 
-/// <summary>The baseline of the start-up benchmark: opens a window, draws one frame and says so. It has no engine.</summary>
+/// <summary>The start-up benchmark's baseline: with no engine, it opens a window and draws one frame.</summary>
 internal static unsafe class Program
 {
     private const uint ColorBufferBit = 0x4000;

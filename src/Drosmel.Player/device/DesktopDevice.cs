@@ -2,7 +2,7 @@ using Engine;
 
 namespace Drosmel.Player;
 
-/// <summary>The classes that stand behind the device bridge on a desktop, and the thread that they answer from.</summary>
+/// <summary>The classes behind the device bridge on a desktop, and the thread that they answer from.</summary>
 internal sealed class DesktopDevice : IDisposable
 {
     private readonly PlatformThread thread = new();
@@ -24,8 +24,8 @@ internal sealed class DesktopDevice : IDisposable
         .Define("getTextClipboard", () => Application.Clipboard);
 
     private static BridgeObject DescribeWindow() => new BridgeObject("android.view.Window")
-        .Define("getAttributes", () =>
-            new BridgeObject("android.view.WindowManager.LayoutParams").DefineField("screenBrightness", Screen.Brightness))
+        .Define("getAttributes", () => new BridgeObject("android.view.WindowManager.LayoutParams")
+            .DefineField("screenBrightness", Screen.Brightness))
         .Define("setAttributes", void (BridgeObject attributes) =>
             Screen.Brightness = attributes.Get<float>("screenBrightness"));
 

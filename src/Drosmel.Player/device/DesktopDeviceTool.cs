@@ -3,10 +3,10 @@ using Engine;
 
 namespace Drosmel.Player;
 
-/// <summary>What a desktop answers about itself. It has no cut-out, no expansion file and no package to update.</summary>
+/// <summary>What a desktop answers about itself. It has no cut-out, expansion file or package to update.</summary>
 internal sealed class DesktopDeviceTool : BridgeObject
 {
-    private const string DeviceIdKey = "DesktopDeviceID";
+    private const string DeviceIdFile = "device-id.txt";
     private const float FullBrightness = 1;
 
     public DesktopDeviceTool()
@@ -32,8 +32,10 @@ internal sealed class DesktopDeviceTool : BridgeObject
     /// <summary>Drawn at random for each data folder, so that it tells a server nothing about the machine.</summary>
     public static string GetDeviceID()
     {
-        if (!Preferences.HasKey(DeviceIdKey))
-            Preferences.SetString(DeviceIdKey, Guid.NewGuid().ToString("N"));
-        return Preferences.GetString(DeviceIdKey);
+        // Not a preference, since a script may delete those and would then be another device.
+        var path = Path.Join(Application.PersistentDataPath, DeviceIdFile);
+        if (!File.Exists(path))
+            AtomicFile.WriteText(path, Guid.NewGuid().ToString("N"));
+        return File.ReadAllText(path).Trim();
     }
 }

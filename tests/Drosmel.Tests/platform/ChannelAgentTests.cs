@@ -76,9 +76,21 @@ public sealed class ChannelAgentTests : GameTest
     {
         var role = new ChannelUserInfo
         {
-            ZoneID = -1, ZoneName = "东<😀>", RoleID = 2, RoleName = "a\"b\\c\n", RoleLevel = 3, Currency = 4,
-            Diamond = 5, VIP = 6, UserID = "u", CreateTime = 1L << 40, ProductName = "n", ProductDesc = "d",
-            Ratio = "r", paramStr = "p", RoleCapability = "c",
+            ZoneID = -1,
+            ZoneName = "东<😀>",
+            RoleID = 2,
+            RoleName = "a\"b\\c\n",
+            RoleLevel = 3,
+            Currency = 4,
+            Diamond = 5,
+            VIP = 6,
+            UserID = "u",
+            CreateTime = 1L << 40,
+            ProductName = "n",
+            ProductDesc = "d",
+            Ratio = "r",
+            paramStr = "p",
+            RoleCapability = "c",
         };
 
         Assert.Equal(

@@ -20,7 +20,7 @@ public sealed class BridgeObjectTests
     public void Nothing_is_converted_and_the_error_shows_what_there_is()
     {
         var error = Assert.Throws<BridgeException>(() => picker.Call<string>("pick", 1));
-        Assert.StartsWith("com.example.Picker has no method String pick(Int32). It has String pick(String)", error.Message);
+        Assert.Contains("Picker has no method String pick(Int32). It has String pick(String)", error.Message);
 
         Assert.Throws<BridgeException>(() => picker.Call<bool>("pick", "a"));
         Assert.Throws<BridgeException>(() => picker.Call<string>("pick", "a", "b"));

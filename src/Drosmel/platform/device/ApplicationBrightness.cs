@@ -6,7 +6,7 @@ public static class ApplicationBrightness
     private static BridgeObject Activity =>
         DeviceBridge.Current.FindClass(DeviceBridge.PlayerClass).Get<BridgeObject>("currentActivity");
 
-    /// <summary>Returns before the brightness changes, since only the device's UI thread may touch the window.</summary>
+    /// <summary>Returns before the brightness changes, as only the device's UI thread may touch the window.</summary>
     public static void SetApplicationBrightnessTo(float brightness)
     {
         var activity = Activity;

@@ -31,7 +31,7 @@ public static class DeviceTool
         (resolutionWidth, resolutionHeight) = (0, 0);
     }
 
-    /// <summary>The safe area that the device reports and the resolution that it is in; all 0 when it has none.</summary>
+    /// <summary>The safe area that the device reports and its resolution; all 0 when it reports none.</summary>
     public static void GetScreenSafeAreaFix(out Rect safeArea, out int resolutionWidth, out int resolutionHeight)
     {
         (safeArea, resolutionWidth, resolutionHeight) =

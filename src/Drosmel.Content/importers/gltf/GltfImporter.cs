@@ -2,7 +2,7 @@ using Gltf = SharpGLTF.Schema2;
 
 namespace Drosmel.Content;
 
-/// <summary>Imports a glTF model as a template, with its meshes, materials and textures as named sub-assets.</summary>
+/// <summary>Imports a glTF model as a template, with its meshes, materials, textures and clips as sub-assets.</summary>
 internal sealed class GltfImporter : IImporter
 {
     public string[] Suffixes => [".glb", ".gltf"];
@@ -20,21 +20,40 @@ internal sealed class GltfImporter : IImporter
         AddChildren(template, scene, objects);
 
         var materials = new GltfMaterials(file, source);
+        var skins = new GltfSkins(source, objects);
         foreach (var (node, target) in objects.Where(entry => entry.Key.Mesh != null))
         {
-            var mesh = source.Import(node.Mesh, () => GltfMesh.Convert(node.Mesh));
-            target.AddComponent<MeshFilter>().SharedMesh = mesh;
-            target.AddComponent<MeshRenderer>().SharedMaterials =
-                [.. GltfMesh.PartsOf(node.Mesh).Select(part => materials.For(part.Material))];
+            var renderer = node.Skin != null ? skins.AddRenderer(node) : AddRigidRenderer(source, node.Mesh, target);
+            renderer.SharedMaterials = [.. GltfMesh.PartsOf(node.Mesh).Select(part => materials.For(part.Material))];
         }
+
+        foreach (var animation in source.Root.LogicalAnimations)
+            source.Add(GltfClips.Convert(animation, objects), GltfFile.NameOf(animation));
+    }
+
+    private static MeshRenderer AddRigidRenderer(GltfFile source, Gltf.Mesh mesh, GameObject target)
+    {
+        target.AddComponent<MeshFilter>().SharedMesh = source.Import(mesh, () => GltfMesh.Convert(mesh));
+        return target.AddComponent<MeshRenderer>();
+    }
+
+    // Clips find their objects by path, so a path must lead to just one.
+    private static string UniqueName(Gltf.Node node, HashSet<string> taken)
+    {
+        var name = GltfFile.NameOf(node).Replace('/', '_');
+        var unique = name;
+        for (var copy = 2; !taken.Add(unique); copy++)
+            unique = $"{name} {copy}";
+        return unique;
     }
 
     private static void AddChildren(
         GameObject parent, Gltf.IVisualNodeContainer container, Dictionary<Gltf.Node, GameObject> objects)
     {
+        var names = new HashSet<string>();
         foreach (var node in container.VisualChildren)
         {
-            var child = objects[node] = GameObject.CreateTemplate(GltfFile.NameOf(node));
+            var child = objects[node] = GameObject.CreateTemplate(UniqueName(node, names));
             var (transform, pose) = (child.Transform, node.LocalTransform.GetDecomposed());
             transform.SetParent(parent.Transform, keepWorldPose: false);
             transform.LocalPosition = GltfSpace.Vector(pose.Translation);

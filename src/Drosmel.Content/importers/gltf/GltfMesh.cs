@@ -61,6 +61,9 @@ internal sealed class GltfMesh
         mesh.SetColors(Join("COLOR_0", data => data.AsColorArray().Select(GltfSpace.LinearColor), _ => Color.White));
         for (var set = 0; set < Mesh.UvSets; set++)
             mesh.SetUvs(set, Join($"TEXCOORD_{set}", data => data.AsVector2Array().Select(GltfSpace.Uv)));
+
+        var joints = Join("JOINTS_0", data => data.AsVector4Array());
+        mesh.BoneWeights = [.. joints.Zip(Join("WEIGHTS_0", data => data.AsVector4Array()), GltfSkins.Weigh)];
         return mesh;
     }
 

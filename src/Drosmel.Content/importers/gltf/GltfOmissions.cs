@@ -9,7 +9,7 @@ internal static class GltfOmissions
 
     private static readonly string[] ImportedAttributes =
     [
-        "POSITION", "NORMAL", "TANGENT", "COLOR_0",
+        "POSITION", "NORMAL", "TANGENT", "COLOR_0", "JOINTS_0", "WEIGHTS_0",
         .. Enumerable.Range(0, Mesh.UvSets).Select(set => $"TEXCOORD_{set}"),
     ];
 
@@ -18,6 +18,7 @@ internal static class GltfOmissions
             .Concat(model.ExtensionsUsed.Except(ImportedExtensions).Select(name => $"the extension {name}"))
             .Concat(Within(model.LogicalMeshes, mesh => mesh.Primitives.SelectMany(OfPrimitive)))
             .Concat(Within(model.LogicalMaterials, material => material.Channels.SelectMany(OfChannel)))
+            .Concat(Within(model.LogicalAnimations, OfAnimation))
             .Distinct();
 
     private static IEnumerable<string> Within<T>(IEnumerable<T> parts, Func<T, IEnumerable<string>> find)
@@ -26,15 +27,15 @@ internal static class GltfOmissions
 
     private static IEnumerable<string> OfModel(Gltf.ModelRoot model)
     {
-        if (model.LogicalSkins.Count > 0)
-            yield return "skins";
-        if (model.LogicalAnimations.Count > 0)
-            yield return "animations";
         if (model.LogicalCameras.Count > 0)
             yield return "cameras";
         if (model.LogicalScenes.Count > 1)
             yield return "scenes other than the default one";
     }
+
+    private static IEnumerable<string> OfAnimation(Gltf.Animation animation) => animation.Channels
+        .Where(channel => !GltfClips.IsImported(channel))
+        .Select(channel => $"the {channel.TargetNodePath} channel");
 
     private static IEnumerable<string> OfPrimitive(Gltf.MeshPrimitive primitive)
     {

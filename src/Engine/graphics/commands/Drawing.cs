@@ -9,14 +9,15 @@ internal static class Drawing
 
     public static bool InvertCulling { get; set; }
 
-    public static void DrawMesh(Mesh? mesh, int subMesh, in Matrix4x4 objectToWorld, in Surface surface)
+    public static void DrawMesh(
+        Mesh? mesh, int subMesh, in Matrix4x4 objectToWorld, in Surface surface, DrawKeywords keywords = default)
     {
         if (mesh == null)
             return;
 
         for (var pass = surface.FirstPass; pass <= surface.LastPass; pass++)
         {
-            if (!ShaderBinder.BindPass(surface.Material, pass, surface.Block))
+            if (!ShaderBinder.BindPass(surface.Material, pass, surface.Block, keywords))
                 continue;
             BindObject(objectToWorld);
             GraphicsDevice.DrawMesh(mesh, subMesh);
@@ -29,7 +30,8 @@ internal static class Drawing
             return;
 
         var surface = new Surface(material, pass, renderer.PropertyBlock);
-        DrawMesh(renderer.GetMesh(Camera.Current), subMesh, renderer.ObjectToWorld, surface);
+        var keywords = renderer is SkinnedMeshRenderer skin ? skin.BindBones() : DrawKeywords.None;
+        DrawMesh(renderer.GetMesh(Camera.Current), subMesh, renderer.ObjectToWorld, surface, keywords);
     }
 
     public static void DrawInstanced(Mesh? mesh, int subMesh, ReadOnlySpan<Matrix4x4> objectToWorld, in Surface surface)

@@ -84,7 +84,9 @@ internal sealed class DrawQueue
             ref readonly var draw = ref all[key.Draw];
             ref readonly var visible = ref renderers[draw.Owner];
             var lightmap = (drawing.PerObjectData & PerObjectData.Lightmaps) != 0 ? visible.Renderer.Lightmap : null;
-            var binding = new Binding(draw.Material, draw.Pass, visible.Renderer.PropertyBlock, lightmap != null);
+            var binding = new Binding(
+                draw.Material, draw.Pass, visible.Renderer.PropertyBlock, lightmap != null,
+                visible.Renderer as SkinnedMeshRenderer);
             if (!binding.IsSameAs(bound))
                 (bound, isBound) = (binding, binding.Apply(drawing.Depth));
             if (!isBound)
@@ -97,13 +99,18 @@ internal sealed class DrawQueue
 
     private readonly record struct Draw(int Owner, Mesh Mesh, int SubMesh, Material Material, int Pass);
 
-    private readonly record struct Binding(Material Material, int Pass, MaterialPropertyBlock? Block, bool HasLightmap)
+    private readonly record struct Binding(
+        Material Material, int Pass, MaterialPropertyBlock? Block, bool HasLightmap, SkinnedMeshRenderer? Skin)
     {
         public bool IsSameAs(in Binding other) =>
             ReferenceEquals(Material, other.Material) && Pass == other.Pass && Block == other.Block
-            && HasLightmap == other.HasLightmap;
+            && HasLightmap == other.HasLightmap && ReferenceEquals(Skin, other.Skin);
 
-        public bool Apply(DepthState? depth) => ShaderBinder.BindPass(
-            Material, Pass, Block, HasLightmap ? DrawKeywords.Lightmap : DrawKeywords.None, depth);
+        public bool Apply(DepthState? depth)
+        {
+            var keywords = (HasLightmap ? DrawKeywords.Lightmap : DrawKeywords.None)
+                | (Skin != null ? Skin.BindBones() : DrawKeywords.None);
+            return ShaderBinder.BindPass(Material, Pass, Block, keywords, depth);
+        }
     }
 }

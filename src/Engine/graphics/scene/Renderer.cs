@@ -23,6 +23,7 @@ public abstract class Renderer : Behaviour, ITransformWatcher
 
     private List<Material>? ownMaterials;
     private MaterialPropertyBlock? block;
+    private Mesh? followed;
 
     internal Renderer()
     {
@@ -149,6 +150,20 @@ public abstract class Renderer : Behaviour, ITransformWatcher
     {
         Transform.Unwatch(this);
         RendererIndex.Remove(this);
+        FollowMesh(null);
+    }
+
+    /// <summary>Has the box worked out anew whenever that of the mesh changes, until the renderer is disabled.</summary>
+    private protected void FollowMesh(Mesh? mesh)
+    {
+        if (ReferenceEquals(mesh, followed))
+            return;
+
+        if (!ReferenceEquals(followed, null))
+            MeshFollowers.Leave(followed, this);
+        followed = mesh;
+        if (!ReferenceEquals(mesh, null))
+            MeshFollowers.Join(mesh, this);
     }
 
     private Material? OwnMaterialAt(int slot)

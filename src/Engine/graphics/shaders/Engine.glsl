@@ -81,10 +81,32 @@ layout(location = 6) in vec4 inUv2;
 layout(location = 7) in vec4 inUv3;
 
 // Every way of placing a vertex goes through ObjectToWorld, so a shader that uses it supports them all.
-#pragma keywords INSTANCING_ON
-#ifdef INSTANCING_ON
+#pragma keywords INSTANCING_ON SKINNING_ON
+#if defined(INSTANCING_ON)
 BUFFER(mat4, _InstanceMatrices);
 mat4 ObjectToWorld() { return _InstanceMatrices[gl_InstanceID]; }
+#elif defined(SKINNING_ON)
+layout(location = 8) in ivec4 inBoneIndices;
+layout(location = 9) in vec4 inBoneWeights;
+uniform int _BonesPerVertex;
+BUFFER(mat4, _Bones);               // from the mesh to the world; the last is for vertices without a bone
+
+mat4 BoneMatrix(int index) { return _Bones[min(uint(index), uint(_Bones.length() - 1))]; }
+
+mat4 BlendBones()
+{
+    vec4 weights = inBoneWeights * step(vec4(1, 2, 3, 4), vec4(_BonesPerVertex));
+    weights = weights.x > 0.0 ? weights / dot(weights, vec4(1)) : vec4(1, 0, 0, 0);
+    mat4 blend = BoneMatrix(inBoneWeights.x > 0.0 ? inBoneIndices.x : -1) * weights.x;
+    if (weights.y > 0.0)
+        blend += BoneMatrix(inBoneIndices.y) * weights.y;
+    if (weights.z + weights.w > 0.0)
+        blend += BoneMatrix(inBoneIndices.z) * weights.z + BoneMatrix(inBoneIndices.w) * weights.w;
+    return blend;
+}
+
+mat4 skinnedToWorld = BlendBones();
+mat4 ObjectToWorld() { return skinnedToWorld; }
 #else
 mat4 ObjectToWorld() { return _ObjectToWorld; }
 #endif

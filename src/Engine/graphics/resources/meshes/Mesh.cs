@@ -41,7 +41,15 @@ public sealed partial class Mesh : DataAsset, IAfterLoad
     }
 
     /// <summary>For each bone, the matrix from the mesh's space to the bone's while it rests.</summary>
-    public Matrix4x4[] BindPoses { get => [.. bindPoses]; set => bindPoses = [.. value]; }
+    public Matrix4x4[] BindPoses
+    {
+        get => [.. bindPoses];
+        set
+        {
+            bindPoses = [.. value];
+            MarkChanged();
+        }
+    }
 
     /// <summary>The indices of all sub-meshes. Setting them leaves a single sub-mesh.</summary>
     public int[] Triangles

@@ -12,6 +12,7 @@ internal sealed partial class ShaderPass
     private readonly string[] keywords;
     private readonly ulong instancingBit;
     private readonly ulong lightmapBit;
+    private readonly ulong skinningBit;
 
     // Null stands for a variant that did not compile and has been reported.
     private readonly Dictionary<ulong, ShaderVariant?> variants = [];
@@ -26,7 +27,7 @@ internal sealed partial class ShaderPass
         keywords = [.. source.Keywords.Union(stages.SelectMany(stage => stage.Lines).SelectMany(KeywordsIn))];
         if (keywords.Length > MaxKeywords)
             throw source.Start.Error($"a pass can have {MaxKeywords} keywords, not {keywords.Length}");
-        (instancingBit, lightmapBit) = (BitOf("INSTANCING_ON"), BitOf("LIGHTMAP_ON"));
+        (instancingBit, lightmapBit, skinningBit) = (BitOf("INSTANCING_ON"), BitOf("LIGHTMAP_ON"), BitOf("SKINNING_ON"));
     }
 
     public ShaderDefinition Shader { get; }
@@ -73,7 +74,8 @@ internal sealed partial class ShaderPass
             globalKeywords = (globals.Version, BitsOf(globals));
         bits |= globalKeywords.Bits
             | ((draw & DrawKeywords.Instancing) != 0 ? instancingBit : 0)
-            | ((draw & DrawKeywords.Lightmap) != 0 ? lightmapBit : 0);
+            | ((draw & DrawKeywords.Lightmap) != 0 ? lightmapBit : 0)
+            | ((draw & DrawKeywords.Skinning) != 0 ? skinningBit : 0);
 
         if (!variants.TryGetValue(bits, out var variant) || variant is { Program.IsAlive: false })
             variants[bits] = variant = Compile(bits);

@@ -44,4 +44,7 @@ internal enum DrawKeywords
 
     /// <summary>LIGHTMAP_ON</summary>
     Lightmap = 2,
+
+    /// <summary>SKINNING_ON</summary>
+    Skinning = 4,
 }

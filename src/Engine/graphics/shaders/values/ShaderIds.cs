@@ -17,6 +17,8 @@ public static class ShaderIds
     public static readonly int ProjectionParams = PropertyId.Of("_ProjectionParams");
     public static readonly int OrthoParams = PropertyId.Of("_OrthoParams");
     public static readonly int InstanceMatrices = PropertyId.Of("_InstanceMatrices");
+    public static readonly int Bones = PropertyId.Of("_Bones");
+    public static readonly int BonesPerVertex = PropertyId.Of("_BonesPerVertex");
 
     // Static fields are set in the order of their declaration, so this stands before those that enter themselves.
     private static readonly Dictionary<int, ObjectInputs> PerObjectIds = [];

@@ -5,8 +5,9 @@ player_packages=(
     libgl1 libegl1 libglx-mesa0 libegl-mesa0 libgl1-mesa-dri
     libx11-6 libxcursor1 libxext6 libxfixes3 libxi6 libxrandr2 libxss1 libxtst6
     libluajit-5.1-2 lua-cjson lua-socket
+    fonts-open-sans fonts-wqy-microhei fonts-dejavu-core
 )
-test_packages=(xvfb xauth xdotool fonts-wqy-microhei)
+test_packages=(xvfb xauth xdotool)
 
 output=$root/build/dotnet
 

@@ -46,6 +46,7 @@ public sealed class GameLoop : IDisposable
         Readback.DeliverDue();
         Callbacks.Run(Callback.Update);
         Routines.Resume(atEndOfFrame: false);
+        Tween.AdvanceAll();
         Callbacks.Run(Callback.LateUpdate);
         RenderPipelines.RenderFrame();
 
@@ -71,6 +72,7 @@ public sealed class GameLoop : IDisposable
         DestroyQueue.DestroyAll();
         Resources.Stop();
         Operation.AbandonAll();
+        Tween.KillAll();
         GraphicsDevice.Stop();
         Shader.ClearGlobals();
         Preferences.Close();

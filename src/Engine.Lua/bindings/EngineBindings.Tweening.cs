@@ -1,0 +1,7 @@
+namespace Engine.Lua;
+
+[Bind(Module, typeof(Tween), Hide = [nameof(Tween.KeepWaiting)])]
+[Bind(Module, typeof(Ease))]
+[Bind(Module, typeof(Easing))]
+[BindExtensions(typeof(SceneTweens))]
+public static partial class EngineBindings;

@@ -1,4 +1,5 @@
 using Engine.Lua;
+using Engine.UI;
 
 public sealed partial class GameRoot
 {
@@ -45,6 +46,7 @@ public sealed partial class GameRoot
 
     private void OnGamePlay()
     {
+        Graphic.DefaultMaterial.Shader = Shader.Find(Graphic.DefaultShaderName);
         StartGame();
     }
 

@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine;
 
 /// <summary>
@@ -48,6 +50,7 @@ public sealed class GameLoop : IDisposable
         Routines.Resume(atEndOfFrame: false);
         Tween.AdvanceAll();
         Callbacks.Run(Callback.LateUpdate);
+        CanvasRebuild.Run();
         RenderPipelines.RenderFrame();
 
         Routines.Resume(atEndOfFrame: true);

@@ -144,6 +144,15 @@ public abstract class Behaviour : Component
     /// <summary>A direct child came, left or changed its place in the order.</summary>
     protected virtual void OnChildrenChanged() { }
 
+    /// <summary>This object's <see cref="RectTransform"/> has a new size or pivot.</summary>
+    protected virtual void OnRectChanged() { }
+
+    /// <summary>A canvas at or above this object came, went, or changed its sorting override or scale.</summary>
+    protected virtual void OnCanvasChanged() { }
+
+    /// <summary>A canvas group at or above this object came, went or changed.</summary>
+    protected virtual void OnCanvasGroupChanged() { }
+
     /// <summary>The camera on this object is about to cull.</summary>
     protected virtual void OnPreCull() { }
 
@@ -213,6 +222,9 @@ public abstract class Behaviour : Component
             case Callback.WillRender: OnWillRender(); break;
             case Callback.ParentChanged: OnParentChanged(); break;
             case Callback.ChildrenChanged: OnChildrenChanged(); break;
+            case Callback.RectChanged: OnRectChanged(); break;
+            case Callback.CanvasChanged: OnCanvasChanged(); break;
+            case Callback.CanvasGroupChanged: OnCanvasGroupChanged(); break;
         }
     }
 

@@ -45,6 +45,9 @@ public partial class Transform
                 return;
             siblings.Remove(this);
             siblings.Insert(index, this);
+
+            // To a canvas, which draws in this order, that is a move.
+            MarkMoved();
             NotifyChildrenChanged(parent);
         }
     }
@@ -100,7 +103,7 @@ public partial class Transform
         }
     }
 
-    /// <summary>Moves the transform in the tree, keeping its local pose, with no checks and no callbacks.</summary>
+    /// <summary>Moves the transform in the tree, keeping its local pose, with no checks and no word to the tree.</summary>
     internal void Link(Transform? newParent)
     {
         GameObject.SetRootScene(newParent == null ? GameObject.Scene : null);
@@ -109,6 +112,7 @@ public partial class Transform
         if (newParent != null)
             (newParent.children ??= []).Add(this);
         MarkMoved();
+        OnLinked();
     }
 
     internal void LeaveParent()
@@ -127,6 +131,9 @@ public partial class Transform
             parent.children![old.SiblingIndex] = this;
         foreach (var child in Children)
             child.parent = this;
+        OnPositionSet();
+        foreach (var child in Children)
+            child.OnLinked();
     }
 
     internal static void NotifyChildrenChanged(Transform? changed)

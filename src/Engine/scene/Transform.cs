@@ -28,6 +28,7 @@ public partial class Transform : Component
                 return;
             localPosition = value;
             MarkMoved();
+            OnPositionSet();
         }
     }
 
@@ -174,6 +175,14 @@ public partial class Transform : Component
     internal void Watch(ITransformWatcher watcher) => (watchers ??= new(capacity: 1)).Add(watcher);
 
     internal void Unwatch(ITransformWatcher watcher) => watchers?.Remove(watcher);
+
+    private protected virtual void OnPositionSet()
+    {
+    }
+
+    private protected virtual void OnLinked()
+    {
+    }
 
     /// <summary>The rotation as it appears in a space whose axes have these signs.</summary>
     private static Quaternion Mirror(Quaternion rotation, Vector3 signs) => new(

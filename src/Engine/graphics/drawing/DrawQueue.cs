@@ -41,19 +41,19 @@ internal sealed class DrawQueue
         for (var slot = 0; slot < slots.Length; slot++)
         {
             var material = slots[slot];
-            if (material == null || !queues.Contains(material.RenderQueue))
+            if (material == null || !queues.Contains(renderer.QueueOf(material)))
                 continue;
-            var mesh = renderer.GetMesh(view.Camera);
+            var (mesh, block) = renderer.GetPart(slot, view.Camera);
             if (mesh == null)
                 return;
 
-            var draw = new Draw(owner, mesh, Math.Min(slot, mesh.SubMeshCount - 1), material, Pass: 0);
+            var draw = new Draw(owner, mesh, Math.Min(slot, mesh.SubMeshCount - 1), material, Pass: 0, block);
             var key = new SortKey(SortKey.RankOf(visible, drawing.Sorting, view), renderer.InstanceId, Draw: 0);
-            AddPasses(draw, key, drawing);
+            AddPasses(draw, key, renderer.QueueOf(material), drawing);
         }
     }
 
-    private void AddPasses(in Draw draw, in SortKey key, in DrawingSettings drawing)
+    private void AddPasses(in Draw draw, in SortKey key, int queue, in DrawingSettings drawing)
     {
         var (passCount, added) = (draw.Material.PassCount, 0);
         foreach (var tag in drawing.Tags)
@@ -63,7 +63,7 @@ internal sealed class DrawQueue
                 if (draw.Material.GetPassTag(pass) != tag)
                     continue;
 
-                var rank = key.Rank | SortKey.RankOf(draw.Material, added++, draw.Mesh, drawing.Sorting);
+                var rank = key.Rank | SortKey.RankOf(draw.Material, queue, added++, draw.Mesh, drawing.Sorting);
                 keys.Add(key with { Rank = rank, Draw = draws.Count });
                 if (drawing.OverrideMaterial != null)
                 {
@@ -85,7 +85,7 @@ internal sealed class DrawQueue
             ref readonly var visible = ref renderers[draw.Owner];
             var lightmap = (drawing.PerObjectData & PerObjectData.Lightmaps) != 0 ? visible.Renderer.Lightmap : null;
             var binding = new Binding(
-                draw.Material, draw.Pass, visible.Renderer.PropertyBlock, lightmap != null,
+                draw.Material, draw.Pass, draw.Block, lightmap != null,
                 visible.Renderer as SkinnedMeshRenderer);
             if (!binding.IsSameAs(bound))
                 (bound, isBound) = (binding, binding.Apply(drawing.Depth));
@@ -97,7 +97,8 @@ internal sealed class DrawQueue
         }
     }
 
-    private readonly record struct Draw(int Owner, Mesh Mesh, int SubMesh, Material Material, int Pass);
+    private readonly record struct Draw(
+        int Owner, Mesh Mesh, int SubMesh, Material Material, int Pass, MaterialPropertyBlock? Block);
 
     private readonly record struct Binding(
         Material Material, int Pass, MaterialPropertyBlock? Block, bool HasLightmap, SkinnedMeshRenderer? Skin)

@@ -21,10 +21,9 @@ internal readonly record struct SortKey(ulong Rank, int RendererId, int Draw) : 
     }
 
     /// <summary>The rest of it. A material's later passes follow its earlier ones.</summary>
-    public static ulong RankOf(Material material, int passOrder, Mesh mesh, SortingCriteria criteria)
+    public static ulong RankOf(Material material, int queue, int passOrder, Mesh mesh, SortingCriteria criteria)
     {
-        var queue = (criteria & SortingCriteria.RenderQueue) != 0 ? material.RenderQueue : 0;
-        var rank = Field(queue, bits: 13) << QueueShift;
+        var rank = Field((criteria & SortingCriteria.RenderQueue) != 0 ? queue : 0, bits: 13) << QueueShift;
         if ((criteria & SortingCriteria.FewStateChanges) == 0 || (criteria & SortingCriteria.BackToFront) != 0)
             return rank;
 

@@ -41,6 +41,7 @@ public static class RenderPipelines
         Camera.GetEnabled(cameras);
         RenderTextureCameras();
         RenderScreenCameras();
+        OverlayPass.Draw();
         cameras.Clear();
         rendering = false;
         DisposeStalePipeline();

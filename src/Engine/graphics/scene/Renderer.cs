@@ -140,6 +140,12 @@ public abstract class Renderer : Behaviour, ITransformWatcher
     /// <summary>What to draw now. A kind that faces the viewer or deforms builds it here.</summary>
     internal abstract Mesh? GetMesh(Camera? camera);
 
+    /// <summary>What one slot draws. Only a canvas gives each slot a mesh and values of its own.</summary>
+    internal virtual (Mesh? Mesh, MaterialPropertyBlock? Block) GetPart(int slot, Camera? camera) =>
+        (GetMesh(camera), PropertyBlock);
+
+    internal virtual int QueueOf(Material material) => material.RenderQueue;
+
     protected override void OnEnable()
     {
         Transform.Watch(this);

@@ -6,7 +6,7 @@ namespace Engine;
 /// <summary>Turns a JSON source into a document. It makes no engine object, so it needs no running engine.</summary>
 internal sealed partial class SourceCompiler
 {
-    private static readonly string[] StructureKeys = ["id", "template", "components", "children"];
+    private static readonly string[] StructureKeys = ["id", "template", "rect", "components", "children"];
 
     private readonly Document document;
     private readonly ValueCompiler values;
@@ -34,7 +34,7 @@ internal sealed partial class SourceCompiler
         return compiler.document;
     }
 
-    private static void RejectUnknownKeys(SourceNode node, string subject, IEnumerable<string> known)
+    public static void RejectUnknownKeys(SourceNode node, string subject, IEnumerable<string> known)
     {
         if (node.Members.Find(member => !known.Contains(member.Key)) is { } stray)
             throw stray.Error($"{subject} has no field \"{stray.Key}\"{Suggestion.For(stray.Key, known)}");
@@ -78,6 +78,8 @@ internal sealed partial class SourceCompiler
             throw id.Error($"the id \"{id.Text}\" is used twice");
         if (data.Settings.Name is { } name && !byName.TryAdd((parent, name), [index]))
             byName[(parent, name)].Add(index);
+        if (node["rect"] is { } rect)
+            data.Components.Add(RectForm.Read(rect, values));
         foreach (var component in node["components"]?.Items ?? [])
             AddComponent(component, index);
         if (data.Template == null)

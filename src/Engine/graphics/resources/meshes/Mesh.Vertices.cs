@@ -91,6 +91,10 @@ public sealed partial class Mesh
         (stream.IsHalf, stream.IsUploaded) = (true, false);
     }
 
+    /// <summary>Resizes an attribute and returns it to be filled in place.</summary>
+    internal Span<T> Write<T>(VertexAttribute attribute, int count) where T : unmanaged =>
+        Edit(attribute).Write<T>(count);
+
     private static VertexAttribute UvAttribute(int set) => (uint)set < UvSets
         ? VertexAttribute.Uv0 + set
         : throw new ArgumentException($"There is no UV set {set}; they run from 0 to {UvSets - 1}.");
@@ -116,9 +120,6 @@ public sealed partial class Mesh
 
     private ReadOnlySpan<T> Read<T>(VertexAttribute attribute) where T : unmanaged =>
         Find(attribute) is { } stream ? stream.Read<T>() : [];
-
-    private Span<T> Write<T>(VertexAttribute attribute, int count) where T : unmanaged =>
-        Edit(attribute).Write<T>(count);
 
     private void Set<T>(VertexAttribute attribute, ReadOnlySpan<T> values) where T : unmanaged =>
         values.CopyTo(Write<T>(attribute, values.Length));

@@ -68,7 +68,10 @@ public sealed partial class GameObject : EngineObject
 
     public void SetActive(bool value)
     {
+        var switches = ActiveSelf != value;
         ActiveSelf = value;
+        if (switches)
+            Transform.OnActiveSwitched();
         RefreshActive();
     }
 

@@ -176,6 +176,10 @@ public partial class Transform : Component
 
     internal void Unwatch(ITransformWatcher watcher) => watchers?.Remove(watcher);
 
+    internal virtual void OnActiveSwitched()
+    {
+    }
+
     private protected virtual void OnPositionSet()
     {
     }

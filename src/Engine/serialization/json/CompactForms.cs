@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The short ways to write colours, rotations, layers, curves, gradients and materials.</summary>
+/// <summary>The short ways to write colours, rotations, paddings, layers, curves, gradients and materials.</summary>
 internal static class CompactForms
 {
     /// <summary>Null where the node is to be read in the ordinary way.</summary>
@@ -12,6 +12,8 @@ internal static class CompactForms
             return (Color32)ReadColor(node, values);
         if (type == typeof(Quaternion) && node.IsList && node.Items.Count == 3)
             return Quaternion.Euler(values.Read<Vector3>(node));
+        if (type == typeof(RectOffset) && node.IsNumber && values.Read<int>(node) is var side)
+            return new RectOffset(side, side, side, side);
         if (type == typeof(LayerMask))
             return ReadMask(node, values);
         if (type == typeof(Keyframe) && node.IsList)

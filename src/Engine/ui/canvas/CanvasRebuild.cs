@@ -27,6 +27,7 @@ public static class CanvasRebuild
         try
         {
             PlaceCanvases();
+            LayoutRebuilder.RebuildQueued();
             Guarded.Raise(LaidOut);
             RectMask.ClipAll();
             for (var round = 0; round < MaxRounds && dirty.Count > 0; round++)

@@ -120,6 +120,9 @@ public sealed class RectTransform : Transform, IAfterLoad
 
     private protected override void OnLinked() => Fit();
 
+    // Its parent's group must hear of it even if no behaviour on this object does.
+    internal override void OnActiveSwitched() => LayoutRebuilder.MarkForRebuild(this);
+
     private Vector2 ReferenceIn(Rect area) => area.Position + area.Size * pivot;
 
     private void Set(ref Vector2 field, Vector2 value)
@@ -153,6 +156,7 @@ public sealed class RectTransform : Transform, IAfterLoad
             if (Children[i] is RectTransform child)
                 child.Fit();
         }
+        LayoutRebuilder.MarkForRebuild(this);
         GameObject.Notify(Callback.RectChanged, descendantsToo: false);
     }
 }

@@ -64,9 +64,7 @@ public abstract class Graphic : Behaviour
         SetMaterialDirty();
     }
 
-    public virtual void SetLayoutDirty()
-    {
-    }
+    public virtual void SetLayoutDirty() => LayoutRebuilder.MarkForRebuild(RectTransform);
 
     public virtual void SetVerticesDirty()
     {

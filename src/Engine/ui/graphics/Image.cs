@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>Shows a sprite, or a plain rectangle without one.</summary>
-public class Image : MaskableGraphic
+public class Image : MaskableGraphic, ILayoutElement
 {
     [Serialized] private Sprite? sprite;
     [Serialized] private ImageType type;

@@ -51,6 +51,7 @@ public sealed class GameLoop : IDisposable
         Tween.AdvanceAll();
         Callbacks.Run(Callback.LateUpdate);
         CanvasRebuild.Run();
+        Simulations.Step();
         RenderPipelines.RenderFrame();
 
         Routines.Resume(atEndOfFrame: true);

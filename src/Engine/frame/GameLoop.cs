@@ -23,6 +23,7 @@ public sealed class GameLoop : IDisposable
         Time.Start(options.Clock);
         Screen.Start(options.Width, options.Height);
         Input.Start();
+        EventSystem.Start();
         DeviceBridge.Current = options.Bridge;
         QualitySettings.Reset();
         GraphicsDevice.Start(options);
@@ -40,6 +41,7 @@ public sealed class GameLoop : IDisposable
         Log.DeliverQueued();
         host?.PumpEvents();
         Input.BeginFrame();
+        EventSystem.Update();
 
         while (Time.NextFixedStep())
             Callbacks.Run(Callback.FixedUpdate);

@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>The short ways to write colours, rotations, paddings, layers, curves, gradients and materials.</summary>
+/// <summary>The short ways to write values such as colours, rotations, layers, curves and listeners.</summary>
 internal static class CompactForms
 {
     /// <summary>Null where the node is to be read in the ordinary way.</summary>
@@ -22,6 +22,8 @@ internal static class CompactForms
             return MaterialForms.ReadProperties(node, values);
         if (type == typeof(KeywordSet))
             return MaterialForms.ReadKeywords(node);
+        if (type.IsSubclassOf(typeof(UI.WidgetEventBase)) && node.IsList)
+            return ReadCalls(node, TypeModel.Of(type), values);
         if (type == typeof(AnimationCurve))
             return ReadCurve(node, values);
         return type == typeof(Gradient) ? ReadGradient(node, values) : null;
@@ -57,6 +59,12 @@ internal static class CompactForms
         if (node.IsText && node.Text == nameof(LayerMask.Everything))
             return LayerMask.Everything;
         return (node.IsList ? node.Items : [node]).Aggregate(0, (mask, item) => mask | (1 << ReadLayer(item, values)));
+    }
+
+    private static RecordData ReadCalls(SourceNode node, TypeModel widgetEvent, ValueCompiler values)
+    {
+        var calls = widgetEvent.Fields.Single();
+        return new RecordData(widgetEvent) { Fields = { (calls, values.Read(node, calls.Model)) } };
     }
 
     private static AnimationCurve ReadCurve(SourceNode node, ValueCompiler values)

@@ -1,0 +1,33 @@
+using Engine.UI;
+
+namespace Engine.Lua;
+
+[Bind(Module + ".UI", typeof(EventSystem))]
+[Bind(Module + ".UI", typeof(EventData))]
+[Bind(Module + ".UI", typeof(PointerEventData))]
+[Bind(Module + ".UI", typeof(AxisEventData))]
+[Bind(Module + ".UI", typeof(PointerButton))]
+[Bind(Module + ".UI", typeof(RaycastResult))]
+[Bind(Module + ".UI", typeof(EventTrigger))]
+[Bind(Module + ".UI", typeof(WidgetEvent))]
+[Bind(Module + ".UI", typeof(WidgetEvent<bool>))]
+[Bind(Module + ".UI", typeof(WidgetEvent<int>))]
+[Bind(Module + ".UI", typeof(WidgetEvent<float>))]
+[Bind(Module + ".UI", typeof(WidgetEvent<string>))]
+[Bind(Module + ".UI", typeof(WidgetEvent<Vector2>))]
+[Bind(Module + ".UI", typeof(Selectable))]
+[Bind(Module + ".UI", typeof(SelectionState))]
+[Bind(Module + ".UI", typeof(SelectableTransition))]
+[Bind(Module + ".UI", typeof(StateColors))]
+[Bind(Module + ".UI", typeof(StateSprites))]
+[Bind(Module + ".UI", typeof(Button))]
+[Bind(Module + ".UI", typeof(Toggle))]
+[Bind(Module + ".UI", typeof(ToggleGroup))]
+[Bind(Module + ".UI", typeof(TrackDirection))]
+[Bind(Module + ".UI", typeof(Slider))]
+[Bind(Module + ".UI", typeof(Scrollbar))]
+[Bind(Module + ".UI", typeof(ScrollRect))]
+[Bind(Module + ".UI", typeof(ScrollMovement))]
+[Bind("System", typeof(Action<Vector2>))]
+[Bind("System.Collections.Generic", typeof(List<RaycastResult>))]
+public static partial class EngineBindings;

@@ -37,7 +37,8 @@ internal static class SystemFonts
             Log.Error("No default font is installed. Install the packages fonts-open-sans and fonts-wqy-microhei.");
         return faces;
 
-        SKTypeface? Open(string? name) => installed[name].FirstOrDefault() is { } path ? SKTypeface.FromFile(path) : null;
+        SKTypeface? Open(string? name) =>
+            installed[name].FirstOrDefault() is { } path ? SKTypeface.FromFile(path) : null;
     }
 
     private static IEnumerable<string> Folders()

@@ -2,6 +2,8 @@
 
 #pragma keywords UI_ALPHA_CLIP
 
+#include "Glyph.glsl"
+
 uniform sampler2D _MainTex;
 uniform vec4 _Color;
 uniform vec4 _ClipRect;             // left, bottom, right and top of the rectangular masks
@@ -9,6 +11,7 @@ uniform vec4 _ClipRect;             // left, bottom, right and top of the rectan
 varying vec2 graphicUv;
 varying vec4 graphicColor;
 varying vec2 canvasPosition;
+varying float glyphWeight;
 
 #ifdef VERTEX_STAGE
 
@@ -16,11 +19,18 @@ void PassGraphic()
 {
     graphicUv = inUv0.xy;
     graphicColor = inColor * _Color;
+    glyphWeight = inUv0.z * GlyphWeight(graphicColor.rgb);
     canvasPosition = inPosition.xy;
     gl_Position = ObjectToClip(inPosition);
 }
 
 #else
+
+vec4 GraphicTexel()
+{
+    vec4 texel = texture(_MainTex, graphicUv);
+    return vec4(texel.rgb, GlyphCoverage(texel.a, glyphWeight));
+}
 
 // Applies the rectangular masks, and keeps a stencil mask's clear texels out of the stencil.
 vec4 Masked(vec4 color)

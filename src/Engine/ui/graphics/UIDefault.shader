@@ -23,4 +23,4 @@ stencil ref [_Stencil] test [_StencilComp] pass [_StencilOp] readmask [_StencilR
 void main() { PassGraphic(); }
 
 [fragment]
-void main() { outColor = Masked(graphicColor * texture(_MainTex, graphicUv)); }
+void main() { outColor = Masked(graphicColor * GraphicTexel()); }

@@ -41,6 +41,9 @@ public sealed class GameLoop : IDisposable
         Log.DeliverQueued();
         host?.PumpEvents();
         Input.BeginFrame();
+
+        // Gestures go first: a press may close the very panel that should shield the world from it.
+        Gestures.Update();
         EventSystem.Update();
 
         while (Time.NextFixedStep())
@@ -79,6 +82,7 @@ public sealed class GameLoop : IDisposable
         Resources.Stop();
         Operation.AbandonAll();
         Tween.KillAll();
+        Gestures.Stop();
         GraphicsDevice.Stop();
         Shader.ClearGlobals();
         Preferences.Close();

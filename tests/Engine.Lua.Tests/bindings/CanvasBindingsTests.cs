@@ -1,6 +1,6 @@
 using Engine.UI;
 
-namespace Engine.Lua.Tests.Bindings;
+namespace Engine.Lua.Tests;
 
 public sealed class CanvasBindingsTests : LuaTest
 {

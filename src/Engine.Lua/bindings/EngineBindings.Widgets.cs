@@ -28,6 +28,7 @@ namespace Engine.Lua;
 [Bind(Module + ".UI", typeof(Scrollbar))]
 [Bind(Module + ".UI", typeof(ScrollRect))]
 [Bind(Module + ".UI", typeof(ScrollMovement))]
+[Bind(Module + ".UI", typeof(Dropdown))]
 [Bind("System", typeof(Action<Vector2>))]
 [Bind("System.Collections.Generic", typeof(List<RaycastResult>))]
 public static partial class EngineBindings;

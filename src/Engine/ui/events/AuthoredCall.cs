@@ -40,7 +40,8 @@ internal sealed class AuthoredCall
         {
             return type.IsEnum ? Enum.Parse(type, text) : Convert.ChangeType(text, type, CultureInfo.InvariantCulture);
         }
-        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException)
+        catch (Exception e)
+            when (e is FormatException or InvalidCastException or OverflowException or ArgumentException)
         {
             return null;
         }

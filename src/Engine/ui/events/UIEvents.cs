@@ -57,7 +57,7 @@ public static class UIEvents
     public static readonly UIEvent<ICancelHandler, EventData> Cancel =
         (to, data) => to.OnCancel(data);
 
-    /// <summary>Runs the object's handlers for an event, and says whether it has any. Exceptions pass through.</summary>
+    /// <summary>Runs the object's handlers for an event, and says if it has any. Exceptions pass through.</summary>
     public static bool Run<THandler, TData>(GameObject? target, TData data, UIEvent<THandler, TData> kind)
         where THandler : class, IEventHandler
     {

@@ -55,7 +55,7 @@ public partial class ScrollRect : Behaviour
     [field: Serialized]
     public WidgetEvent<Vector2> ValueChanged { get; private set; } = new();
 
-    /// <summary>(0, 0) shows the content's bottom-left and (1, 1) its top-right. Content that fits reads (0, 1).</summary>
+    /// <summary>(0, 0) shows the bottom-left and (1, 1) the top-right. Content that fits reads (0, 1).</summary>
     public Vector2 NormalizedPosition
     {
         get

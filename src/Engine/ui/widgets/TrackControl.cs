@@ -1,6 +1,6 @@
 namespace Engine.UI;
 
-/// <summary>What sliders and scroll bars share: a number that the player sets by moving a handle along a track.</summary>
+/// <summary>What sliders and scroll bars share: a number that is set by moving a handle along a track.</summary>
 public abstract class TrackControl : Selectable, IPrepareDragHandler, IDragHandler
 {
     [Serialized] private float value;
@@ -128,7 +128,7 @@ public abstract class TrackControl : Selectable, IPrepareDragHandler, IDragHandl
             Arrange();
     }
 
-    /// <summary>The normalized value that has the middle of the handle at the pointer; null if it has no room.</summary>
+    /// <summary>The normalized value that centres the handle on the pointer; null if it has no room to move.</summary>
     private float? ValueAt(PointerEventData data)
     {
         var rect = Track.Rect;

@@ -8,7 +8,8 @@ public sealed class ControlTests : WidgetTest
         { "name": "Help", "active": false },
         { "name": "Ok", "components": [{ "$type": "Image" }, { "$type": "CanvasGroup" },
           { "$type": "Button", "clicked": [{ "target": "@Help", "method": "SetActive", "argument": "true" }] }] },
-        { "name": "Next", "rect": { "position": [150, 0] }, "components": [{ "$type": "Image" }, { "$type": "Button" }] }
+        { "name": "Next", "rect": { "position": [150, 0] },
+          "components": [{ "$type": "Image" }, { "$type": "Button" }] }
         """;
 
     [Fact]

@@ -86,8 +86,13 @@ public sealed class Font : EngineObject
     {
         glyphs.Clear();
         face?.Dispose();
-        DestroyImmediate(atlas?.Texture);
         (file, face) = ([], null);
+        if (atlas == null)
+            return;
+
+        // Texts that still show this font move on to the default one.
+        Guarded.Raise(AtlasRebuilt, this);
+        DestroyImmediate(atlas.Texture);
     }
 
     private static bool IsInvisible(int codePoint) =>

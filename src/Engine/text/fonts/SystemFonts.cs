@@ -19,13 +19,18 @@ internal static class SystemFonts
 
     public static FontFace? Find(int codePoint) => Faces.Find(face => face.Has(codePoint));
 
-    private static List<FontFace> Load()
+    /// <summary>The paths of the installed fonts, by file name.</summary>
+    public static ILookup<string?, string> ListFiles()
     {
         var options = new EnumerationOptions { RecurseSubdirectories = true, MaxRecursionDepth = 4 };
-        var installed = Folders().Where(Directory.Exists)
+        return Folders().Where(Directory.Exists)
             .SelectMany(folder => Directory.EnumerateFiles(folder, "*.tt?", options))
             .ToLookup(Path.GetFileName);
+    }
 
+    private static List<FontFace> Load()
+    {
+        var installed = ListFiles();
         List<FontFace> faces = [];
         foreach (var (regular, bold) in Wanted)
         {

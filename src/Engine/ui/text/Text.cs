@@ -73,8 +73,11 @@ public class Text : MaskableGraphic, ILayoutElement
     {
         foreach (var label in enabledTexts)
         {
-            if (label.Font == font)
-                label.SetVerticesDirty();
+            if (label.Font != font)
+                continue;
+
+            label.SetVerticesDirty();
+            label.SetMaterialDirty();
         }
     }
 

@@ -62,6 +62,18 @@ public sealed class TextTests : GraphicsTest
         Assert.Equal(before, Shades());
     }
 
+    [Fact]
+    public void Own_font_borrows_what_it_lacks_and_gives_way_to_the_default_when_destroyed()
+    {
+        var inDefault = Shades();
+        label.Font = Font.Create(File.ReadAllBytes(SystemFonts.ListFiles()["DejaVuSerif.ttf"].First()))!;
+        Assert.NotEqual(inDefault, Shades());
+        Assert.True(label.Font.TryGetGlyph('好', 20, FontStyle.Normal, out _));
+
+        EngineObject.DestroyImmediate(label.Font);
+        Assert.Equal(inDefault, Shades());
+    }
+
     private byte[] Shades()
     {
         Step();

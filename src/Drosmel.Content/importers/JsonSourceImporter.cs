@@ -10,6 +10,17 @@ internal sealed class JsonSourceImporter : IImporter
         var compiled = Serializer.Compile(file.Bytes, file.Path);
         foreach (var shader in compiled.NamedShaders)
             ShaderLibrary.RequireBuiltIn(shader);
-        file.Add(BundleEntry.From(compiled, new AssetReference(file.Path)));
+        var entry = BundleEntry.From(compiled, new AssetReference(file.Path));
+        if (entry.Type == typeof(StateMachine))
+            CheckNames(file, (StateMachine)compiled.Open().Load());
+        file.Add(entry);
+    }
+
+    private static void CheckNames(ImportContext file, StateMachine machine)
+    {
+        var problems = machine.Link();
+        EngineObject.DestroyImmediate(machine);
+        if (problems.Count > 0)
+            throw file.Error(string.Join("; ", problems));
     }
 }

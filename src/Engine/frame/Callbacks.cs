@@ -6,6 +6,7 @@ internal enum Callback
     // Recurring: sent to every enabled behaviour that overrides them. These come first.
     FixedUpdate,
     Update,
+    Animate,
     LateUpdate,
     ApplicationFocus,
     ApplicationPause,

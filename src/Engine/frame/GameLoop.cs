@@ -54,6 +54,7 @@ public sealed class GameLoop : IDisposable
         Callbacks.Run(Callback.Update);
         Routines.Resume(atEndOfFrame: false);
         Tween.AdvanceAll();
+        Callbacks.Run(Callback.Animate);
         Callbacks.Run(Callback.LateUpdate);
         CanvasRebuild.Run();
         Simulations.Step();

@@ -126,6 +126,9 @@ public abstract class Behaviour : Component
 
     protected virtual void OnUpdate() { }
 
+    /// <summary>Poses objects, after the updates and routines that steer it.</summary>
+    private protected virtual void OnAnimate() { }
+
     protected virtual void OnLateUpdate() { }
 
     protected virtual void OnDisable() { }
@@ -208,6 +211,7 @@ public abstract class Behaviour : Component
         switch (callback)
         {
             case Callback.FixedUpdate: OnFixedUpdate(); break;
+            case Callback.Animate: OnAnimate(); break;
             case Callback.ApplicationFocus: OnApplicationFocus(Application.IsFocused); break;
             case Callback.ApplicationPause: OnApplicationPause(Application.IsPaused); break;
             case Callback.ApplicationQuit: OnApplicationQuit(); break;

@@ -41,6 +41,15 @@ internal sealed class Cloner
         return copy;
     }
 
+    /// <summary>The same for a plain class.</summary>
+    public static T CloneRecord<T>(T source) where T : class
+    {
+        var cloner = Rent();
+        var copy = cloner.CopyRecord(source, initial: null, TypeModel.Of(source.GetType()));
+        cloner.Finish();
+        return (T)copy;
+    }
+
     /// <summary>Called by emitted code for each field that assignment alone would not copy.</summary>
     public object? CopyField(object? value, object? initial, FieldModel field) => Copy(value, initial, field.Model);
 

@@ -2,7 +2,7 @@ using System.Linq.Expressions;
 
 namespace Engine;
 
-/// <summary>Reads and writes a member as a number. It is compiled once for each type, so using it boxes nothing.</summary>
+/// <summary>Reads and writes a member as a number. It is compiled, so using it boxes nothing.</summary>
 internal sealed record NumberAccess(Func<EngineObject, float> Get, Action<EngineObject, float> Set)
 {
     private const float SwitchThreshold = 0.5f;

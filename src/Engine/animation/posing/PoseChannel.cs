@@ -13,6 +13,8 @@ internal abstract class PoseChannel(EngineObject owner, bool isRotation)
     private bool isBorrowed;
     private bool isMoved;
 
+    public bool IsInUse => isBorrowed && owner != null;
+
     protected EngineObject Owner => owner;
 
     public static Vector4 Pack(Quaternion rotation) => new(rotation.X, rotation.Y, rotation.Z, rotation.W);
@@ -41,7 +43,7 @@ internal abstract class PoseChannel(EngineObject owner, bool isRotation)
 
     public void Apply()
     {
-        if (!isBorrowed || owner == null)
+        if (!IsInUse)
             return;
 
         var value = isMoved ? below : rest;

@@ -7,7 +7,7 @@ namespace Engine;
 internal sealed class Poser(Transform root)
 {
     private readonly List<PoseChannel> channels = [];
-    private readonly Dictionary<(string Path, string Subject), PoseChannel> channelsByName = [];
+    private readonly Dictionary<(Transform Target, string Subject), PoseChannel> channelsByName = [];
 
     // The channel of each of a clip's tracks; null where the mask leaves it out or the object is missing.
     private readonly Dictionary<(AnimationClip Clip, string[] Mask), PoseChannel?[]> bindings = [];
@@ -39,6 +39,18 @@ internal sealed class Poser(Transform root)
             channels[i].Apply();
     }
 
+    /// <summary>Lets go of the clips and their objects, apart from the values that have yet to be given back.</summary>
+    public void ForgetClips()
+    {
+        bindings.Clear();
+        channels.RemoveAll(channel => !channel.IsInUse);
+        foreach (var (name, channel) in channelsByName)
+        {
+            if (!channel.IsInUse)
+                channelsByName.Remove(name);
+        }
+    }
+
     private static bool IsWithin(string path, string subtree) =>
         $"{path}/".StartsWith($"{subtree}/", StringComparison.Ordinal);
 
@@ -54,7 +66,7 @@ internal sealed class Poser(Transform root)
         if (track.Bind(target) is not { } channel)
             return Skip(clip, $"\"{target.Name}\" has no {track.Subject} that fits the track's values");
 
-        var name = (track.Path, track.Subject.ToUpperInvariant());
+        var name = (target, track.Subject.ToUpperInvariant());
         if (channelsByName.TryAdd(name, channel))
             channels.Add(channel);
         return channelsByName[name];

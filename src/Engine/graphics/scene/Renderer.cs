@@ -159,7 +159,7 @@ public abstract class Renderer : Behaviour, ITransformWatcher
         FollowMesh(null);
     }
 
-    /// <summary>Has the box worked out anew whenever that of the mesh changes, until the renderer is disabled.</summary>
+    /// <summary>Renews the box whenever that of the mesh changes, until the renderer is disabled.</summary>
     private protected void FollowMesh(Mesh? mesh)
     {
         if (ReferenceEquals(mesh, followed))

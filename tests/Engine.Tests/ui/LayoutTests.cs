@@ -74,6 +74,39 @@ public sealed class LayoutTests : EngineTest
     }
 
     [Fact]
+    public void Longer_text_wraps_and_pushes_the_next_row_down()
+    {
+        var column = Add<ColumnLayout>(panel);
+        (column.ChildWidth, column.ChildHeight) = (ChildSizing.Expand, ChildSizing.Preferred);
+        var label = Add<Text>(NewRect(panel, 1, 1));
+        var below = NewRect(panel, 1, 1);
+        Add<SizeFitter>(panel).Vertical = SizeFit.Preferred;
+        label.text = "A line that fits";
+        LayoutRebuilder.RebuildQueued();
+        var oneLine = PlaceOf(below).Y;
+
+        label.text = "A line that is too long to fit into the column";
+        LayoutRebuilder.RebuildQueued();
+
+        Assert.InRange(oneLine, 20, 30);
+        Assert.Equal(2 * oneLine, PlaceOf(below).Y, 1f);
+    }
+
+    [Fact]
+    public void Laying_out_again_allocates_nothing()
+    {
+        Add<RowLayout>(panel).ChildWidth = ChildSizing.Expand;
+        NewElement(panel);
+        Add<GridLayout>(NewRect(panel, 1, 1));
+        panel.TweenSize(new Vector2(900, 100), seconds: 10);
+        Step(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step(20);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void Preferred_size_is_measured_on_demand_and_an_element_overrides_it()
     {
         Add<ColumnLayout>(panel).ChildHeight = ChildSizing.Preferred;

@@ -1,16 +1,16 @@
 using Engine.UI;
 
-namespace Engine.Tests;
+namespace Engine.Tests.UI;
 
-public sealed class InputFieldTests : EngineTest
+public sealed class InputFieldTests : WidgetTest
 {
-    private readonly Canvas canvas = new GameObject("Canvas").AddComponent<Canvas>();
     private readonly InputField input;
     private readonly List<string> heard = [];
 
     public InputFieldTests()
     {
-        input = MakeField(y: 50);
+        Build($"{Field("Name", y: 50)}, {Field("Other", y: -50)}");
+        input = Get<InputField>("Name");
         input.ValueChanged.Add(text => heard.Add($"changed {text}"));
         input.EditEnded.Add(text => heard.Add($"ended {text}"));
         input.Submitted.Add(text => heard.Add($"submitted {text}"));
@@ -29,7 +29,7 @@ public sealed class InputFieldTests : EngineTest
         input.Text = "";
 
         Assert.Equal(["changed a😀", "changed a", "ended a", "submitted a", "changed "], heard);
-        Assert.True(input.Placeholder.Enabled);
+        Assert.True(input.Placeholder is Text { Enabled: true, text: "Name" });
     }
 
     [Fact]
@@ -75,7 +75,7 @@ public sealed class InputFieldTests : EngineTest
     [Fact]
     public void Keys_of_one_slow_frame_go_to_the_field_that_had_the_focus_at_the_time()
     {
-        var other = MakeField(y: -50);
+        var other = Get<InputField>("Other");
         var point = PlayerInput.PointOf(other);
         this.Feed(
             InputEvent.Typed("a"), InputEvent.MouseDown(point), InputEvent.MouseUp(point), InputEvent.Typed("b"),
@@ -115,22 +115,14 @@ public sealed class InputFieldTests : EngineTest
         Assert.Equal("a", input.Text);
     }
 
-    private static T Add<T>(Component parent) where T : Graphic
-    {
-        var graphic = new GameObject(typeof(T).Name).AddComponent<T>();
-        graphic.Transform.SetParent(parent.Transform, false);
-        graphic.RectTransform.SizeDelta = new Vector2(200, 40);
-        return graphic;
-    }
-
-    private InputField MakeField(float y)
-    {
-        var back = Add<Image>(canvas);
-        back.RectTransform.AnchoredPosition = new Vector2(0, y);
-        var made = back.GameObject.AddComponent<InputField>();
-        (made.TextComponent, made.Placeholder) = (Add<Text>(back), Add<Text>(back));
-        return made;
-    }
+    private static string Field(string name, int y) => $$"""
+        { "name": "{{name}}", "rect": { "position": [0, {{y}}], "size": [200, 40] },
+          "components": [{ "$type": "Image" },
+            { "$type": "InputField", "textComponent": "@./Label", "placeholder": "@./Hint" }],
+          "children": [
+            { "name": "Label", "rect": { "anchor": "Fill" }, "components": [{ "$type": "Text", "fontSize": 18 }] },
+            { "name": "Hint", "rect": { "anchor": "Fill" }, "components": [{ "$type": "Text", "text": "Name" }] }] }
+        """;
 
     private void Chord(params KeyCode[] keys) =>
         this.Feed([.. keys.Select(key => InputEvent.KeyDown(key)), .. keys.Select(InputEvent.KeyUp)]);

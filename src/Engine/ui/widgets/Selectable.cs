@@ -127,6 +127,20 @@ public class Selectable : Behaviour,
 
     protected override void OnParentChanged() => RefreshState();
 
+    // Of several changes within a frame only the last may count, so the others' triggers are taken back.
+    private static void Animate(Animator animator, SelectionState state)
+    {
+        foreach (var parameter in animator.Parameters)
+        {
+            if (!Enum.TryParse<SelectionState>(parameter.Name, out var named))
+                continue;
+            if (named == state)
+                animator.SetTrigger(parameter.Name);
+            else
+                animator.ResetTrigger(parameter.Name);
+        }
+    }
+
     private SelectionState FindState()
     {
         if (!IsInteractable)
@@ -170,6 +184,9 @@ public class Selectable : Behaviour,
                 break;
             case SelectableTransition.SpriteSwap when TargetGraphic is Image image:
                 image.OverrideSprite = sprites.Of(state);
+                break;
+            case SelectableTransition.Animation when GameObject.TryGetComponent<Animator>(out var animator):
+                Animate(animator, state);
                 break;
         }
     }

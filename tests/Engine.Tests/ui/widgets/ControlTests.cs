@@ -36,6 +36,23 @@ public sealed class ControlTests : WidgetTest
     }
 
     [Fact]
+    public void Animated_button_plays_only_the_last_state_of_a_frame()
+    {
+        Build("""
+            { "name": "Ok", "components": [{ "$type": "Image" }, { "$type": "Button", "transition": "Animation" },
+              { "$type": "Animator", "controller": { "$type": "StateMachine",
+                "parameters": [{ "name": "Pressed", "kind": "Trigger" }, { "name": "Highlighted", "kind": "Trigger" }],
+                "layers": [{ "states": [{ "name": "rest" }, { "name": "down" }, { "name": "lit" }], "transitions": [
+                  { "to": "down", "when": ["Pressed"] }, { "to": "lit", "when": ["Highlighted"] }] }] } }] }
+            """);
+
+        this.Feed(InputEvent.MouseDown(At("Ok")));
+        Step(20);
+
+        Assert.True(Get<Animator>("Ok").GetCurrentState().IsName("down"));
+    }
+
+    [Fact]
     public void Clearing_listeners_keeps_the_authored_calls()
     {
         Build(Buttons);

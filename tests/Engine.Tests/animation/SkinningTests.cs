@@ -68,6 +68,25 @@ public sealed class SkinningTests : GraphicsTest
         AssertDrawnAt(spot + bones[0].Position);
     }
 
+    [Fact]
+    public void Shadow_moves_with_the_bones_and_a_steady_frame_allocates_nothing()
+    {
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        (sun.Type, sun.Shadows) = (LightType.Directional, LightShadows.Hard);
+        AddRenderer(Primitives.Quad, Lit(Color.White), new(0, 0, 2), scale: 2);
+        (skin.SharedMaterial, skin.ShadowCasting) = (Lit(Color.White), ShadowCastingMode.ShadowsOnly);
+        Array.ForEach(bones, bone => bone.Position += new Vector3(-0.7f, 0.4f, 0));
+        Step(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        bones[0].Position += Vector3.Back;
+        Step();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+
+        var picture = ScreenCapture.ToTexture();
+        Assert.True(picture.GetPixel(16, 48).R < picture.GetPixel(38, 35).R - 0.2f);
+    }
+
     private static SkinnedMeshRenderer AddSkin(Transform[] bones)
     {
         var mesh = EngineObject.Instantiate(Primitives.Quad);

@@ -109,16 +109,17 @@ internal sealed class CanvasBatch
         var positions = Mesh.Write<Vector3>(VertexAttribute.Position, count);
         var colors = Mesh.Write<Color>(VertexAttribute.Color, count);
         var uvs = Mesh.Write<Vector4>(VertexAttribute.Uv0, count);
-        var (next, linear) = (0, linearOf);
+        var next = 0;
         foreach (var member in members)
         {
             var (toRoot, tint) = (member.ToRoot, ToLinear(member.FinalTint));
+            var (own, color) = (default(Color32), Color.Clear);
             foreach (ref readonly var vertex in member.Mesh.Vertices)
             {
-                var own = vertex.Color;
+                if (Change.Set(ref own, vertex.Color))
+                    color = new Color(linearOf[own.R], linearOf[own.G], linearOf[own.B], own.A / 255f) * tint;
                 positions[next] = toRoot.MultiplyPoint3x4(vertex.Position);
-                colors[next] = new(
-                    linear[own.R] * tint.R, linear[own.G] * tint.G, linear[own.B] * tint.B, own.A / 255f * tint.A);
+                colors[next] = color;
                 uvs[next++] = vertex.Uv0;
             }
         }

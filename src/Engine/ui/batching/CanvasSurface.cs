@@ -90,7 +90,7 @@ internal sealed class CanvasSurface : Renderer
         foreach (var child in node.Children)
         {
             if (child.GameObject.ActiveSelf)
-                Collect(child, toRoot * RectTransform.LocalMatrix(child), alpha);
+                Collect(child, RectTransform.StepDown(toRoot, child), alpha);
         }
         if (isDrawn)
             Add(renderer!, renderer!.PopMaterial);

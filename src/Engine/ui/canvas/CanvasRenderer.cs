@@ -7,7 +7,7 @@ public sealed class CanvasRenderer : Component, ITransformWatcher
 {
     private static long lastStamp;
 
-    private (Matrix4x4 ToRoot, Color Tint) placement;
+    private Matrix4x4 toRoot;
     private Color tint = Color.White;
     private Bounds localBounds;
     private Canvas? drawnBy;
@@ -37,10 +37,10 @@ public sealed class CanvasRenderer : Component, ITransformWatcher
     /// <summary>Unique to this renderer and to the vertices that it now gives a batch.</summary>
     internal long Stamp { get; private set; }
 
-    internal ref readonly Matrix4x4 ToRoot => ref placement.ToRoot;
+    internal ref readonly Matrix4x4 ToRoot => ref toRoot;
 
     /// <summary>The tint with the alpha of the groups above.</summary>
-    internal Color FinalTint => placement.Tint;
+    internal Color FinalTint { get; private set; }
 
     internal Bounds RootBounds { get; private set; }
 
@@ -91,13 +91,17 @@ public sealed class CanvasRenderer : Component, ITransformWatcher
         MarkChanged();
     }
 
-    internal void Place(in Matrix4x4 toRoot, float groupAlpha)
+    internal void Place(in Matrix4x4 matrix, float groupAlpha)
     {
-        if (Change.Set(ref placement, (toRoot, tint.WithAlpha(tint.A * groupAlpha))))
-            Restamp();
+        var faded = tint.WithAlpha(tint.A * groupAlpha);
+        if (toRoot.Equals(matrix) && FinalTint.Equals(faded))
+            return;
+
+        (toRoot, FinalTint) = (matrix, faded);
+        Restamp();
     }
 
-    private void Restamp() => (Stamp, RootBounds) = (++lastStamp, localBounds.Transformed(placement.ToRoot));
+    private void Restamp() => (Stamp, RootBounds) = (++lastStamp, localBounds.Transformed(toRoot));
 
     private void Set<T>(ref T field, T value)
     {

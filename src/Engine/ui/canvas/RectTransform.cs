@@ -107,10 +107,17 @@ public sealed class RectTransform : Transform, IAfterLoad
     /// <summary>From local poses alone, so it is the same to the last bit wherever the ancestor goes.</summary>
     internal static Matrix4x4 MatrixTo(Transform node, Transform ancestor) => node == ancestor
         ? Matrix4x4.Identity
-        : MatrixTo(node.Parent!, ancestor) * LocalMatrix(node);
+        : StepDown(MatrixTo(node.Parent!, ancestor), node);
 
-    internal static Matrix4x4 LocalMatrix(Transform node) =>
-        Matrix4x4.TRS(node.LocalPosition, node.LocalRotation, node.LocalScale);
+    /// <summary>Extends a matrix from a parent's space to one from its child's, which mostly is only shifted.</summary>
+    internal static Matrix4x4 StepDown(in Matrix4x4 fromParent, Transform child)
+    {
+        if (child.LocalRotation is not { X: 0, Y: 0, Z: 0 } || child.LocalScale is not { X: 1, Y: 1, Z: 1 })
+            return fromParent * Matrix4x4.TRS(child.LocalPosition, child.LocalRotation, child.LocalScale);
+
+        var origin = fromParent.MultiplyPoint3x4(child.LocalPosition);
+        return fromParent with { M03 = origin.X, M13 = origin.Y, M23 = origin.Z };
+    }
 
     private protected override void OnPositionSet()
     {

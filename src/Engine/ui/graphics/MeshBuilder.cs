@@ -18,9 +18,7 @@ public sealed class MeshBuilder
 
     internal ReadOnlySpan<int> Indices => CollectionsMarshal.AsSpan(indices);
 
-    internal bool HasSoundIndices => vertices.Count > 0
-        ? indices.Count % 3 == 0 && !Indices.ContainsAnyExceptInRange(0, vertices.Count - 1)
-        : indices.Count == 0;
+    internal bool HasSoundIndices => indices.Count % 3 == 0 && Mesh.AreAllBelow(Indices, vertices.Count);
 
     public void Clear()
     {

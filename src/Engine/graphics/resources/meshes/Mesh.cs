@@ -174,16 +174,8 @@ public sealed partial class Mesh : DataAsset, IAfterLoad
         }
     }
 
-    private static bool AreAllBelow(ReadOnlySpan<int> values, int limit)
-    {
-        foreach (var value in values)
-        {
-            if ((uint)value >= (uint)limit)
-                return false;
-        }
-
-        return true;
-    }
+    internal static bool AreAllBelow(ReadOnlySpan<int> values, int limit) =>
+        limit > 0 ? !values.ContainsAnyExceptInRange(0, limit - 1) : values.IsEmpty;
 
     private bool SubMeshesCoverIndices()
     {

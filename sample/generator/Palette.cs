@@ -37,5 +37,15 @@ internal static class Palette
     public static readonly Paint AutumnLeaves = new(Hex(0xcf642c), Hex(0xf8c448), Mottle: 0.04f);
     public static readonly Paint Needles = new(Hex(0x27684e), Hex(0x5fa75c), Mottle: 0.05f);
 
+    public static readonly Color FairSkin = Hex(0xffd3ae);
+    public static readonly Color TanSkin = Hex(0xe8ad7c);
+    public static readonly Color DarkSkin = Hex(0xa96c48);
+    public static readonly Paint ChestnutHair = new(Hex(0x7d4228), Hex(0xb96a35));
+    public static readonly Paint FlaxenHair = new(Hex(0xdc9c3a), Hex(0xfadb78));
+    public static readonly Paint RavenHair = new(Hex(0x332c45), Hex(0x575078));
+    public static readonly Paint CopperHair = new(Hex(0xb8432a), Hex(0xef8340));
+    public static readonly Paint Leather = new(Hex(0x6b412b), Hex(0x96603a));
+    public static readonly Paint Steel = new(Hex(0xa9bbd0), Hex(0xf0f5fa));
+
     private static Color Hex(int rgb) => new Color32((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, byte.MaxValue);
 }

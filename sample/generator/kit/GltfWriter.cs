@@ -6,16 +6,18 @@ using Numerics = System.Numerics;
 namespace Sample.Generator;
 
 /// <summary>Saves a model as binary glTF. Colours go into the vertices, so what does not glow is one draw.</summary>
-internal sealed class GltfWriter
+internal sealed partial class GltfWriter
 {
     private readonly Gltf.ModelRoot file = Gltf.ModelRoot.CreateModel();
     private readonly Dictionary<Numerics.Vector3, Gltf.Material> materials = [];
 
-    public static byte[] Write(Model model)
+    public static byte[] Write(Model model) => Write((writer, scene) => writer.AddNode(scene, model, Vector3.Zero));
+
+    private static byte[] Write(Action<GltfWriter, Gltf.Scene> fill)
     {
         var writer = new GltfWriter();
         writer.file.DefaultScene = writer.file.UseScene(0);
-        writer.AddNode(writer.file.DefaultScene, model, Vector3.Zero);
+        fill(writer, writer.file.DefaultScene);
         return [.. writer.file.WriteGLB()];
     }
 
@@ -25,10 +27,16 @@ internal sealed class GltfWriter
     private static Numerics.Vector3 Linear(Color color) =>
         Numerics.Vector3.Min(new(color.Linear.R, color.Linear.G, color.Linear.B), Numerics.Vector3.One);
 
+    private static Gltf.Node CreateNode(Gltf.IVisualNodeContainer parent, string name, Vector3 position)
+    {
+        var node = parent.CreateNode(name);
+        node.LocalTransform = new(Numerics.Quaternion.Identity, Mirror(position));
+        return node;
+    }
+
     private void AddNode(Gltf.IVisualNodeContainer parent, Model model, Vector3 position)
     {
-        var node = parent.CreateNode(model.Name);
-        node.LocalTransform = new(Numerics.Quaternion.Identity, Mirror(position));
+        var node = CreateNode(parent, model.Name, position);
         if (model.Pieces.Count > 0)
             node.Mesh = file.CreateMesh(model.Name);
 
@@ -42,7 +50,7 @@ internal sealed class GltfWriter
             AddNode(node, child, place);
     }
 
-    private void AddPrimitive(Gltf.Mesh mesh, Gltf.Material material, Vertex[] corners)
+    private (Gltf.MeshPrimitive, Vertex[]) AddPrimitive(Gltf.Mesh mesh, Gltf.Material material, Vertex[] corners)
     {
         Vertex[] vertices = [.. corners.Distinct()];
         var indexOf = vertices.Index().ToDictionary(entry => entry.Item, entry => entry.Index);
@@ -55,13 +63,16 @@ internal sealed class GltfWriter
         primitive.SetVertexAccessor("POSITION", Attribute(vertices, vertex => Mirror(vertex.Position)));
         primitive.SetVertexAccessor("NORMAL", Attribute(vertices, vertex => Mirror(vertex.Normal)));
         primitive.SetVertexAccessor("COLOR_0", Attribute(vertices, vertex => Linear(vertex.Color)));
+        return (primitive, vertices);
     }
 
-    private Gltf.Accessor Attribute(Vertex[] vertices, Converter<Vertex, Numerics.Vector3> read)
+    private Gltf.Accessor Attribute(Vertex[] vertices, Converter<Vertex, Numerics.Vector3> read) =>
+        Attribute(Array.ConvertAll(vertices, read), vertices.Length, AttributeFormat.Float3);
+
+    private Gltf.Accessor Attribute<T>(T[] values, int count, AttributeFormat format) where T : unmanaged
     {
         var accessor = file.CreateAccessor();
-        var view = Store(Array.ConvertAll(vertices, read), Gltf.BufferMode.ARRAY_BUFFER);
-        accessor.SetVertexData(view, 0, vertices.Length, AttributeFormat.Float3);
+        accessor.SetVertexData(Store(values, Gltf.BufferMode.ARRAY_BUFFER), 0, count, format);
         return accessor;
     }
 

@@ -72,4 +72,4 @@ internal sealed record Shape(Vector3[] Points, int[][] Faces, bool IsSmooth = fa
 }
 
 /// <summary>One corner of a painted triangle. The colour is sRGB.</summary>
-internal readonly record struct Vertex(Vector3 Position, Vector3 Normal, Color Color);
+internal readonly record struct Vertex(Vector3 Position, Vector3 Normal, Color Color, Influence Skin = default);

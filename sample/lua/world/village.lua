@@ -1,6 +1,8 @@
 -- The village: houses round a well, in a clearing of a wood.
 
 local Bundles = require "lib.bundles"
+local Effects = require "world.effects"
+local People = require "world.people"
 
 local GameObject, Lighting, Material, Shader = Engine.GameObject, Engine.SceneLighting, Engine.Material, Engine.Shader
 
@@ -43,6 +45,7 @@ local function place(model, position, heading, scale)
     local template = Bundles.Load("world/" .. model .. ".glb", GameObject)
     local copy = Engine.Object.Instantiate(template, position, Quaternion.Euler(0, heading, 0))
     copy.transform.localScale = Vector3.one * scale
+    return copy
 end
 
 local function between(least, most)
@@ -87,8 +90,13 @@ function Village.Build()
     light()
     for _, landmark in ipairs(LANDMARKS) do
         local model, x, z, heading = unpack(landmark)
-        place(model, Vector3(x, 0, z), heading, 1)
+        local chimney = place(model, Vector3(x, 0, z), heading, 1).transform:Find("Body/Smoke")
+        if chimney then
+            Effects.Place("smoke", chimney.position)
+        end
     end
+    Effects.Place("fireflies", Vector3(7, 1.2, -9))
+    People.Gather()
 
     math.randomseed(1)
     for _, growth in ipairs(GROWTH) do

@@ -1,0 +1,69 @@
+-- The villagers, and the hero, who practises on the green.
+
+local Bundles = require "lib.bundles"
+local Effects = require "world.effects"
+
+local GRIP = "Hips/Chest/RightArm/RightForearm/RightHand/Grip"
+local STANDING, RUNNING = 0, 1
+local LAP_CENTRE, LAP_RADIUS, LAP_SECONDS = Vector3(0, 0, -7), 3, 5
+local SWING_STARTS, SWING_LASTS = 0.22, 0.14
+
+-- Template, x, z, heading.
+local VILLAGERS = {
+    { "baker", -2.6, -1.2, 130 },
+    { "ranger", -1.6, -2.3, 290 },
+    { "squire", 6.4, -1.6, 235 },
+}
+
+local function spawn(name, position, heading)
+    local template = Bundles.Load("actors/people/" .. name .. ".template.json", Engine.GameObject)
+    return Engine.Object.Instantiate(template, position, Quaternion.Euler(0, heading, 0))
+end
+
+local function runLap(body, animator)
+    animator:SetInteger("status", RUNNING)
+    local progress = 0
+    while progress < 1 do
+        Routine.WaitFrames()
+        progress = math.min(progress + Engine.Time.deltaTime / LAP_SECONDS, 1)
+        body.rotation = Quaternion.Euler(0, 180 + progress * 360, 0)
+        body.position = LAP_CENTRE - body.right * LAP_RADIUS
+    end
+    animator:SetInteger("status", STANDING)
+end
+
+local function slash(body, animator, trail)
+    animator:SetTrigger("attack")
+    Routine.WaitSeconds(SWING_STARTS)
+    trail.emitting = true
+    Routine.WaitSeconds(SWING_LASTS)
+    trail.emitting = false
+    Effects.PlayOnce("sparks", trail.transform.position, body.rotation)
+end
+
+local function practise(hero)
+    local sword = spawn("sword", Vector3.zero, 0)
+    sword.transform:SetParent(hero.transform:Find(GRIP), false)
+    local animator, trail = hero:GetComponent(Engine.Animator), sword:GetComponentInChildren(Engine.TrailRenderer)
+    while true do
+        for _ = 1, 2 do
+            Routine.WaitSeconds(0.8)
+            slash(hero.transform, animator, trail)
+        end
+        Routine.WaitSeconds(1.5)
+        runLap(hero.transform, animator)
+    end
+end
+
+local People = {}
+
+function People.Gather()
+    for i, villager in ipairs(VILLAGERS) do
+        local name, x, z, heading = unpack(villager)
+        -- Each starts elsewhere in the clip, or they would sway in step.
+        spawn(name, Vector3(x, 0, z), heading):GetComponent(Engine.Animator):Play("idle", 0, i / #VILLAGERS)
+    end
+    Routine.Start(practise, spawn("hero", LAP_CENTRE + Vector3.right * LAP_RADIUS, 180))
+end
+
+return People

@@ -16,6 +16,8 @@ internal sealed class CallbackList(Callback callback)
 
     public Callback Callback => callback;
 
+    public bool IsEmpty => end - holes == FirstSlot;
+
     public void Add(Behaviour behaviour)
     {
         ref var slot = ref behaviour.SlotOf(callback);

@@ -8,6 +8,7 @@ internal enum Callback
     Update,
     Animate,
     LateUpdate,
+    Gui,
     ApplicationFocus,
     ApplicationPause,
     ApplicationQuit,
@@ -38,6 +39,8 @@ internal static class Callbacks
     private static readonly Queue<Behaviour> unstarted = [];
 
     public static void QueueStart(Behaviour behaviour) => unstarted.Enqueue(behaviour);
+
+    public static bool HasReceivers(Callback callback) => !lists[(int)callback].IsEmpty;
 
     public static void Join(Behaviour behaviour)
     {

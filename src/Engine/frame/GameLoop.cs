@@ -59,6 +59,7 @@ public sealed class GameLoop : IDisposable
         CanvasRebuild.Run();
         Simulations.Step();
         RenderPipelines.RenderFrame();
+        GuiPasses.RunFrame();
 
         Routines.Resume(atEndOfFrame: true);
         CullingResults.EndFrame();

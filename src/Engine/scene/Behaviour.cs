@@ -131,6 +131,9 @@ public abstract class Behaviour : Component
 
     protected virtual void OnLateUpdate() { }
 
+    /// <summary>Declares the controls of the immediate <see cref="Gui"/>, once for each of its passes.</summary>
+    protected virtual void OnGui() { }
+
     protected virtual void OnDisable() { }
 
     /// <summary>Runs only for a behaviour that woke; <see cref="EngineObject.Release"/> runs for every one.</summary>
@@ -212,6 +215,7 @@ public abstract class Behaviour : Component
         {
             case Callback.FixedUpdate: OnFixedUpdate(); break;
             case Callback.Animate: OnAnimate(); break;
+            case Callback.Gui: GuiPasses.Enter(this); OnGui(); break;
             case Callback.ApplicationFocus: OnApplicationFocus(Application.IsFocused); break;
             case Callback.ApplicationPause: OnApplicationPause(Application.IsPaused); break;
             case Callback.ApplicationQuit: OnApplicationQuit(); break;

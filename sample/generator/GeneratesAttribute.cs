@@ -15,5 +15,8 @@ internal sealed class GeneratesAttribute(string path, params object[] arguments)
 /// <summary>Something that can be saved as a source file for the packer.</summary>
 internal interface IGeneratedFile
 {
+    /// <summary>The JSON that tells the packer how to import it, if the defaults will not do.</summary>
+    string? ImportOptions => null;
+
     byte[] Encode();
 }

@@ -47,5 +47,15 @@ internal static class Palette
     public static readonly Paint Leather = new(Hex(0x6b412b), Hex(0x96603a));
     public static readonly Paint Steel = new(Hex(0xa9bbd0), Hex(0xf0f5fa));
 
+    public static readonly Color Outline = Hex(0x43291f);
+    public static readonly Paint Parchment = new(Hex(0xf3ddb0), Cream);
+    public static readonly Paint Hollow = new(Hex(0xe9d0a0), Hex(0xe4c895));
+    public static readonly Paint Paper = Hex(0xfff9e8);
+    public static readonly Paint Brass = new(Hex(0xeda02f), Hex(0xffdb66));
+    public static readonly Paint Enamel = new(Hex(0x3d6494), Hex(0x5f9bcb));
+    public static readonly Paint Cloth = new(Hex(0xb5362f), Hex(0xe05a45));
+    public static readonly Paint Dusk = new(Hex(0xffc27a), Hex(0x2c4a85));
+    public static readonly Color Twilight = Hex(0xa882ad);
+
     private static Color Hex(int rgb) => new Color32((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, byte.MaxValue);
 }

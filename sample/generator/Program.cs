@@ -30,5 +30,7 @@ internal static class Program
         var path = Path.Combine(folder, mark.Path);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, file.Encode());
+        if (file.ImportOptions != null)
+            File.WriteAllText($"{path}.import.json", file.ImportOptions);
     }
 }

@@ -12,6 +12,24 @@ internal sealed class Picture(int width, int height) : IGeneratedFile, IDisposab
 
     public SKCanvas Canvas => surface.Canvas;
 
+    public string? ImportOptions { get; private init; }
+
+    /// <summary>A picture for the UI, drawn in canvas units at two pixels each so that it stays sharp.</summary>
+    /// <param name="border">How much of each edge keeps its size when the image is sliced.</param>
+    public static Picture Sprite(int width, int height, int border = 0)
+    {
+        const int Density = 2;
+        var edges = string.Join(", ", Enumerable.Repeat(border * Density, 4));
+        var picture = new Picture(width * Density, height * Density)
+        {
+            ImportOptions = $$"""
+                { "mipmaps": false, "wrap": "Clamp", "pixelsPerUnit": {{100 * Density}}, "border": [{{edges}}] }
+                """,
+        };
+        picture.Canvas.Scale(Density);
+        return picture;
+    }
+
     /// <summary>The outline of SVG path data, such as "M 8 8 L 56 8 L 32 56 Z".</summary>
     public static SKPath Outline(string data) =>
         SKPath.ParseSvgPathData(data) ?? throw new ArgumentException($"\"{data}\" is not SVG path data.");

@@ -1,19 +1,22 @@
--- The framework runs this once, and then calls GameUpdate every frame.
+-- The framework runs this once. It is the game's flow, from the first picture to the world.
 
+local Loading = require "ui.loading"
+local Login = require "ui.login"
 local Village = require "world.village"
+local Vista = require "world.vista"
 
-local SWAY_DEGREES, SWAY_SECONDS = 20, 40
-local VIEWPOINT, FOCUS = Vector3(0, 8, -25), Vector3(0, 4, 0)
+Routine.Start(function()
+    ChannelAgent.Initialize()
+    Loading.Show("Waking the village…")
+    Routine.WaitEndOfFrame()
 
-Village.Build()
-Engine.Object.Destroy(Engine.GameObject.Find("Loading"))
+    Village.Build()
+    Vista.Show()
+    Loading.SetProgress(1)
+    Routine.WaitFrames(2)
+    Loading.Hide()
 
-local camera = Engine.GameObject("Main Camera"):AddComponent(Engine.Camera)
-camera.gameObject.tag = "MainCamera"
-camera.fieldOfView = 45
-
-function GameUpdate()
-    local sway = math.sin(Engine.Time.sinceSceneLoad / SWAY_SECONDS * 2 * math.pi)
-    camera.transform.position = Quaternion.Euler(0, sway * SWAY_DEGREES, 0) * VIEWPOINT
-    camera.transform:LookAt(FOCUS)
-end
+    local role = Login.Ask()
+    print_log(role.RoleName, "enters", role.ZoneName)
+    ChannelAgent.ReportEnterZone(role)
+end)

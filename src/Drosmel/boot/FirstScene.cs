@@ -1,9 +1,14 @@
+using Engine.UI;
+
 namespace Drosmel;
 
 /// <summary>The scene that every game starts in, and returns to at a restart. A package supplies none of it.</summary>
 internal sealed class FirstScene() : SceneSource("Boot", "Boot")
 {
+    public const string UiCameraTag = "UICamera";
+
     private const float AboveSceneCameras = 10;
+    private const int BelowEveryPanel = -1000;
 
     public override IReadOnlyList<GameObject> CreateRoots()
     {
@@ -14,7 +19,8 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         var boot = root.AddComponent<GameRoot>();
         root.AddComponent<EventDispatcher>();
         boot.uiCam = AddUiCamera(root);
-        boot.loadingPrefab = CreateLoadingTemplate(root);
+        boot.loadingPrefab = CreateLoadingTemplate(root, boot.uiCam);
+        MakeScreenCanvas(AddChild(root, "UILayer", typeof(RectTransform)), boot.uiCam);
         return [root];
     }
 
@@ -34,7 +40,7 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
     private static Camera AddUiCamera(GameObject root)
     {
         var camera = AddChild(root, "UICamera").AddComponent<Camera>();
-        camera.GameObject.Tag = "UICamera";
+        camera.GameObject.Tag = UiCameraTag;
         camera.ClearFlags = CameraClearFlags.Depth;
         camera.CullingMask = 1 << Layers.UI;
         camera.Depth = AboveSceneCameras;
@@ -42,16 +48,43 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         return camera;
     }
 
-    private static GameObject CreateLoadingTemplate(GameObject owner)
+    private static GameObject CreateLoadingTemplate(GameObject owner, Camera camera)
     {
-        var template = GameObject.CreateTemplate(GameRoot.LoadingScreenName);
+        var template = GameObject.CreateTemplate(GameRoot.LoadingScreenName, typeof(RectTransform));
+        MakeScreenCanvas(template, camera).SortingOrder = BelowEveryPanel;
+        template.AddComponent<LoadingScreen>();
+        AddCover<Image>(template, "Backdrop").Color = new Color(0.11f, 0.13f, 0.19f);
+
+        var caption = AddCover<Text>(template, "Caption");
+        (caption.text, caption.FontSize, caption.Alignment) = ("Loading…", 28, TextAnchor.MiddleCenter);
         owner.Destroyed += _ => EngineObject.DestroyImmediate(template);
         return template;
     }
 
-    private static GameObject AddChild(GameObject parent, string name)
+    private static Canvas MakeScreenCanvas(GameObject target, Camera camera)
     {
-        var child = GameObject.CreateTemplate(name);
+        target.Layer = Layers.UI;
+        var canvas = target.AddComponent<Canvas>();
+        (canvas.RenderMode, canvas.WorldCamera) = (RenderMode.Camera, camera);
+
+        var scaler = target.AddComponent<CanvasScaler>();
+        scaler.Mode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
+        return canvas;
+    }
+
+    private static T AddCover<T>(GameObject parent, string name) where T : Graphic
+    {
+        var graphic = AddChild(parent, name, typeof(RectTransform)).AddComponent<T>();
+        var rect = graphic.RectTransform;
+        (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
+        graphic.RaycastTarget = false;
+        return graphic;
+    }
+
+    private static GameObject AddChild(GameObject parent, string name, Type? transformType = null)
+    {
+        var child = GameObject.CreateTemplate(name, transformType);
         child.Transform.SetParent(parent.Transform, keepWorldPose: false);
         return child;
     }

@@ -1,0 +1,57 @@
+-- The login panel: asks who is playing and where, and logs them in through the channel.
+
+local Bundles = require "lib.bundles"
+local Panel = require "ui.panel"
+local json = require "cjson"
+
+local Preferences, UI = Engine.Preferences, Engine.UI
+
+local REALMS = { "Amber Vale", "Pinewatch", "Millbrook", "青山 Green Hills" }
+
+local function logIn(role)
+    local answer
+    local function onLogin(text) answer = json.decode(text) end
+
+    ChannelAgent.LoginEvent:Add(onLogin)
+    ChannelAgent.Login(role)
+    Routine.WaitUntil(function() return answer end)
+    ChannelAgent.LoginEvent:Remove(onLogin)
+    return answer.account
+end
+
+local Login = {}
+
+-- Call it in a routine. It returns the ChannelUserInfo of whoever has logged in.
+function Login.Ask()
+    local panel = Panel.Open("ui/login/login.template.json")
+    local name, realm = panel:Get("Form/Name", UI.InputField), panel:Get("Form/Realm", UI.Dropdown)
+    local remember, enter = panel:Get("Form/Remember", UI.Toggle), panel:Get("Form/Buttons/Enter", UI.Button)
+    local confirmed = false
+
+    local function checkName() enter.interactable = name.text:find("%S") ~= nil end
+    local function confirm() confirmed = enter.interactable end
+
+    panel:Get("Notice/Scroll/View/Text", UI.Text).text = Bundles.Load("ui/login/notice.txt", Engine.TextAsset).text
+    realm.options = REALMS
+    name.text, realm.value = Preferences.GetString("login.name"), Preferences.GetInt("login.realm")
+    checkName()
+
+    name.valueChanged:Add(checkName)
+    name.submitted:Add(confirm)
+    enter.clicked:Add(confirm)
+    panel:Get("Form/Brightness", UI.Slider).valueChanged:Add(ApplicationBrightness.SetApplicationBrightnessTo)
+    panel:Get("Form/Buttons/Quit", UI.Button).clicked:Add(function() Engine.Application.Quit() end)
+    Routine.WaitUntil(function() return confirmed end)
+
+    Preferences.SetString("login.name", remember.isOn and name.text or "")
+    Preferences.SetInt("login.realm", remember.isOn and realm.value or 0)
+    local role = ChannelUserInfo()
+    role.UserID, role.RoleName = name.text, name.text
+    role.ZoneID, role.ZoneName = realm.value + 1, REALMS[realm.value + 1]
+    panel:Close()
+
+    role.UserID = logIn(role)
+    return role
+end
+
+return Login

@@ -1,0 +1,29 @@
+-- A template on the screen.
+
+local Bundles = require "lib.bundles"
+
+local FADE_SECONDS = 0.4
+
+local Panel = {}
+Panel.__index = Panel
+
+function Panel.Open(path)
+    local layer = Engine.GameObject.Find("GameRoot/UILayer").transform
+    local root = Engine.Object.Instantiate(Bundles.Load(path, Engine.GameObject), layer)
+    return setmetatable({ root = root }, Panel)
+end
+
+-- The component of that class on the child at that path.
+function Panel:Get(path, class)
+    local child = self.root.transform:Find(path) or error(self.root.name .. " has no " .. path, 2)
+    return child:GetComponent(class)
+end
+
+-- Fades it away. Its root needs a canvas group.
+function Panel:Close()
+    local group = self.root:GetComponent(Engine.CanvasGroup)
+    group.blocksRaycasts = false
+    group:TweenAlpha(0, FADE_SECONDS):WhenDone(function() Engine.Object.Destroy(self.root) end)
+end
+
+return Panel

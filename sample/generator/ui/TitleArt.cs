@@ -17,7 +17,8 @@ internal static class TitleArt
         }
 
         var rim = Outline("M 120 4 Q 146 20 178 18 L 178 84 Q 176 132 120 156 Q 64 132 62 84 L 62 18 Q 94 20 120 4 Z");
-        var shield = Outline("M 120 14 Q 143 27 170 27 L 170 84 Q 168 126 120 147 Q 72 126 70 84 L 70 27 Q 97 27 120 14 Z");
+        var shield =
+            Outline("M 120 14 Q 143 27 170 27 L 170 84 Q 168 126 120 147 Q 72 126 70 84 L 70 27 Q 97 27 120 14 Z");
         var tower = Outline("M 103 112 L 107 74 L 102 70 L 102 60 L 138 60 L 138 70 L 133 74 L 137 112 Z");
         return picture
             .Plate(rim, Palette.Brass)

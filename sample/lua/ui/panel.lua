@@ -9,7 +9,9 @@ Panel.__index = Panel
 
 function Panel.Open(path)
     local layer = Engine.GameObject.Find("GameRoot/UILayer").transform
-    local root = Engine.Object.Instantiate(Bundles.Load(path, Engine.GameObject), layer)
+    local template = Bundles.Load(path, Engine.GameObject)
+    local root = Engine.Object.Instantiate(template, layer)
+    root.name = template.name
     return setmetatable({ root = root }, Panel)
 end
 

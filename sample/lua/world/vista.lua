@@ -1,7 +1,7 @@
 -- A camera that sways slowly before the village, as a backdrop.
 
 local SWAY_DEGREES, SWAY_SECONDS = 6, 40
-local VIEWPOINT, FOCUS = Vector3(4, 6.5, -27), Vector3(4.5, 2.8, 0)
+local VIEWPOINT, FOCUS = Vector3(3.5, 6.5, -26), Vector3(6, 2.8, 0)
 
 local Vista = {}
 

@@ -27,6 +27,8 @@ public sealed class SampleLoginTests : PlayerTest
             watch("Notice/Scroll", UI.ScrollRect, function(position) return position.y < 0.7 end)
             watch("Form/Buttons/Enter", UI.Button)
             ChannelAgent.LoginEvent:Add(function(json) say("account", require("cjson").decode(json).account) end)
+            Routine.WaitUntil(function() return find("Realm/List") end)
+            say("list open")
         end)
         """;
 
@@ -41,8 +43,8 @@ public sealed class SampleLoginTests : PlayerTest
 
         Act($"windowfocus {window} {name} click 1 type Ada", "Form/Name Ada");
         Act($"{brightness} mousedown 1 {Move(-40, 0)} {Move(-80, 0)} mouseup 1", "Form/Brightness true");
-        display.Do($"{realm} click 1");
-        Act($"{realm} {Move(0, 63)} click 1", "Form/Realm 1");
+        Act($"{realm} click 1", "list open");
+        Act($"{Move(0, 63)} click 1", "Form/Realm 1");
         Act($"{remember} click 1", "Form/Remember false");
         Act($"{notice} mousedown 1 {Move(0, -20)} {Move(0, -60)} {Move(0, -60)} mouseup 1", "Notice/Scroll true");
         Act($"{enter} click 1", "account Ada");

@@ -81,7 +81,8 @@ public static class RenderPipelines
                 batch.Add(camera);
         }
 
-        if (batch.Count == 0 || ActiveAsset == null)
+        // A camera that draws over the others, such as the UI's, would otherwise smear when it is alone.
+        if (batch.Count == 0 || ActiveAsset == null || batch[0].ClearFlags == CameraClearFlags.Depth)
         {
             RenderTargets.Bind(RenderTargetId.CameraTarget, RenderTargetId.None);
             RenderTargets.Clear(ClearFlags.All, Color.Black);

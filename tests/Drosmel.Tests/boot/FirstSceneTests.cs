@@ -1,0 +1,34 @@
+namespace Drosmel.Tests;
+
+public sealed class FirstSceneTests : GameTest
+{
+    [Fact]
+    public void Loading_screen_hides_neither_a_scripts_panel_nor_its_world_and_leaves_no_trace()
+    {
+        Boot("""
+            panel = Engine.GameObject("Panel"):AddComponent(Engine.UI.Image)
+            panel.transform:SetParent(Engine.GameObject.Find("GameRoot/UILayer").transform, false)
+            panel.transform.sizeDelta, panel.color = Vector2(400, 400), Color.red
+            """);
+        AssertScreen(middle: Color.Red, corner: new Color(0.11f, 0.13f, 0.19f));
+
+        Run("""
+            camera = Engine.GameObject("Eye"):AddComponent(Engine.Camera)
+            camera.clearFlags, camera.backgroundColor = Engine.CameraClearFlags.SolidColor, Color.green
+            """);
+        AssertScreen(middle: Color.Red, corner: Color.Green);
+
+        Run("""
+            Engine.Object.Destroy(Engine.GameObject.Find("Loading"))
+            camera.enabled, panel.enabled = false, false
+            """);
+        AssertScreen(middle: Color.Black, corner: Color.Black);
+    }
+
+    private void AssertScreen(Color middle, Color corner)
+    {
+        Step(2);
+        AssertColor(middle, PixelAt(RenderTargets.BackBuffer, ScreenSize / 2, ScreenSize / 2));
+        AssertColor(corner, PixelAt(RenderTargets.BackBuffer, 2, 2));
+    }
+}

@@ -28,7 +28,8 @@ public sealed class FirstSceneTests : GameTest
     private void AssertScreen(Color middle, Color corner)
     {
         Step(2);
-        AssertColor(middle, PixelAt(RenderTargets.BackBuffer, ScreenSize / 2, ScreenSize / 2));
-        AssertColor(corner, PixelAt(RenderTargets.BackBuffer, 2, 2));
+        var screen = ScreenCapture.ToTexture();
+        AssertColor(middle, screen.GetPixel(ScreenSize / 2, ScreenSize / 2));
+        AssertColor(corner, screen.GetPixel(2, 2));
     }
 }

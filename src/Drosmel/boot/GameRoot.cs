@@ -78,6 +78,13 @@ public sealed partial class GameRoot : Behaviour
     protected override void OnUpdate()
     {
         LuaState?.Collect();
+        DownloadBufferMgr.Update();
+    }
+
+    protected override void OnGui()
+    {
+        if (DownloadBufferMgr.IsDebug)
+            DownloadBufferMgr.OnGUI();
     }
 
     protected override void OnDestroy()

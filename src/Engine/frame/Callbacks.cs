@@ -19,6 +19,8 @@ internal enum Callback
     Start,
     Disable,
     Destroy,
+    TriggerEnter,
+    TriggerExit,
     WillRender,
     ParentChanged,
     ChildrenChanged,

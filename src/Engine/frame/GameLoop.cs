@@ -26,6 +26,7 @@ public sealed class GameLoop : IDisposable
         EventSystem.Start();
         DeviceBridge.Current = options.Bridge;
         QualitySettings.Reset();
+        Physics.Start();
         GraphicsDevice.Start(options);
         Scenes.Start(options.Scenes);
         if (options.Scenes.Count > 0)
@@ -46,8 +47,7 @@ public sealed class GameLoop : IDisposable
         Gestures.Update();
         EventSystem.Update();
 
-        while (Time.NextFixedStep())
-            Callbacks.Run(Callback.FixedUpdate);
+        Physics.RunFixedSteps();
 
         Operation.PollAll();
         Readback.DeliverDue();

@@ -57,6 +57,9 @@ public static class Time
 
     internal static double PreciseRealTime => clockOffset + clock.Now;
 
+    /// <summary>How far game time has gone into the fixed step that is not yet due, from 0 to 1.</summary>
+    internal static float ShareOfFixedStep => (float)(PreciseGameTime - fixedTime) / FixedDeltaTime;
+
     internal static void Start(IClock source)
     {
         frameBeganAt = PreciseRealTime;

@@ -22,6 +22,8 @@ public struct Vector3(float x, float y, float z = 0) : IEquatable<Vector3>
     /// <summary>The same direction at length 1, or zero when the vector is too short to have one.</summary>
     public readonly Vector3 Normalized => Magnitude is > Mathf.Tolerance and var length ? this / length : Zero;
 
+    internal readonly bool IsFinite => float.IsFinite(X) && float.IsFinite(Y) && float.IsFinite(Z);
+
     public float this[int axis]
     {
         readonly get => FloatFields.Get(this, axis);

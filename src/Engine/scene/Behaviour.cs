@@ -96,6 +96,24 @@ public abstract class Behaviour : Component
             Send(callback);
     }
 
+    internal void NotifyTrigger(Collider other, bool hasEntered)
+    {
+        if (IsDying)
+            return;
+
+        try
+        {
+            if (hasEntered)
+                OnTriggerEnter(other);
+            else
+                OnTriggerExit(other);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, this);
+        }
+    }
+
     internal sealed override void RunLastCallbacks()
     {
         Reconcile();
@@ -138,6 +156,12 @@ public abstract class Behaviour : Component
 
     /// <summary>Runs only for a behaviour that woke; <see cref="EngineObject.Release"/> runs for every one.</summary>
     protected virtual void OnDestroy() { }
+
+    /// <summary>A collider has come to overlap one on this object, and one of the two is a trigger.</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Follows every enter, also when it is this that was disabled or the other that was destroyed.</summary>
+    protected virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>
     /// A renderer on this object is visible to <see cref="Camera.Current"/>, which has yet to draw it.
@@ -185,6 +209,8 @@ public abstract class Behaviour : Component
         live = value;
         if (Kind.Overrides(Callback.WillRender))
             GameObject.WillRenderListeners += value ? 1 : -1;
+        if (Kind.Overrides(Callback.TriggerEnter) || Kind.Overrides(Callback.TriggerExit))
+            Triggers.SetListening(this, value);
         if (!value)
             Callbacks.Leave(this);
         else if (stage == Stage.Started)

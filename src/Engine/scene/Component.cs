@@ -63,6 +63,10 @@ public abstract class Component : EngineObject
         FinishDestruction();
     }
 
+    internal virtual void OnLayerChanged()
+    {
+    }
+
     internal virtual void RunLastCallbacks()
     {
     }

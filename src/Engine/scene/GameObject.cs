@@ -39,9 +39,17 @@ public sealed partial class GameObject : EngineObject
     public int Layer
     {
         get;
-        set => field = value is >= 0 and < Layers.Count
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), $"Layer {value} of \"{Name}\" is not in 0 to 31.");
+        set
+        {
+            if (value is < 0 or >= Layers.Count)
+                throw new ArgumentOutOfRangeException(nameof(value), $"Layer {value} of \"{Name}\" is not in 0 to 31.");
+            if (field == value)
+                return;
+
+            field = value;
+            foreach (var component in components)
+                component.OnLayerChanged();
+        }
     }
 
     public string Tag { get; set; } = Untagged;

@@ -104,6 +104,20 @@ public sealed class GltfImporterTests : PackTest
         Assert.Contains(reason, error);
     }
 
+    [Fact]
+    public void Import_options_give_a_model_colliders_on_a_layer()
+    {
+        WriteModel();
+        Write("content/props/gltf.import.json", """{ "colliders": true, "layer": "Walkable" }""");
+        Pack();
+        Spawn();
+        var ray = new Ray(new Vector3(-0.5f, 0.25f, 3), Vector3.Back);
+        Assert.Equal(3, Assert.Single(Physics.RaycastAll(ray, layerMask: Layers.GetMask("Walkable"))).Distance, 0.001f);
+
+        Write("content/props/flag.gltf.import.json", """{ "layer": "Moon" }""");
+        Assert.Contains("the layer \"Moon\"", PackError());
+    }
+
     private GameObject Spawn() => EngineObject.Instantiate(Open("props").Load<GameObject>("flag")!);
 
     private Texture2D Photograph(float yaw)

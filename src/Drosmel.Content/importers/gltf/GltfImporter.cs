@@ -29,6 +29,8 @@ internal sealed class GltfImporter : IImporter
 
         foreach (var animation in source.Root.LogicalAnimations)
             source.Add(GltfClips.Convert(animation, objects), GltfFile.NameOf(animation));
+
+        file.ReadOptions<ModelOptions>().Apply(template, file);
     }
 
     private static MeshRenderer AddRigidRenderer(GltfFile source, Gltf.Mesh mesh, GameObject target)

@@ -10,4 +10,5 @@ namespace Engine.Lua;
 [Bind(Module, typeof(HeightFieldCollider), Lazy = true)]
 [Bind(Module, typeof(CharacterController), Lazy = true)]
 [Bind(Module, typeof(Rigidbody), Lazy = true)]
+[Bind(Module + ".UI", typeof(UI.PhysicsRaycaster))]
 public static partial class EngineBindings;

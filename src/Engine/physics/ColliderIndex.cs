@@ -7,7 +7,7 @@ namespace Engine;
 internal sealed class ColliderIndex
 {
     // The room that a collider gets once it has moved, so that it need not change places at every step.
-    private const float Leeway = 0.25f;
+    private const float Leeway = 1;
 
     private static readonly ColliderIndex[] layers = [.. new int[Layers.Count].Select(_ => new ColliderIndex())];
 

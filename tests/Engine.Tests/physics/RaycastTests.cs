@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace Engine.Tests;
 
 public sealed class RaycastTests : EngineTest
@@ -130,6 +132,20 @@ public sealed class RaycastTests : EngineTest
         Assert.False(Physics.Raycast(down, out _));
     }
 
+    [Fact]
+    public void Click_reaches_the_nearest_collider_under_the_pointer_on_the_event_layers()
+    {
+        new GameObject("Camera").AddComponent<PhysicsRaycaster>().EventMask = 1 << Layers.Default;
+        Clicks AddTarget(float z, int layer) =>
+            Scenery.Add<BoxCollider>(Vector3.Forward * z, layer).GameObject.AddComponent<Clicks>();
+        Clicks[] targets = [AddTarget(3, layer: 9), AddTarget(6, Layers.Default), AddTarget(9, Layers.Default)];
+
+        this.Click(new Vector2(Screen.Width, Screen.Height) / 2);
+        this.Click(Vector2.One);
+
+        Assert.Equal([0, 1, 0], targets.Select(target => target.Count));
+    }
+
     private static Collider AddGround(Mesh hills, bool isHeightField)
     {
         if (!isHeightField)
@@ -154,4 +170,11 @@ public sealed class RaycastTests : EngineTest
 
     private Vector3 Within(float reach) =>
         (new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 2 - Vector3.One) * reach;
+
+    private sealed class Clicks : Behaviour, IPointerClickHandler
+    {
+        public int Count { get; private set; }
+
+        public void OnPointerClick(PointerEventData data) => Count++;
+    }
 }

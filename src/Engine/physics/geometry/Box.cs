@@ -52,8 +52,6 @@ internal readonly struct BoxRay(Vector3 origin, Vector3 direction)
     private readonly Simd start = Box.ToSimd(origin);
     private readonly Simd inverse = new(Invert(direction.X), Invert(direction.Y), Invert(direction.Z));
 
-    public Simd Direction { get; } = Box.ToSimd(direction);
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Enters(in Box box, float limit) => Enters(box, limit, out _);
 

@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Simd = System.Numerics.Vector3;
 
 namespace Engine;
 
@@ -24,16 +23,9 @@ internal sealed partial class BoxTree
         {
             while (count > 0)
             {
-                ref var node = ref nodes[item = pending[--count]];
-                if (!ray.Enters(node.Box, limit))
-                    continue;
-                if (node.Height == 0)
+                item = pending[--count];
+                if (ray.Enters(nodes[item].Box, limit) && DescendToLeaf(ray, limit, ref item))
                     return true;
-
-                var isLeftNearer =
-                    Simd.Dot(nodes[node.Left].Box.Center - nodes[node.Right].Box.Center, ray.Direction) < 0;
-                pending[count++] = isLeftNearer ? node.Right : node.Left;
-                pending[count++] = isLeftNearer ? node.Left : node.Right;
             }
 
             item = None;
@@ -56,6 +48,26 @@ internal sealed partial class BoxTree
 
             item = None;
             return false;
+        }
+
+        /// <summary>Follows the nearer child at every branch, and leaves the other for later if it is entered.</summary>
+        private bool DescendToLeaf(in BoxRay ray, float limit, ref int at)
+        {
+            var node = at;
+            while (nodes[node] is { Height: > 0, Left: var left, Right: var right })
+            {
+                var entersLeft = ray.Enters(nodes[left].Box, limit, out var toLeft);
+                var entersRight = ray.Enters(nodes[right].Box, limit, out var toRight);
+                if (entersLeft && entersRight)
+                    (node, pending[count++]) = toLeft <= toRight ? (left, right) : (right, left);
+                else if (entersLeft || entersRight)
+                    node = entersLeft ? left : right;
+                else
+                    return false;
+            }
+
+            at = node;
+            return true;
         }
 
         [InlineArray(64)]

@@ -85,12 +85,12 @@ internal sealed partial class BoxTree
         }
 
         var size = max - min;
-        var axis = size.X >= size.Y && size.X >= size.Z ? Simd.UnitX : size.Y >= size.Z ? Simd.UnitY : Simd.UnitZ;
-        var middle = Simd.Dot(min + max, axis) / 2;
+        var axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
+        var middle = (min[axis] + max[axis]) / 2;
         var lower = 0;
         for (var i = 0; i < leaves.Length; i++)
         {
-            if (Simd.Dot(nodes[leaves[i]].Box.Center, axis) >= middle)
+            if (nodes[leaves[i]].Box.Center[axis] >= middle)
                 continue;
             (leaves[lower], leaves[i]) = (leaves[i], leaves[lower]);
             lower++;

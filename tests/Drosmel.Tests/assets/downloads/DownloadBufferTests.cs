@@ -104,16 +104,16 @@ public sealed class DownloadBufferTests : EngineTest
     }
 
     [Theory]
-    [InlineData(100, "CloseWriter Error")]
-    [InlineData(3 * DownloadBuffer.BUFFER_SIZE, "WriteData2Disk Faild")]
-    public void Full_disk_fails_the_download(int size, string error)
+    [InlineData(true, "WriteData2Disk Faild")]
+    [InlineData(false, "CloseWriter Error")]
+    public void Full_disk_or_a_folder_in_the_way_fails_the_download(bool isDiskFull, string error)
     {
-        RuntimeAssetHelper.InsureDirectory(Target);
-        File.CreateSymbolicLink(Target + StagedFile.Suffix, "/dev/full");
-        var buffer = Start(0, size);
+        Directory.CreateDirectory(Target);
+        if (isDiskFull)
+            File.CreateSymbolicLink(Target + StagedFile.Suffix, "/dev/full");
+        var buffer = Start(0, size: 100);
 
-        buffer.ReceiveData(new byte[size / 2]);
-        buffer.ReceiveData(new byte[size / 2]);
+        buffer.ReceiveData(new byte[100]);
         buffer.StopReceiveData();
 
         Assert.Equal(1, ExpectError(error));

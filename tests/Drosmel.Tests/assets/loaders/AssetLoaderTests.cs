@@ -131,6 +131,22 @@ public sealed class AssetLoaderTests : RenderModuleTest
     }
 
     [Fact]
+    public void Waiting_out_the_delays_allocates_nothing()
+    {
+        Load("Body");
+        Step();
+        loader.ReleaseObject(delivered[0]);
+        AssetRecycleBin.Instance.RegisterAssetBundle("models");
+        AssetRecycleBin.Instance.Recycle("models", Model, delivered[0]);
+        Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        SRPScheduler.Instance.Update();
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void Scripts_install_loaders_and_serve_their_loads()
     {
         Lua.SetGlobal("bundle", bundle);

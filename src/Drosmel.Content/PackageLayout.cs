@@ -10,7 +10,7 @@ public static class PackageLayout
     public const string Remote = "remote";
 
     /// <summary>The bundle that holds the manifest of all asset bundles.</summary>
-    public const string ManifestBundle = "AssetBundle";
+    public const string ManifestBundle = AssetManager.ManifestBundle;
 
     /// <summary>The reply to the init query, in the remote folder.</summary>
     public const string InitReply = "init-query.json";

@@ -1,3 +1,4 @@
+using Drosmel;
 using Engine.Lua;
 using Engine.UI;
 
@@ -54,6 +55,7 @@ public sealed partial class GameRoot
     {
         LuaLogger.Info("gameroot start game");
         EncryptMgr.InitEncryptKey();
+        AssetManager.OnGameStart();
 
         var loader = luaLoader = new LuaBundleLoader();
         var state = LuaState = new LuaState(loader);

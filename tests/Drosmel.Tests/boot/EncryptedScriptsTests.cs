@@ -12,7 +12,8 @@ public sealed class EncryptedScriptsTests() : GameTest(options => options with
         Write("lua/lib/startup.lua", "started = true");
         Pack();
         Directory.Move($"{Package}/install", Application.InstallPath);
-        foreach (var file in Directory.GetFiles(Application.InstallPath, "*", SearchOption.AllDirectories))
+        var scripts = $"{Application.InstallPath}/AssetBundle/LuaAssetBundle";
+        foreach (var file in Directory.GetFiles(scripts, "*", SearchOption.AllDirectories))
             File.WriteAllBytes(file, Array.ConvertAll(File.ReadAllBytes(file), code => (byte)(code ^ 90)));
 
         Assert.True(Eval<bool>("started"));

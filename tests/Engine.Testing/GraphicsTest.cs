@@ -21,6 +21,8 @@ public class GraphicsTest : EngineTest
 
     public static SdlHost Host => sharedHost.Value;
 
+    public static int GpuObjectCount => GlObject.LiveCount;
+
     public static new GraphicsTest Start(Func<EngineOptions, EngineOptions> configure) => new(configure);
 
     /// <summary>The pixel as it is stored, counted from the bottom left.</summary>

@@ -38,7 +38,7 @@ internal static class CloneBenchmarks
         }
     }
 
-    private static GameObject Build(Func<string, GameObject> create)
+    internal static GameObject Build(Func<string, GameObject> create)
     {
         var parts = new Part[Objects];
         for (var i = 0; i < Objects; i++)

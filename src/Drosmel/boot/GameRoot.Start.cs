@@ -56,6 +56,7 @@ public sealed partial class GameRoot
         LuaLogger.Info("gameroot start game");
         EncryptMgr.InitEncryptKey();
         AssetManager.OnGameStart();
+        GameObjectPool.Instance.EnsureRunning();
 
         var loader = luaLoader = new LuaBundleLoader();
         var state = LuaState = new LuaState(loader);

@@ -1,0 +1,24 @@
+namespace Drosmel.Benchmarks;
+
+/// <summary>What the instance pool saves, and what the pools cost a frame.</summary>
+internal static class PoolBenchmarks
+{
+    [Benchmark(Group.Assets)]
+    private static void Reuse()
+    {
+        using var engine = new EngineTest();
+        _ = Scheduler.Instance;
+        var template = CloneBenchmarks.Build(name => GameObject.CreateTemplate(name));
+        var pool = GameObjectPool.Instance;
+        var reuse = new Work("spawning and freeing 50 pooled objects", () => pool.Free(pool.Spawn(template, null)));
+        var clone = new Work(
+            "cloning and destroying them", () => EngineObject.DestroyImmediate(EngineObject.Instantiate(template)));
+
+        Measure.Ratio(reuse, clone, atMost: 0.2);
+        Measure.Allocation("allocated by a frame that reuses an instance", () =>
+        {
+            reuse.Run();
+            engine.Step();
+        });
+    }
+}

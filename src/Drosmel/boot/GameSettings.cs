@@ -8,6 +8,7 @@ public sealed class GameSettings
     // Reflections leave this layer out by its number.
     private const int WaterLayer = 4;
     private const int FirstFrameworkLayer = 8;
+    private const int LargestFrameLimit = 1 << 30;
 
     private static readonly string[] FrameworkLayers =
     [
@@ -42,6 +43,9 @@ public sealed class GameSettings
     /// <summary>The key of an encrypted package: byte values, separated by commas.</summary>
     public string AssetKey = "";
 
+    /// <summary>The longest payload, in bytes, that a game server may announce before it is disconnected.</summary>
+    public int MaxFrameLength = 64 << 20;
+
     /// <summary>The game's own layers, which take the free numbers in this order.</summary>
     public string[] Layers = [];
 
@@ -71,6 +75,8 @@ public sealed class GameSettings
             throw Mistake("\"name\" also names the data folder, so it cannot be a path");
         if (!Uri.TryCreate(settings.ContentUrl, UriKind.Absolute, out var url) || url.Scheme is not ("http" or "https"))
             throw Mistake("\"contentUrl\" must be an address such as \"https://example.org/content\"");
+        if (settings.MaxFrameLength is <= 0 or > LargestFrameLimit)
+            throw Mistake($"\"maxFrameLength\" must be from 1 to {LargestFrameLimit}");
         return settings;
     }
 

@@ -2,6 +2,7 @@
 
 local Loading = require "ui.loading"
 local Login = require "ui.login"
+local Players = require "world.players"
 local Village = require "world.village"
 local Vista = require "world.vista"
 
@@ -19,4 +20,7 @@ Routine.Start(function()
     local role = Login.Ask()
     print_log(role.RoleName, "enters", role.ZoneName)
     ChannelAgent.ReportEnterZone(role)
+    Players.Join(role.RoleName)
 end)
+
+GameStop = Players.Leave

@@ -55,7 +55,7 @@ local function practise(hero)
     end
 end
 
-local People = {}
+local People = { Spawn = spawn }
 
 function People.Gather()
     for i, villager in ipairs(VILLAGERS) do
@@ -63,7 +63,8 @@ function People.Gather()
         -- Each starts elsewhere in the clip, or they would sway in step.
         spawn(name, Vector3(x, 0, z), heading):GetComponent(Engine.Animator):Play("idle", 0, i / #VILLAGERS)
     end
-    Routine.Start(practise, spawn("hero", LAP_CENTRE + Vector3.right * LAP_RADIUS, 180))
+    People.hero = spawn("hero", LAP_CENTRE + Vector3.right * LAP_RADIUS, 180)
+    Routine.Start(practise, People.hero)
 end
 
 return People

@@ -48,12 +48,13 @@ local function follow(deltaTime)
     end
 end
 
-function Players.Join(name, hero)
+function Players.Join(name)
     if not Players.address then
         return
     end
 
     local function sendPose(message, ...)
+        local hero = People.hero.transform
         local position = hero.position
         Connection.Send(message, position.x, position.y, position.z, hero.eulerAngles.y, ...)
     end
@@ -68,5 +69,7 @@ function Players.Join(name, hero)
         end
     end)
 end
+
+Players.Leave = Connection.Close
 
 return Players

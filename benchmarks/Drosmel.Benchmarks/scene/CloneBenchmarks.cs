@@ -17,25 +17,25 @@ internal static class CloneBenchmarks
         double cloning = double.MaxValue, building = double.MaxValue;
         for (var round = 0; round < Rounds; round++)
         {
-            cloning = Math.Min(cloning, Time(() => EngineObject.Instantiate(template)));
-            building = Math.Min(building, Time(() => Build(name => new GameObject(name))));
+            cloning = Math.Min(cloning, Time(engine, () => EngineObject.Instantiate(template)));
+            building = Math.Min(building, Time(engine, () => Build(name => new GameObject(name))));
         }
         Measure.Ratio(($"cloning {Objects} objects", cloning), ("building them in code", building), atMost: 3);
+    }
 
-        // Destruction is left out, as it costs both sides the same and would flatter the ratio.
-        double Time(Func<GameObject> make)
+    // Destruction is left out, as it would flatter a ratio.
+    internal static double Time(EngineTest engine, Func<GameObject> make)
+    {
+        var total = 0L;
+        for (var i = 0; i < CallsPerRound; i++)
         {
-            var total = 0L;
-            for (var i = 0; i < CallsPerRound; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                var root = make();
-                total += Stopwatch.GetTimestamp() - start;
-                EngineObject.DestroyImmediate(root);
-                engine.Step();
-            }
-            return (double)total / Stopwatch.Frequency / CallsPerRound;
+            var start = Stopwatch.GetTimestamp();
+            var root = make();
+            total += Stopwatch.GetTimestamp() - start;
+            EngineObject.DestroyImmediate(root);
+            engine.Step();
         }
+        return (double)total / Stopwatch.Frequency / CallsPerRound;
     }
 
     internal static GameObject Build(Func<string, GameObject> create)

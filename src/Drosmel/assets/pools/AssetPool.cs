@@ -114,7 +114,9 @@ public abstract class AssetPool<TPool, T> : Singleton<TPool>
     private protected void Request(AssetID id, Action<T?> complete, bool isSync = false) =>
         Scheduler.RunCoroutine(Deliver(Acquire(id, isSync), complete));
 
-    /// <summary>A restart unloads every bundle and clears the scheduler, so the first use after it starts afresh.</summary>
+    /// <summary>
+    /// A restart unloads every bundle and clears the scheduler, so the first use after it starts afresh.
+    /// </summary>
     private protected void JoinCurrentGame()
     {
         tick.EnsureRunning();

@@ -1,6 +1,8 @@
 namespace Drosmel;
 
-/// <summary>A pool of assets that are asked for in bursts, which spreads its loads from the device over frames.</summary>
+/// <summary>
+/// A pool of assets that are asked for in bursts, which spreads its loads from the device over frames.
+/// </summary>
 public abstract class QueuedAssetPool<TPool, T> : AssetPool<TPool, T>
     where TPool : QueuedAssetPool<TPool, T>, new()
     where T : EngineObject

@@ -18,7 +18,9 @@ public sealed class SpritePool() : QueuedAssetPool<SpritePool, Sprite>(rules, ma
     /// <summary>Takes one more reference, if the sprite is this pool's.</summary>
     public bool Retain(Sprite? sprite) => Retain(sprite, "Try to Retain a null sprite.");
 
-    /// <summary>Shows the sprite, and keeps it loaded until the image is given another or its object is destroyed.</summary>
+    /// <summary>
+    /// Shows the sprite, and keeps it loaded until the image is given another or its object is destroyed.
+    /// </summary>
     public void SetImageSprite(Image? image, Sprite? sprite)
     {
         if (image == null || sprite == null)

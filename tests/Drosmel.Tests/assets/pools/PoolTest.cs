@@ -1,6 +1,8 @@
 namespace Drosmel.Tests;
 
-/// <summary>A booted game with pictures, a material and templates to pool, whose frames last a quarter second.</summary>
+/// <summary>
+/// A booted game with pictures, a material and templates to pool, whose frames last a quarter second.
+/// </summary>
 public abstract class PoolTest : GameTest
 {
     protected const int IconCount = 12;
@@ -17,7 +19,8 @@ public abstract class PoolTest : GameTest
             { "shader": "Basic/Unlit", "properties": { "_MainTex": "icons/icon0.png" } }
             """);
         Write("content/props/sign.template.json", """
-            { "position": [1, 2, 3], "components": [{ "$type": "MeshRenderer", "materials": ["paint/red.material.json"] }] }
+            { "position": [1, 2, 3],
+              "components": [{ "$type": "MeshRenderer", "materials": ["paint/red.material.json"] }] }
             """);
         Write("content/props/spark.template.json", """
             { "components": [{ "$type": "PoolStrategy", "prefabReleaseAfterFree": 5, "instancePoolCount": 2 }] }

@@ -32,7 +32,8 @@ internal sealed class GameObjectCache(Dictionary<GameObject, GameObjectCache> lo
     public string? Error => loadError ?? (HasLostPrefab ? "The prefab was unloaded before it could be spawned." : null);
 
     /// <summary>The template was destroyed, or went with the bundles of an earlier game.</summary>
-    public bool HasLostPrefab => (HasPrefab && prefab == null) || (isFromAsset && generation != AssetManager.Generation);
+    public bool HasLostPrefab =>
+        (HasPrefab && prefab == null) || (isFromAsset && generation != AssetManager.Generation);
 
     private float ReleaseAfterFree =>
         poolStrategy != null ? poolStrategy.InstanceReleaseAfterFree : DefaultReleaseAfterFree;

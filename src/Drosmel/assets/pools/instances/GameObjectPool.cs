@@ -47,7 +47,8 @@ public sealed class GameObjectPool : Singleton<GameObjectPool>
 
     public WaitSpawnGameObject SpawnAsset(AssetID assetID) => SpawnAssetWithQueue(assetID, queue: null, priority: 0);
 
-    public WaitSpawnGameObject SpawnAssetWithQueue(string bundle, string asset, InstantiateQueue? queue, int priority) =>
+    public WaitSpawnGameObject SpawnAssetWithQueue(
+        string bundle, string asset, InstantiateQueue? queue, int priority) =>
         SpawnAssetWithQueue(new AssetID(bundle, asset), queue, priority);
 
     public WaitSpawnGameObject SpawnAssetWithQueue(AssetID assetID, InstantiateQueue? queue, int priority)

@@ -5,7 +5,8 @@ namespace Drosmel;
 /// <summary>Spawning by id for callers that are not routines. The callback gets null when it fails.</summary>
 public static class GameObjectPoolExtensions
 {
-    public static void SpawnAsset(this GameObjectPool pool, string bundle, string asset, Action<GameObject?> complete) =>
+    public static void SpawnAsset(
+        this GameObjectPool pool, string bundle, string asset, Action<GameObject?> complete) =>
         pool.SpawnAsset(new AssetID(bundle, asset), complete);
 
     public static void SpawnAsset(this GameObjectPool pool, AssetID assetID, Action<GameObject?> complete) =>

@@ -3,7 +3,8 @@ namespace Drosmel;
 /// <summary>Spreads the making of instances over frames, the highest priority first.</summary>
 public sealed class InstantiateQueue
 {
-    private static readonly Comparer<Task> byPriority = Comparer<Task>.Create((x, y) => x.Priority.CompareTo(y.Priority));
+    private static readonly Comparer<Task> byPriority =
+        Comparer<Task>.Create((x, y) => x.Priority.CompareTo(y.Priority));
 
     private readonly PriorityQueue<Task> pendingTasks = new(byPriority);
     private readonly FrameTick tick;
@@ -20,7 +21,9 @@ public sealed class InstantiateQueue
 
     public int InstantiateCountPerFrame { get; set; } = 1;
 
-    /// <summary>Calls back at once while the frame's budget lasts; with null if the template is gone by its turn.</summary>
+    /// <summary>
+    /// Calls back at once while the frame's budget lasts; with null if the template is gone by its turn.
+    /// </summary>
     [NotScriptable]
     public void Instantiate(GameObject prefab, int priority, Action<GameObject?> callback)
     {

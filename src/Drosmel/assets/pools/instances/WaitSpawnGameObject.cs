@@ -1,6 +1,8 @@
 namespace Drosmel;
 
-/// <summary>Waits for an instance by id. Yield it, then read <see cref="Instance"/> and free that to the pool.</summary>
+/// <summary>
+/// Waits for an instance by id. Yield it, then read <see cref="Instance"/> and free that to the pool.
+/// </summary>
 public sealed class WaitSpawnGameObject : Wait
 {
     private readonly GameObjectCache cache;

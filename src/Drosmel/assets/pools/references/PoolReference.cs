@@ -12,7 +12,7 @@ public abstract class PoolReference<T> where T : EngineObject
             isRetained = Retain(target);
     }
 
-    /// <param name="atReclamation">The holder is going, perhaps in the midst of a pool's work, so the free waits.</param>
+    /// <param name="atReclamation">The holder is being destroyed, and the free waits for the next tick.</param>
     public void TryRelease(bool atReclamation)
     {
         if (isRetained && target != null)

@@ -34,7 +34,9 @@ internal static class Measure
         (string Name, double Seconds) subject, (string Name, double Seconds) baseline, double atMost)
     {
         var ratio = subject.Seconds / baseline.Seconds;
-        var target = $"{ratio:0.00}×, at most {atMost}×";
+        var target = atMost < 0.01
+            ? $"1/{1 / ratio:0}, at most 1/{1 / atMost:0}"
+            : $"{ratio:0.00}×, at most {atMost}×";
         Report.Row(subject.Name, Report.Duration(subject.Seconds), target, ratio <= atMost);
         Report.Row($"  against {baseline.Name}", Report.Duration(baseline.Seconds));
     }

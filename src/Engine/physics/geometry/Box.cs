@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Simd = System.Numerics.Vector3;
 
 namespace Engine;
@@ -6,8 +7,6 @@ namespace Engine;
 /// <summary>An axis-aligned box as its corners, which is the form that searches test fastest.</summary>
 internal readonly record struct Box(Simd Min, Simd Max)
 {
-    public Simd Center => (Min + Max) * 0.5f;
-
     /// <summary>Half the surface, to which the chance of meeting a ray is proportional.</summary>
     public float Area
     {
@@ -47,7 +46,7 @@ internal readonly record struct Box(Simd Min, Simd Max)
 internal readonly struct BoxRay(Vector3 origin, Vector3 direction)
 {
     // Covers the rounding of distances, which grows with them.
-    private const float Slack = 1.000001f;
+    public const float Slack = 1.000001f;
 
     private readonly Simd start = Box.ToSimd(origin);
     private readonly Simd inverse = new(Invert(direction.X), Invert(direction.Y), Invert(direction.Z));
@@ -62,6 +61,27 @@ internal readonly struct BoxRay(Vector3 origin, Vector3 direction)
         var (near, far) = (Simd.MinNative(toMin, toMax), Simd.MaxNative(toMin, toMax));
         distance = float.MaxNative(float.MaxNative(near.X, near.Y), float.MaxNative(near.Z, 0));
         return distance <= float.MinNative(float.MinNative(far.X, far.Y), float.MinNative(far.Z, limit)) * Slack;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Enters(in FourBoxes boxes, float limit, out Vector128<float> distances)
+    {
+        var (near, far) = (Vector128<float>.Zero, Vector128.Create(limit));
+        Narrow(boxes.MinX, boxes.MaxX, start.X, inverse.X, ref near, ref far);
+        Narrow(boxes.MinY, boxes.MaxY, start.Y, inverse.Y, ref near, ref far);
+        Narrow(boxes.MinZ, boxes.MaxZ, start.Z, inverse.Z, ref near, ref far);
+        distances = near;
+        return (int)Vector128.LessThanOrEqual(near, far * Slack).ExtractMostSignificantBits();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Narrow(
+        Vector128<float> min, Vector128<float> max, float from, float scale,
+        ref Vector128<float> near, ref Vector128<float> far)
+    {
+        var (toMin, toMax) = ((min - Vector128.Create(from)) * scale, (max - Vector128.Create(from)) * scale);
+        near = Vector128.MaxNative(near, Vector128.MinNative(toMin, toMax));
+        far = Vector128.MinNative(far, Vector128.MaxNative(toMin, toMax));
     }
 
     // Huge and not infinite, since infinity times zero is NaN.

@@ -1,34 +1,14 @@
-using Simd = System.Numerics.Vector3;
-
 namespace Engine;
 
-/// <summary>A bounding-volume hierarchy over numbered items, built at once or kept up one box at a time.</summary>
+/// <summary>A bounding-volume hierarchy over numbered items, kept up one box at a time.</summary>
 internal sealed partial class BoxTree
 {
     public const int None = -1;
 
-    // Below this depth a build halves by count, which keeps any tree within the stack of a walk.
-    private const int DeepestSpatialSplit = 32;
-
-    private Node[] nodes;
+    private Node[] nodes = new Node[16];
     private int used;
     private int firstFree = None;
     private int root = None;
-
-    public BoxTree() => nodes = new Node[16];
-
-    /// <summary>Each box's item is its place in the span.</summary>
-    public BoxTree(ReadOnlySpan<Box> boxes)
-    {
-        nodes = new Node[boxes.Length * 2];
-        var leaves = new int[boxes.Length];
-        for (var i = 0; i < boxes.Length; i++)
-            leaves[i] = Allocate(boxes[i]);
-        if (leaves.Length > 0)
-            root = Build(leaves, depth: 0);
-    }
-
-    public Bounds Bounds => root == None ? default : nodes[root].Box.ToBounds();
 
     public bool Covers(int item, in Box box) => nodes[item].Box.Contains(box);
 
@@ -61,42 +41,6 @@ internal sealed partial class BoxTree
         Replace(above, branch, nodes[branch].Left == item ? nodes[branch].Right : nodes[branch].Left);
         Free(branch);
         RefitUpwards(above);
-    }
-
-    private int Build(Span<int> leaves, int depth)
-    {
-        if (leaves.Length == 1)
-            return leaves[0];
-
-        var split = depth < DeepestSpatialSplit ? PartitionAtMiddle(leaves) : 0;
-        if (split == 0 || split == leaves.Length)
-            split = leaves.Length / 2;
-        return Join(Build(leaves[..split], depth + 1), Build(leaves[split..], depth + 1));
-    }
-
-    /// <summary>Moves to the front, and counts, the leaves in the lower half of the longest side.</summary>
-    private int PartitionAtMiddle(Span<int> leaves)
-    {
-        var (min, max) = (new Simd(float.MaxValue), new Simd(float.MinValue));
-        foreach (var leaf in leaves)
-        {
-            var center = nodes[leaf].Box.Center;
-            (min, max) = (Simd.MinNative(min, center), Simd.MaxNative(max, center));
-        }
-
-        var size = max - min;
-        var axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
-        var middle = (min[axis] + max[axis]) / 2;
-        var lower = 0;
-        for (var i = 0; i < leaves.Length; i++)
-        {
-            if (nodes[leaves[i]].Box.Center[axis] >= middle)
-                continue;
-            (leaves[lower], leaves[i]) = (leaves[i], leaves[lower]);
-            lower++;
-        }
-
-        return lower;
     }
 
     private int FindSibling(in Box box)

@@ -7,20 +7,20 @@ internal sealed class MeshSurface : ISurface
 {
     private static readonly ConditionalWeakTable<Mesh, MeshSurface> built = [];
 
-    private readonly List<Triangle> triangles = [];
-    private readonly BoxTree tree;
+    private readonly TriangleTree tree;
     private readonly int version;
 
     private MeshSurface(Mesh mesh)
     {
         version = mesh.Version;
+        List<Triangle> triangles = [];
         for (var subMesh = 0; subMesh < mesh.SubMeshCount; subMesh++)
         {
             if (mesh.GetSubMesh(subMesh).Topology == MeshTopology.Triangles)
-                AddTriangles(mesh, mesh.GetIndices(subMesh));
+                AddTriangles(mesh, mesh.GetIndices(subMesh), triangles);
         }
 
-        tree = new BoxTree([.. triangles.Select(triangle => triangle.Box)]);
+        tree = new TriangleTree([.. triangles]);
     }
 
     public Bounds Bounds => tree.Bounds;
@@ -32,28 +32,12 @@ internal sealed class MeshSurface : ISurface
         return surface;
     }
 
-    public bool Raycast(Vector3 origin, Vector3 direction, ref float distance, ref Triangle face)
-    {
-        var ray = new BoxRay(origin, direction);
-        var walk = new BoxTree.Walk(tree);
-        var found = false;
-        while (walk.NextAlong(ray, distance, out var item))
-        {
-            if (triangles[item].Raycast(origin, direction, ref distance))
-                (face, found) = (triangles[item], true);
-        }
+    public bool Raycast(Vector3 origin, Vector3 direction, ref float distance, ref Triangle face) =>
+        tree.Raycast(origin, direction, ref distance, ref face);
 
-        return found;
-    }
+    public void Collect(in Box box, List<Triangle> faces) => tree.Collect(box, faces);
 
-    public void Collect(in Box box, List<Triangle> faces)
-    {
-        var walk = new BoxTree.Walk(tree);
-        while (walk.NextWithin(box, out var item))
-            faces.Add(triangles[item]);
-    }
-
-    private void AddTriangles(Mesh mesh, ReadOnlySpan<int> corners)
+    private static void AddTriangles(Mesh mesh, ReadOnlySpan<int> corners, List<Triangle> triangles)
     {
         var points = mesh.GetVertices();
         if (corners.ContainsAnyExceptInRange(0, points.Length - 1) || (points.IsEmpty && !corners.IsEmpty))

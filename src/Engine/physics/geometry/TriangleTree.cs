@@ -1,0 +1,173 @@
+using System.Runtime.CompilerServices;
+using Simd = System.Numerics.Vector3;
+
+namespace Engine;
+
+/// <summary>
+/// A fixed hierarchy over triangles. A search of a large mesh mostly waits for memory, so a node holds the boxes of
+/// four children side by side, and a leaf is a short run of triangles.
+/// </summary>
+internal sealed class TriangleTree
+{
+    private const int Width = 4;
+    private const int LongestLeaf = 4;
+
+    // Below this depth a build splits by count, which keeps any tree within the stack of a search.
+    private const int DeepestSpatialSplit = 16;
+    private const int StackSize = 128;
+
+    private readonly Triangle[] triangles;
+    private readonly Node[] nodes;
+    private readonly Child root;
+
+    /// <summary>Takes the array over, and reorders it.</summary>
+    public TriangleTree(Triangle[] faces)
+    {
+        triangles = faces;
+        List<Node> built = [];
+        root = Build(..faces.Length, depth: 0, built, out var box);
+        nodes = [.. built];
+        Bounds = faces.Length == 0 ? default : box.ToBounds();
+    }
+
+    public Bounds Bounds { get; }
+
+    [SkipLocalsInit]
+    public bool Raycast(Vector3 origin, Vector3 direction, ref float distance, ref Triangle face)
+    {
+        var ray = new BoxRay(origin, direction);
+        var found = false;
+        Span<(Child Child, float Entry)> pending = stackalloc (Child, float)[StackSize];
+        pending[0] = (root, 0);
+        for (var count = 1; count > 0;)
+        {
+            var (child, entry) = pending[--count];
+            if (entry > distance * BoxRay.Slack)
+                continue;
+            if (!child.IsLeaf)
+            {
+                count += PushEntered(nodes[child.Start], ray, distance, pending[count..]);
+                continue;
+            }
+
+            foreach (ref var triangle in triangles.AsSpan(child.Start, child.Length))
+            {
+                if (triangle.Raycast(origin, direction, ref distance))
+                    (face, found) = (triangle, true);
+            }
+        }
+
+        return found;
+    }
+
+    public void Collect(in Box box, List<Triangle> faces) => Collect(root, box, faces);
+
+    /// <summary>Writes the children that the ray enters, the nearest last, and counts them.</summary>
+    private static int PushEntered(in Node node, in BoxRay ray, float limit, Span<(Child Child, float Entry)> stack)
+    {
+        var count = 0;
+        for (var lanes = ray.Enters(node.Boxes, limit, out var entries); lanes != 0; lanes &= lanes - 1)
+        {
+            var lane = int.TrailingZeroCount(lanes);
+            var place = count++;
+            for (; place > 0 && stack[place - 1].Entry < entries[lane]; place--)
+                stack[place] = stack[place - 1];
+            stack[place] = (node.Children[lane], entries[lane]);
+        }
+
+        return count;
+    }
+
+    private void Collect(Child child, in Box box, List<Triangle> faces)
+    {
+        if (child.IsLeaf)
+        {
+            foreach (ref var triangle in triangles.AsSpan(child.Start, child.Length))
+            {
+                if (triangle.Box.Intersects(box))
+                    faces.Add(triangle);
+            }
+
+            return;
+        }
+
+        ref var node = ref nodes[child.Start];
+        for (var lanes = node.Boxes.Intersecting(box); lanes != 0; lanes &= lanes - 1)
+            Collect(node.Children[int.TrailingZeroCount(lanes)], box, faces);
+    }
+
+    private Child Build(Range range, int depth, List<Node> built, out Box box)
+    {
+        var (start, length) = range.GetOffsetAndLength(triangles.Length);
+        box = new Box(new Simd(float.MaxValue), new Simd(float.MinValue));
+        if (length <= LongestLeaf)
+        {
+            foreach (var triangle in triangles.AsSpan(range))
+                box = box.Union(triangle.Box);
+            return new Child(start, length);
+        }
+
+        var (end, node) = (start + length, default(Node));
+        var middle = Split(start, end, depth, leastEach: 2);
+        ReadOnlySpan<int> cuts = [start, Split(start, middle, depth, 1), middle, Split(middle, end, depth, 1), end];
+        for (var lane = 0; lane < Width; lane++)
+        {
+            node.Children[lane] = Build(cuts[lane]..cuts[lane + 1], depth + 1, built, out var childBox);
+            node.Boxes.Set(lane, childBox);
+            box = box.Union(childBox);
+        }
+
+        built.Add(node);
+        return new Child(built.Count - 1, Child.Branch);
+    }
+
+    private int Split(int start, int end, int depth, int leastEach)
+    {
+        var cut = depth < DeepestSpatialSplit ? start + PartitionAtMiddle(triangles.AsSpan(start..end)) : start;
+        return cut - start >= leastEach && end - cut >= leastEach ? cut : (start + end) / 2;
+    }
+
+    /// <summary>Moves to the front, and counts, the triangles in the lower half of the longest side.</summary>
+    private static int PartitionAtMiddle(Span<Triangle> faces)
+    {
+        var (min, max) = (new Simd(float.MaxValue), new Simd(float.MinValue));
+        foreach (ref var face in faces)
+            (min, max) = (Simd.MinNative(min, PlaceOf(face)), Simd.MaxNative(max, PlaceOf(face)));
+
+        var size = max - min;
+        var axis = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
+        var middle = (min[axis] + max[axis]) / 2;
+        var lower = 0;
+        foreach (ref var face in faces)
+        {
+            if (PlaceOf(face)[axis] >= middle)
+                continue;
+            (faces[lower], face) = (face, faces[lower]);
+            lower++;
+        }
+
+        return lower;
+
+        static Simd PlaceOf(in Triangle face) => Box.ToSimd(face.A + face.B + face.C);
+    }
+
+    /// <summary>A run of triangles, or the place of a node.</summary>
+    private readonly record struct Child(int Start, int Length)
+    {
+        public const int Branch = -1;
+
+        public bool IsLeaf => Length != Branch;
+    }
+
+    private struct Node
+    {
+        public FourBoxes Boxes;
+        public FourChildren Children;
+    }
+
+    [InlineArray(Width)]
+    private struct FourChildren
+    {
+        private Child first;
+    }
+}

@@ -1,17 +1,45 @@
--- Loads assets from the bundles that were installed with the game.
+-- Loads assets from the bundles on the device. Downloaded ones lie in the cache that the framework's pools read too.
 
 local AssetBundle = Engine.AssetBundle
 
-local folder = Engine.Application.installPath .. "/AssetBundle/"
-local manifest = AssetBundle.LoadFromFile(folder .. "AssetBundle"):Load("AssetBundleManifest")
+local installed = Engine.Application.installPath .. "/AssetBundle/"
+local cache = Engine.Application.persistentDataPath .. "/AssetCache/"
+local manifest = AssetBundle.LoadFromFile(installed .. "AssetBundle"):Load("AssetBundleManifest")
 local opened = {}
 
+local function exists(path)
+    local file = io.open(path)
+    return file ~= nil and file:close()
+end
+
+local function describe(name)
+    local hash = manifest:GetHash(name)
+    local file = ("%s-%s"):format(name, hash)
+    return { name = name, hash = hash, path = (exists(installed .. file) and installed or cache) .. file }
+end
+
 local function open(name)
-    opened[name] = opened[name] or AssetBundle.LoadFromFile(("%s%s-%s"):format(folder, name, manifest:GetHash(name)))
-    return opened[name]
+    if not opened[name] then
+        local path = describe(name).path
+        opened[name] = AssetBundle.LoadFromFile(path)
+
+        -- A damaged download is fetched again at the next start.
+        if not opened[name] and path:sub(1, #cache) == cache then os.remove(path) end
+    end
+    return opened[name] or error("the bundle " .. name .. " does not open")
 end
 
 local Bundles = {}
+
+-- The bundles that are not on the device, each with its name, its hash and the path where it belongs.
+function Bundles.Missing()
+    local missing = {}
+    for _, name in ipairs(manifest:GetBundles():ToTable()) do
+        local bundle = describe(name)
+        if not exists(bundle.path) then table.insert(missing, bundle) end
+    end
+    return missing
+end
 
 -- Takes a path below content/, whose folder is the bundle.
 function Bundles.Load(path, class)

@@ -1,0 +1,90 @@
+-- Downloads the bundles that were not installed with the game. With all of them in the cache it needs no server.
+
+local cjson = require "cjson.safe"
+local Bundles = require "lib.bundles"
+
+local BUFFER_BYTES, MEGABYTE, RETRY_SECONDS = 256 * 1024, 1024 * 1024, 3
+
+local function get(url)
+    local request = Engine.WebRequest.Get(url)
+    Routine.WaitFor(request:Send())
+    return not request.error and request.text, request.error
+end
+
+-- Gives each bundle its URL and size, and returns the sum of the sizes.
+local function locate(bundles)
+    local reply, failure = get(ChannelAgent.GetInitUrl():match("[^,]*$"))
+    local server = reply and cjson.decode(reply)
+    server = type(server) == "table" and server.param_list and server.param_list.update_url
+    if not server then return nil, failure or "the init reply names no content server" end
+
+    local list, failure = get(server .. "/file_info.txt")
+    if not list then return nil, failure end
+
+    local sizes, total = {}, 0
+    for name, size in list:gmatch("(%S+) (%d+)") do sizes[name] = tonumber(size) end
+    for _, bundle in ipairs(bundles) do
+        if not sizes[bundle.name] then return nil, "the content server has no " .. bundle.name end
+        bundle.url, bundle.size = ("%s/%s?v=%s"):format(server, bundle.name, bundle.hash), sizes[bundle.name]
+        total = total + bundle.size
+    end
+    return total
+end
+
+-- The file gets its real name only once it is known to be that bundle.
+local function download(bundle, onBytes)
+    local unchecked, isWhole = bundle.path .. ".unchecked", nil
+    os.remove(unchecked)
+
+    local request = Engine.WebRequest.Get(bundle.url)
+    local handler = DownloadHandlerBundle(unchecked, bundle.size, function(ok) isWhole = ok end, 0)
+    request.handler = handler
+    request:Send()
+    Routine.WaitUntil(function()
+        onBytes(request:GetByteDownloads())
+        return request.isDone
+    end)
+    handler:OnDestroy()
+    Routine.WaitUntil(function() return isWhole ~= nil end)
+
+    if isWhole and Engine.AssetBundle.Verify(unchecked, bundle.hash) then return os.rename(unchecked, bundle.path) end
+    os.remove(unchecked)
+    return nil, request.error or bundle.name .. " arrived damaged"
+end
+
+local function fetch(bundles, report)
+    local total, failure = locate(bundles)
+    if not total then return failure end
+
+    local done = 0
+    local function onBytes(bytes)
+        local status = ("Downloading… %.1f of %.1f MB"):format((done + bytes) / MEGABYTE, total / MEGABYTE)
+        report((done + bytes) / total, status)
+    end
+
+    for _, bundle in ipairs(bundles) do
+        local ok, failure = download(bundle, onBytes)
+        if not ok then return failure end
+        done = done + bundle.size
+    end
+end
+
+local Updater = {}
+
+-- Call it from a routine. It keeps trying until all is there, and calls report(share, status) as it goes.
+function Updater.Run(report)
+    if #Bundles.Missing() == 0 then return end
+
+    DownloadBufferMgr.CreateBuffer(BUFFER_BYTES)
+    DownloadBufferMgr.MinWriteSize = BUFFER_BYTES
+    repeat
+        local failure = fetch(Bundles.Missing(), report)
+        if failure then
+            print_warning("download failed:", failure)
+            report(0, ("The download failed (%s). Trying again…"):format(failure))
+            Routine.WaitRealSeconds(RETRY_SECONDS)
+        end
+    until not failure
+end
+
+return Updater

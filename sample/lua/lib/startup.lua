@@ -3,17 +3,19 @@
 local Loading = require "ui.loading"
 local Login = require "ui.login"
 local Players = require "world.players"
+local Updater = require "lib.updater"
 local Village = require "world.village"
 local Vista = require "world.vista"
 
 Routine.Start(function()
     ChannelAgent.Initialize()
-    Loading.Show("Waking the village…")
+    Loading.Show("Looking for downloads…")
+    Updater.Run(Loading.SetProgress)
+    Loading.SetProgress(1, "Waking the village…")
     Routine.WaitEndOfFrame()
 
     Village.Build()
     Vista.Show()
-    Loading.SetProgress(1)
     Routine.WaitFrames(2)
     Loading.Hide()
 

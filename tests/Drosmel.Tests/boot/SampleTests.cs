@@ -5,15 +5,24 @@ namespace Drosmel.Tests;
 public sealed class SampleTests : GameTest
 {
     [Fact]
-    public void Sample_boots_into_its_world_without_an_error()
+    public void Sample_downloads_its_world_from_a_shaky_server_and_boots_into_it()
     {
         Sample.Generator.Program.Main([Folder.PathOf("generated/content")]);
         var source = Path.Join(AppContext.BaseDirectory, "sample");
         Pack(new PackOptions(source, Package) { ExtraSources = [Folder.PathOf("generated")] });
+        using var server = new ScriptedServer { Folder = $"{Package}/remote" };
+        var init = Reply.Ok($$"""{ "param_list": { "update_url": "{{server.Url}}" } }""");
+        Bridge["com.drosmel.channel.ChannelAgent"].Answer("getInitUrl", server.On("/init", Reply.Junk(9), init));
+        var ground = File.ReadAllBytes($"{server.Folder}/world/ground");
+        server.On("/world/ground", Reply.Ok(ground).CutAfter(99), Reply.Junk(ground.Length), Reply.Ok(ground));
+        Clock.Step = 0.25f;
 
         StepUntil(() => Camera.Main != null && GameObject.Find("Loading") == null);
         Step(2);
 
         Assert.NotEmpty(Scenes.FindAll<MeshRenderer>());
+        Assert.Equal(3, server.CountOf("/world/ground"));
+        Assert.All(AssetManager.Manifest!.GetBundles(), bundle => Assert.True(AssetManager.IsVersionCached(bundle)));
+        Assert.True(Eval<bool>("Routine.Start(require('lib.updater').Run, error).isDone"));
     }
 }

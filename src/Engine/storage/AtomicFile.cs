@@ -32,11 +32,4 @@ public static class AtomicFile
             throw;
         }
     }
-
-    /// <summary>Deletes the temporary files that a killed process has left in a folder and below it.</summary>
-    public static void DeleteLeftovers(string folder)
-    {
-        foreach (var file in Directory.GetFiles(folder, ".*.tmp", SearchOption.AllDirectories))
-            File.Delete(file);
-    }
 }

@@ -127,7 +127,6 @@ internal sealed class AssetBundleCache
         try
         {
             Directory.CreateDirectory(folder);
-            AtomicFile.DeleteLeftovers(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -117,7 +117,7 @@ internal sealed class AssetBundleLoadTask
         return !IsFinished;
     }
 
-    // On another thread, as hashing and flushing a large bundle would hold up the frame.
+    // On another thread, as hashing and writing a large bundle would hold up the frame.
     private void StartWrite(byte[] body)
     {
         writeCountInTime++;
@@ -132,7 +132,9 @@ internal sealed class AssetBundleLoadTask
             if (!AssetBundle.VerifyBytes(body, Hash))
                 return $"http load error: {Url} The reply is not the bundle that was asked for.";
 
-            AtomicFile.WriteBytes(path, body);
+            using var file = new StagedFile(path);
+            file.Write(body);
+            file.Commit();
             return null;
         }
         catch (Exception exception)

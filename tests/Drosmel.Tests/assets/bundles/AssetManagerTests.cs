@@ -125,7 +125,8 @@ public sealed class AssetManagerTests : DeliveryTest
         Assert.Equal(Far, ReadNote(Far));
         var pending = LoadNote("far/b");
         StepUntil(() => Server.CountOf("/far/b") == 1);
-        var leftover = Folder.Write("data/AssetCache/far/.killed.tmp", "half");
+        var leftover = CachePathOf("far/b") + StagedFile.Suffix;
+        File.WriteAllText(leftover, "what a killed process had written");
 
         AssetBundle.UnloadAll(destroyAssets: true);
         Scheduler.Clear();

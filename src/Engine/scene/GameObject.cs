@@ -70,6 +70,9 @@ public sealed partial class GameObject : EngineObject
     /// <summary>Counted so that culling need not search the components of every visible object.</summary>
     internal int WillRenderListeners { get; set; }
 
+    // A destroyed object has lost its transform too.
+    private ReadOnlySpan<Component> BesideTransform => components.Count > 1 ? Components[1..] : [];
+
     /// <summary>Creates the root of a template, which is brought to life by instantiating it.</summary>
     public static GameObject CreateTemplate(string name, Type? transformType = null) =>
         new(name, transformType is null ? new Transform() : (Transform)Construct(transformType));
@@ -145,7 +148,12 @@ public sealed partial class GameObject : EngineObject
             return;
 
         ActiveInHierarchy = !ActiveInHierarchy;
-        AppendComponents(affected);
+        foreach (var component in BesideTransform)
+        {
+            if (component is Behaviour behaviour)
+                affected.Add(behaviour);
+        }
+
         foreach (var child in Transform.Children)
             child.GameObject.SpreadActive(affected);
     }
@@ -153,10 +161,7 @@ public sealed partial class GameObject : EngineObject
     internal void Notify(Callback callback, bool descendantsToo)
     {
         using var receivers = ScratchList<Behaviour>.Rent();
-        if (descendantsToo)
-            GetComponentsInChildren(receivers.List, includeInactive: true);
-        else
-            GetComponents(receivers.List);
+        AppendReceivers(callback, descendantsToo, receivers.List);
         foreach (var behaviour in receivers.List)
             behaviour.Notify(callback);
     }
@@ -202,6 +207,20 @@ public sealed partial class GameObject : EngineObject
         type.IsSubclassOf(typeof(Component)) && !type.IsAbstract
             ? (Component)Activator.CreateInstance(type, nonPublic: true)!
             : throw new ArgumentException($"{type.Name} is not a kind of component that can be added to an object.");
+
+    private void AppendReceivers(Callback callback, bool descendantsToo, List<Behaviour> receivers)
+    {
+        foreach (var component in BesideTransform)
+        {
+            if (component is Behaviour behaviour && behaviour.Kind.Overrides(callback))
+                receivers.Add(behaviour);
+        }
+
+        if (!descendantsToo)
+            return;
+        foreach (var child in Transform.Children)
+            child.GameObject.AppendReceivers(callback, descendantsToo, receivers);
+    }
 
     private bool ShouldBeActive()
     {

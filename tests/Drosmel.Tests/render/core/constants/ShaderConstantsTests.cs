@@ -15,8 +15,9 @@ public sealed class ShaderConstantsTests() : EngineTest(options => options with 
 
         new ShaderConstants().Execute(ProcessStep.MonitorRenderBegin, context);
 
-        var time = Shader.Globals.GetVector(Shader.PropertyToID("_Time"));
-        Assert.True(new Vector4(0.5f, 10, 20, 30) == time, $"{time}");
+        // Game time runs on from earlier tests in this process.
+        var (now, time) = (Time.GameTime, Shader.Globals.GetVector(Shader.PropertyToID("_Time")));
+        Assert.True(now >= 10 && new Vector4(now / 20, now, now * 2, now * 3) == time, $"{time} at {now}");
         Assert.Equal(Vector4.Zero, Shader.Globals.GetVector(Shader.PropertyToID("_GlossyEnvironmentColor")));
     }
 

@@ -137,6 +137,52 @@ public sealed class DrawPassTests : PipelineTest
         AssertColor(Red, ScreenAt(8, 40));
     }
 
+    [Fact]
+    public void Steady_frame_of_two_cameras_allocates_nothing_and_makes_no_GPU_object()
+    {
+        Context.quality.mainCameraTransparentResolution = RtDimensionSize.Percent50;
+        Context.depthMapOption = VornRenderPipelineAsset.DepthMapOption.DelayBlit;
+        Context.optimize!.preZSetting.usePreZ = true;
+        RenderBufferAction.isEnableOptimize = true;
+        Pipeline.Needs = _ => AttributeFlag.IncludeTransparentDepthMap;
+        AddMainCamera();
+        var ui = AddMainCamera("UICamera");
+        (ui.ClearFlags, ui.Depth) = (CameraClearFlags.Depth, 1);
+        AddSquare(Red, -1, -1, 0);
+        AddSquare(HalfBlue, 0, -1, -2);
+        try
+        {
+            // The engine's pools settle once textures idle for a while are gone.
+            Step(20);
+            var (before, objects) = (GC.GetAllocatedBytesForCurrentThread(), GpuObjectCount);
+            Step();
+
+            Assert.Equal((0L, objects), (GC.GetAllocatedBytesForCurrentThread() - before, GpuObjectCount));
+        }
+        finally
+        {
+            RenderBufferAction.isEnableOptimize = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(GPUDrivenFlag.None)]
+    [InlineData(GPUDrivenFlag.GenDepthMap)]
+    public void One_pixel_camera_at_reduced_sizes_still_draws(GPUDrivenFlag gpuDriven)
+    {
+        var target = new RenderTexture(1, 1, 24);
+        AddMainCamera().TargetTexture = target;
+        (Context.quality.mainCameraResolution, Context.quality.mainCameraTransparentResolution) =
+            (RtDimensionSize.Percent50, RtDimensionSize.Percent10);
+        (Context.depthMapOption, Context.gpuDrivenFlag) = (VornRenderPipelineAsset.DepthMapOption.DelayBlit, gpuDriven);
+        AddSquare(Red, -1, -1, 0);
+        AddSquare(HalfBlue, -1, -1, -1);
+
+        Step(2);
+
+        AssertColor(new Color(0.5f, 0, 0.5f).Gamma, PixelAt(target, 0, 0));
+    }
+
     private sealed class CountingSky : ISkybox
     {
         public int Draws { get; private set; }

@@ -18,7 +18,14 @@ public class ClusterSetting
 }
 
 /// <summary>The settings of the culling module.</summary>
-public class CullingSetting;
+public class CullingSetting
+{
+    public HizSetting hiz = new();
+    public SizeSetting sizeCulling = new();
+
+    /// <summary>Frustum culling in the GPU passes.</summary>
+    public bool useFrustum = true;
+}
 
 /// <summary>The settings of the scene level-of-detail module.</summary>
 public class LodSetting

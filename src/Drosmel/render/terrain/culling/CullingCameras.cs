@@ -17,4 +17,7 @@ internal static class CullingCameras
 
     public static void GetFrustumPlanes(PipelineContext pipelineContext, Plane[] planes) =>
         GeometryUtilityHelper.ExtractPlanes(planes, pipelineContext.camera!);
+
+    /// <summary>The camera's projection, as the GPU takes it, times its world-to-camera matrix.</summary>
+    public static Matrix4x4 GpuVpMatrix(Camera camera) => camera.ProjectionMatrix * camera.WorldToCameraMatrix;
 }

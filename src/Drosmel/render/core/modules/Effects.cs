@@ -44,9 +44,21 @@ public sealed class Effects : IExecute
 
     public int CullingUpdateOffset => cullingUpdateOffset;
 
-    public void Initialize() => isInitialized = true;
+    public void Initialize()
+    {
+        if (isInitialized)
+            return;
+        isInitialized = true;
+        Executers.Instance.AddExecuter(this, isExecuteInEditMode: true);
+    }
 
-    public void Dispose() => isInitialized = false;
+    public void Dispose()
+    {
+        if (!isInitialized)
+            return;
+        isInitialized = false;
+        Executers.Instance.RemoveExectuter(this);
+    }
 
     public void AddEffect(SRPEffect effect)
     {
@@ -137,7 +149,7 @@ public sealed class Effects : IExecute
         var budget = maxStrideCost = setting.budgetPerFrame;
         var count = effectList.Count;
         var level = (int)pipelineContext.quality.qualityLevel;
-        var cameraPosition = CullingCameras.CullingPosition(pipelineContext);
+        var cameraPosition = CullingPosition(pipelineContext);
         while (cullingUpdateOffset < count)
         {
             var effect = effectList[cullingUpdateOffset++];
@@ -151,6 +163,12 @@ public sealed class Effects : IExecute
 
         if (cullingUpdateOffset >= count)
             cullingUpdateOffset = 0;
+    }
+
+    private static Vector3 CullingPosition(PipelineContext pipelineContext)
+    {
+        var camera = pipelineContext.camera != null ? pipelineContext.camera : Cameras.mainCamera;
+        return camera != null ? Cameras.GetCameraCullingPosition(camera) : Vector3.Zero;
     }
 
     private static int Visit(SRPEffect effect, ModulesSetting.EffectSetting setting, int level, Vector3 cameraPosition)

@@ -97,7 +97,7 @@ public sealed class BoundsCullings : CullingSlotRegistry<BoundsCullings.CullingI
         var job = new CullJob
         {
             cullingJobInfos = cullingJobInfos!,
-            cameraPos = CullingCameras.PositionOf(camera),
+            cameraPos = Cameras.GetCameraCullingPosition(camera),
             fov = camera.FieldOfView,
             results = results!,
         };

@@ -45,6 +45,7 @@ public abstract class CullingSlotRegistry<TInfo, TRecord> : IExecute
         isInitialized = true;
         cullingJobInfos = new NativeList<TRecord>();
         results = new NativeArray<int>(initialResultCount);
+        Executers.Instance.AddExecuter(this, isExecuteInEditMode: true);
         OnInitialize();
     }
 
@@ -55,6 +56,7 @@ public abstract class CullingSlotRegistry<TInfo, TRecord> : IExecute
 
         isInitialized = false;
         DisposeNativeMem();
+        Executers.Instance.RemoveExectuter(this);
         OnDispose();
     }
 

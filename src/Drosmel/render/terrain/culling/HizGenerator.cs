@@ -1,5 +1,4 @@
 using Engine;
-using Vorn.Rendering.SRP.Modules;
 
 namespace Vorn.Rendering.SRP.Culling;
 
@@ -122,7 +121,7 @@ public sealed class HizGenerator
         }
 
         pipelineContext.lastHizMipmap = hizMipmap;
-        pipelineContext.lastVpMatrix = CullingCameras.GpuVpMatrix(pipelineContext.camera);
+        pipelineContext.lastVpMatrix = Cameras.GetGpuVpMatrix(pipelineContext);
     }
 
     public void GenHizMipmapInGPU(PipelineContext pipelineContext)

@@ -12,7 +12,6 @@ public sealed class SceneObjBoundsCullings
 {
     private static SceneObjBoundsCullings? impl;
 
-    private readonly Plane[] planes = new Plane[Frustum.PlaneCount];
     private NativeArray<Vector4>? planesArray;
 
     private SceneObjBoundsCullings()
@@ -97,9 +96,7 @@ public sealed class SceneObjBoundsCullings
 
     protected override JobHandle ScheduleJob(PipelineContext pipelineContext, int count)
     {
-        CullingCameras.GetFrustumPlanes(pipelineContext, planes);
-        for (var i = 0; i < planes.Length; i++)
-            planesArray![i] = planes[i].Equation;
+        Cameras.GetFrustumPlanes(pipelineContext, planesArray!);
         var job = new CullJob { cullingJobInfos = cullingJobInfos!, planes = planesArray!, results = results! };
         return Jobs.Schedule(job, count, BatchSize);
     }

@@ -1,0 +1,28 @@
+namespace Vorn.Rendering.SRP;
+
+/// <summary>The settings of the terrain module; marking them dirty makes the module read them again.</summary>
+public class TerrainSetting
+{
+    public bool isDirty = true;
+
+    public virtual void MarkDirty() => isDirty = true;
+}
+
+/// <summary>The settings of the clustered-mesh module.</summary>
+public class ClusterSetting
+{
+    public bool isDirty = true;
+
+    public virtual void MarkDirty() => isDirty = true;
+}
+
+/// <summary>The settings of the culling module.</summary>
+public class CullingSetting;
+
+/// <summary>The settings of the scene level-of-detail module.</summary>
+public class LodSetting
+{
+    public bool isDirty = true;
+
+    public virtual void MarkDirty() => isDirty = true;
+}

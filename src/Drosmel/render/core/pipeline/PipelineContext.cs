@@ -1,4 +1,5 @@
 using Engine;
+using Vorn.Rendering.SRP.Analyze;
 
 namespace Vorn.Rendering.SRP;
 
@@ -63,6 +64,9 @@ public sealed class PipelineContext(VornRenderPipelineAsset setting)
     /// <summary>The last depth pyramid, made and read by the culling module.</summary>
     public RenderTexture? lastHizMipmap;
 
+    /// <summary>The main camera's view-projection matrix when <see cref="lastHizMipmap"/> was made.</summary>
+    public Matrix4x4 lastVpMatrix = Matrix4x4.Identity;
+
     private readonly Dictionary<Shader, Material> sharedMaterials = [];
 
     /// <summary>The visible lights of the current camera, as its culling found them.</summary>
@@ -78,6 +82,14 @@ public sealed class PipelineContext(VornRenderPipelineAsset setting)
     }
 
     public void OnMonitorRenderBegin() => cameraRenderIndex = -1;
+
+    /// <summary>Takes in the asset's settings for this frame, and the global switches that follow from them.</summary>
+    public void AssemblySetting()
+    {
+        setting.GetSetting(this);
+        Shader.GlobalMaximumLod = (int)quality.shaderQuality;
+        Profilings.maxProfillingLevel = (ProfilingLevel)analyzeSetting.profillingLevel;
+    }
 
     public void OnCameraRenderBegin()
     {

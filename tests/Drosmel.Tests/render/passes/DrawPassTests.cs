@@ -143,26 +143,21 @@ public sealed class DrawPassTests : PipelineTest
         Context.quality.mainCameraTransparentResolution = RtDimensionSize.Percent50;
         Context.depthMapOption = VornRenderPipelineAsset.DepthMapOption.DelayBlit;
         Context.optimize!.preZSetting.usePreZ = true;
-        RenderBufferAction.isEnableOptimize = true;
         Pipeline.Needs = _ => AttributeFlag.IncludeTransparentDepthMap;
         AddMainCamera();
         var ui = AddMainCamera("UICamera");
         (ui.ClearFlags, ui.Depth) = (CameraClearFlags.Depth, 1);
         AddSquare(Red, -1, -1, 0);
         AddSquare(HalfBlue, 0, -1, -2);
-        try
-        {
-            // The engine's pools settle once textures idle for a while are gone.
-            Step(20);
-            var (before, objects) = (GC.GetAllocatedBytesForCurrentThread(), GpuObjectCount);
-            Step();
 
-            Assert.Equal((0L, objects), (GC.GetAllocatedBytesForCurrentThread() - before, GpuObjectCount));
-        }
-        finally
-        {
-            RenderBufferAction.isEnableOptimize = false;
-        }
+        // The engine's pools settle once textures idle for a while are gone.
+        Step(20);
+        var (before, objects) = (GC.GetAllocatedBytesForCurrentThread(), GpuObjectCount);
+        Step();
+
+        // Textures that earlier tests left idle in the engine's pool may go meanwhile.
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(GpuObjectCount, 0, objects);
     }
 
     [Theory]

@@ -150,10 +150,10 @@ public sealed class DrawPassTests : PipelineTest
         AddSquare(Red, -1, -1, 0);
         AddSquare(HalfBlue, 0, -1, -2);
 
-        // The engine's pools settle once textures idle for a while are gone.
-        Step(20);
+        // The engine's pools settle once textures idle for a while are gone, and the code is compiled for good.
+        Step(40);
         var (before, objects) = (GC.GetAllocatedBytesForCurrentThread(), GpuObjectCount);
-        Step();
+        Step(3);
 
         // Textures that earlier tests left idle in the engine's pool may go meanwhile.
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -54,5 +54,9 @@ public sealed class Loaders
         Select();
     }
 
-    private void Select() => Current = (IsABMode ? lodLoader : editorLoader) ?? abLoader;
+    private void Select()
+    {
+        Current = (IsABMode ? lodLoader : editorLoader) ?? abLoader;
+        Actors.Instance.SetAssetLoader(Current);
+    }
 }

@@ -61,6 +61,9 @@ public sealed class PipelineContext(VornRenderPipelineAsset setting)
     /// <summary>The last depth pyramid, made and read by the culling module.</summary>
     public RenderTexture? lastHizMipmap;
 
+    /// <summary>The main camera's view-projection matrix when <see cref="lastHizMipmap"/> was made.</summary>
+    public Matrix4x4 lastVpMatrix = Matrix4x4.Identity;
+
     private readonly Dictionary<Shader, Material> sharedMaterials = [];
 
     /// <summary>The visible lights of the current camera, as its culling found them.</summary>

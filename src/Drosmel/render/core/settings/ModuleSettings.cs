@@ -4,6 +4,7 @@ namespace Vorn.Rendering.SRP;
 public class TerrainSetting
 {
     public bool isDirty = true;
+    public DetailSetting detail = new();
 
     public virtual void MarkDirty() => isDirty = true;
 }
@@ -17,7 +18,14 @@ public class ClusterSetting
 }
 
 /// <summary>The settings of the culling module.</summary>
-public class CullingSetting;
+public class CullingSetting
+{
+    public HizSetting hiz = new();
+    public SizeSetting sizeCulling = new();
+
+    /// <summary>Frustum culling in the GPU passes.</summary>
+    public bool useFrustum = true;
+}
 
 /// <summary>The settings of the scene level-of-detail module.</summary>
 public class LodSetting

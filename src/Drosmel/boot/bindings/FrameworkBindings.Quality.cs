@@ -1,0 +1,9 @@
+using Drosmel;
+using Engine.Lua;
+
+[Bind("", typeof(QualityBudget))]
+[Bind("QualityBudget", typeof(QualityBudget.PayloadHandle))]
+[Bind("", typeof(QualityConfig))]
+[Bind("", typeof(QualityLevel))]
+[Bind("", typeof(QualityControlActive))]
+internal static partial class FrameworkBindings;

@@ -1,5 +1,7 @@
 using Engine;
 using Vorn.Rendering.SRP.Analyze;
+using Vorn.Rendering.SRP.Culling;
+using Vorn.Rendering.SRP.Modules;
 
 namespace Vorn.Rendering.SRP;
 
@@ -20,6 +22,7 @@ public sealed class ForwardRender
         Add(Executers.Instance);
         Add(Features.Instance);
         Add(shaderConstants);
+        Add(Cullings.Instance);
     }
 
     /// <summary>The context that every step of this pipeline is handed.</summary>
@@ -105,7 +108,9 @@ public sealed class ForwardRender
         for (var i = 0; i < cameras.Count; i++)
         {
             SetCamera(cameras[i]);
-            var needs = Features.Instance.GetAttributeFlag(pipelineContext);
+            var needs = Features.Instance.GetAttributeFlag(pipelineContext)
+                | Cullings.Instance.GetAttributeFlag(pipelineContext)
+                | Effects.Instance.GetAttributeFlag(pipelineContext);
             if ((needs & (AttributeFlag.DepthMap | AttributeFlag.IncludeTransparentDepthMap)) != 0)
                 needs |= AttributeFlag.Intermediate;
             attributeFlags.Add(needs);

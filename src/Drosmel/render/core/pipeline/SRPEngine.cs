@@ -43,8 +43,12 @@ public sealed class SRPEngine : Behaviour
         Executers.Instance.Initialize();
         Features.Instance.Initialize();
         Loaders.Instance.Initialize();
+        Effects.Instance.Initialize();
+        BoundsCullings.Instance.Initialize();
+        SceneObjBoundsCullings.Instance.Initialize();
         SRPScheduler.Instance.Initialize();
         AssetRecycleBin.Instance.Initialize();
+        Actors.Instance.Initialize();
         AdaptivePerformances.Instance.Initialize();
     }
 
@@ -56,8 +60,12 @@ public sealed class SRPEngine : Behaviour
         ClearColor();
 
         AdaptivePerformances.Instance.Dispose();
+        Actors.Instance.Dispose();
         AssetRecycleBin.Instance.Dispose();
         SRPScheduler.Instance.Dispose();
+        SceneObjBoundsCullings.Instance.Dispose();
+        BoundsCullings.Instance.Dispose();
+        Effects.Instance.Dispose();
         Loaders.Instance.Dispose();
         Features.Instance.Dispose();
         Executers.Instance.Dispose();

@@ -24,14 +24,21 @@ public sealed class SRPEngine : Behaviour
     /// <summary>Whether the engine's object exists, on which the render modules' routines run.</summary>
     public static bool HasEngineObject => impl != null;
 
-    /// <summary>Has the engine start once the first scene of a run has woken, before any of its objects starts.</summary>
+    /// <summary>
+    /// Has the engine start once the first scene of a run has woken, before any of its objects starts; the framework's
+    /// keyword names are set then too.
+    /// </summary>
     public static void InstallHook()
     {
         if (isHookInstalled)
             return;
 
         isHookInstalled = true;
-        Scenes.Loaded += (_, _) => OnAfterSceneLoad();
+        Scenes.Loaded += (_, _) =>
+        {
+            ShaderKeywordExtensions.Initialize();
+            OnAfterSceneLoad();
+        };
     }
 
     public static void StartUpEngine()

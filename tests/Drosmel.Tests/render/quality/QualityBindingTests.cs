@@ -1,0 +1,41 @@
+namespace Drosmel.Tests.Render.Quality;
+
+public sealed class QualityBindingTests : GameTest
+{
+    [Fact]
+    public void Script_keeps_payloads_within_a_budget_and_hears_each_switch()
+    {
+        Boot("""
+            heard = {}
+            local function note(text) return function() heard[#heard + 1] = text end end
+            budget = QualityBudget(10)
+            local a = budget:AddPayload(1, 6, note("A on"), note("A off"))
+            budget:AddPayload(2, 5, note("B on"), note("B off"))
+            budget:RemovePayload(a)
+            budget:SetBudget(4)
+            """);
+
+        Assert.Equal("A on,A off,B on,B off", Eval<string>("table.concat(heard, ',')"));
+        Assert.Equal((4, 0), (Eval<int>("budget.Budget"), Eval<int>("budget.Payload")));
+    }
+
+    [Fact]
+    public void Script_switches_quality_levels_and_its_listeners_come_and_go()
+    {
+        Boot("""
+            QualityConfig.OnGameStop()
+            told = 0
+            local handle = QualityConfig.ListenQualityChanged(function() told = told + 1 end)
+            QualityConfig.QualityLevel = 1
+            QualityConfig.QualityLevel = 1
+            QualityConfig.QualityLevel = -1
+            QualityConfig.UnlistenQualtiy(handle)
+            QualityConfig.QualityLevel = 3
+            """);
+
+        Assert.Equal((2, 3), (Eval<int>("told"), Eval<int>("QualityConfig.QualityLevel")));
+        Assert.Equal(0, Eval<int>("QualityConfig.GetMaxQualityLevel()"));
+        Assert.True(Eval<bool>("QualityConfig.Instance == nil and not QualityConfig.OpenActorLOD"));
+        Run("QualityConfig.OnGameStop()");
+    }
+}

@@ -29,6 +29,9 @@ public class GraphicsTest : EngineTest
     public static Color PixelAt(RenderTexture texture, int x, int y) =>
         texture.Resolve()!.ReadColors(new TextureRegion(x, y, 1, 1))[0];
 
+    /// <summary>The pixel of the last frame's picture, counted from the bottom left, as it is stored.</summary>
+    public static Color BackBufferPixel(int x, int y) => PixelAt(RenderTargets.BackBuffer, x, y).WithAlpha(1);
+
     public static void AssertColor(Color expected, Color actual, float tolerance = 0.02f)
     {
         if (!Enumerable.Range(0, 4).All(channel => MathF.Abs(expected[channel] - actual[channel]) <= tolerance))

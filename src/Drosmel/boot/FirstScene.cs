@@ -18,7 +18,6 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         var root = GameObject.CreateTemplate("GameRoot");
         var boot = root.AddComponent<GameRoot>();
         root.AddComponent<EventDispatcher>();
-        root.AddComponent<SRPSchedulerDriver>();
         boot.uiCam = AddUiCamera(root);
         boot.loadingPrefab = CreateLoadingTemplate(root, boot.uiCam);
         MakeScreenCanvas(AddChild(root, "UILayer", typeof(RectTransform)), boot.uiCam);

@@ -14,6 +14,7 @@ public static class Framework
     {
         RegisterContent();
         Use(settings);
+        SRPEngine.InstallHook();
         return options with
         {
             ProductName = settings.Name,

@@ -55,6 +55,7 @@ public sealed partial class GameRoot
     {
         LuaLogger.Info("gameroot start game");
         EncryptMgr.InitEncryptKey();
+        MaterialMgr.Instance.OnGameStartup();
         AssetManager.OnGameStart();
         GameObjectPool.Instance.EnsureRunning();
 

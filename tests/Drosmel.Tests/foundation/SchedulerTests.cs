@@ -90,21 +90,18 @@ public sealed class SchedulerTests : EngineTest
     }
 
     [Fact]
-    public void Render_scheduler_needs_a_host_for_routines_and_forgets_everything_when_disposed()
+    public void Render_scheduler_needs_the_render_engine_for_routines_and_forgets_everything_when_disposed()
     {
         var scheduler = SRPScheduler.Instance;
         scheduler.Initialize();
-        scheduler.Host = null;
         Assert.Null(scheduler.RunCoroutine(Count()));
 
-        scheduler.Host = new GameObject().AddComponent<Host>();
-        scheduler.RunCoroutine(Count());
         scheduler.PostTask(Note("posted"));
         scheduler.Update();
         scheduler.AddFrameListener(Note("dropped"));
         scheduler.Dispose();
         scheduler.Update();
-        Assert.Equal(["step", "posted"], Frame());
+        Assert.Equal(["posted"], Frame());
     }
 
     [Fact]
@@ -147,6 +144,4 @@ public sealed class SchedulerTests : EngineTest
             yield return null;
         }
     }
-
-    private sealed class Host : Behaviour;
 }

@@ -138,7 +138,7 @@ internal sealed class ABAssetPool(string bundleName, AssetABDelegateLoader loade
     {
         if (assetsCache.TryGetValue(request.Key, out var cached) && cached != null)
             Deliver(request, cached);
-        else if (request.Async && SRPScheduler.Instance.Host != null)
+        else if (request.Async && SRPScheduler.Instance.CanRunCoroutines)
             SRPScheduler.Instance.RunCoroutine(LoadAsync(request));
         else
             Finish(request, bundle!.LoadAll(request.AssetName, request.Type));

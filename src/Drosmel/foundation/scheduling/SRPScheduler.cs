@@ -3,7 +3,7 @@ using Drosmel;
 
 namespace Vorn.Rendering.SRP.Modules;
 
-/// <summary>The render modules' twin of <see cref="Scheduler"/>, stepped by the render engine.</summary>
+/// <summary>The render modules' twin of <see cref="Scheduler"/>, stepped by the render engine, on whose object its routines run.</summary>
 public sealed class SRPScheduler
 {
     private readonly TaskQueues queues = new(static exception => Log.Error(exception.ToString()));
@@ -16,8 +16,8 @@ public sealed class SRPScheduler
     // Made by the type's initializer, because the first to ask may be a socket's thread.
     public static SRPScheduler Instance { get; } = new();
 
-    /// <summary>The render engine's component, on which routines run. Without it none starts.</summary>
-    public Behaviour? Host { get; set; }
+    /// <summary>Whether routines can start: they run on the render engine's object, which may not exist yet.</summary>
+    public bool CanRunCoroutines => SRPEngine.HasEngineObject;
 
     public void Initialize() => isInitialized = true;
 
@@ -28,8 +28,8 @@ public sealed class SRPScheduler
             return;
 
         isInitialized = false;
-        if (Application.IsPlaying && Host != null)
-            Host.StopAllRoutines();
+        if (Application.IsPlaying)
+            SRPEngine.ExecuteStopAllCoroutines();
         queues.Clear();
     }
 
@@ -37,13 +37,9 @@ public sealed class SRPScheduler
     public void Update() => queues.Step();
 
     /// <inheritdoc cref="Scheduler.RunCoroutine"/>
-    public Routine? RunCoroutine(IEnumerator routine) => Host != null ? Host.StartRoutine(routine) : null;
+    public Routine? RunCoroutine(IEnumerator routine) => SRPEngine.ExecuteStartCoroutine(routine);
 
-    public void StopShcCoroutine(Routine? token)
-    {
-        if (Host != null)
-            Host.StopRoutine(token);
-    }
+    public void StopShcCoroutine(Routine? token) => SRPEngine.ExecuteStopCoroutine(token);
 
     /// <inheritdoc cref="Scheduler.AddFrameListener"/>
     public LinkedListNode<Action> AddFrameListener(Action callback) => queues.AddFrameListener(callback);

@@ -3,8 +3,15 @@ namespace Engine;
 /// <summary>Draws a frame's cameras. The engine itself draws nothing.</summary>
 public abstract class RenderPipeline : IDisposable
 {
+    /// <summary>Set once the engine has let the pipeline go.</summary>
+    public bool IsDisposed { get; private set; }
+
     public void Dispose()
     {
+        if (IsDisposed)
+            return;
+
+        IsDisposed = true;
         Dispose(disposing: true);
         GC.SuppressFinalize(this);
     }

@@ -15,6 +15,9 @@ public static class RenderPipelines
 
     public static event Action<RenderContext, Camera>? CameraEnded;
 
+    /// <summary>The pipeline made from the active asset, once a frame has needed it.</summary>
+    public static RenderPipeline? Current => pipeline;
+
     /// <summary>Changing it disposes the pipeline, though never mid-frame. With none, the screen is black.</summary>
     public static RenderPipelineAsset? ActiveAsset
     {

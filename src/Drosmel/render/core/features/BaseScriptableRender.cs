@@ -21,5 +21,16 @@ public abstract class BaseScriptableRender : DataAsset, IFeature
 
     public virtual AttributeFlag GetAttributeFlag(PipelineContext pipelineContext) => attributeFlag;
 
+    /// <summary>Registers the feature anew, for its cameras at its pass event.</summary>
+    public void Startup()
+    {
+        Features.Instance.RemoveFeature(this);
+        Features.Instance.AddFeature(this, cameraTagFlag, passEvent, isExecuteInEditMode, null);
+    }
+
+    public void Stop() => Features.Instance.RemoveFeature(this);
+
     protected override void OnEnable() => isDirty = true;
+
+    protected override void OnDisable() => Features.Instance.RemoveFeature(this);
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Vorn.Rendering.SRP.Analyze;
 
 namespace Vorn.Rendering.SRP;
 
@@ -78,6 +79,14 @@ public sealed class PipelineContext(VornRenderPipelineAsset setting)
     }
 
     public void OnMonitorRenderBegin() => cameraRenderIndex = -1;
+
+    /// <summary>Takes in the asset's settings for this frame, and the global switches that follow from them.</summary>
+    public void AssemblySetting()
+    {
+        setting.GetSetting(this);
+        Shader.GlobalMaximumLod = (int)quality.shaderQuality;
+        Profilings.maxProfillingLevel = (ProfilingLevel)analyzeSetting.profillingLevel;
+    }
 
     public void OnCameraRenderBegin()
     {

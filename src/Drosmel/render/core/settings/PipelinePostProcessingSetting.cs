@@ -20,4 +20,13 @@ public sealed class PipelinePostProcessingSetting
     public PostProcessingFlag uiPostProcessing;
     public RtDimensionSize bloomPrefilterSize = RtDimensionSize.Full;
     public int bloomPyramidSize = 8;
+
+    /// <summary>Whether the context's kind of camera gets any post effect.</summary>
+    public bool IsOpenPostProcessing(PipelineContext pipelineContext) => FlagsFor(pipelineContext) != 0;
+
+    public bool IsOpenPostComponent(PipelineContext pipelineContext, PostProcessingFlag postProcessing) =>
+        (FlagsFor(pipelineContext) & postProcessing) != 0;
+
+    private PostProcessingFlag FlagsFor(PipelineContext pipelineContext) =>
+        pipelineContext.isUIcamera ? uiPostProcessing : scenePostProcessing;
 }

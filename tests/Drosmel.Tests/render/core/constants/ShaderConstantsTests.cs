@@ -9,14 +9,16 @@ public sealed class ShaderConstantsTests() : EngineTest(options => options with 
     [Fact]
     public void Frame_constants_follow_game_time_and_the_scene_lighting()
     {
-        StepSeconds(10);
+        Step(3);
+        Shader.SetGlobalVector(Shader.PropertyToID("_Time"), Vector4.Zero);
         SceneLighting.AmbientProbe = SphericalHarmonics.Uniform(new Color(0.5f, 0.25f, 1));
         SceneLighting.ReflectionIntensity = 0;
 
         new ShaderConstants().Execute(ProcessStep.MonitorRenderBegin, context);
 
         var time = Shader.Globals.GetVector(Shader.PropertyToID("_Time"));
-        Assert.True(new Vector4(0.5f, 10, 20, 30) == time, $"{time}");
+        var t = Time.GameTime;
+        Assert.True(t > 0 && new Vector4(t * 0.05f, t, t * 2, t * 3) == time, $"{time} at {t}");
         Assert.Equal(Vector4.Zero, Shader.Globals.GetVector(Shader.PropertyToID("_GlossyEnvironmentColor")));
     }
 

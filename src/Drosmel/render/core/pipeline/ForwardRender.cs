@@ -1,0 +1,124 @@
+using Engine;
+using Vorn.Rendering.SRP.Analyze;
+
+namespace Vorn.Rendering.SRP;
+
+/// <summary>
+/// Drives the frame: it owns the pipeline's steps and runs every one of them for each process step, once before and
+/// once after the frame's cameras and three times for each camera, and gathers what each camera needs of its frame.
+/// </summary>
+public sealed class ForwardRender
+{
+    private readonly PipelineContext pipelineContext;
+    private readonly List<PipelineExecuteItem> executeList = [];
+    private readonly List<AttributeFlag> attributeFlags = [];
+    private readonly ShaderConstants shaderConstants = new();
+
+    public ForwardRender(VornRenderPipelineAsset setting)
+    {
+        pipelineContext = new PipelineContext(setting);
+        Add(Executers.Instance);
+        Add(Features.Instance);
+        Add(shaderConstants);
+    }
+
+    /// <summary>The context that every step of this pipeline is handed.</summary>
+    public PipelineContext Context => pipelineContext;
+
+    public void MonitorRenderBegin(RenderContext context, IReadOnlyList<Camera> cameras)
+    {
+        Cameras.SetCameras(cameras);
+        pipelineContext.OnMonitorRenderBegin();
+        pipelineContext.AssemblySetting();
+        pipelineContext.context = context;
+        RunSteps(ProcessStep.MonitorRenderBegin);
+        SetFixFlag(cameras);
+        GatherNeeds(cameras);
+    }
+
+    public void CameraRenderBegin(Camera camera)
+    {
+        pipelineContext.OnCameraRenderBegin();
+        SetCamera(camera);
+        pipelineContext.cameraRenderIndex++;
+        Cameras.SetCurrentCamera(pipelineContext);
+        RunSteps(ProcessStep.CameraRenderBegin);
+    }
+
+    public void CameraRender(Camera camera)
+    {
+        pipelineContext.context!.SetupCamera(camera);
+        SetCameraNeeds(pipelineContext.cameraRenderIndex);
+        RunSteps(ProcessStep.CamerRender);
+    }
+
+    public void CameraRenderEnd(Camera camera) => RunSteps(ProcessStep.CamerRenderEnd);
+
+    /// <summary>The feature registry applies the changes held during the frame at the end of its own step.</summary>
+    public void MonitorRenderEnd() => RunSteps(ProcessStep.MonitorRenderEnd);
+
+    public void Dispose()
+    {
+        foreach (var item in executeList)
+            item.execute.Execute(ProcessStep.PipelineDispose, pipelineContext);
+        pipelineContext.OnPipelineDispose();
+    }
+
+    private void Add(IExecute step) => executeList.Add(new PipelineExecuteItem(step, step.GetType().Name));
+
+    private void RunSteps(ProcessStep processStep)
+    {
+        for (var i = 0; i < executeList.Count; i++)
+        {
+            var item = executeList[i];
+            Profilings.Begin(item.name, ProfilingLevel.Level2);
+            item.execute.Execute(processStep, pipelineContext);
+            Profilings.End(item.name, ProfilingLevel.Level2);
+        }
+    }
+
+    private void SetCamera(Camera camera)
+    {
+        var tag = Cameras.GetCameraTag(camera);
+        (pipelineContext.camera, pipelineContext.cameraTag) = (camera, tag);
+        pipelineContext.isMainCamera = tag == CameraTag.MainCamera;
+        pipelineContext.isEditModeCamera = tag == CameraTag.SceneCamera;
+        pipelineContext.isUIcamera = tag == CameraTag.UICamera;
+    }
+
+    // Some drivers mishandle a UI camera that draws alone, or the post effects of one that draws over the scene.
+    private void SetFixFlag(IReadOnlyList<Camera> cameras)
+    {
+        pipelineContext.fixFlag = FixFlag.None;
+        if (pipelineContext.optimize == null || !pipelineContext.optimize.fixSetting.FixAdreno640)
+            return;
+
+        if (cameras.Count == 1 && Cameras.GetCameraTag(cameras[0]) == CameraTag.UICamera)
+            pipelineContext.fixFlag |= FixFlag.UICameraClearDepth;
+        else if (cameras.Count >= 2)
+            pipelineContext.fixFlag |= FixFlag.CloseUIPostEffect;
+    }
+
+    private void GatherNeeds(IReadOnlyList<Camera> cameras)
+    {
+        attributeFlags.Clear();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            SetCamera(cameras[i]);
+            var needs = Features.Instance.GetAttributeFlag(pipelineContext);
+            if ((needs & (AttributeFlag.DepthMap | AttributeFlag.IncludeTransparentDepthMap)) != 0)
+                needs |= AttributeFlag.Intermediate;
+            attributeFlags.Add(needs);
+        }
+    }
+
+    private void SetCameraNeeds(int index)
+    {
+        var (all, later) = (AttributeFlag.None, AttributeFlag.None);
+        for (var i = attributeFlags.Count - 1; i > index; i--)
+            later |= attributeFlags[i];
+        all = later | attributeFlags[index];
+        pipelineContext.curCameraAtrributeFlag = attributeFlags[index];
+        (pipelineContext.camerasAttributeFlag, pipelineContext.nextCamerasAttributeFlag) = (all, later);
+    }
+}

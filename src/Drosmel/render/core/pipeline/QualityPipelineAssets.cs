@@ -1,0 +1,93 @@
+using Engine;
+
+namespace Vorn.Rendering.SRP;
+
+/// <summary>
+/// The pipeline assets that the player brings, one for each quality level, so that a game that ships none draws
+/// through this pipeline. Lower levels draw smaller, with fewer cascades and post effects, and cheaper passes.
+/// </summary>
+public static class QualityPipelineAssets
+{
+    private static readonly VornRenderPipelineAsset?[] assets = new VornRenderPipelineAsset?[4];
+
+    /// <summary>The asset of a level; a level out of range gets the lowest.</summary>
+    public static VornRenderPipelineAsset Get(SRPQualityLevel level)
+    {
+        var index = Math.Clamp((int)level, 0, assets.Length - 1);
+        var asset = assets[index];
+        if (asset == null)
+            assets[index] = asset = Create((SRPQualityLevel)index);
+        return asset;
+    }
+
+    private static VornRenderPipelineAsset Create(SRPQualityLevel level)
+    {
+        var asset = Keep(DataAsset.Create<VornRenderPipelineAsset>());
+        asset.Name = $"Pipeline ({level})";
+        asset.builtinResources = Keep(DataAsset.Create<PipelineResources>());
+        asset.srpFeaturesSetting = Keep(DataAsset.Create<SRPFeaturesSettings>());
+        asset.srpFeaturesSetting.qualityLevel = level;
+        asset.modulesSetting = Keep(DataAsset.Create<ModulesSetting>());
+        asset.optimizeSetting = Keep(DataAsset.Create<PipelineOptimizeSetting>());
+        SetQuality(asset.quality, level);
+        SetShadow(asset.shadow, level);
+        SetPostProcessing(asset.postProcessing, level);
+        return asset;
+    }
+
+    private static T Keep<T>(T asset) where T : DataAsset
+    {
+        asset.HideFlags = HideFlags.HideAndDontSave;
+        return asset;
+    }
+
+    private static void SetQuality(PipelineQualitySetting quality, SRPQualityLevel level)
+    {
+        quality.qualityLevel = level;
+        quality.isHDR = level <= SRPQualityLevel.Good;
+        quality.hdrColorFormat = ColorRtForamt.RGB111110Float;
+        (quality.shaderQuality, quality.mainCameraResolution, quality.mainCameraTransparentResolution) = level switch
+        {
+            SRPQualityLevel.Perfect => (ShaderQuality.Default, RtDimensionSize.Full, RtDimensionSize.Full),
+            SRPQualityLevel.Good => (ShaderQuality.Default, RtDimensionSize.Full, RtDimensionSize.Percent50),
+            SRPQualityLevel.Normal => (ShaderQuality.Mid, RtDimensionSize.Percent90, RtDimensionSize.Percent50),
+            _ => (ShaderQuality.Low, RtDimensionSize.Percent80, RtDimensionSize.Percent50),
+        };
+        quality.masterTextureLimit = level == SRPQualityLevel.Low
+            ? PipelineQualitySetting.MasterTextureLimit.HalfRes
+            : PipelineQualitySetting.MasterTextureLimit.FullRes;
+        quality.mainCameraDepthBit = DepthBit.DepthStencil24;
+        quality.uiCameraDepthBit = DepthBit.DepthStencil24;
+    }
+
+    private static void SetShadow(PipelineShadowSetting shadow, SRPQualityLevel level)
+    {
+        shadow.isSupportShadow = level != SRPQualityLevel.Low;
+        shadow.isSupportSoftShadow = level <= SRPQualityLevel.Good;
+        (shadow.shadowCascades, shadow.shadowDistance) = level switch
+        {
+            SRPQualityLevel.Perfect => (ShadowCascadesOption.FourCascades, 70f),
+            SRPQualityLevel.Good => (ShadowCascadesOption.TwoCascades, 50f),
+            _ => (ShadowCascadesOption.NoCascades, 35f),
+        };
+        if (shadow.shadowCascades == ShadowCascadesOption.TwoCascades)
+            shadow.csSplit1 = 25;
+    }
+
+    private static void SetPostProcessing(PipelinePostProcessingSetting post, SRPQualityLevel level)
+    {
+        const PipelinePostProcessingSetting.PostProcessingFlag bloom = PipelinePostProcessingSetting.PostProcessingFlag.Bloom;
+        const PipelinePostProcessingSetting.PostProcessingFlag grading = PipelinePostProcessingSetting.PostProcessingFlag.ColorLut;
+        const PipelinePostProcessingSetting.PostProcessingFlag occlusion =
+            PipelinePostProcessingSetting.PostProcessingFlag.AmbientOcclusion;
+        post.scenePostProcessing = level switch
+        {
+            SRPQualityLevel.Perfect => bloom | grading | occlusion,
+            SRPQualityLevel.Good => bloom | grading,
+            SRPQualityLevel.Normal => grading,
+            _ => 0,
+        };
+        post.bloomPrefilterSize = level == SRPQualityLevel.Perfect ? RtDimensionSize.Percent50 : RtDimensionSize.Percent40;
+        post.bloomPyramidSize = level == SRPQualityLevel.Perfect ? 8 : 5;
+    }
+}

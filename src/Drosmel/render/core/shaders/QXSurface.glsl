@@ -1,0 +1,115 @@
+// What a material of the standard family says about its surface, and the effects that code switches on it: a fade
+// colour, a tint, a rim, and the effects that share the keyword ENABLE_POST_EFFECT through the bits of
+// _PostEffectType.
+
+#pragma keywords ALPHA_TEST _OFF_ALPHA_TEST _NORMALMAP ENABLE_MAIN_COLOR ENABLE_TINT_COLOR ENABLE_RIM ENABLE_POST_EFFECT
+
+// The bits of _PostEffectType, as the keyword table of the game names them.
+const int QXEffectHDTexture = 1;  // "HDTexture": the finest mip levels of the main texture
+const int QXEffectDissolve = 2;   // "Dissolve": burnt away by _PostEffectTex as _PostEffectParam.x grows
+const int QXEffectNormalGray = 4; // "NormalGray": grey
+const int QXEffectMultiColor = 8; // "MultiColor": tinted by _PostEffectParam.rgb
+const int QXEffectClipRect = 16;  // "ENABLE_CLIP_RECT": cut to _ClipRect, in world x and y
+
+uniform vec4 _Color;
+uniform sampler2D _MainTex;
+uniform vec4 _MainTex_ST;
+uniform float _Cutoff;
+uniform sampler2D _BumpMap;
+uniform float _BumpScale;
+uniform vec4 _EmissionColor;
+uniform vec4 _MainColor;
+uniform vec4 _TintColor;
+uniform vec4 _RimColor;
+uniform float _RimIntensity;
+uniform float _RimFresnel;
+uniform int _PostEffectType;
+uniform vec4 _PostEffectParam;
+uniform vec4 _PostEffectColor;
+uniform sampler2D _PostEffectTex;
+uniform vec4 _PostEffectTex_ST;
+uniform vec4 _ClipRect;
+
+#ifdef FRAGMENT_STAGE
+
+bool QXHasEffect(int bit)
+{
+#ifdef ENABLE_POST_EFFECT
+    return (_PostEffectType & bit) != 0;
+#else
+    return false;
+#endif
+}
+
+vec4 QXBaseColor(vec2 uv, vec4 vertexColor)
+{
+    vec4 texel = QXHasEffect(QXEffectHDTexture) ? texture(_MainTex, uv, -1.0) : texture(_MainTex, uv);
+    return _Color * vertexColor * texel;
+}
+
+// Alpha-tested materials drawn after a depth pre-pass need no test of their own: the equal depth test does it.
+void QXAlphaTest(float alpha, bool afterDepthPrepass)
+{
+#ifdef ALPHA_TEST
+#ifdef _OFF_ALPHA_TEST
+    if (afterDepthPrepass)
+        return;
+#endif
+    if (alpha < _Cutoff)
+        discard;
+#endif
+}
+
+// The cuts that every pass makes alike, so that depth, shadow and colour agree on what is there.
+void QXCutAway(vec2 uv, vec3 positionWS)
+{
+    if (QXHasEffect(QXEffectClipRect)
+        && (positionWS.x < _ClipRect.x || positionWS.y < _ClipRect.y
+            || positionWS.x > _ClipRect.z || positionWS.y > _ClipRect.w))
+        discard;
+    if (QXHasEffect(QXEffectDissolve) && texture(_PostEffectTex, Tile(uv, _PostEffectTex_ST)).r < _PostEffectParam.x)
+        discard;
+}
+
+// Effects on the lit colour, in the order fade colour, tint, rim, grey, multi-colour, dissolve edge.
+vec4 QXApplyEffects(vec4 color, vec2 uv, vec3 normalWS, vec3 viewWS)
+{
+#ifdef ENABLE_MAIN_COLOR
+    color *= _MainColor;
+#endif
+#ifdef ENABLE_TINT_COLOR
+    color.rgb = mix(color.rgb, _TintColor.rgb, _TintColor.a);
+#endif
+#ifdef ENABLE_RIM
+    float edge = 1.0 - max(dot(normalWS, viewWS), 0.0);
+    color.rgb += _RimColor.rgb * pow(edge, max(_RimFresnel, 0.01)) * _RimIntensity;
+#endif
+    if (QXHasEffect(QXEffectNormalGray))
+        color.rgb = vec3(dot(color.rgb, vec3(0.2126, 0.7152, 0.0722)));
+    if (QXHasEffect(QXEffectMultiColor))
+        color.rgb *= _PostEffectParam.rgb;
+    if (QXHasEffect(QXEffectDissolve))
+    {
+        float left = texture(_PostEffectTex, Tile(uv, _PostEffectTex_ST)).r - _PostEffectParam.x;
+        color.rgb = mix(_PostEffectColor.rgb * 4.0, color.rgb, smoothstep(0.0, 0.06, left));
+    }
+    return color;
+}
+
+vec3 QXSurfaceNormal(vec2 uv, vec3 normalWS, vec4 tangentWS, bool cheap)
+{
+    vec3 normal = normalize(normalWS);
+#ifdef _NORMALMAP
+    if (!cheap)
+    {
+        vec3 texel = texture(_BumpMap, uv).xyz * 2.0 - 1.0;
+        texel.xy *= _BumpScale;
+        vec3 tangent = normalize(tangentWS.xyz - normal * dot(normal, tangentWS.xyz) + 1e-6);
+        vec3 bitangent = cross(normal, tangent) * (tangentWS.w < 0.0 ? -1.0 : 1.0);
+        normal = normalize(mat3(tangent, bitangent, normal) * texel);
+    }
+#endif
+    return normal;
+}
+
+#endif

@@ -33,12 +33,9 @@ public sealed class HizGenerator
 
     public bool IsNeedGenerateHiz(PipelineContext pipelineContext)
     {
-        var capabilities = Capabilities.Current;
-        var (x, y, z) = capabilities.MaxGroupSize;
         return pipelineContext.cullingSetting.hiz.useHiz
-            && capabilities.Compute
-            && minSize.X <= x && minSize.Y <= y && 1 <= z
-            && minSize.X * minSize.Y <= capabilities.MaxGroupThreads;
+            && SystemInfos.IsSupportComputeShader()
+            && SystemInfos.IsSupportComputeGroupSize(minSize.X, minSize.Y, 1);
     }
 
     /// <summary>Gives both maps back to the pool, and forgets the one that the context keeps for the next frame.</summary>

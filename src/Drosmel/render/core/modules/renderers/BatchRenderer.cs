@@ -22,7 +22,7 @@ public sealed class BatchRenderer : Behaviour
         {
             Name = $"{templateMaterial.Name}:{mainTexture.Name}",
             MainTexture = mainTexture,
-            HideFlags = HideFlags.HideAndDontSave,
+            HideFlags = HideFlags.Hidden | HideFlags.DontSave,
         };
 
         var wrapper = GetComponent<DrosmelRenderer>();

@@ -30,6 +30,26 @@ public sealed partial class CommandBuffer
     public void SetRenderTargets(RenderTargetId color, RenderTargetId depth) =>
         Record((color, depth), static a => RenderTargets.Bind(a.color, a.depth));
 
+    /// <summary>
+    /// Binds a colour target with its own depth buffer, telling the device which contents are wanted. A load action
+    /// of <see cref="RenderBufferLoadAction.DontCare"/> drops them where
+    /// <see cref="Capabilities.UsesLoadStoreActions"/>.
+    /// </summary>
+    public void SetRenderTarget(
+        RenderTargetId color, RenderBufferLoadAction colorLoad, RenderBufferStoreAction colorStore,
+        RenderBufferLoadAction depthLoad, RenderBufferStoreAction depthStore) =>
+        Record(
+            (color, colorLoad, depthLoad),
+            static a => RenderTargets.Bind(a.color, RenderTargetId.None, a.colorLoad, a.depthLoad));
+
+    /// <summary>Binds the colour of one target with the depth of another, with their load and store actions.</summary>
+    public void SetRenderTarget(
+        RenderTargetId color, RenderBufferLoadAction colorLoad, RenderBufferStoreAction colorStore,
+        RenderTargetId depth, RenderBufferLoadAction depthLoad, RenderBufferStoreAction depthStore) =>
+        Record(
+            (color, colorLoad, depth, depthLoad),
+            static a => RenderTargets.Bind(a.color, a.depth, a.colorLoad, a.depthLoad));
+
     /// <summary>Clears within the viewport. The colour is in sRGB, like that of a material.</summary>
     public void ClearRenderTarget(ClearFlags flags, Color color, float depth = 1) =>
         Record((flags, color, depth), static a => RenderTargets.Clear(a.flags, a.color, a.depth));

@@ -34,6 +34,18 @@ internal static class RenderTargets
             GraphicsDevice.SetViewport(Camera.Current.PixelRect);
     }
 
+    /// <summary>Binds, then drops the contents that are not to be loaded, where the device saves by that.</summary>
+    public static void Bind(
+        RenderTargetId color, RenderTargetId depth, RenderBufferLoadAction colorLoad, RenderBufferLoadAction depthLoad)
+    {
+        Bind(color, depth);
+        if (Capabilities.Current.UsesLoadStoreActions)
+        {
+            GraphicsDevice.DiscardTarget(
+                colorLoad == RenderBufferLoadAction.DontCare, depthLoad == RenderBufferLoadAction.DontCare);
+        }
+    }
+
     public static void Clear(ClearFlags flags, Color color, float depth = 1)
     {
         if (flags != ClearFlags.None)

@@ -73,6 +73,23 @@ internal static unsafe partial class GraphicsDevice
         SetScissor(previous);
     }
 
+    /// <summary>Tells the driver that the bound buffers' contents are no longer wanted.</summary>
+    public static void DiscardTarget(bool color, bool depth)
+    {
+        if (target is not { IsAlive: true } bound)
+            return;
+
+        Span<GLEnum> attachments = stackalloc GLEnum[2];
+        var count = 0;
+        if (color && bound.Color != null)
+            attachments[count++] = GLEnum.ColorAttachment0;
+        if (depth && bound.Depth != null)
+            attachments[count++] =
+                bound.Depth.Format.HasStencil ? GLEnum.DepthStencilAttachment : GLEnum.DepthAttachment;
+        if (count > 0)
+            Gl.InvalidateNamedFramebufferData(bound.Handle, (uint)count, attachments[..count]);
+    }
+
     /// <summary>Stretches an sRGB picture over the window.</summary>
     public static void CopyToWindow(RenderTexture picture, int width, int height)
     {

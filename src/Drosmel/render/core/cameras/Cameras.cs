@@ -177,8 +177,9 @@ public static class Cameras
         return vpMatrixCpu;
     }
 
-    // Computed in single precision and truncated, as the targets' sizes are: 90 % of 1001 pixels is 900.
-    private static int ScaledSize(int percent, int pixels) => (int)(percent * 0.01f * pixels);
+    // Computed in single precision and truncated, as the targets' sizes are: 90 % of 1001 pixels is 900. A window
+    // shrunk to a pixel still gets targets of one.
+    private static int ScaledSize(int percent, int pixels) => Math.Max((int)(percent * 0.01f * pixels), 1);
 
     /// <summary>Whether the quantity has yet to be computed for the context's camera; it then counts as done.</summary>
     private static bool MustCalculate(PipelineContext pipelineContext, CameraCalcedFlag quantity, out Camera camera)

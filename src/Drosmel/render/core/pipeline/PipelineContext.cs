@@ -58,6 +58,9 @@ public sealed class PipelineContext(VornRenderPipelineAsset setting)
 
     public FixFlag fixFlag;
 
+    /// <summary>What the GPU-driven culling asks of the frame; off unless a module sets it.</summary>
+    public GPUDrivenFlag gpuDrivenFlag;
+
     /// <summary>The last depth pyramid, made and read by the culling module.</summary>
     public RenderTexture? lastHizMipmap;
 

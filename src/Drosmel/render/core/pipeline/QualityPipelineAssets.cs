@@ -9,6 +9,7 @@ namespace Vorn.Rendering.SRP;
 public static class QualityPipelineAssets
 {
     private static readonly VornRenderPipelineAsset?[] assets = new VornRenderPipelineAsset?[4];
+    private static PipelineResources? resources;
 
     /// <summary>The asset of a level; a level out of range gets the lowest.</summary>
     public static VornRenderPipelineAsset Get(SRPQualityLevel level)
@@ -24,16 +25,45 @@ public static class QualityPipelineAssets
     {
         var asset = Keep(DataAsset.Create<VornRenderPipelineAsset>());
         asset.Name = $"Pipeline ({level})";
-        asset.builtinResources = Keep(DataAsset.Create<PipelineResources>());
+        asset.builtinResources = BuiltinResources();
         asset.srpFeaturesSetting = Keep(DataAsset.Create<SRPFeaturesSettings>());
         asset.srpFeaturesSetting.qualityLevel = level;
         asset.modulesSetting = Keep(DataAsset.Create<ModulesSetting>());
         asset.optimizeSetting = Keep(DataAsset.Create<PipelineOptimizeSetting>());
         SetQuality(asset.quality, level);
         SetShadow(asset.shadow, level);
+        asset.shadow.screenShadowShader = Shader.Find("QXSRP/ScreenSpaceShadow");
         SetPostProcessing(asset.postProcessing, level);
         return asset;
     }
+
+    // Shared by every level: the shaders are the same, only their settings differ.
+    private static PipelineResources BuiltinResources()
+    {
+        if (resources != null)
+            return resources;
+
+        resources = Keep(DataAsset.Create<PipelineResources>());
+        var shaders = resources.builtinShaders;
+        shaders.pbrLit = Shader.Find("QXSRP/Standard/QXMap_Pbr");
+        shaders.phongLit = Shader.Find("QXSRP/Standard/QXMap_Phong");
+        shaders.blit = Shader.Find("Hidden/QXSRP/Blit");
+        shaders.finalBlit = Shader.Find("Hidden/QXSRP/FinalBlit");
+        shaders.blendBlit = Shader.Find("Hidden/QXSRP/BlendBlit");
+        shaders.copyDepth = Shader.Find("Hidden/QXSRP/CopyDepth");
+        shaders.copyDepthCS = ComputeShader.Find("Hidden/QXSRP/CopyDepth");
+        var post = resources.postShaders;
+        post.bloom = Shader.Find("Hidden/Post/Bloom");
+        post.colorLut = Shader.Find("Hidden/Post/ColorLut");
+        post.uber = Shader.Find("Hidden/Post/Uber");
+        post.ambientOcclusion = Shader.Find("Hidden/Feature/ScreenSpaceOcclusion");
+        resources.featureMaterials.blur = MaterialOf(Shader.Find("Hidden/Feature/Blur"));
+        resources.featureMaterials.ssao = MaterialOf(post.ambientOcclusion);
+        return resources;
+    }
+
+    private static Material? MaterialOf(Shader? shader) =>
+        shader != null ? new Material(shader) { HideFlags = HideFlags.HideAndDontSave } : null;
 
     private static T Keep<T>(T asset) where T : DataAsset
     {

@@ -11,6 +11,7 @@ public sealed class CamerasTests() : EngineTest(options => options with { Width 
     [InlineData(RtDimensionSize.Percent90, "MainCamera", 1001, 1000, 900, 900)]
     [InlineData(RtDimensionSize.Percent80, "Untagged", 1920, 1080, 1535, 863)]
     [InlineData(RtDimensionSize.Percent50, "UICamera", 1920, 1080, 1920, 1080)]
+    [InlineData(RtDimensionSize.Percent50, "MainCamera", 1, 1, 1, 1)]
     public void Current_size_is_the_scaled_pixel_size_truncated(
         RtDimensionSize resolution, string tag, int width, int height, int scaledWidth, int scaledHeight)
     {

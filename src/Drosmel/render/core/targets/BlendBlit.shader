@@ -1,0 +1,25 @@
+shader Hidden/QXSRP/BlendBlit
+cull Off
+zwrite Off
+ztest Always
+
+// The picture was drawn over transparent black, so its colour is already weighted by its coverage.
+blend One OneMinusSrcAlpha
+
+[common]
+varying vec2 uv;
+
+[vertex]
+void main()
+{
+    uv = inUv0.xy;
+    gl_Position = vec4(inPosition, 1);
+}
+
+[fragment]
+uniform sampler2D _MainTex;
+
+void main()
+{
+    outColor = texture(_MainTex, uv);
+}

@@ -14,7 +14,6 @@ public sealed class HizGenerator
     private const int ReducePass = 1;
     private const int CopyBackPass = 2;
 
-    private static readonly int cameraDepthTexture = Shader.PropertyToID("_CameraDepthTexture");
     private static readonly int hizCameraDepthTexture = Shader.PropertyToID("_HizCameraDepthTexture");
     private static readonly int mainTexParams = Shader.PropertyToID("_MainTexParams");
 
@@ -175,9 +174,11 @@ public sealed class HizGenerator
         }
 
         Execute(pipelineContext, commands);
+        RenderTarget.Instance.RevertRenderTarget(pipelineContext);
     }
 
-    private static RenderTargetId DepthSource(PipelineContext pipelineContext) => cameraDepthTexture;
+    private static RenderTargetId DepthSource(PipelineContext pipelineContext) =>
+        DepthMap.GetDepthmapIdentifier(pipelineContext);
 
     private static int FloorLog2(int value) => 31 - int.LeadingZeroCount(value);
 

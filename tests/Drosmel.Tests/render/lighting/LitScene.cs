@@ -73,7 +73,8 @@ public abstract class LitScene : GraphicsTest
     protected static MainShadowmap? LastShadow { get; private set; }
 
     /// <summary>What the forward-light step left in the context of the last camera drawn.</summary>
-    protected static (int MainLight, int[] IndexMap, int AdditionalLights) LastLights { get; private set; }
+    protected static (int MainLight, List<int> IndexMap, int AdditionalLights) LastLights { get; private set; } =
+        (-1, [], 0);
 
     protected static float Brightness(Color color) => color.R + color.G + color.B;
 
@@ -113,7 +114,9 @@ public abstract class LitScene : GraphicsTest
                 constants.Execute(ProcessStep.CamerRender, ctx);
                 lights.Execute(ProcessStep.CamerRender, ctx);
                 shadow.Execute(ProcessStep.CamerRender, ctx);
-                LastLights = (ctx.mainLightIndex, ctx.cullingResults.LightIndexMap.ToArray(), ctx.additionalLightCount);
+                LastLights.IndexMap.Clear();
+                LastLights.IndexMap.AddRange(ctx.cullingResults.LightIndexMap);
+                LastLights = (ctx.mainLightIndex, LastLights.IndexMap, ctx.additionalLightCount);
                 Draw(context, cameras[i]);
                 EndCamera(context, cameras[i]);
             }

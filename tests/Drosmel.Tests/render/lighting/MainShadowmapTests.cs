@@ -130,6 +130,23 @@ public sealed class MainShadowmapTests : LitScene
         Assert.True(shadowed.B > shadowed.R + 0.05f && Brightness(shadowed) < Brightness(lit) * 0.7f, $"{shadowed}");
     }
 
+    [Fact]
+    public void Steady_frame_of_lights_and_soft_cascades_allocates_nothing_and_makes_no_GPU_object()
+    {
+        (Shadows.isSupportSoftShadow, sun.Shadows) = (true, LightShadows.Soft);
+        AddCameraAbove(10);
+        AddGround(Standard("QXMap_Pbr", Color.White));
+        AddCasterOverCentre(10);
+        for (var i = 0; i < 8; i++)
+            AddLight(LightType.Point, position: new Vector3(i - 4, 1, 0));
+
+        Step(20);
+        var (before, objects) = (GC.GetAllocatedBytesForCurrentThread(), GpuObjectCount);
+        Step();
+
+        Assert.Equal((0L, objects), (GC.GetAllocatedBytesForCurrentThread() - before, GpuObjectCount));
+    }
+
     private static MeshRenderer AddCasterOverCentre(float height)
     {
         var size = 0.15f * height;

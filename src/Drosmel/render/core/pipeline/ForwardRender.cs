@@ -13,6 +13,7 @@ public sealed class ForwardRender
     private readonly List<PipelineExecuteItem> executeList = [];
     private readonly List<AttributeFlag> attributeFlags = [];
     private readonly ShaderConstants shaderConstants = new();
+    private readonly PostProcessing postProcessing = new();
 
     public ForwardRender(VornRenderPipelineAsset setting)
     {
@@ -20,6 +21,7 @@ public sealed class ForwardRender
         Add(Executers.Instance);
         Add(Features.Instance);
         Add(shaderConstants);
+        Add(postProcessing);
     }
 
     /// <summary>The context that every step of this pipeline is handed.</summary>
@@ -105,12 +107,17 @@ public sealed class ForwardRender
         for (var i = 0; i < cameras.Count; i++)
         {
             SetCamera(cameras[i]);
-            var needs = Features.Instance.GetAttributeFlag(pipelineContext);
+            var needs = Features.Instance.GetAttributeFlag(pipelineContext) | PostProcessingNeeds();
             if ((needs & (AttributeFlag.DepthMap | AttributeFlag.IncludeTransparentDepthMap)) != 0)
                 needs |= AttributeFlag.Intermediate;
             attributeFlags.Add(needs);
         }
     }
+
+    private AttributeFlag PostProcessingNeeds() =>
+        pipelineContext.isUIcamera && (pipelineContext.fixFlag & FixFlag.CloseUIPostEffect) != 0
+            ? AttributeFlag.None
+            : postProcessing.GetAttributeFlag(pipelineContext);
 
     private void SetCameraNeeds(int index)
     {

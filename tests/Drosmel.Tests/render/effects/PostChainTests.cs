@@ -20,6 +20,22 @@ public sealed class PostChainTests : PostChainTest
     }
 
     [Fact]
+    public void Glow_reaches_the_screen_through_a_later_camera_that_draws_over_the_picture()
+    {
+        Camera.TargetTexture = null;
+        var overlay = new GameObject("Overlay").AddComponent<Camera>();
+        (overlay.ClearFlags, overlay.CullingMask, overlay.Depth) = (CameraClearFlags.Depth, 0, 1);
+        var plain = OnScreen(40, 32);
+
+        Profile.GetOrAdd<Bloom>().intensity.Override(2);
+        var glowing = OnScreen(40, 32);
+
+        Assert.True(glowing.R > plain.R + 0.05f, $"{glowing} against {plain}");
+        var ground = OnScreen(4, 4);
+        Assert.True(ground.R > ground.G + 0.2f, $"the ground is {ground}");
+    }
+
+    [Fact]
     public void Grading_shows_after_it_is_applied_and_survives_a_users_table_in_between()
     {
         var ground = new Vector2Int(4, 4);
@@ -56,7 +72,7 @@ public sealed class PostChainTests : PostChainTest
         var waved = Picture.ReadPixels();
 
         var moved = Enumerable.Range(0, plain.Length).Count(i => MathF.Abs(plain[i].G - waved[i].G) > 0.5f);
-        Assert.InRange(moved, 4, 40);
+        Assert.InRange(moved, 4, Size * Size / 8);
     }
 
     // The frame around the chain is not this test's business, so the chain is measured against the frame without it.
@@ -85,6 +101,12 @@ public sealed class PostChainTests : PostChainTest
         lut.SetPixels([.. texels]);
         lut.Apply();
         return lut;
+    }
+
+    private Color OnScreen(int x, int y)
+    {
+        Step();
+        return ScreenCapture.ToTexture().GetPixel(x, y);
     }
 
     private long Allocated()

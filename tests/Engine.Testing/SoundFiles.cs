@@ -41,6 +41,18 @@ public static class SoundFiles
         return stream.ToArray();
     }
 
+    /// <summary>A mono clip of a tone, or of silence at 0 Hz, at half the loudest amplitude.</summary>
+    public static AudioClip Clip(double frequency, double seconds, int rate = 44100)
+    {
+        var clip = AudioClip.Create($"tone {frequency}", (int)(seconds * rate), 1, rate);
+        var wave = Tone(frequency);
+        var samples = new float[clip.Samples];
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = frequency > 0 ? (float)wave((double)i / rate) : 0.5f;
+        clip.SetData(samples, 0);
+        return clip;
+    }
+
     public static Func<double, double> Tone(double frequency, double amplitude = 0.5) =>
         t => amplitude * Math.Sin(2 * Math.PI * frequency * t);
 

@@ -137,6 +137,9 @@ public sealed class AudioSource : Behaviour
             return;
         }
 
+        if (clip == null)
+            return;
+
         lock (Audio.Gate)
         {
             (voice.Loop, voice.Pitch) = (loop, pitch);

@@ -6,7 +6,7 @@ public sealed class AudioClipTests : EngineTest
     public void Without_a_device_positions_advance_and_a_clip_ends_on_time()
     {
         var source = new GameObject("Speaker").AddComponent<AudioSource>();
-        source.Clip = AudioSourceTests.Tone(440, 0.5);
+        source.Clip = SoundFiles.Clip(440, 0.5);
         source.Play();
         StepSeconds(0.3);
 

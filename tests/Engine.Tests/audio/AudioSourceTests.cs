@@ -22,7 +22,7 @@ public sealed class AudioSourceTests : EngineTest
     [InlineData(48000, 1.5f, 660)]
     public void Tone_keeps_its_frequency_at_any_rate_and_pitch_shifts_it(int rate, float pitch, double expected)
     {
-        (source.Clip, source.Pitch) = (Tone(440, 2, rate), pitch);
+        (source.Clip, source.Pitch) = (SoundFiles.Clip(440, 2, rate), pitch);
         source.Play();
         StepSeconds(0.5);
 
@@ -33,7 +33,7 @@ public sealed class AudioSourceTests : EngineTest
     [Fact]
     public void Delayed_source_plays_from_the_call_on_but_is_silent_until_its_delay_is_over()
     {
-        source.Clip = Tone(440, 0.2);
+        source.Clip = SoundFiles.Clip(440, 0.2);
         source.PlayDelayed(0.5f);
         StepSeconds(0.48);
 
@@ -54,7 +54,7 @@ public sealed class AudioSourceTests : EngineTest
         var listener = new GameObject("Ears").AddComponent<AudioListener>();
         listener.Transform.Rotation = Quaternion.Euler(0, 180, 0);
         source.Transform.Position = new Vector3(-x, 0, 0);
-        (source.Clip, source.SpatialBlend, source.Loop) = (Tone(300, 0.5), 1, true);
+        (source.Clip, source.SpatialBlend, source.Loop) = (SoundFiles.Clip(300, 0.5), 1, true);
         source.Play();
         StepSeconds(0.3);
 
@@ -66,7 +66,7 @@ public sealed class AudioSourceTests : EngineTest
     [Fact]
     public void Position_set_before_play_survives_it_and_deactivation_silences_for_good()
     {
-        source.Clip = Tone(440, 2);
+        source.Clip = SoundFiles.Clip(440, 2);
         source.Time = 1.5f;
         source.Play();
         Step();
@@ -87,7 +87,7 @@ public sealed class AudioSourceTests : EngineTest
     {
         var music = Group(0.5f);
         music.Parent = Group(0.5f);
-        (source.Clip, source.Loop, source.Volume, source.OutputAudioMixerGroup) = (Tone(440, 1), true, 0.8f, music);
+        (source.Clip, source.Loop, source.Volume, source.OutputAudioMixerGroup) = (SoundFiles.Clip(440, 1), true, 0.8f, music);
         source.Play();
         StepSeconds(0.2);
 
@@ -100,16 +100,4 @@ public sealed class AudioSourceTests : EngineTest
         group.Volume = volume;
         return group;
     }
-
-    internal static AudioClip Tone(double frequency, double seconds, int rate = 44100)
-    {
-        var clip = AudioClip.Create("tone", (int)(seconds * rate), 1, rate);
-        var wave = SoundFiles.Tone(frequency);
-        var samples = new float[clip.Samples];
-        for (var i = 0; i < samples.Length; i++)
-            samples[i] = (float)wave((double)i / rate);
-        clip.SetData(samples, 0);
-        return clip;
-    }
-
 }

@@ -16,6 +16,7 @@ public static class Audio
     private static readonly float[] block = new float[BlockFrames * Channels];
     private static AudioOutput? output;
     private static double owedFrames;
+    private static double mixedUntil;
 
     /// <summary>Whether a device pulls the sound; without one, sounds play silently and still end on time.</summary>
     public static bool HasDevice { get; private set; }
@@ -63,7 +64,7 @@ public static class Audio
 
     internal static void Start(AudioOutput? sound)
     {
-        (output, owedFrames, Volume, Pause) = (sound, 0, 1, false);
+        (output, owedFrames, mixedUntil, Volume, Pause) = (sound, 0, Time.PreciseRealTime, 1, false);
         HasDevice = sound != null && sound.Start(Mix);
     }
 
@@ -87,7 +88,9 @@ public static class Audio
         if (HasDevice)
             return;
 
-        owedFrames += Time.UnscaledDeltaTime * (double)SampleRate;
+        var now = Time.PreciseRealTime;
+        owedFrames += (now - mixedUntil) * SampleRate;
+        mixedUntil = now;
         while (owedFrames >= 1)
         {
             var frames = (int)Math.Min(owedFrames, BlockFrames);
@@ -97,6 +100,13 @@ public static class Audio
             output?.Write(samples);
         }
     }
+
+    /// <summary>
+    /// The frames of real time that the next block mixed on the main thread covers already, which a voice that starts
+    /// now must wait out to start on time. A device starts it with its next block.
+    /// </summary>
+    internal static long FramesAlreadyPast() =>
+        HasDevice ? 0 : (long)Math.Max(0, (Time.PreciseRealTime - mixedUntil) * SampleRate);
 
     /// <summary>Lets the mixer play the voice. Call under <see cref="Gate"/>.</summary>
     internal static void List(Voice voice)

@@ -64,7 +64,7 @@ internal sealed class Voice
         Load(clip);
         if (State != VoiceState.Stopped || Position >= frames)
             Position = 0;
-        DelayFrames = (long)Math.Round(Math.Max(0, delaySeconds) * Audio.SampleRate);
+        DelayFrames = (long)Math.Round(Math.Max(0, delaySeconds) * Audio.SampleRate) + Audio.FramesAlreadyPast();
         State = VoiceState.Playing;
         isFresh = true;
     }

@@ -9,6 +9,7 @@ function Vista.Show()
     local camera = Engine.GameObject("Main Camera"):AddComponent(Engine.Camera)
     camera.gameObject.tag = "MainCamera"
     camera.fieldOfView = 45
+    camera.gameObject:AddComponent(Engine.AudioListener)
 
     LateUpdateBeat:Add(function()
         local sway = math.sin(Engine.Time.sinceSceneLoad / SWAY_SECONDS * 2 * math.pi)

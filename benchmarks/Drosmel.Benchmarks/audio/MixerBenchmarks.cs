@@ -24,7 +24,8 @@ internal static class MixerBenchmarks
 
         // The device's thread mixes, so that is where nothing may be allocated.
         var device = new Thread(() => Measure.Allocation(
-            $"allocated on the mixing thread by {Voices} voices", () => Audio.Mix(block))) { Name = "Audio" };
+            $"allocated on the mixing thread by {Voices} voices", () => Audio.Mix(block)))
+        { Name = "Audio" };
         device.Start();
         device.Join();
     }

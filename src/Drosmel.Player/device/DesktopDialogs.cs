@@ -28,6 +28,7 @@ internal sealed class DesktopDialogs : BridgeObject
                 thread.Post(() => buttons[index].Listener.Call("onPick"));
             else if (error != "")
                 Log.Warning($"[DialogManager] \"{title}\" cannot be shown: {error}");
-        }) { Name = "Dialog", IsBackground = true }.Start();
+        })
+        { Name = "Dialog", IsBackground = true }.Start();
     }
 }

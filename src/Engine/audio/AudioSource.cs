@@ -114,8 +114,9 @@ public sealed class AudioSource : Behaviour
     {
         get
         {
+            var frequency = clip != null ? clip.Frequency : Audio.SampleRate;
             lock (Audio.Gate)
-                return (float)(voice.Position / voice.ClipFrequency);
+                return (float)(voice.Position / frequency);
         }
         set
         {

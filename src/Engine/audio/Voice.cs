@@ -36,10 +36,6 @@ internal sealed class Voice
         }
     }
 
-    public int ClipFrames => frames;
-
-    public int ClipFrequency => clipFrequency;
-
     public bool IsListed { get; set; }
 
     public void SetClip(AudioClip? clip)

@@ -5,7 +5,7 @@ using static SDL.SDL3;
 
 namespace Engine;
 
-/// <summary>The desktop's default sound device. Without one, it says so and the game plays on in silence.</summary>
+/// <summary>The desktop's default sound device. Without one, the game plays on in silence.</summary>
 public sealed unsafe class SdlAudioOutput : AudioOutput
 {
     // Enough for what a device asks at a time; a larger request is filled in several turns.
@@ -30,10 +30,20 @@ public sealed unsafe class SdlAudioOutput : AudioOutput
         base.Dispose();
     }
 
+    /// <summary>Whether the kernel knows any sound card for the local sound system to open.</summary>
+    internal static bool HasSoundCards()
+    {
+        const string Cards = "/proc/asound/cards";
+        return File.Exists(Cards) && !File.ReadAllText(Cards).Contains("no soundcards", StringComparison.Ordinal);
+    }
+
     protected internal override bool Start(AudioMix mixer)
     {
+        // Asked for a card that is not there, the local sound system writes its complaints to the standard error.
+        if (SDL_GetHint(SDL_HINT_AUDIO_DRIVER) == null && !HasSoundCards())
+            SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "pipewire,pulseaudio");
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
-            return Decline();
+            return false;
 
         var spec = new SDL_AudioSpec
         {
@@ -48,18 +58,10 @@ public sealed unsafe class SdlAudioOutput : AudioOutput
         {
             self.Free();
             SDL_QuitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO);
-            return Decline();
+            return false;
         }
 
-        SDL_ResumeAudioStreamDevice(stream);
-        Log.Info($"Sound plays through the {SDL_GetCurrentAudioDriver()} driver.");
-        return true;
-    }
-
-    private static bool Decline()
-    {
-        Log.Info($"There is no sound device ({SDL_GetError()}), so sounds play silently.");
-        return false;
+        return SDL_ResumeAudioStreamDevice(stream);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]

@@ -22,6 +22,8 @@ public sealed unsafe class SdlAudioRecorder : IDisposable
     /// <summary>Starts recording, or gives null and the reason when there is no microphone.</summary>
     public static SdlAudioRecorder? Start(out string error)
     {
+        if (SDL_GetHint(SDL_HINT_AUDIO_DRIVER) == null && !SdlAudioOutput.HasSoundCards())
+            SDL_SetHint(SDL_HINT_AUDIO_DRIVER, "pipewire,pulseaudio");
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             error = SDL_GetError() ?? "no sound system";

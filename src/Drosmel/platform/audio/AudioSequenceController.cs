@@ -9,6 +9,7 @@ public sealed class AudioSequenceController : IAudioController, IStoppingControl
     private readonly AudioItemPlayer player;
     private AudioSource? source;
     private Transform? trans3D;
+    private bool isFinished;
     private bool stopped;
     private int playIndex;
 
@@ -69,12 +70,13 @@ public sealed class AudioSequenceController : IAudioController, IStoppingControl
     /// <summary>Gives the source back, after which this controller holds no sound and its calls do nothing.</summary>
     public void FinshAudio()
     {
-        if (source == null)
+        if (isFinished)
             return;
 
+        isFinished = true;
         if (item != null)
             item.ReducePlayingCount(this);
-        if (pool != null)
+        if (pool != null && source != null)
             pool.Free(source);
         (source, player.Source, trans3D, stopped) = (null, null, null, true);
     }

@@ -8,6 +8,7 @@ public sealed class AudioSingleController : IAudioController, IStoppingControlle
     private readonly AudioItemPlayer player;
     private AudioSource? source;
     private Transform? trans3D;
+    private bool isFinished;
 
     public AudioSingleController(AudioSourcePool pool, AudioItem item, AudioSubItem subItem, bool loop)
     {
@@ -47,12 +48,13 @@ public sealed class AudioSingleController : IAudioController, IStoppingControlle
     /// <summary>Gives the source back, after which this controller holds no sound and its calls do nothing.</summary>
     public void FinshAudio()
     {
-        if (source == null)
+        if (isFinished)
             return;
 
+        isFinished = true;
         if (item != null)
             item.ReducePlayingCount(this);
-        if (pool != null)
+        if (pool != null && source != null)
             pool.Free(source);
         (source, player.Source, trans3D) = (null, null, null);
     }

@@ -38,4 +38,17 @@ public sealed class QualityBindingTests : GameTest
         Assert.True(Eval<bool>("QualityConfig.Instance == nil and not QualityConfig.OpenActorLOD"));
         Run("QualityConfig.OnGameStop()");
     }
+
+    [Fact]
+    public void Script_overrides_the_level_of_a_quality_control()
+    {
+        Boot();
+        var control = new GameObject("control").AddComponent<QualityControlActive>();
+        Lua.SetGlobal("control", control);
+
+        Run("control:SetOverrideLevel(2) control.isBestFlagByArt = true");
+        Assert.Equal((2, true), (control.OverrideLevel, control.isBestFlagByArt));
+        Run("control:ResetOverrideLevel()");
+        Assert.Equal(-1, control.OverrideLevel);
+    }
 }

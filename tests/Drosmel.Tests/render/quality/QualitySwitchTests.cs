@@ -14,7 +14,7 @@ public sealed class QualitySwitchTests : GraphicsTest
         config.levels = [.. Enum.GetValues<SRPQualityLevel>().Select(level => new QualityLevel
         {
             name = level.ToString(),
-            renderPipeline = CreateAsset(level),
+            renderPipeline = QualityPipelineAssets.Get(level),
         })];
         var camera = AddFlatCamera();
         camera.GameObject.Tag = Camera.MainTag;
@@ -33,16 +33,6 @@ public sealed class QualitySwitchTests : GraphicsTest
     {
         RenderPipelines.ActiveAsset = previous;
         base.Dispose();
-    }
-
-    private static VornRenderPipelineAsset CreateAsset(SRPQualityLevel level)
-    {
-        var asset = DataAsset.Create<VornRenderPipelineAsset>();
-        asset.quality.qualityLevel = level;
-        asset.modulesSetting = DataAsset.Create<ModulesSetting>();
-        asset.cullingSetting.hiz.useHiz = level != SRPQualityLevel.Low;
-        asset.cullingSetting.hiz.isGPUDriven = level == SRPQualityLevel.Perfect;
-        return asset;
     }
 
     // Pooled textures outlive a switch by a few idle frames, so each level is drawn long enough for them to go.

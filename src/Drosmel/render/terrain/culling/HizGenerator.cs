@@ -14,7 +14,6 @@ public sealed class HizGenerator
     private const int ReducePass = 1;
     private const int CopyBackPass = 2;
 
-    private static readonly int cameraDepthTexture = Shader.PropertyToID("_CameraDepthTexture");
     private static readonly int hizCameraDepthTexture = Shader.PropertyToID("_HizCameraDepthTexture");
     private static readonly int mainTexParams = Shader.PropertyToID("_MainTexParams");
 
@@ -33,12 +32,9 @@ public sealed class HizGenerator
 
     public bool IsNeedGenerateHiz(PipelineContext pipelineContext)
     {
-        var capabilities = Capabilities.Current;
-        var (x, y, z) = capabilities.MaxGroupSize;
         return pipelineContext.cullingSetting.hiz.useHiz
-            && capabilities.Compute
-            && minSize.X <= x && minSize.Y <= y && 1 <= z
-            && minSize.X * minSize.Y <= capabilities.MaxGroupThreads;
+            && SystemInfos.IsSupportComputeShader()
+            && SystemInfos.IsSupportComputeGroupSize(minSize.X, minSize.Y, 1);
     }
 
     /// <summary>Gives both maps back to the pool, and forgets the one that the context keeps for the next frame.</summary>
@@ -178,9 +174,11 @@ public sealed class HizGenerator
         }
 
         Execute(pipelineContext, commands);
+        RenderTarget.Instance.RevertRenderTarget(pipelineContext);
     }
 
-    private static RenderTargetId DepthSource(PipelineContext pipelineContext) => cameraDepthTexture;
+    private static RenderTargetId DepthSource(PipelineContext pipelineContext) =>
+        DepthMap.GetDepthmapIdentifier(pipelineContext);
 
     private static int FloorLog2(int value) => 31 - int.LeadingZeroCount(value);
 

@@ -90,6 +90,19 @@ public sealed class PostChainTests : PostChainTest
         Assert.Equal((0L, live), (GC.GetAllocatedBytesForCurrentThread() - before, FrameStats.LiveGpuObjects));
     }
 
+    [Fact]
+    public void Chain_keeps_running_on_a_one_pixel_camera()
+    {
+        Profile.GetOrAdd<Bloom>().intensity.Override(1);
+        Profile.GetOrAdd<Tonemapping>().mode.Override(TonemappingMode.Neutral);
+        Profile.GetOrAdd<Distortion>().mode.Override(DistortionMode.Wave);
+        var tiny = new RenderTexture(new RenderTextureDescriptor(1, 1, RenderTextureFormat.ARGBHalf));
+        Camera.TargetTexture = tiny;
+        Step(2);
+
+        Assert.InRange(PixelAt(tiny, 0, 0).R, 0.05f, 1);
+    }
+
     private static Texture2D SwappingTable()
     {
         var lut = new Texture2D(1024, 32);

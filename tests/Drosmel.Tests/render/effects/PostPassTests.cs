@@ -89,6 +89,22 @@ public sealed class PostPassTests : GraphicsTest
         Assert.InRange(blueAtEdge, 4, Size - 4);
     }
 
+    [Fact]
+    public void Combine_switches_on_exactly_what_acted_for_the_camera()
+    {
+        (uberData.bloomIsActed, uberData.colorLutIsActed, uberData.isUserColorLut) = (true, true, true);
+        (uberData.distortionIsActed, uberData.distortionMode) = (true, DistortionMode.Wave);
+        var combine = new UberPost(uberData);
+        combine.SetupRender(cmd, uber);
+        Assert.Equal(["_BLOOM", "_DISTORTION_WAVE", "_USER_COLOR_LUT"], uber.Keywords.Order(StringComparer.Ordinal));
+
+        uberData.Clear();
+        uberData.bloomIsActed = true;
+        combine.SetupRender(cmd, uber);
+        cmd.Clear();
+        Assert.Equal(["_BLOOM"], uber.Keywords);
+    }
+
     private static int Index(int x, int y) => y * Size + x;
 
     private static bool Near(int x, int y, int centre, int half) =>

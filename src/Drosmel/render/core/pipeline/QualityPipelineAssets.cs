@@ -14,7 +14,7 @@ public static class QualityPipelineAssets
     /// <summary>The asset of a level; a level out of range gets the lowest.</summary>
     public static VornRenderPipelineAsset Get(SRPQualityLevel level)
     {
-        var index = Math.Clamp((int)level, 0, assets.Length - 1);
+        var index = level is >= SRPQualityLevel.Perfect and <= SRPQualityLevel.Low ? (int)level : assets.Length - 1;
         var asset = assets[index];
         if (asset == null)
             assets[index] = asset = Create((SRPQualityLevel)index);

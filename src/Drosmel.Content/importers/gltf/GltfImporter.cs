@@ -24,7 +24,9 @@ internal sealed class GltfImporter : IImporter
         foreach (var (node, target) in objects.Where(entry => entry.Key.Mesh != null))
         {
             var renderer = node.Skin != null ? skins.AddRenderer(node) : AddRigidRenderer(source, node.Mesh, target);
-            renderer.SharedMaterials = [.. GltfMesh.PartsOf(node.Mesh).Select(part => materials.For(part.Material))];
+            var isSkinned = node.Skin != null;
+            renderer.SharedMaterials =
+                [.. GltfMesh.PartsOf(node.Mesh).Select(part => materials.For(part.Material, isSkinned))];
         }
 
         foreach (var animation in source.Root.LogicalAnimations)

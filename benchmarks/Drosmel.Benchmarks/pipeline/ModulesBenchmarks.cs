@@ -4,7 +4,7 @@ using Vorn.Rendering.SRP.Modules;
 
 namespace Drosmel.Benchmarks;
 
-/// <summary>What the render modules cost the main thread a frame over many idle effects, however many there are.</summary>
+/// <summary>What the render modules cost the main thread a frame over many idle effects.</summary>
 internal static class ModulesBenchmarks
 {
     private const int EffectCount = 10_000;
@@ -19,7 +19,12 @@ internal static class ModulesBenchmarks
         var previous = RenderPipelines.ActiveAsset;
         RenderPipelines.ActiveAsset = asset;
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
-        var context = new PipelineContext(asset) { camera = camera, isMainCamera = true, modulesSetting = asset.modulesSetting };
+        var context = new PipelineContext(asset)
+        {
+            camera = camera,
+            isMainCamera = true,
+            modulesSetting = asset.modulesSetting,
+        };
 
         var boxes = new Bounds[EffectCount];
         for (var i = 0; i < EffectCount; i++)

@@ -3,6 +3,7 @@
 local Bundles = require "lib.bundles"
 local Effects = require "world.effects"
 local People = require "world.people"
+local Sounds = require "world.sounds"
 
 local GameObject, Lighting, Material, Shader = Engine.GameObject, Engine.SceneLighting, Engine.Material, Engine.Shader
 
@@ -97,6 +98,7 @@ function Village.Build()
         end
     end
     Effects.Place("fireflies", Vector3(7, 1.2, -9))
+    Sounds.Place("sounds/well.template.json", Vector3(0, 1, 0))
     People.Gather()
 
     math.randomseed(1)

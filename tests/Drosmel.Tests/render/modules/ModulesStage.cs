@@ -25,7 +25,7 @@ internal sealed class ModulesStage : IDisposable
 
     public PipelineContext Context { get; }
 
-    /// <summary>Runs the services' frame-end step until the condition holds; their jobs run on worker threads.</summary>
+    /// <summary>Runs the services' frame-end step until the condition holds; their jobs run on workers.</summary>
     public void EndFramesUntil(Func<bool> condition)
     {
         for (var frame = 0; frame < 1000 && !condition(); frame++)

@@ -44,7 +44,8 @@ public sealed class RendererWrapperTests : GraphicsTest
         var variant = first.EngineRenderer!.SharedMaterials[0]!;
         Assert.Same(variant, second.EngineRenderer!.SharedMaterials[0]);
         Assert.NotSame(variant, third.EngineRenderer!.SharedMaterials[0]);
-        Assert.Equal((3000, true, null), (variant.RenderQueue, variant.IsKeywordEnabled("TEST_TINT"), first.EngineRenderer.SharedMaterials[1]));
+        var empty = first.EngineRenderer.SharedMaterials[1];
+        Assert.Equal((3000, true, null), (variant.RenderQueue, variant.IsKeywordEnabled("TEST_TINT"), empty));
         AssertColor(Color.Red, PixelAt(target, 4, 4));
 
         foreach (var wrapper in (DrosmelRenderer[])[first, second, third])
@@ -125,7 +126,10 @@ public sealed class RendererWrapperTests : GraphicsTest
             keywords.SetKeyword(TintBit);
 
         protected override void SetupRendererEffect(
-            DrosmelRenderer renderer, RenderEffect effect, ref ShaderKeywords keywords, ref MaterialPropertyBlock? propertyBlock)
+            DrosmelRenderer renderer,
+            RenderEffect effect,
+            ref ShaderKeywords keywords,
+            ref MaterialPropertyBlock? propertyBlock)
         {
         }
     }

@@ -16,9 +16,12 @@ public sealed class ForwardRender
     private readonly List<AttributeFlag> attributeFlags = [];
     private readonly ShaderConstants shaderConstants = new();
     private readonly RenderTarget renderTarget = new();
+    private readonly ForwardLight forwardLight = new();
+    private readonly MainShadowmap mainShadowmap = new();
     private readonly EarlyDrawPass earlyDrawPass = new();
     private readonly DepthMap depthMap = new();
     private readonly DrawPass drawPass;
+    private readonly PostProcessing postProcessing = new();
 
     public ForwardRender(VornRenderPipelineAsset setting)
     {
@@ -29,9 +32,12 @@ public sealed class ForwardRender
         Add(shaderConstants);
         Add(renderTarget);
         Add(Cullings.Instance);
+        Add(forwardLight);
+        Add(mainShadowmap);
         Add(earlyDrawPass);
         Add(depthMap);
         Add(drawPass);
+        Add(postProcessing);
     }
 
     /// <summary>The context that every step of this pipeline is handed.</summary>
@@ -120,7 +126,9 @@ public sealed class ForwardRender
         for (var i = 0; i < cameras.Count; i++)
         {
             SetCamera(cameras[i]);
-            var needs = depthMap.GetAttributeFlag(pipelineContext)
+            var needs = PostProcessingNeeds()
+                | depthMap.GetAttributeFlag(pipelineContext)
+                | mainShadowmap.GetAttributeFlag(pipelineContext)
                 | drawPass.GetAttributeFlag(pipelineContext)
                 | Features.Instance.GetAttributeFlag(pipelineContext)
                 | Cullings.Instance.GetAttributeFlag(pipelineContext)
@@ -130,6 +138,11 @@ public sealed class ForwardRender
             attributeFlags.Add(needs);
         }
     }
+
+    private AttributeFlag PostProcessingNeeds() =>
+        pipelineContext.isUIcamera && (pipelineContext.fixFlag & FixFlag.CloseUIPostEffect) != 0
+            ? AttributeFlag.None
+            : postProcessing.GetAttributeFlag(pipelineContext);
 
     private void SetCameraNeeds(int index)
     {

@@ -28,7 +28,9 @@ public sealed class HizGenerator
     public RenderTexture? HizMipmapPingPong => hizMipmapPingPong;
 
     public AttributeFlag GetAttributeFlag(PipelineContext pipelineContext) =>
-        pipelineContext.isMainCamera && IsNeedGenerateHiz(pipelineContext) ? AttributeFlag.DepthMap : AttributeFlag.None;
+        pipelineContext.isMainCamera && IsNeedGenerateHiz(pipelineContext)
+            ? AttributeFlag.DepthMap
+            : AttributeFlag.None;
 
     public bool IsNeedGenerateHiz(PipelineContext pipelineContext)
     {
@@ -37,7 +39,7 @@ public sealed class HizGenerator
             && SystemInfos.IsSupportComputeGroupSize(minSize.X, minSize.Y, 1);
     }
 
-    /// <summary>Gives both maps back to the pool, and forgets the one that the context keeps for the next frame.</summary>
+    /// <summary>Gives both maps back to the pool, and forgets the one the context keeps for the next frame.</summary>
     public void ReleaseHizMipmap(PipelineContext pipelineContext)
     {
         if (hizMipmap != null && ReferenceEquals(pipelineContext.lastHizMipmap, hizMipmap))
@@ -68,7 +70,8 @@ public sealed class HizGenerator
         isUseGpuDriven = false;
         if (setting.isGPUDriven)
         {
-            foreach (var format in (ReadOnlySpan<RenderTextureFormat>)[RenderTextureFormat.RHalf, RenderTextureFormat.RFloat])
+            ReadOnlySpan<RenderTextureFormat> formats = [RenderTextureFormat.RHalf, RenderTextureFormat.RFloat];
+            foreach (var format in formats)
             {
                 if (!capabilities.CanRandomWrite(format))
                     continue;

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Drosmel;
 
-/// <summary>Has <see cref="CullingManager"/> cull the custom boxes of wrapped renderers for the camera of its object.</summary>
+/// <summary>Has <see cref="CullingManager"/> cull wrapped renderers by their custom boxes for its camera.</summary>
 public sealed class CullingCamera : Behaviour
 {
     private readonly Plane[] planes = new Plane[Frustum.PlaneCount];

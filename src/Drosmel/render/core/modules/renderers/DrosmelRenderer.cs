@@ -81,7 +81,7 @@ public sealed class DrosmelRenderer : Behaviour
     {
     }
 
-    /// <summary>Forgets the block; the renderer keeps the values that it was last given until a new block is set.</summary>
+    /// <summary>Forgets the block; the renderer keeps the values it was last given until a new block is set.</summary>
     public void ClearPropertyBlock() => propertyBlock = null;
 
     public void SetKeyword(int keyword) => keywords.SetKeyword(keyword);

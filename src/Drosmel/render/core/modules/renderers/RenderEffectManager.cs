@@ -17,7 +17,8 @@ public abstract class RenderEffectManager : IDisposable
     protected RenderEffectManager() => registerNode = DrosmelRenderer.RegisterEffectManager(this);
 
     /// <summary>Applies the effects that take effect on the renderer: the static ones, then the dynamic ones.</summary>
-    public void SetupRenderer(DrosmelRenderer renderer, ref ShaderKeywords keywords, ref MaterialPropertyBlock? propertyBlock)
+    public void SetupRenderer(
+        DrosmelRenderer renderer, ref ShaderKeywords keywords, ref MaterialPropertyBlock? propertyBlock)
     {
         SetupRendererStart(renderer, ref keywords, ref propertyBlock);
         if (renderer.IsStatic)
@@ -50,7 +51,10 @@ public abstract class RenderEffectManager : IDisposable
     }
 
     protected abstract void SetupRendererEffect(
-        DrosmelRenderer renderer, RenderEffect effect, ref ShaderKeywords keywords, ref MaterialPropertyBlock? propertyBlock);
+        DrosmelRenderer renderer,
+        RenderEffect effect,
+        ref ShaderKeywords keywords,
+        ref MaterialPropertyBlock? propertyBlock);
 
     protected virtual void SetupRendererEnd(
         DrosmelRenderer renderer, ref ShaderKeywords keywords, ref MaterialPropertyBlock? propertyBlock)

@@ -13,7 +13,7 @@ public sealed class RendererMaterialCache : Singleton<RendererMaterialCache>
     /// <summary>The number of keys held, some of whose variants may have gone.</summary>
     public int Count => cache.Count;
 
-    /// <summary>A new variant of the source: its own render queue unless −1, and the named keywords of the set bits.</summary>
+    /// <summary>A new variant of the source: the render queue unless −1, and the keywords of the set bits.</summary>
     public static Material CreateMaterial(Material origin, int renderQueue, ShaderKeywords keywords)
     {
         var material = new Material(origin) { HideFlags = HideFlags.DontSave | HideFlags.DontUnload };
@@ -50,7 +50,9 @@ public sealed class RendererMaterialCache : Singleton<RendererMaterialCache>
     public sealed class CacheKeyComparer : IEqualityComparer<CacheKey>
     {
         public bool Equals(CacheKey x, CacheKey y) =>
-            x.MaterialID == y.MaterialID && x.RenderQueue == y.RenderQueue && x.Keywords.keywords == y.Keywords.keywords;
+            x.MaterialID == y.MaterialID
+            && x.RenderQueue == y.RenderQueue
+            && x.Keywords.keywords == y.Keywords.keywords;
 
         public int GetHashCode(CacheKey key) =>
             unchecked(((key.MaterialID * 397) ^ key.RenderQueue) * 397 ^ key.Keywords.keywords);

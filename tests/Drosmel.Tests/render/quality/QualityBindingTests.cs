@@ -35,7 +35,8 @@ public sealed class QualityBindingTests : GameTest
 
         Assert.Equal((2, 3), (Eval<int>("told"), Eval<int>("QualityConfig.QualityLevel")));
         Assert.Equal(0, Eval<int>("QualityConfig.GetMaxQualityLevel()"));
-        Assert.True(Eval<bool>("QualityConfig.Instance == nil and not QualityConfig.OpenActorLOD"));
+        // The player's pipeline asset of the level is in force, and it keeps actor levels of detail on.
+        Assert.True(Eval<bool>("QualityConfig.Instance == nil and QualityConfig.OpenActorLOD"));
         Run("QualityConfig.OnGameStop()");
     }
 

@@ -19,6 +19,7 @@ public sealed class ForwardRender
     private readonly EarlyDrawPass earlyDrawPass = new();
     private readonly DepthMap depthMap = new();
     private readonly DrawPass drawPass;
+    private readonly PostProcessing postProcessing = new();
 
     public ForwardRender(VornRenderPipelineAsset setting)
     {
@@ -32,6 +33,7 @@ public sealed class ForwardRender
         Add(earlyDrawPass);
         Add(depthMap);
         Add(drawPass);
+        Add(postProcessing);
     }
 
     /// <summary>The context that every step of this pipeline is handed.</summary>
@@ -120,7 +122,8 @@ public sealed class ForwardRender
         for (var i = 0; i < cameras.Count; i++)
         {
             SetCamera(cameras[i]);
-            var needs = depthMap.GetAttributeFlag(pipelineContext)
+            var needs = PostProcessingNeeds()
+                | depthMap.GetAttributeFlag(pipelineContext)
                 | drawPass.GetAttributeFlag(pipelineContext)
                 | Features.Instance.GetAttributeFlag(pipelineContext)
                 | Cullings.Instance.GetAttributeFlag(pipelineContext)
@@ -130,6 +133,11 @@ public sealed class ForwardRender
             attributeFlags.Add(needs);
         }
     }
+
+    private AttributeFlag PostProcessingNeeds() =>
+        pipelineContext.isUIcamera && (pipelineContext.fixFlag & FixFlag.CloseUIPostEffect) != 0
+            ? AttributeFlag.None
+            : postProcessing.GetAttributeFlag(pipelineContext);
 
     private void SetCameraNeeds(int index)
     {

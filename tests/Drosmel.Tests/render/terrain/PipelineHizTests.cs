@@ -44,6 +44,28 @@ public sealed class PipelineHizTests : GraphicsTest
         Assert.Equal(1, right, 3);
     }
 
+    [Fact]
+    public void Without_the_kernel_that_copies_depth_no_pyramid_is_left_for_culling()
+    {
+        var shaders = asset.builtinResources!.builtinShaders;
+        var copy = shaders.copyDepthCS;
+        shaders.copyDepthCS = null;
+        try
+        {
+            Step();
+            var context = ((VornRenderPipeline)RenderPipelines.Current!).Context!;
+            Assert.NotNull(context.lastHizMipmap);
+            context.gpuDrivenFlag = GPUDrivenFlag.GenDepthMap;
+            Step(2);
+
+            Assert.Null(context.lastHizMipmap);
+        }
+        finally
+        {
+            shaders.copyDepthCS = copy;
+        }
+    }
+
     public override void Dispose()
     {
         asset.cullingSetting.hiz = new HizSetting();

@@ -34,7 +34,7 @@ public static class ZipUtils
         WriteArchive($"{zipedPath}/{zipedFileName}.zip", isEncrypt, compressionLevel, zip =>
         {
             using var file = File.OpenRead(fileToZip);
-            zip.PutNextEntry(new ZipEntry(name) { DateTime = File.GetLastWriteTime(fileToZip), Size = file.Length, IsUnicodeText = true });
+            zip.PutNextEntry(NewEntry(name, File.GetLastWriteTime(fileToZip), file.Length));
             StreamUtils.Copy(file, zip, new byte[Math.Max(blockSize, 1)]);
         });
         action?.Invoke();
@@ -74,14 +74,17 @@ public static class ZipUtils
 
     private static string Slashed(string path) => path.Replace('\\', '/');
 
-    /// <summary>Entry names are stored and read as UTF-8.</summary>
+    /// <summary>Entry names are read as UTF-8, also those of archives that do not say so.</summary>
     internal static StringCodec Names { get; } = StringCodec.FromEncoding(Encoding.UTF8);
+
+    // Marks every entry name as UTF-8, so that other programs read it so too.
+    private static StringCodec WrittenNames { get; } = StringCodec.Default;
 
     private static void WriteArchive(string path, bool isEncrypt, int level, Action<ZipOutputStream> fill)
     {
         AtomicFile.Write(path, stream =>
         {
-            using var zip = new ZipOutputStream(stream, Names) { IsStreamOwner = false };
+            using var zip = new ZipOutputStream(stream, WrittenNames) { IsStreamOwner = false };
             zip.SetLevel(level);
             if (isEncrypt)
                 zip.Password = Framework.Settings.ZipPassword;
@@ -89,6 +92,15 @@ public static class ZipUtils
             zip.Finish();
         });
     }
+
+    // A name from a DOS host is taken for a code page of its own by some unpackers, whatever its flags say.
+    private static ZipEntry NewEntry(string name, DateTime time, long size) => new(name)
+    {
+        DateTime = time,
+        Size = size,
+        IsUnicodeText = true,
+        HostSystem = (int)HostSystemID.Unix,
+    };
 
     private static void AddFolder(ZipOutputStream zip, string folder, string prefix)
     {

@@ -26,7 +26,12 @@ public sealed partial class GameRoot
         Resources.UnloadUnused();
         GC.Collect();
         if (looper != null)
+        {
+            // At once, as the object goes only at the end of a frame, after the state that it drives.
+            looper.Destroy();
             Destroy(looper);
+        }
+
         looper = null;
     }
 

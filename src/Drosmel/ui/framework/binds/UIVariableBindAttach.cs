@@ -12,8 +12,7 @@ public sealed class UIVariableBindAttach : UIVariableBind
 
     public override void BindVariables()
     {
-        Log.Assert(assetVariable == null, $"{GameObject.Name} is already bound.", this);
-        assetVariable = BindOne(assetBind, logger, nothing, runNow: false);
+        BindOne(ref assetVariable, assetBind, logger, nothing, runNow: false);
     }
 
     public override void UnbindVariables() => UnbindOne(ref assetVariable, nothing);

@@ -15,8 +15,7 @@ public sealed class UIVariableBindDrapdown : UIVariableBind
 
     public override void BindVariables()
     {
-        Log.Assert(valueVariable == null, $"{GameObject.Name} is already bound.", this);
-        valueVariable = BindOne(valueBind, logger, apply ??= Apply);
+        BindOne(ref valueVariable, valueBind, logger, apply ??= Apply);
     }
 
     public override void UnbindVariables() => UnbindOne(ref valueVariable, apply ??= Apply);

@@ -24,9 +24,8 @@ public sealed class UIVariableBindImage : UIVariableBind
 
     public override void BindVariables()
     {
-        Log.Assert(spriteVariable == null && fillAmountVariable == null, $"{GameObject.Name} is already bound.", this);
-        spriteVariable = BindOne(spriteBind, logger, showSprite ??= ShowSprite);
-        fillAmountVariable = BindOne(fillAmountBind, logger, showFillAmount ??= ShowFillAmount);
+        BindOne(ref spriteVariable, spriteBind, logger, showSprite ??= ShowSprite);
+        BindOne(ref fillAmountVariable, fillAmountBind, logger, showFillAmount ??= ShowFillAmount);
     }
 
     public override void UnbindVariables()

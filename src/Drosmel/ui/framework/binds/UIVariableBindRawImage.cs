@@ -24,8 +24,7 @@ public sealed class UIVariableBindRawImage : UIVariableBind
 
     public override void BindVariables()
     {
-        Log.Assert(textureVariable == null, $"{GameObject.Name} is already bound.", this);
-        textureVariable = BindOne(textureBind, logger, markDirty ??= MarkDirty);
+        BindOne(ref textureVariable, textureBind, logger, markDirty ??= MarkDirty);
     }
 
     public override void UnbindVariables()

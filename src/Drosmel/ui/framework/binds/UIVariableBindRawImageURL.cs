@@ -13,8 +13,7 @@ public sealed class UIVariableBindRawImageURL : UIVariableBind
 
     public override void BindVariables()
     {
-        Log.Assert(urlVariable == null, $"{GameObject.Name} is already bound.", this);
-        urlVariable = BindOne(urlBind, logger, apply ??= Apply);
+        BindOne(ref urlVariable, urlBind, logger, apply ??= Apply);
     }
 
     public override void UnbindVariables() => UnbindOne(ref urlVariable, apply ??= Apply);

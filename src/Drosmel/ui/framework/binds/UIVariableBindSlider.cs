@@ -33,7 +33,6 @@ public sealed class UIVariableBindSlider : UIVariableBind
 
     public override void BindVariables()
     {
-        Log.Assert(valueVariable == null, $"{GameObject.Name} is already bound.", this);
         valueVariable = Lookup(valueBind, logger);
         if (valueVariable == null)
             return;

@@ -31,10 +31,9 @@ public sealed class UIVariableBindText : UIVariableBind
     {
         if (paramBinds == null || paramBinds.Length == 0)
             return;
-        Log.Assert(paramVariables == null, $"{GameObject.Name} is already bound.", this);
         paramVariables = new UIVariable?[paramBinds.Length];
         for (var i = 0; i < paramBinds.Length; i++)
-            paramVariables[i] = BindOne(paramBinds[i], logger, render ??= Render, runNow: false);
+            BindOne(ref paramVariables[i], paramBinds[i], logger, render ??= Render, runNow: false);
         Render();
     }
 

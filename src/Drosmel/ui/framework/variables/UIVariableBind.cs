@@ -55,16 +55,17 @@ public abstract class UIVariableBind : Behaviour
     }
 
     /// <summary>Binds one named variable to a handler that runs on both events; the handler runs once at once.</summary>
-    private protected UIVariable? BindOne(string? name, Logger logger, Action handler, bool runNow = true)
+    private protected void BindOne(
+        ref UIVariable? field, string? name, Logger logger, Action handler, bool runNow = true)
     {
-        var variable = Lookup(name, logger);
+        Log.Assert(field == null, $"{GameObject.Name}: {name} is already bound.", this);
+        var variable = field = Lookup(name, logger);
         if (variable == null)
-            return null;
+            return;
         variable.OnValueInitialized += handler;
         variable.OnValueChanged += handler;
         if (runNow)
             handler();
-        return variable;
     }
 
     private protected static void UnbindOne(ref UIVariable? variable, Action handler)

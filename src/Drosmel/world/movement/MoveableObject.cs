@@ -308,9 +308,11 @@ public sealed partial class MoveableObject : Behaviour
     {
         var position = Standing;
         var toTarget = (moveTarget - position) with { Y = 0 };
-        var step = toTarget.Normalized * (Time.UnscaledDeltaTime * moveSpeed);
+        var stepLength = Time.UnscaledDeltaTime * moveSpeed;
         Vector3 point;
-        if (step.SqrMagnitude >= toTarget.SqrMagnitude)
+
+        // By lengths, since a direction too short to normalize comes out as zero and would never arrive.
+        if (stepLength * stepLength >= toTarget.SqrMagnitude)
         {
             point = moveTarget;
             moving = false;
@@ -318,7 +320,7 @@ public sealed partial class MoveableObject : Behaviour
         }
         else
         {
-            point = position + step;
+            point = position + toTarget.Normalized * stepLength;
         }
 
         return FixToGround(point) + offset + fly_offset;

@@ -54,6 +54,7 @@ public sealed partial class GameRoot
     private void StartGame()
     {
         LuaLogger.Info("gameroot start game");
+        ArmFixRequest();
         EncryptMgr.InitEncryptKey();
         MaterialMgr.Instance.OnGameStartup();
         AssetManager.OnGameStart();

@@ -77,6 +77,7 @@ public sealed partial class GameRoot : Behaviour
 
     protected override void OnUpdate()
     {
+        CountDownFixRequest();
         LuaState?.Collect();
         MaterialMgr.Instance.Update();
         DownloadBufferMgr.Update();

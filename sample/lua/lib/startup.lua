@@ -3,6 +3,7 @@
 local Loading = require "ui.loading"
 local Login = require "ui.login"
 local Players = require "world.players"
+local Sounds = require "world.sounds"
 local Updater = require "lib.updater"
 local Village = require "world.village"
 local Vista = require "world.vista"
@@ -16,6 +17,7 @@ Routine.Start(function()
 
     Village.Build()
     Vista.Show()
+    Sounds.Play("sounds/music.asset.json")
     Routine.WaitFrames(2)
     Loading.Hide()
 

@@ -10,6 +10,7 @@ internal static class Importers
         new ImageImporter(),
         new JsonSourceImporter(),
         new ShaderImporter(),
+        new SoundImporter(),
         new TextImporter(),
     ];
 

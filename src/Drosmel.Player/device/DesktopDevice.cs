@@ -12,6 +12,15 @@ internal sealed class DesktopDevice : IDisposable
         Bridge.Register(new DevelopmentChannel(settings, thread));
         Bridge.Register(new DesktopDeviceTool());
         Bridge.Register(DescribeClipboard());
+        Bridge.Register(new DesktopAudioPlayer(thread));
+        Bridge.Register(new DesktopAudioRecorder(thread));
+        Bridge.Register(new DesktopVoiceChat(thread));
+        Bridge.Register(new DesktopDialogs(thread));
+        Bridge.Register(new DesktopImagePicker(thread));
+        Bridge.Register(new DesktopImageTool(thread));
+        Bridge.Register(new DesktopNetworkState(thread));
+        Bridge.Register(new DesktopWebView(thread));
+        Bridge.Register(new DesktopNotifications());
         Bridge.Register(new BridgeObject(DeviceBridge.PlayerClass).DefineField("currentActivity", DescribeActivity()));
     }
 

@@ -16,7 +16,12 @@ internal static class PlaySession
         using var signals = new StopSignals();
         using var host = new SdlHost(DescribeWindow(play, settings));
         using var device = new DesktopDevice(settings);
-        var engine = DescribeEngine(play, dataFolder) with { Host = host, Bridge = device.Bridge };
+        var engine = DescribeEngine(play, dataFolder) with
+        {
+            Host = host,
+            Bridge = device.Bridge,
+            Sound = play.Headless ? null : new SdlAudioOutput(),
+        };
         using var loop = new GameLoop(Framework.Prepare(engine, package, settings));
         Log.MinimumLevel = play.Debug ? LogLevel.Info : LogLevel.Error;
         do

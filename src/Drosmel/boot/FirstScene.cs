@@ -1,4 +1,5 @@
 using Engine.UI;
+using Vorn.Rendering.SRP;
 
 namespace Drosmel;
 
@@ -31,10 +32,11 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         _ = SdkScheduler.Instance;
     }
 
+    // The quality level's own asset, unless the game has installed one already.
     private static void ChoosePipeline()
     {
         if (RenderPipelines.ActiveAsset == null)
-            RenderPipelines.ActiveAsset = DataAsset.Create<BasicPipelineAsset>();
+            RenderPipelines.ActiveAsset = QualityPipelineAssets.Get((SRPQualityLevel)QualityConfig.QualityLevel);
     }
 
     private static Camera AddUiCamera(GameObject root)
@@ -42,6 +44,9 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         var camera = AddChild(root, "UICamera").AddComponent<Camera>();
         camera.GameObject.Tag = UiCameraTag;
         camera.ClearFlags = CameraClearFlags.Depth;
+
+        // What it clears to when it draws alone, as the first camera of a frame.
+        camera.BackgroundColor = Color.Black;
         camera.CullingMask = 1 << Layers.UI;
         camera.Depth = AboveSceneCameras;
         camera.Orthographic = true;

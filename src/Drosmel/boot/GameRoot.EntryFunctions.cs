@@ -1,3 +1,4 @@
+using Drosmel;
 using System.Globalization;
 using Engine.Lua;
 
@@ -69,5 +70,6 @@ public sealed partial class GameRoot
         if (EventDispatcher.Instance != null)
             EventDispatcher.Instance.FetchFunctions(state);
         luaPlayAudio = state.GetFunction("PlayAudio");
+        ClickSound.OnClick = LuaPlayAudio;
     }
 }

@@ -27,6 +27,9 @@ public sealed record EngineOptions
     /// <summary>Without one, the engine runs with no input and no picture.</summary>
     public IHost? Host { get; init; }
 
+    /// <summary>Where the mixed sound goes. Without one, sounds play silently and still end on time.</summary>
+    public AudioOutput? Sound { get; init; }
+
     /// <summary>The classes that the device offers.</summary>
     public DeviceBridge Bridge { get; init; } = new();
 

@@ -27,6 +27,7 @@ public sealed class GameLoop : IDisposable
         DeviceBridge.Current = options.Bridge;
         QualitySettings.Reset();
         Physics.Start();
+        Audio.Start(options.Sound);
         GraphicsDevice.Start(options);
         Scenes.Start(options.Scenes);
         if (options.Scenes.Count > 0)
@@ -58,6 +59,7 @@ public sealed class GameLoop : IDisposable
         Callbacks.Run(Callback.LateUpdate);
         CanvasRebuild.Run();
         Simulations.Step();
+        Audio.Update();
         RenderPipelines.RenderFrame();
         GuiPasses.RunFrame();
 
@@ -85,6 +87,7 @@ public sealed class GameLoop : IDisposable
         Operation.AbandonAll();
         Tween.KillAll();
         Gestures.Stop();
+        Audio.Stop();
         GraphicsDevice.Stop();
         Shader.ClearGlobals();
         Preferences.Close();

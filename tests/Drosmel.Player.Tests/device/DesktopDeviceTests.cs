@@ -1,5 +1,3 @@
-using Drosmel.Content;
-
 namespace Drosmel.Player.Tests;
 
 public sealed class DesktopDeviceTests : PlayerTest
@@ -7,7 +5,7 @@ public sealed class DesktopDeviceTests : PlayerTest
     [Fact]
     public void Script_logs_in_and_hears_on_the_main_thread_that_its_payment_is_refused() => Assert.Equal(
         "asked\nada true true\nfalse o1 The local development channel takes no payments.\n",
-        Play("""
+        Played("""
             local json, role = require "cjson", ChannelUserInfo()
             role.UserID = "ada"
             ChannelAgent.InitializedEvent:Add(function(success)
@@ -31,7 +29,7 @@ public sealed class DesktopDeviceTests : PlayerTest
     [Fact]
     public void Desktop_answers_for_the_device_the_clipboard_and_the_brightness() => Assert.Equal(
         "1.0.0 false false true false\n1280 1280\n剪贴\n0.5 1\n0.25\n",
-        Play("""
+        Played("""
             DeviceTool.GetNetworkAccessibility()
             assert(DeviceTool.GetObbFilePath() == "" and DeviceTool.IsEmulator2("") == "")
             say(DeviceTool.GetVersion(), DeviceTool.IsEmulator(), DeviceTool.UpdateApk("x"), DeviceTool.IsAndroid64(),
@@ -53,7 +51,7 @@ public sealed class DesktopDeviceTests : PlayerTest
     [Fact]
     public void Restarted_application_runs_again_as_the_same_device() => Assert.Equal(
         "first\nsecond true\n",
-        Play("""
+        Played("""
             local earlier = Engine.Preferences.GetString("device")
             if earlier == "" then
                 say("first")
@@ -64,21 +62,4 @@ public sealed class DesktopDeviceTests : PlayerTest
                 DeviceTool.Quit()
             end
             """));
-
-    private string Play(string script)
-    {
-        const string Say = """
-            local function say(...)
-                local words = { ... }
-                for i, word in ipairs(words) do words[i] = tostring(word) end
-                io.stdout:write(table.concat(words, " "), "\n")
-                io.stdout:flush()
-            end
-            """;
-        Folder.Write("source/lua/lib/startup.lua", $"{Say}\n{script}");
-        Packer.Pack(new PackOptions(Source, Package));
-        var outcome = Run(["play", Package, "--headless", "--frames", "300"]);
-        outcome.AssertSucceeded();
-        return outcome.Output;
-    }
 }

@@ -29,6 +29,32 @@ public abstract class PlayerTest : IDisposable
         arguments,
         [("DISPLAY", null), ("WAYLAND_DISPLAY", null), ("XDG_DATA_HOME", Folder.PathOf("xdg")), .. environment]);
 
+    /// <summary>What the script said with say(...), when it ran without an error.</summary>
+    private protected string Played(string script)
+    {
+        var outcome = PlayScript(script);
+        outcome.AssertSucceeded();
+        return outcome.Output;
+    }
+
+    /// <summary>Plays the script headless for at most 300 frames; its say(...) lines are the output.</summary>
+    private protected Outcome PlayScript(string script, params (string Name, string? Value)[] environment)
+    {
+        const string Say = """
+            local function say(...)
+                local words = { ... }
+                for i = 1, select("#", ...) do words[i] = tostring((select(i, ...))) end
+                io.stdout:write(table.concat(words, " "), "\n")
+                io.stdout:flush()
+            end
+            """;
+        Folder.Write("source/lua/lib/startup.lua", $"{Say}\n{script}");
+        Packer.Pack(new PackOptions(Source, Package));
+        var outcome = Run(["play", Package, "--headless", "--frames", "300"], environment);
+        Assert.True(outcome.ExitCode == 0, outcome.Errors);
+        return outcome;
+    }
+
     private protected Outcome Run(string[] arguments, params (string Name, string? Value)[] environment)
     {
         using var player = Start(arguments, environment);

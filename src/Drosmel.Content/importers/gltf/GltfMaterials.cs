@@ -8,15 +8,33 @@ internal sealed class GltfMaterials(ImportContext file, GltfFile source)
     public const string BaseColor = "BaseColor";
 
     private const string Emissive = "Emissive";
-    private const string ShaderName = "Basic/Lit";
+    private const string SceneryShader = "QXSRP/Standard/QXMap_Phong";
+    private const string CharacterShader = "QXSRP/Standard/QXRole_Phong";
     private const string MainTexture = "_MainTex";
+
+    // The framework tells characters from scenery by their shader, so a skinned mesh gets a copy of its own.
+    private readonly Dictionary<Material, Material> characterCopies = [];
 
     private Material Plain => field != null ? field : field = source.Add(CreateMaterial(), "Default");
 
-    public Material For(Gltf.Material? material) =>
-        material == null ? Plain : source.Import(material, () => Convert(material));
+    public Material For(Gltf.Material? material, bool isSkinned)
+    {
+        var scenery = material == null ? Plain : source.Import(material, () => Convert(material));
+        return isSkinned ? CharacterCopyOf(scenery) : scenery;
+    }
 
-    private static Material CreateMaterial() => new(Shader.Find(ShaderName));
+    private static Material CreateMaterial() => new(Shader.Find(SceneryShader));
+
+    private Material CharacterCopyOf(Material scenery)
+    {
+        if (!characterCopies.TryGetValue(scenery, out var copy))
+        {
+            copy = new Material(scenery) { Shader = Shader.Find(CharacterShader) };
+            characterCopies[scenery] = copy = source.Add(copy, $"{scenery.Name} (Character)");
+        }
+
+        return copy;
+    }
 
     private static void SetAlpha(Material material, Gltf.Material from)
     {

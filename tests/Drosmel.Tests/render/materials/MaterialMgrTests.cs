@@ -112,12 +112,16 @@ public sealed class MaterialMgrTests : EngineTest
     [InlineData("QXSRP/Standard/qxmap_pbr", false, false, false)]
     public void Shader_family_is_told_by_the_exact_name(string shader, bool role, bool effect, bool map)
     {
-        var material = new Material(Shader.Create($"shader {shader}\n[vertex]\nvoid main() {{ gl_Position = vec4(0); }}"));
+        ShaderLibrary.Register(typeof(MaterialMgr).Assembly);
+        var found = Shader.Find(shader);
+        var made = found == null ? Shader.Create($"shader {shader}\n[vertex]\nvoid main() {{ gl_Position = vec4(0); }}") : null;
+        var material = new Material(found != null ? found : made);
 
         Assert.Equal(
             (role, effect, map),
             (MaterialMgr.IsRoleMaterial(material), MaterialMgr.IsEffectMaterial(material),
                 MaterialMgr.IsMapMaterial(material)));
+        EngineObject.DestroyImmediate(made);
         Assert.False(MaterialMgr.IsMapMaterial(new Material((Shader?)null)));
         Assert.False(MaterialMgr.IsRoleMaterial(null));
     }

@@ -164,7 +164,8 @@ public sealed class ActorModuleTests : EngineTest
             part.Transform.SetParent(root.Transform, keepWorldPose: false);
             var filter = part.AddComponent<MeshFilter>();
             filter.SharedMesh = Primitives.Cube;
-            return new SRPActor.LODItem { renderer = part.AddComponent<MeshRenderer>(), meshFilter = filter, key = LowKey };
+            var renderer = part.AddComponent<MeshRenderer>();
+            return new SRPActor.LODItem { renderer = renderer, meshFilter = filter, key = LowKey };
         })];
         root.SetActive(true);
         Actors.Instance.AddActor(actor);
@@ -194,7 +195,8 @@ public sealed class ActorModuleTests : EngineTest
             return Loads;
         }
 
-        public int LoadObjectAsync(string bundle, string asset, string sub, Type type, Action<EngineObject?> callBack) =>
+        public int LoadObjectAsync(
+            string bundle, string asset, string sub, Type type, Action<EngineObject?> callBack) =>
             LoadObject(bundle, asset, sub, type, callBack);
 
         public void Arrive() => pending?.Invoke(LowMesh);

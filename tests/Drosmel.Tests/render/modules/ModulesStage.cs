@@ -10,6 +10,11 @@ internal sealed class ModulesStage : IDisposable
 
     public ModulesStage()
     {
+        // Another test may have stopped the render engine, which disposes the modules.
+        BoundsCullings.Instance.Initialize();
+        SceneObjBoundsCullings.Instance.Initialize();
+        Effects.Instance.Initialize();
+        Actors.Instance.Initialize();
         Asset = DataAsset.Create<VornRenderPipelineAsset>();
         Asset.modulesSetting = Modules = DataAsset.Create<ModulesSetting>();
         RenderPipelines.ActiveAsset = Asset;
@@ -25,7 +30,7 @@ internal sealed class ModulesStage : IDisposable
 
     public PipelineContext Context { get; }
 
-    /// <summary>Runs the services' frame-end step until the condition holds; their jobs run on worker threads.</summary>
+    /// <summary>Runs the services' frame-end step until the condition holds; their jobs run on workers.</summary>
     public void EndFramesUntil(Func<bool> condition)
     {
         for (var frame = 0; frame < 1000 && !condition(); frame++)

@@ -23,11 +23,13 @@ public sealed class DepthMapTests : PipelineTest
         AddScene();
         (Context.depthMapOption, Context.gpuDrivenFlag) = (option, gpuDriven);
         Pipeline.Needs = _ => needs;
-        var depth = Array.Empty<float>();
-        Pipeline.AfterSteps = context => depth = ReadDepthMap(context);
+        var (depth, copied) = (Array.Empty<float>(), Array.Empty<float>());
+        Pipeline.AfterSteps = context => (depth, copied) = (ReadDepthMap(context), ReadGlobal("_CameraDepthTexture"));
 
         Step();
 
+        // The kernel writes its own texture in place of the copied one.
+        Assert.Equal(gpuDriven == GPUDrivenFlag.GenDepthMap, copied.Length == 0);
         Assert.Equal(nearSquareDepth, depth[At(32, 32)], 0.002f);
         Assert.Equal(farSquareDepth, depth[At(4, 4)], 0.002f);
         Assert.Equal(1, depth[At(60, 60)], 0.002f);

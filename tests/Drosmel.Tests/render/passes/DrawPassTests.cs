@@ -33,6 +33,66 @@ public sealed class DrawPassTests : PipelineTest
     }
 
     [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void Alpha_tested_geometry_after_the_pre_pass_skips_its_own_test(bool usePreZ, float blue)
+    {
+        Context.optimize!.preZSetting.usePreZ = usePreZ;
+        AddMainCamera();
+        var shader = Shader.Create("""
+            shader Test/AlphaTested
+            keywords _OFF_ALPHA_TEST
+            [common]
+            [vertex]
+            void main() { gl_Position = ObjectToClip(inPosition); }
+            [pass Forward]
+            tag Forward
+            [fragment]
+            void main()
+            {
+            #ifdef _OFF_ALPHA_TEST
+                outColor = vec4(0, 0, 1, 1);
+            #else
+                outColor = vec4(0, 1, 0, 1);
+            #endif
+            }
+            [pass DepthOnly]
+            tag DepthOnly
+            colormask 0
+            [fragment]
+            void main() { }
+            """, "AlphaTested.shader");
+        Staging.AddRenderer(Primitives.Quad, new Material(shader) { RenderQueue = 2450 }, new(-0.5f, 0, 0));
+        Staging.AddRenderer(Primitives.Quad, new Material(shader), new(0.5f, 0, 0));
+
+        Step();
+
+        AssertColor(new Color(0, 1 - blue, blue), ScreenAt(16, 32));
+        AssertColor(Green, ScreenAt(48, 32));
+        Assert.False(Shader.IsKeywordEnabled("_OFF_ALPHA_TEST"));
+    }
+
+    [Theory]
+    [InlineData(FixFlag.None, 0)]
+    [InlineData(FixFlag.UICameraClearDepth, 1)]
+    public void UI_camera_clears_depth_after_drawing_only_on_devices_that_need_it(FixFlag fix, float red)
+    {
+        var ui = AddMainCamera("UICamera");
+        ui.CullingMask = 1 << UILayer;
+        var later = AddMainCamera("Untagged");
+        (later.ClearFlags, later.Depth, later.CullingMask) = (CameraClearFlags.Nothing, 1, ~(1 << UILayer));
+        var panel = AddSquare(new Color(0, 1, 0, 0.999f), -1, -1, 0);
+        (panel.GameObject.Layer, panel.SharedMaterial!.RenderQueue) = (UILayer, RenderQueue.Transparent);
+        panel.SharedMaterial.SetFloat("_ZWrite", 1);
+        AddSquare(Red, -1, -1, 1);
+        Context.fixFlag = fix;
+
+        Step();
+
+        Assert.Equal(red, ScreenAt(32, 32).R, 0.02f);
+    }
+
+    [Theory]
     [InlineData(CameraClearFlags.Skybox, "Untagged", 1)]
     [InlineData(CameraClearFlags.SolidColor, "MainCamera", 1)]
     [InlineData(CameraClearFlags.SolidColor, "Untagged", 0)]
@@ -135,6 +195,47 @@ public sealed class DrawPassTests : PipelineTest
         AssertColor(Red, ScreenAt(32, 40));
         AssertColor(Green, ScreenAt(33, 40));
         AssertColor(Red, ScreenAt(8, 40));
+    }
+
+    [Fact]
+    public void Steady_frame_of_two_cameras_allocates_nothing_and_makes_no_GPU_object()
+    {
+        Context.quality.mainCameraTransparentResolution = RtDimensionSize.Percent50;
+        Context.depthMapOption = VornRenderPipelineAsset.DepthMapOption.DelayBlit;
+        Context.optimize!.preZSetting.usePreZ = true;
+        Pipeline.Needs = _ => AttributeFlag.IncludeTransparentDepthMap;
+        AddMainCamera();
+        var ui = AddMainCamera("UICamera");
+        (ui.ClearFlags, ui.Depth) = (CameraClearFlags.Depth, 1);
+        AddSquare(Red, -1, -1, 0);
+        AddSquare(HalfBlue, 0, -1, -2);
+
+        // The engine's pools settle once textures idle for a while are gone, and the code is compiled for good.
+        Step(40);
+        var (before, objects) = (GC.GetAllocatedBytesForCurrentThread(), GpuObjectCount);
+        Step(3);
+
+        // Textures that earlier tests left idle in the engine's pool may go meanwhile.
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(GpuObjectCount, 0, objects);
+    }
+
+    [Theory]
+    [InlineData(GPUDrivenFlag.None)]
+    [InlineData(GPUDrivenFlag.GenDepthMap)]
+    public void One_pixel_camera_at_reduced_sizes_still_draws(GPUDrivenFlag gpuDriven)
+    {
+        var target = new RenderTexture(1, 1, 24);
+        AddMainCamera().TargetTexture = target;
+        (Context.quality.mainCameraResolution, Context.quality.mainCameraTransparentResolution) =
+            (RtDimensionSize.Percent50, RtDimensionSize.Percent10);
+        (Context.depthMapOption, Context.gpuDrivenFlag) = (VornRenderPipelineAsset.DepthMapOption.DelayBlit, gpuDriven);
+        AddSquare(Red, -1, -1, 0);
+        AddSquare(HalfBlue, -1, -1, -1);
+
+        Step(2);
+
+        AssertColor(new Color(0.5f, 0, 0.5f).Gamma, PixelAt(target, 0, 0));
     }
 
     private sealed class CountingSky : ISkybox

@@ -35,7 +35,21 @@ public sealed class QualityBindingTests : GameTest
 
         Assert.Equal((2, 3), (Eval<int>("told"), Eval<int>("QualityConfig.QualityLevel")));
         Assert.Equal(0, Eval<int>("QualityConfig.GetMaxQualityLevel()"));
-        Assert.True(Eval<bool>("QualityConfig.Instance == nil and not QualityConfig.OpenActorLOD"));
+        // The player's pipeline asset of the level is in force, and it keeps actor levels of detail on.
+        Assert.True(Eval<bool>("QualityConfig.Instance == nil and QualityConfig.OpenActorLOD"));
         Run("QualityConfig.OnGameStop()");
+    }
+
+    [Fact]
+    public void Script_overrides_the_level_of_a_quality_control()
+    {
+        Boot();
+        var control = new GameObject("control").AddComponent<QualityControlActive>();
+        Lua.SetGlobal("control", control);
+
+        Run("control:SetOverrideLevel(2) control.isBestFlagByArt = true");
+        Assert.Equal((2, true), (control.OverrideLevel, control.isBestFlagByArt));
+        Run("control:ResetOverrideLevel()");
+        Assert.Equal(-1, control.OverrideLevel);
     }
 }

@@ -37,8 +37,8 @@ internal sealed class StepsPipeline : RenderPipeline
         Cameras.SetCameras(cameras);
         (Context.context, Context.cameraRenderIndex) = (context, -1);
         GatherNeeds(cameras);
-        foreach (var camera in cameras)
-            RenderCamera(context, camera);
+        for (var i = 0; i < cameras.Count; i++)
+            RenderCamera(context, cameras[i]);
         Run(ProcessStep.MonitorRenderEnd);
     }
 
@@ -51,10 +51,10 @@ internal sealed class StepsPipeline : RenderPipeline
     private void GatherNeeds(IReadOnlyList<Camera> cameras)
     {
         attributeFlags.Clear();
-        foreach (var camera in cameras)
+        for (var i = 0; i < cameras.Count; i++)
         {
-            SetCamera(camera);
-            var needs = depthMap.GetAttributeFlag(Context) | drawPass.GetAttributeFlag(Context) | Needs(camera);
+            SetCamera(cameras[i]);
+            var needs = depthMap.GetAttributeFlag(Context) | drawPass.GetAttributeFlag(Context) | Needs(cameras[i]);
             if ((needs & (AttributeFlag.DepthMap | AttributeFlag.IncludeTransparentDepthMap)) != 0)
                 needs |= AttributeFlag.Intermediate;
             attributeFlags.Add(needs);

@@ -12,6 +12,7 @@ public sealed class HizTests : GraphicsTest
     private readonly PipelineContext context;
     private readonly HizGenerator generator = new();
     private readonly Texture2D depth = new(512, 256, TextureFormat.RFloat);
+    private readonly RenderTexture cameraColor = new(4, 4);
 
     public HizTests()
     {
@@ -31,6 +32,10 @@ public sealed class HizTests : GraphicsTest
         depth.SetPixels(texels);
         depth.Apply();
         Shader.SetGlobalTexture("_CameraDepthTexture", depth);
+
+        // The pyramid is built in the middle of a camera, whose target is bound again afterwards.
+        new RenderTarget().PushColorRt(
+            context, cameraColor, new RenderBufferAction(RenderBufferType.Color, RenderBufferActionType.Load_Store));
     }
 
     [Theory]
@@ -55,6 +60,11 @@ public sealed class HizTests : GraphicsTest
             Assert.Equal(Near, pixels[x + 1 + y * width].R, 2);
             Assert.Equal(Near, pixels[0].R, 2);
         }
+
+        var clear = new CommandBuffer();
+        clear.ClearRenderTarget(ClearFlags.Color, Color.Red);
+        Graphics.Execute(clear);
+        AssertColor(Color.Red, PixelAt(cameraColor, 1, 1));
     }
 
     [Fact]
@@ -113,6 +123,7 @@ public sealed class HizTests : GraphicsTest
     {
         generator.ReleaseHizMipmap(context);
         Shader.SetGlobalTexture("_CameraDepthTexture", null);
+        cameraColor.Discard();
         base.Dispose();
     }
 }

@@ -43,6 +43,21 @@ public sealed class CommandBufferTests : GraphicsTest
     }
 
     [Fact]
+    public void Load_actions_keep_the_contents_on_a_device_that_saves_nothing_by_them()
+    {
+        var depth = new RenderTexture(Size, Size, 24, RenderTextureFormat.Depth);
+        var (load, store) = (RenderBufferLoadAction.Load, RenderBufferStoreAction.Store);
+        var (dropLoad, dropStore) = (RenderBufferLoadAction.DontCare, RenderBufferStoreAction.DontCare);
+        commands.SetRenderTarget(target, load, store, depth, load, store);
+        commands.ClearRenderTarget(ClearFlags.All, Color.Red);
+        commands.SetRenderTarget(target, dropLoad, dropStore, depth, dropLoad, dropStore);
+        commands.DrawMesh(Primitives.Quad, At(4, 4), Unlit(Color.Green));
+
+        Assert.False(Capabilities.Current.UsesLoadStoreActions);
+        AssertDrawn((4, 4, Color.Green), (28, 28, Color.Red));
+    }
+
+    [Fact]
     public void Blit_tolerates_a_source_that_is_gone_or_is_the_destination()
     {
         commands.ClearRenderTarget(ClearFlags.Color, Color.Red);

@@ -36,9 +36,10 @@ public sealed class ActorLodMeshPool
             LoadCallBack(mesh, key);
         }
 
+        var (bundle, asset, subAsset) = (item.lodBundleName, item.lodAssetName, item.lodSubAssetName);
         var session = async
-            ? assetLoader.LoadObjectAsync(item.lodBundleName, item.lodAssetName, item.lodSubAssetName, TypeOfMesh, OnLoaded)
-            : assetLoader.LoadObject(item.lodBundleName, item.lodAssetName, item.lodSubAssetName, TypeOfMesh, OnLoaded);
+            ? assetLoader.LoadObjectAsync(bundle, asset, subAsset, TypeOfMesh, OnLoaded)
+            : assetLoader.LoadObject(bundle, asset, subAsset, TypeOfMesh, OnLoaded);
         if (!arrived)
             loadingSessions[key] = session;
     }

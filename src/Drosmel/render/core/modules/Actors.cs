@@ -3,9 +3,9 @@ using Drosmel;
 namespace Vorn.Rendering.SRP.Modules;
 
 /// <summary>
-/// Keeps every enabled <see cref="SRPActor"/> in a slot list and, once a frame, walks a budgeted share of them: it keeps
-/// their bounds current in <see cref="BoundsCullings"/>, which says whether each is near, and shows the low meshes of
-/// far ones.
+/// Keeps every enabled <see cref="SRPActor"/> in a slot list and, once a frame, walks a budgeted share of them: it
+/// keeps their bounds current in <see cref="BoundsCullings"/>, which says whether each is near, and shows the low
+/// meshes of far ones.
 /// </summary>
 public sealed class Actors
 {

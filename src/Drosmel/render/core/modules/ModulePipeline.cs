@@ -1,11 +1,9 @@
-using Engine;
-
 namespace Vorn.Rendering.SRP.Modules;
 
 /// <summary>The pipeline asset whose settings the modules read outside the frame.</summary>
 internal static class ModulePipeline
 {
-    public static VornRenderPipelineAsset? Asset => RenderPipelines.ActiveAsset as VornRenderPipelineAsset;
+    public static VornRenderPipelineAsset? Asset => SRPEngine.GetPipelineAsset();
 
     public static ModulesSetting? Modules
     {

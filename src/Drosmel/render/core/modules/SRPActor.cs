@@ -24,7 +24,7 @@ public sealed class SRPActor : Behaviour, IBoundsCullingObserver
     private bool forceUseHighMesh;
     private float screenSize;
 
-    /// <summary>Keeps the authored meshes whatever the distance; a change shows at once on a registered actor.</summary>
+    /// <summary>Keeps the authored meshes at any distance; a change shows at once on a registered actor.</summary>
     public bool ForceUseHighMesh
     {
         get => forceUseHighMesh;

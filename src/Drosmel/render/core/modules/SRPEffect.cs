@@ -62,7 +62,7 @@ public sealed class SRPEffect : Behaviour, IBoundsCullingObserver
 
     public int QualityLodLevel => qualityLodLevel;
 
-    /// <summary>The slots in <see cref="BoundsCullings"/>, one per renderer item (−1 for a missing renderer).</summary>
+    /// <summary>The slots in <see cref="BoundsCullings"/>, one per renderer item, −1 for a missing one.</summary>
     public IReadOnlyList<int>? CullingIds => cullingIds;
 
     /// <summary>An attachment hands its own quality level this way; −1 removes the override.</summary>
@@ -147,7 +147,7 @@ public sealed class SRPEffect : Behaviour, IBoundsCullingObserver
         return cost;
     }
 
-    /// <summary>Registers the renderers' boxes again after a change, or removes them when the effect cannot cull.</summary>
+    /// <summary>Registers the renderers' boxes again after a change, or removes them if it cannot cull.</summary>
     public int TryEnableCulling(ModulesSetting.EffectSetting setting)
     {
         if (!isDirtyCulling)
@@ -177,7 +177,9 @@ public sealed class SRPEffect : Behaviour, IBoundsCullingObserver
             }
 
             var (center, extents) = BoundsOf(item);
-            cullingIds.Add(BoundsCullings.Instance.AddCullingBounds(center, extents, NearOf(), SizeOf(), this, i, isVisible));
+            var slot = BoundsCullings.Instance.AddCullingBounds(
+                center, extents, NearOf(), SizeOf(), this, i, isVisible);
+            cullingIds.Add(slot);
             isRegistered = true;
             cost += RendererCullingCost;
         }
@@ -408,8 +410,10 @@ public sealed class SRPEffect : Behaviour, IBoundsCullingObserver
     {
         var checks = overrideCalcRenderingFlag >= 0 ? overrideCalcRenderingFlag : usingCalcRenderingFlag;
         var flags = renderingFlags![index];
-        var passes = Passes(checks, flags, CalcRenderingFlag.ScreenSize) && Passes(checks, flags, CalcRenderingFlag.QualityLod);
-        var hiddenByQuality = passes && Has(checks, CalcRenderingFlag.Quality) && !Has(flags, CalcRenderingFlag.Quality);
+        var passes = Passes(checks, flags, CalcRenderingFlag.ScreenSize)
+            && Passes(checks, flags, CalcRenderingFlag.QualityLod);
+        var hiddenByQuality = passes
+            && Has(checks, CalcRenderingFlag.Quality) && !Has(flags, CalcRenderingFlag.Quality);
         var isVisible = passes && !hiddenByQuality && !Has(checks, CalcRenderingFlag.ForceRenderingOff);
         renderer.ForceRenderingOff = !isVisible;
 

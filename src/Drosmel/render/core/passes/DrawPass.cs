@@ -1,3 +1,5 @@
+using Vorn.Rendering.SRP.Culling;
+
 namespace Vorn.Rendering.SRP;
 
 /// <summary>
@@ -116,6 +118,9 @@ public sealed partial class DrawPass : IExecute, IBlit
         if (!TryDrawTransparentyInLowfResolution(pipelineContext))
             DrawTransparentGeometry(pipelineContext);
         depthMap.DrawTransparentDepth(pipelineContext);
+
+        // Built from this frame's depth, the pyramid serves the next frame's culling.
+        Cullings.Instance.TryGenerateHizMap(pipelineContext);
         Features.Instance.Execute(PassEvent.AfterRenderingTransparents, pipelineContext);
     }
 
@@ -167,6 +172,7 @@ public sealed partial class DrawPass : IExecute, IBlit
 
         DrawSkybox(pipelineContext);
         depthMap.CopyDepthMap(pipelineContext);
+        MainShadowmap.ResolveScreenSpaceShadow(pipelineContext);
         Features.Instance.Execute(PassEvent.AfterRenderingOpaques, pipelineContext);
         DrawTransparent(pipelineContext);
     }

@@ -1,5 +1,7 @@
 using Engine;
 using Vorn.Rendering.SRP.Analyze;
+using Vorn.Rendering.SRP.Culling;
+using Vorn.Rendering.SRP.Modules;
 
 namespace Vorn.Rendering.SRP;
 
@@ -13,13 +15,29 @@ public sealed class ForwardRender
     private readonly List<PipelineExecuteItem> executeList = [];
     private readonly List<AttributeFlag> attributeFlags = [];
     private readonly ShaderConstants shaderConstants = new();
+    private readonly RenderTarget renderTarget = new();
+    private readonly ForwardLight forwardLight = new();
+    private readonly MainShadowmap mainShadowmap = new();
+    private readonly EarlyDrawPass earlyDrawPass = new();
+    private readonly DepthMap depthMap = new();
+    private readonly DrawPass drawPass;
+    private readonly PostProcessing postProcessing = new();
 
     public ForwardRender(VornRenderPipelineAsset setting)
     {
         pipelineContext = new PipelineContext(setting);
+        drawPass = new DrawPass(depthMap);
         Add(Executers.Instance);
         Add(Features.Instance);
         Add(shaderConstants);
+        Add(renderTarget);
+        Add(Cullings.Instance);
+        Add(forwardLight);
+        Add(mainShadowmap);
+        Add(earlyDrawPass);
+        Add(depthMap);
+        Add(drawPass);
+        Add(postProcessing);
     }
 
     /// <summary>The context that every step of this pipeline is handed.</summary>
@@ -48,8 +66,11 @@ public sealed class ForwardRender
     public void CameraRender(Camera camera)
     {
         pipelineContext.context!.SetupCamera(camera);
+        pipelineContext.cullingResults = RenderPipelineUtil.GetCullingResults(pipelineContext, false);
         SetCameraNeeds(pipelineContext.cameraRenderIndex);
+        depthMap.CalcDepthDrawMode(pipelineContext);
         RunSteps(ProcessStep.CamerRender);
+        earlyDrawPass.OnCameraRenderExecuteComplete(pipelineContext);
     }
 
     public void CameraRenderEnd(Camera camera) => RunSteps(ProcessStep.CamerRenderEnd);
@@ -105,20 +126,31 @@ public sealed class ForwardRender
         for (var i = 0; i < cameras.Count; i++)
         {
             SetCamera(cameras[i]);
-            var needs = Features.Instance.GetAttributeFlag(pipelineContext);
+            var needs = PostProcessingNeeds()
+                | depthMap.GetAttributeFlag(pipelineContext)
+                | mainShadowmap.GetAttributeFlag(pipelineContext)
+                | drawPass.GetAttributeFlag(pipelineContext)
+                | Features.Instance.GetAttributeFlag(pipelineContext)
+                | Cullings.Instance.GetAttributeFlag(pipelineContext)
+                | Effects.Instance.GetAttributeFlag(pipelineContext);
             if ((needs & (AttributeFlag.DepthMap | AttributeFlag.IncludeTransparentDepthMap)) != 0)
                 needs |= AttributeFlag.Intermediate;
             attributeFlags.Add(needs);
         }
     }
 
+    private AttributeFlag PostProcessingNeeds() =>
+        pipelineContext.isUIcamera && (pipelineContext.fixFlag & FixFlag.CloseUIPostEffect) != 0
+            ? AttributeFlag.None
+            : postProcessing.GetAttributeFlag(pipelineContext);
+
     private void SetCameraNeeds(int index)
     {
-        var (all, later) = (AttributeFlag.None, AttributeFlag.None);
+        var later = AttributeFlag.None;
         for (var i = attributeFlags.Count - 1; i > index; i--)
             later |= attributeFlags[i];
-        all = later | attributeFlags[index];
         pipelineContext.curCameraAtrributeFlag = attributeFlags[index];
-        (pipelineContext.camerasAttributeFlag, pipelineContext.nextCamerasAttributeFlag) = (all, later);
+        pipelineContext.camerasAttributeFlag = later | attributeFlags[index];
+        pipelineContext.nextCamerasAttributeFlag = later;
     }
 }

@@ -88,6 +88,7 @@ public sealed class PipelineContext(VornRenderPipelineAsset setting)
     {
         setting.GetSetting(this);
         Shader.GlobalMaximumLod = (int)quality.shaderQuality;
+        RenderBufferAction.isEnableOptimize = optimize != null && optimize.useRenderBuffAction;
         Profilings.maxProfillingLevel = (ProfilingLevel)analyzeSetting.profillingLevel;
     }
 

@@ -24,14 +24,21 @@ public sealed class SRPEngine : Behaviour
     /// <summary>Whether the engine's object exists, on which the render modules' routines run.</summary>
     public static bool HasEngineObject => impl != null;
 
-    /// <summary>Has the engine start once the first scene of a run has woken, before any of its objects starts.</summary>
+    /// <summary>
+    /// Has the engine start once the first scene of a run has woken, before any of its objects starts; the framework's
+    /// keyword names are set then too.
+    /// </summary>
     public static void InstallHook()
     {
         if (isHookInstalled)
             return;
 
         isHookInstalled = true;
-        Scenes.Loaded += (_, _) => OnAfterSceneLoad();
+        Scenes.Loaded += (_, _) =>
+        {
+            ShaderKeywordExtensions.Initialize();
+            OnAfterSceneLoad();
+        };
     }
 
     public static void StartUpEngine()
@@ -43,8 +50,12 @@ public sealed class SRPEngine : Behaviour
         Executers.Instance.Initialize();
         Features.Instance.Initialize();
         Loaders.Instance.Initialize();
+        Effects.Instance.Initialize();
+        BoundsCullings.Instance.Initialize();
+        SceneObjBoundsCullings.Instance.Initialize();
         SRPScheduler.Instance.Initialize();
         AssetRecycleBin.Instance.Initialize();
+        Actors.Instance.Initialize();
         AdaptivePerformances.Instance.Initialize();
     }
 
@@ -56,8 +67,12 @@ public sealed class SRPEngine : Behaviour
         ClearColor();
 
         AdaptivePerformances.Instance.Dispose();
+        Actors.Instance.Dispose();
         AssetRecycleBin.Instance.Dispose();
         SRPScheduler.Instance.Dispose();
+        SceneObjBoundsCullings.Instance.Dispose();
+        BoundsCullings.Instance.Dispose();
+        Effects.Instance.Dispose();
         Loaders.Instance.Dispose();
         Features.Instance.Dispose();
         Executers.Instance.Dispose();

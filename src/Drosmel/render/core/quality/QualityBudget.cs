@@ -27,7 +27,7 @@ public sealed class QualityBudget(int budget)
         return IsRoomFor(priority, payload) ? AddDisplacing(priority, item) : AddDisabled(priority, item);
     }
 
-    /// <summary>Removes the payload without calling either callback; the room it frees waits for <see cref="SetBudget"/>.</summary>
+    /// <summary>Removes the payload and calls nothing; the room it frees waits for <see cref="SetBudget"/>.</summary>
     public void RemovePayload(PayloadHandle handle)
     {
         var table = handle.EnableTable ? enableTable : disableTable;

@@ -1,4 +1,5 @@
 using Engine;
+using Vorn.Rendering.SRP;
 
 namespace Drosmel;
 
@@ -28,7 +29,7 @@ public sealed class QualityLevel
     /// <summary>Installs the level's pipeline asset and quality settings.</summary>
     public void Active()
     {
-        RenderPipelines.ActiveAsset = renderPipeline;
+        RenderPipelines.ActiveAsset = SystemInfos.GetIsSimulator() ? renderPipelineSimulator : renderPipeline;
         QualitySettings.AnisotropicFiltering = anisotropicFiltering;
         QualitySettings.AntiAliasing = antiAliasing;
         QualitySettings.BillboardsFaceCameraPosition = billboardsFaceCameraPosition;

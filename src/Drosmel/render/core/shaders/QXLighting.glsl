@@ -4,7 +4,7 @@
 #include "Lighting.glsl"
 #include "QXShadows.glsl"
 
-#pragma keywords _ADDITIONAL_LIGHTS _MIXED_LIGHTING_SUBTRACTIVE
+#pragma keywords _ADDITIONAL_LIGHTS _MIXED_LIGHTING_SUBTRACTIVE LIGHTMAP_ON
 
 uniform vec4 _MainLightColor;       // linear, times the intensity
 uniform vec4 _AdditionalLightsCount;

@@ -85,7 +85,7 @@ public struct RenderBufferAction
     public static RenderBufferAction DepthOnlyLoad => DepthPreset(RenderBufferActionType.Load_NoStore);
 
     /// <summary>Whether load and store actions take effect: optimisation on, on a device that saves by them.</summary>
-    private static bool IsInForce => isEnableOptimize && Capabilities.Current.UsesLoadStoreActions;
+    private static bool IsInForce => isEnableOptimize && SystemInfos.IsUseLoadSoreActions();
 
     public static string GetActionName(RenderBufferActionType actionType) => actionType switch
     {

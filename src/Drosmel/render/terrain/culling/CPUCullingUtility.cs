@@ -23,7 +23,7 @@ public static class CPUCullingUtility
         return true;
     }
 
-    /// <summary>Whether the box's largest extent over its distance, in units of the half field of view, exceeds the limit.</summary>
+    /// <summary>Whether the largest extent over the distance, per tangent of half the field of view, exceeds it.</summary>
     public static bool SizeTestInEvalute(
         Vector3 cameraPos, float fov, Vector3 center, Vector3 extents, float minScreenSizePercent)
     {

@@ -42,7 +42,11 @@ public static class GPUCullingUtility
 
     /// <summary>Binds the previous frame's depth pyramid, a blank one when there is none yet.</summary>
     public static void UseHizCulling(
-        PipelineContext pipelineContext, CommandBuffer cmd, ComputeShader cullingCS, int kernelIndex, bool isSceneViewDebug)
+        PipelineContext pipelineContext,
+        CommandBuffer cmd,
+        ComputeShader cullingCS,
+        int kernelIndex,
+        bool isSceneViewDebug)
     {
         var map = pipelineContext.lastHizMipmap;
         var isOn = pipelineContext.cullingSetting.hiz.useHiz && map != null

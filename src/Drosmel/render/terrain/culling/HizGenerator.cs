@@ -14,7 +14,6 @@ public sealed class HizGenerator
     private const int ReducePass = 1;
     private const int CopyBackPass = 2;
 
-    private static readonly int cameraDepthTexture = Shader.PropertyToID("_CameraDepthTexture");
     private static readonly int hizCameraDepthTexture = Shader.PropertyToID("_HizCameraDepthTexture");
     private static readonly int mainTexParams = Shader.PropertyToID("_MainTexParams");
 
@@ -29,19 +28,18 @@ public sealed class HizGenerator
     public RenderTexture? HizMipmapPingPong => hizMipmapPingPong;
 
     public AttributeFlag GetAttributeFlag(PipelineContext pipelineContext) =>
-        pipelineContext.isMainCamera && IsNeedGenerateHiz(pipelineContext) ? AttributeFlag.DepthMap : AttributeFlag.None;
+        pipelineContext.isMainCamera && IsNeedGenerateHiz(pipelineContext)
+            ? AttributeFlag.DepthMap
+            : AttributeFlag.None;
 
     public bool IsNeedGenerateHiz(PipelineContext pipelineContext)
     {
-        var capabilities = Capabilities.Current;
-        var (x, y, z) = capabilities.MaxGroupSize;
         return pipelineContext.cullingSetting.hiz.useHiz
-            && capabilities.Compute
-            && minSize.X <= x && minSize.Y <= y && 1 <= z
-            && minSize.X * minSize.Y <= capabilities.MaxGroupThreads;
+            && SystemInfos.IsSupportComputeShader()
+            && SystemInfos.IsSupportComputeGroupSize(minSize.X, minSize.Y, 1);
     }
 
-    /// <summary>Gives both maps back to the pool, and forgets the one that the context keeps for the next frame.</summary>
+    /// <summary>Gives both maps back to the pool, and forgets the one the context keeps for the next frame.</summary>
     public void ReleaseHizMipmap(PipelineContext pipelineContext)
     {
         if (hizMipmap != null && ReferenceEquals(pipelineContext.lastHizMipmap, hizMipmap))
@@ -72,7 +70,8 @@ public sealed class HizGenerator
         isUseGpuDriven = false;
         if (setting.isGPUDriven)
         {
-            foreach (var format in (ReadOnlySpan<RenderTextureFormat>)[RenderTextureFormat.RHalf, RenderTextureFormat.RFloat])
+            ReadOnlySpan<RenderTextureFormat> formats = [RenderTextureFormat.RHalf, RenderTextureFormat.RFloat];
+            foreach (var format in formats)
             {
                 if (!capabilities.CanRandomWrite(format))
                     continue;
@@ -96,7 +95,8 @@ public sealed class HizGenerator
     {
         if (!pipelineContext.isMainCamera || pipelineContext.camera == null)
             return;
-        if (!IsNeedGenerateHiz(pipelineContext))
+        // Without a depth map there is nothing to build from, and a pyramid of nothing would cull everything.
+        if (!IsNeedGenerateHiz(pipelineContext) || DepthSource(pipelineContext) == RenderTargetId.None)
         {
             ReleaseHizMipmap(pipelineContext);
             return;
@@ -178,9 +178,11 @@ public sealed class HizGenerator
         }
 
         Execute(pipelineContext, commands);
+        RenderTarget.Instance.RevertRenderTarget(pipelineContext);
     }
 
-    private static RenderTargetId DepthSource(PipelineContext pipelineContext) => cameraDepthTexture;
+    private static RenderTargetId DepthSource(PipelineContext pipelineContext) =>
+        DepthMap.GetDepthmapIdentifier(pipelineContext);
 
     private static int FloorLog2(int value) => 31 - int.LeadingZeroCount(value);
 

@@ -20,7 +20,7 @@ public sealed class HizSetting
     /// <summary>The kernels "GenHizMipmap0" and "GenHizMipmap"; the built-in ones when none is set.</summary>
     public ComputeShader? genHizMipmapCS;
 
-    /// <summary>The blit shader of the fallback path, with passes 0, 1 and 2; the built-in one when none is set.</summary>
+    /// <summary>The fallback's blit shader, with passes 0, 1 and 2; the built-in one when none is set.</summary>
     public Shader? genHizMipmap;
 
     public HizResolution hizResolution = HizResolution.SIZE_512_256;

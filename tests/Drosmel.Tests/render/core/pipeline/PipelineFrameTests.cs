@@ -21,7 +21,7 @@ public sealed class PipelineFrameTests : GameTest
     {
         GC.SuppressFinalize(this);
         Executers.Instance.RemoveExectuter(recorder);
-        RenderPipelines.ActiveAsset = DataAsset.Create<BasicPipelineAsset>();
+        RenderPipelines.ActiveAsset = null;
         base.Dispose();
     }
 

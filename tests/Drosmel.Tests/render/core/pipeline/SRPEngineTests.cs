@@ -18,6 +18,7 @@ public sealed class SRPEngineTests : GameTest
 
         Assert.NotNull(GameObject.Find(SRPEngine.ObjectName));
         Assert.Equal((true, 3), (SRPEngine.isEngineRunning, steps));
+        Assert.Equal("ENABLE_RIM", ShaderKeywords.GetKeywordName(2));
     }
 
     [Fact]

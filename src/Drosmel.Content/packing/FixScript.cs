@@ -71,7 +71,11 @@ internal sealed class FixScript
         if (settings["publicKey"]?.GetValue<string>() == PublicKey)
             return settingsFile;
         settings["publicKey"] = PublicKey;
-        return Encoding.UTF8.GetBytes(settings.ToJsonString(new() { WriteIndented = true }) + "\n");
+        var options = new System.Text.Json.JsonSerializerOptions
+        {
+            WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
+        return Encoding.UTF8.GetBytes(settings.ToJsonString(options) + "\n");
     }
 
     public void WriteTo(PackageFolder folder)

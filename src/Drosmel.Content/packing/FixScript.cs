@@ -27,16 +27,20 @@ internal sealed class FixScript
     /// <summary>What decides whether a package must be written again.</summary>
     public byte[] Fingerprint => [.. script, .. Encoding.ASCII.GetBytes(Signature)];
 
-    /// <summary>Null when the sources have no fix script.</summary>
-    /// <exception cref="ContentException">There is a script and no usable key, or the key is not the settings' one.</exception>
-    public static FixScript? Find(PackOptions options, GameSettings settings, byte[]? previousScript, byte[]? previousSignature)
+    /// <summary>Null when the sources have no fix script, or it cannot be signed.</summary>
+    /// <exception cref="ContentException">The key cannot be read, or is not the one that the settings name.</exception>
+    public static FixScript? Find(
+        PackOptions options, GameSettings settings, byte[]? previousScript, byte[]? previousSignature, Action<string> warn)
     {
         var path = options.ExtraSources.Prepend(options.Source).Select(folder => Path.Join(folder, SourcePath))
             .LastOrDefault(File.Exists);
         if (path == null)
             return null;
         if (options.SigningKey == null)
-            throw new ContentException($"{SourcePath}: a fix script runs only when signed; pack with --sign KEY");
+        {
+            warn($"{SourcePath} is left out, as only a signed fix runs; pack with --sign KEY to publish it");
+            return null;
+        }
 
         using var key = ReadKey(options.SigningKey);
         var publicKey = Convert.ToBase64String(key.ExportSubjectPublicKeyInfo());
@@ -67,7 +71,11 @@ internal sealed class FixScript
         if (settings["publicKey"]?.GetValue<string>() == PublicKey)
             return settingsFile;
         settings["publicKey"] = PublicKey;
-        return Encoding.UTF8.GetBytes(settings.ToJsonString(new() { WriteIndented = true }) + "\n");
+        var options = new System.Text.Json.JsonSerializerOptions
+        {
+            WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
+        return Encoding.UTF8.GetBytes(settings.ToJsonString(options) + "\n");
     }
 
     public void WriteTo(PackageFolder folder)

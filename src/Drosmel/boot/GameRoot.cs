@@ -78,6 +78,7 @@ public sealed partial class GameRoot : Behaviour
     protected override void OnUpdate()
     {
         LuaState?.Collect();
+        FontTextureReBuild.Instance.Update();
         MaterialMgr.Instance.Update();
         DownloadBufferMgr.Update();
     }

@@ -16,6 +16,16 @@ using Engine.Lua;
 [Bind("UIVariableBindSlider", typeof(UIVariableBindSlider.TweenType))]
 [Bind("", typeof(UIVariableType))]
 [Bind("", typeof(PageView))]
+[Bind("", typeof(UIJoystick))]
+[Bind("UIJoystick", typeof(UIJoystick.JoystickMode))]
+[Bind("", typeof(ScreenAdaptive))]
+[Bind("", typeof(SafeAreaAdpater), Only = [
+    nameof(SafeAreaAdpater.AdjustLayout), nameof(SafeAreaAdpater.SetSafeAreaChangeCallBack),
+    nameof(SafeAreaAdpater.Bind)])]
+[Bind("", typeof(OverrideOrderGroupMgr))]
+[Bind("Drosmel", typeof(Singleton<OverrideOrderGroupMgr>), Name = "Singleton_OverrideOrderGroupMgr")]
+[Bind("", typeof(UIOverrideOrder))]
+[Bind("", typeof(SortingOrderOverrider), Only = [nameof(SortingOrderOverrider.SortingOrder)])]
 [Bind("Drosmel", typeof(ListView))]
 [Bind("Drosmel.ListView", typeof(ListView.GetCellDelegate))]
 [Bind("Drosmel.ListView", typeof(ListView.CellCountDelegate))]

@@ -82,6 +82,7 @@ public sealed partial class GameRoot : Behaviour
     {
         CountDownFixRequest();
         LuaState?.Collect();
+        FontTextureReBuild.Instance.Update();
         MaterialMgr.Instance.Update();
         DownloadBufferMgr.Update();
     }

@@ -4,8 +4,9 @@ using System.Text.Json.Serialization;
 namespace Drosmel.Content;
 
 /// <summary>
-/// Bakes a scene's logic grid from a drawing of areas (rectangles and circles of cell types, later ones on top) into
-/// the map text that scripts hand to <see cref="GridFindWay.LoadData"/>, kept as a text asset under the same name.
+/// Bakes a scene's logic grid from a drawing of areas (rectangles, circles and turned boxes of cell types, later ones
+/// on top) into the map text that scripts hand to <see cref="GridFindWay.LoadData"/>, kept as a text asset under the
+/// same name. A cell takes the type of the last area that holds its centre.
 /// </summary>
 internal sealed class LogicGridImporter : IImporter
 {
@@ -53,39 +54,35 @@ internal sealed class LogicGridImporter : IImporter
     private static void Paint(ImportContext file, byte[] cells, LogicDrawing drawing, LogicArea area)
     {
         var code = (byte)TypeOf(file, area.Type);
-        foreach (var (x, y) in Cells(file, area))
+        var contains = Shape(file, area);
+        var (originX, originY) = drawing.Origin is [var x0, var y0] ? (x0, y0) : (0, 0);
+        for (var y = 0; y < drawing.Height; y++)
         {
-            if (x >= 0 && y >= 0 && x < drawing.Width && y < drawing.Height)
-                cells[x + (long)y * drawing.Width] = code;
+            for (var x = 0; x < drawing.Width; x++)
+            {
+                if (contains(originX + x + 0.5f, originY + y + 0.5f))
+                    cells[x + (long)y * drawing.Width] = code;
+            }
         }
     }
 
-    private static IEnumerable<(int X, int Y)> Cells(ImportContext file, LogicArea area)
+    /// <summary>Whether the area holds a point of the drawing's plane, which a cell's centre must be to take it.</summary>
+    private static Func<float, float, bool> Shape(ImportContext file, LogicArea area)
     {
         if (area.Rect is [var left, var bottom, var width, var height])
+            return (x, y) => x >= left && x < left + width && y >= bottom && y < bottom + height;
+        if (area.Circle is [var centreX, var centreY, var radius])
+            return (x, y) => (x - centreX) * (x - centreX) + (y - centreY) * (y - centreY) <= radius * radius;
+        if (area.Box is [var boxX, var boxY, var across, var along, var heading])
         {
-            for (var y = (int)bottom; y < bottom + height; y++)
-            {
-                for (var x = (int)left; x < left + width; x++)
-                    yield return (x, y);
-            }
+            var (sin, cos) = MathF.SinCos(heading * MathF.PI / 180);
+            return (x, y) =>
+                MathF.Abs((x - boxX) * cos - (y - boxY) * sin) <= across / 2 &&
+                MathF.Abs((x - boxX) * sin + (y - boxY) * cos) <= along / 2;
         }
-        else if (area.Circle is [var centreX, var centreY, var radius])
-        {
-            for (var y = (int)Math.Floor(centreY - radius); y <= centreY + radius; y++)
-            {
-                for (var x = (int)Math.Floor(centreX - radius); x <= centreX + radius; x++)
-                {
-                    if ((x + 0.5f - centreX) * (x + 0.5f - centreX) + (y + 0.5f - centreY) * (y + 0.5f - centreY) <=
-                        radius * radius)
-                        yield return (x, y);
-                }
-            }
-        }
-        else
-        {
-            throw file.Error($"an area of \"{area.Type}\" needs \"rect\": [x, y, width, height] or \"circle\": [x, y, radius]");
-        }
+
+        throw file.Error($"an area of \"{area.Type}\" needs \"rect\": [x, y, width, height], \"circle\": [x, y, radius] " +
+            "or \"box\": [x, y, width, depth, heading]");
     }
 
     private static GridCellType TypeOf(ImportContext file, string name) =>
@@ -102,6 +99,9 @@ internal sealed class LogicGridImporter : IImporter
 
         public string Fill { get; init; } = nameof(GridCellType.Way);
 
+        /// <summary>Where cell (0, 0) begins in the plane that the areas are drawn in.</summary>
+        public float[]? Origin { get; init; }
+
         public LogicArea[] Areas { get; init; } = [];
     }
 
@@ -112,5 +112,8 @@ internal sealed class LogicGridImporter : IImporter
         public float[]? Rect { get; init; }
 
         public float[]? Circle { get; init; }
+
+        /// <summary>Centre, width along its own x, depth along its own z, and its heading in degrees.</summary>
+        public float[]? Box { get; init; }
     }
 }

@@ -11,7 +11,8 @@ public sealed class LogicGridImportTests : PackTest
               "areas": [
                 { "type": "Obstacle", "rect": [2, 0, 1, 5] },
                 { "type": "Way", "rect": [2, 2, 1, 1] },
-                { "type": "Water", "circle": [6, 4, 1] }
+                { "type": "Water", "circle": [6, 4, 1] },
+                { "type": "Border", "box": [1.5, 4.5, 3, 1, 90] }
               ]
             }
             """);
@@ -24,6 +25,8 @@ public sealed class LogicGridImportTests : PackTest
         Assert.False(grid.IsBlock(2, 2, false) || grid.IsBlock(2, 5, false));
         Assert.True(grid.IsWaterWay(6, 4) && grid.IsWaterWay(5, 4));
         Assert.False(grid.IsWaterWay(4, 4));
+        Assert.True(grid.IsBorder(1, 3) && grid.IsBorder(1, 5));
+        Assert.False(grid.IsBorder(0, 4) || grid.IsBorder(1, 2));
         Assert.True(grid.FindWay(0, 0, 4, 0, false));
     }
 

@@ -73,7 +73,8 @@ internal sealed class FixScript
         settings["publicKey"] = PublicKey;
         var options = new System.Text.Json.JsonSerializerOptions
         {
-            WriteIndented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            WriteIndented = true,
+            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         };
         return Encoding.UTF8.GetBytes(settings.ToJsonString(options) + "\n");
     }

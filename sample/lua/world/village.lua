@@ -71,6 +71,11 @@ local function layGround()
     ground.transform.localScale = Vector3.one * GROUND_SIZE
     ground:AddComponent(Engine.MeshFilter).sharedMesh = Engine.Primitives.quad
     ground:AddComponent(require "Engine.MeshRenderer").sharedMaterial = grass
+
+    local floor = GameObject("Ground collider")
+    floor.layer = GameLayers.Walkable
+    floor.transform.position = Vector3(0, -0.5, 0)
+    floor:AddComponent(require "Engine.BoxCollider").size = Vector3(GROUND_SIZE, 1, GROUND_SIZE)
 end
 
 local function light()

@@ -48,6 +48,7 @@ public sealed partial class GameRoot
     private void OnGamePlay()
     {
         Graphic.DefaultMaterial.Shader = Shader.Find(Graphic.DefaultShaderName);
+        OverrideOrderGroupMgr.Instance.OnGameStartup();
         StartGame();
     }
 

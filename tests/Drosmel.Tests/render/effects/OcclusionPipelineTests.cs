@@ -40,7 +40,7 @@ public sealed class OcclusionPipelineTests : PipelineTest
         Staging.AddRenderer(Primitives.Cube, solid, new Vector3(0, 0.5f, 0));
 
         (ssao.intensity, ssao.samleRadius, ssao.sampleCount) = (1, 0.5f, 16);
-        Features.Instance.AddFeature(ssao, camera, PassEvent.AfterRenderingOpaques, false, null);
+        Features.Instance.AddFeature(ssao, camera, Vorn.Rendering.SRP.PassEvent.AfterRenderingOpaques, false, null);
         Pipeline.Needs = _ => ssao.GetAttributeFlag(Context);
         Pipeline.AfterSteps = _ => occlusion = ReadGlobal("_ScreenSpaceOcclusionTexture");
     }

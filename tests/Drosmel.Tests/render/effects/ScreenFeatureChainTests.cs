@@ -2,6 +2,8 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests.Render;
 
+using PassEvent = Vorn.Rendering.SRP.PassEvent;
+
 /// <summary>The screen features at a camera's pass event, read back from the camera's target and their own.</summary>
 public sealed class ScreenFeatureChainTests : PostChainTest
 {

@@ -77,6 +77,22 @@ public static class EngineUtil
         return elapsed;
     }
 
+    public static bool AudioPlayerIsPlaying(IAudioPlayer player) => player.IsPlaying;
+
+    public static void StopAudioPlayer(IAudioPlayer player) => player.Stop();
+
+    /// <summary>Makes the main camera's follower take up its field of view afresh.</summary>
+    public static void ForceReSetCamera()
+    {
+        var camera = Camera.Main;
+        if (camera == null || !camera.IsActiveAndEnabled)
+            return;
+
+        var follow = camera.GameObject.GetComponentInParent<CameraFollow>();
+        if (follow != null)
+            follow.FieldOfView = 0;
+    }
+
     /// <summary>Hands the frame, as drawn, to the callback.</summary>
     public static void Screenshot(Action<Texture2D> callback, int size) =>
         Scheduler.RunCoroutine(CapturingTexture(callback, size));

@@ -7,6 +7,7 @@ public sealed class UnzipAssetBundleView
 {
     private const string FontBundle = "AgentAssets/zipttf";
     private const string FontName = "SIMHEI";
+    private const string BackgroundImage = "AgentAssets/loading_bg.png";
 
     private GameObject? overlay;
     private Text? progressText;
@@ -21,7 +22,7 @@ public sealed class UnzipAssetBundleView
         Stretch(overlay);
         var background = Child(overlay, "background");
         Stretch(background);
-        background.AddComponent<Image>().Color = new Color(0.11f, 0.13f, 0.19f);
+        ShowBackground(background);
         progressText = MakeProgressText(Child(overlay, "ProgressTxt"));
     }
 
@@ -52,6 +53,16 @@ public sealed class UnzipAssetBundleView
     {
         var rect = (RectTransform)target.Transform;
         (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
+    }
+
+    private static void ShowBackground(GameObject target)
+    {
+        target.AddComponent<RawImage>().Color = Color.White;
+        var path = Path.Join(Application.InstallPath, BackgroundImage);
+        if (File.Exists(path))
+            target.AddComponent<LoadRawImageURL>().URL = path;
+        else
+            Log.Error($"unzip bg not found:{path}");
     }
 
     private static Text MakeProgressText(GameObject target)

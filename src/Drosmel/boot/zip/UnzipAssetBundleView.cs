@@ -32,7 +32,8 @@ public sealed class UnzipAssetBundleView
             return;
 
         var percent = Math.Round(curNum / (double)maxNum * 100, MidpointRounding.ToEven);
-        progressText.text = string.Create(CultureInfo.InvariantCulture, $"首次解压资源，请稍等【{percent}%】（不消耗流量）");
+        progressText.text =
+            string.Create(CultureInfo.InvariantCulture, $"首次解压资源，请稍等【{percent}%】（不消耗流量）");
     }
 
     public void Close()
@@ -68,7 +69,8 @@ public sealed class UnzipAssetBundleView
     private static Text MakeProgressText(GameObject target)
     {
         var rect = (RectTransform)target.Transform;
-        (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (new Vector2(0.5f, 0.05f), new Vector2(0.5f, 0.05f), new Vector2(700, 100));
+        var anchor = new Vector2(0.5f, 0.05f);
+        (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (anchor, anchor, new Vector2(700, 100));
         var text = target.AddComponent<Text>();
         (text.FontSize, text.Alignment) = (24, TextAnchor.MiddleCenter);
         var path = Path.Join(Application.InstallPath, FontBundle);

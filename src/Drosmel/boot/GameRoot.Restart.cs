@@ -37,7 +37,9 @@ public sealed partial class GameRoot
 
     private static void StopManagers()
     {
+        OverrideOrderGroupMgr.Instance.OnGameStop();
         MaterialMgr.Instance.OnGameStop();
+        FontTextureReBuild.Instance.OnGameStop();
         DownloadBufferMgr.OnGameStop();
     }
 

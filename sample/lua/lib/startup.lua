@@ -2,7 +2,9 @@
 
 local Hud = require "ui.hud"
 local Loading = require "ui.loading"
+local Hero = require "world.hero"
 local Login = require "ui.login"
+local People = require "world.people"
 local Players = require "world.players"
 local Sounds = require "world.sounds"
 local Updater = require "lib.updater"
@@ -23,6 +25,8 @@ Routine.Start(function()
     Loading.Hide()
 
     local role = Login.Ask()
+    People.StopPractising()
+    Hero.Control(People.hero, Vista.Hand())
     print_log(role.RoleName, "enters", role.ZoneName)
     ChannelAgent.ReportEnterZone(role)
     Players.Join(role.RoleName)

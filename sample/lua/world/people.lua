@@ -1,4 +1,4 @@
--- The villagers, and the hero, who practises on the green.
+-- The villagers, and the hero, who practises on the green until the player takes him over.
 
 local Bundles = require "lib.bundles"
 local Effects = require "world.effects"
@@ -15,6 +15,8 @@ local VILLAGERS = {
     { "squire", 6.4, -1.6, 235 },
 }
 
+local People = { practising = true }
+
 local function spawn(name, position, heading)
     local template = Bundles.Load("actors/people/" .. name .. ".template.json", Engine.GameObject)
     return Engine.Object.Instantiate(template, position, Quaternion.Euler(0, heading, 0))
@@ -23,7 +25,7 @@ end
 local function runLap(body, animator)
     animator:SetInteger("status", RUNNING)
     local progress = 0
-    while progress < 1 do
+    while progress < 1 and People.practising do
         Routine.WaitFrames()
         progress = math.min(progress + Engine.Time.deltaTime / LAP_SECONDS, 1)
         body.rotation = Quaternion.Euler(0, 180 + progress * 360, 0)
@@ -45,7 +47,8 @@ local function practise(hero)
     local sword = spawn("sword", Vector3.zero, 0)
     sword.transform:SetParent(hero.transform:Find(GRIP), false)
     local animator, trail = hero:GetComponent(Engine.Animator), sword:GetComponentInChildren(Engine.TrailRenderer)
-    while true do
+    People.slash = function() slash(hero.transform, animator, trail) end
+    while People.practising do
         for _ = 1, 2 do
             Routine.WaitSeconds(0.8)
             slash(hero.transform, animator, trail)
@@ -55,7 +58,12 @@ local function practise(hero)
     end
 end
 
-local People = { Spawn = spawn }
+People.Spawn = spawn
+
+-- The player takes the hero over.
+function People.StopPractising()
+    People.practising = false
+end
 
 function People.Gather()
     for i, villager in ipairs(VILLAGERS) do

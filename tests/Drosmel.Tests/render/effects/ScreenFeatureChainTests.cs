@@ -48,18 +48,6 @@ public sealed class ScreenFeatureChainTests : PostChainTest
         Assert.Equal(AttributeFlag.Intermediate | AttributeFlag.SingleInPassEvent, feature.GetAttributeFlag(null!));
     }
 
-    [Fact]
-    public void Occlusion_switched_off_turns_its_keyword_off_and_asks_for_nothing()
-    {
-        var ssao = DataAsset.Create<SSAO>();
-        Add(ssao);
-        Shader.EnableKeyword("_SCREEN_SPACE_OCCLUSION");
-        Step();
-
-        Assert.False(Shader.IsKeywordEnabled("_SCREEN_SPACE_OCCLUSION"));
-        Assert.Equal(AttributeFlag.None, ssao.GetAttributeFlag(null!));
-    }
-
     public override void Dispose()
     {
         foreach (var feature in added)

@@ -145,4 +145,17 @@ public sealed class PresentationTests : PanelTest
         Step(2);
         Assert.True(material == null);
     }
+
+    [Fact]
+    public void Clear_mask_graphic_writes_no_colour()
+    {
+        Build("", """
+            { "name": "Under", "rect": { "size": [200, 200] }, "components": [{ "$type": "Image", "color": "#0000ff" }] },
+            { "name": "Clear", "rect": { "size": [200, 200] }, "components": [{ "$type": "ClearMaskGraphic", "color": "#ff0000" }] }
+            """);
+        Step();
+
+        var pixel = ScreenCapture.ToTexture().GetPixel(Screen.Width / 2, Screen.Height / 2);
+        Assert.True(pixel.B > 0.9f && pixel.R < 0.1f, pixel.ToString());
+    }
 }

@@ -14,4 +14,5 @@ using Engine.Lua;
 [Bind("", typeof(ClickManager))]
 [Bind("ClickManager", typeof(ClickManager.ClickGroundDelegate))]
 [Bind("", typeof(ClickableObject))]
+[BindExtensions(typeof(AnimatorExtensions))]
 internal static partial class FrameworkBindings;

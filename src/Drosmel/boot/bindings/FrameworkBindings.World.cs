@@ -14,5 +14,6 @@ using Engine.Lua;
 [Bind("", typeof(ClickManager))]
 [Bind("ClickManager", typeof(ClickManager.ClickGroundDelegate))]
 [Bind("", typeof(ClickableObject))]
+[Bind("", typeof(Clickable))]
 [BindExtensions(typeof(AnimatorExtensions))]
 internal static partial class FrameworkBindings;

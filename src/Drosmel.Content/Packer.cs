@@ -71,18 +71,22 @@ public sealed class Packer
             Warn($"there is no {EntryScript}, so the game has nothing to run");
 
         using var folder = new PackageFolder(options.Package);
+        var fix = FixScript.Find(
+            options, settings, folder.ReadPrevious(FixScript.Published), folder.ReadPrevious(FixScript.PublishedSignature), Warn);
+        var packedSettings = fix?.WithPublicKey(settingsFile) ?? settingsFile;
         var previous = PackState.Read(folder.ReadPrevious(PackageLayout.State));
-        var fingerprint = fingerprints.OfAll(settingsFile);
+        var fingerprint = fingerprints.OfAll([.. packedSettings, .. fix?.Fingerprint ?? []]);
         if (previous?.Fingerprint == fingerprint && folder.StillHolds(previous.Files))
             return new PackResult(plans.Count, 0);
 
-        var writer = new PackageWriter(folder, settings);
+        var writer = new PackageWriter(folder, settings, hasFix: fix != null);
         var bundles = WriteBundles(plans, previous, folder, writer);
         var dependencies = References.Resolve(bundles, problems);
         problems.ThrowIfAny();
 
         writer.Finish(dependencies);
-        folder.Write(GameSettings.FileName, settingsFile);
+        fix?.WriteTo(folder);
+        folder.Write(GameSettings.FileName, packedSettings);
         folder.Write(PackageLayout.State, new PackState(fingerprint, folder.Written, bundles).ToBytes());
         folder.Commit();
         return new PackResult(plans.Count, repacked);

@@ -84,6 +84,10 @@ internal static class PipelineFrameBenchmarks
         var camera = new GameObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(Side / 2f, 18, -12);
         camera.Transform.Rotation = Quaternion.Euler(45, 0, 0);
+        var volume = camera.GameObject.AddComponent<Volume>();
+        volume.SharedProfile = DataAsset.Create<VolumeProfile>();
+        volume.SharedProfile.GetOrAdd<Bloom>().intensity.Override(1);
+        volume.SharedProfile.GetOrAdd<ColorAdjustments>().saturation.Override(10);
 
         var sun = new GameObject("Sun").AddComponent<Light>();
         (sun.Type, sun.Shadows, sun.Intensity) = (LightType.Directional, LightShadows.Soft, 1.2f);

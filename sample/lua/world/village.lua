@@ -61,7 +61,8 @@ local function scatter(model, count, nearest, farthest)
 end
 
 local function layGround()
-    local grass = Material(Shader.Find("Basic/Lit"))
+    local grass = Material(Shader.Find("QXSRP/Standard/QXMap_Phong"))
+    grass:SetColor("_SpecColor", Color(0, 0, 0, 1))
     grass.mainTexture = Bundles.Load("world/ground/grass.png", Engine.Texture2D)
     grass:SetTextureScale("_MainTex", Vector2.one * (GROUND_SIZE / GRASS_TILE))
 
@@ -81,7 +82,7 @@ local function light()
     local sun = GameObject("Sun"):AddComponent(Engine.Light)
     sun.type, sun.shadows = Engine.LightType.Directional, Engine.LightShadows.Soft
     sun.color = Color(1, 0.93, 0.78)
-    sun.transform.eulerAngles = Vector3(42, 40, 0)
+    sun.transform.eulerAngles = Vector3(42, 160, 0)
 
     Lighting.skybox = Material(Shader.Find("Sky/Gradient"))
     Lighting.ambientMode, Lighting.ambientLight = Engine.AmbientMode.Flat, Color(0.56, 0.6, 0.72)

@@ -5,8 +5,11 @@ using static Drosmel.Content.PackageLayout;
 namespace Drosmel.Content;
 
 /// <summary>Lays bundles out for the install package and for the web server, and writes the lists of both.</summary>
-internal sealed class PackageWriter(PackageFolder folder, GameSettings settings)
+internal sealed class PackageWriter(PackageFolder folder, GameSettings settings, bool hasFix)
 {
+    // The player decrypts only the installed Lua bundles and their manifest.
+    private readonly byte[] assetKey = settings.AssetKey != "" ? EncryptMgr.ParseKey(settings.AssetKey) : [];
+
     private readonly List<(BundlePlan Plan, Hash128 Hash)> bundles = [];
     private readonly List<string> installed = [];
     private readonly List<string> published = [];
@@ -42,7 +45,7 @@ internal sealed class PackageWriter(PackageFolder folder, GameSettings settings)
     {
         var url = JsonEncodedText.Encode(settings.ContentUrl.TrimEnd('/'));
         return Encoding.UTF8.GetBytes(
-            $$"""{"param_list":{"switch_list":{"open_fix":false},"update_url":"{{url}}","""
+            $$"""{"param_list":{"switch_list":{"open_fix":{{(hasFix ? "true" : "false")}}},"update_url":"{{url}}","""
             + $"\"asset_version\":\"{assetVersion}\",\"lua_version\":\"{luaVersion}\"}}}}");
     }
 
@@ -56,6 +59,12 @@ internal sealed class PackageWriter(PackageFolder folder, GameSettings settings)
     private void Ship(string name, byte[] bytes)
     {
         installed.Add(InstalledBundles + name);
+        if (assetKey.Length > 0 && name.StartsWith(LuaFolder, StringComparison.Ordinal))
+        {
+            bytes = [.. bytes];
+            EncryptStream.Apply(bytes, assetKey);
+        }
+
         folder.Write($"{Install}/{InstalledBundles}{name}", bytes);
     }
 

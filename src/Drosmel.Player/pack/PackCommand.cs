@@ -16,6 +16,12 @@ internal sealed class PackCommand : Command
         Description = "Also take lua/ and content/ from this folder. May be given several times.",
     };
 
+    private readonly Option<string> sign = new("--sign")
+    {
+        HelpName = "KEY",
+        Description = "Sign fix/fixcode.lua with this ECDSA P-256 private key, a PEM file.",
+    };
+
     public PackCommand()
         : base("pack", "Turn a game's source folder into a package.")
     {
@@ -26,6 +32,7 @@ internal sealed class PackCommand : Command
         }
 
         Add(with);
+        Add(sign);
         SetAction(Run);
     }
 
@@ -34,6 +41,7 @@ internal sealed class PackCommand : Command
         var options = new PackOptions(parsed.GetRequiredValue(source), parsed.GetRequiredValue(package))
         {
             ExtraSources = parsed.GetValue(with) ?? [],
+            SigningKey = parsed.GetValue(sign),
             Progress = Console.Out,
         };
         var result = Packer.Pack(options);

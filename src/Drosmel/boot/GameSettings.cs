@@ -43,6 +43,12 @@ public sealed class GameSettings
     /// <summary>The key of an encrypted package: byte values, separated by commas.</summary>
     public string AssetKey = "";
 
+    /// <summary>The key of the whole-file cipher that games may use for files of their own.</summary>
+    public string DefaultKey = "DrosmelFileKey1";
+
+    /// <summary>The password of the zip archives that scripts protect.</summary>
+    public string ZipPassword = "dm";
+
     /// <summary>The longest payload, in bytes, that a game server may announce before it is disconnected.</summary>
     public int MaxFrameLength = 64 << 20;
 
@@ -75,6 +81,8 @@ public sealed class GameSettings
             throw Mistake("\"name\" also names the data folder, so it cannot be a path");
         if (!Uri.TryCreate(settings.ContentUrl, UriKind.Absolute, out var url) || url.Scheme is not ("http" or "https"))
             throw Mistake("\"contentUrl\" must be an address such as \"https://example.org/content\"");
+        if (settings.AssetKey != "" && !IsKey(settings.AssetKey))
+            throw Mistake("\"assetKey\" must be numbers from 0 to 255, separated by commas");
         if (settings.MaxFrameLength is <= 0 or > LargestFrameLimit)
             throw Mistake($"\"maxFrameLength\" must be from 1 to {LargestFrameLimit}");
         return settings;
@@ -101,6 +109,9 @@ public sealed class GameSettings
         for (var layer = 0; layer < names.Length; layer++)
             Engine.Layers.SetName(layer, names[layer] ?? "");
     }
+
+    private static bool IsKey(string text) =>
+        text.Split(',').All(part => byte.TryParse(part, System.Globalization.CultureInfo.InvariantCulture, out _));
 
     private static ContentException Mistake(string reason) => new($"{FileName}: {reason}");
 }

@@ -70,7 +70,7 @@ public sealed class AudioClip : DataAsset, IAfterLoad, IBeforeSave
         return clip;
     }
 
-    /// <summary>Writes samples from a sample frame on; they are heard from the next mixed block.</summary>
+    /// <summary>Writes samples from a sample frame on. A source that is playing the clip hears them from its next play.</summary>
     public bool SetData(ReadOnlySpan<float> values, int offsetSamples)
     {
         var start = (long)offsetSamples * channels;

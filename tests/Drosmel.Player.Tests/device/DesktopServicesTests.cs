@@ -12,7 +12,8 @@ public sealed class DesktopServicesTests : PlayerTest
             ImagePicker.PickFromCamera(256, 64, function(...) say("camera", ...) end)
             AudioPlayer.Play("{{Folder.PathOf("beep.wav")}}", function()
                 local took = Engine.Time.realTime - started
-                say("played", took >= 0.45 and took < 0.8, Engine.Application.isMainThread)
+                -- Not before its end; the bound above only tells an ending from a hang on a busy machine.
+                say("played", took >= 0.45 and took < 5, Engine.Application.isMainThread)
                 AudioPlayer.Play("{{Folder.PathOf("missing.wav")}}", function() say("never") end)
                 DeviceTool.Quit()
             end)

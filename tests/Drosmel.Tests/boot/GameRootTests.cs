@@ -132,6 +132,10 @@ public sealed class GameRootTests : GameTest
     public void Steady_frame_allocates_nothing()
     {
         Boot("local root = GameRoot.Instance.transform function GameUpdate() root.position = Vector3.one end");
+
+        // The hot-fix query goes out in the thirtieth frame, and its answer comes a little later.
+        Step(40);
+        Thread.Sleep(200);
         Step(20);
 
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,3 +1,4 @@
+using Vorn.Rendering.SRP;
 using Gltf = SharpGLTF.Schema2;
 
 namespace Drosmel.Content;
@@ -24,6 +25,8 @@ internal sealed class GltfImporter : IImporter
         foreach (var (node, target) in objects.Where(entry => entry.Key.Mesh != null))
         {
             var renderer = node.Skin != null ? skins.AddRenderer(node) : AddRigidRenderer(source, node.Mesh, target);
+            // The pipeline takes the main light's shadow casters by this bit, as it draws the rest by the first.
+            renderer.RenderingLayerMask = (uint)(RenderingLayerMask.Default | RenderingLayerMask.ShadowCaster);
             var isSkinned = node.Skin != null;
             renderer.SharedMaterials =
                 [.. GltfMesh.PartsOf(node.Mesh).Select(part => materials.For(part.Material, isSkinned))];

@@ -6,6 +6,11 @@ public sealed class SignalHandle : IDisposable
     private ListenerList<SignalDelegate>? signalList;
     private LinkedListNode<SignalDelegate>? signalNode;
 
+    /// <summary>A handle that removes nothing.</summary>
+    internal SignalHandle()
+    {
+    }
+
     internal SignalHandle(ListenerList<SignalDelegate> list, LinkedListNode<SignalDelegate> node) =>
         (signalList, signalNode) = (list, node);
 

@@ -141,6 +141,28 @@ public sealed class AudioPlaybackTests : GameTest
         Assert.Equal(0.5, LevelAt(0.05), 0.01);
     }
 
+    [Fact]
+    public void Scripts_play_a_clip_of_their_own_on_a_source_heard_by_a_listener()
+    {
+        Boot();
+        Run("""
+            Engine.GameObject("Ears"):AddComponent(Engine.AudioListener)
+            local clip = Engine.AudioClip.Create("level", 4800, 1, 48000)
+            local samples = {}
+            for i = 1, 4800 do samples[i] = 0.5 end
+            clip:SetData(samples, 0)
+            source = Engine.GameObject("Speaker"):AddComponent(Engine.AudioSource)
+            source.clip, source.volume = clip, 0.5
+            source:PlayDelayed(0.1)
+            """);
+        Assert.True(Eval<bool>("source.isPlaying"));
+        heard.Clear();
+        StepSeconds(0.3);
+
+        Assert.Equal((false, 0.1f), (Eval<bool>("source.isPlaying"), Eval<float>("source.clip.length")));
+        Assert.Equal((0, 0.25), (LevelAt(0.05), LevelAt(0.15)));
+    }
+
     private static AudioItem Level(AudioSubItemChange change)
     {
         var item = DataAsset.Create<AudioItem>();

@@ -52,9 +52,9 @@ internal sealed class PostChainPipeline : RenderPipeline, IBlit
         (context.postProcessing, context.quality) = (asset.pipeline.postProcessing, asset.pipeline.quality);
         context.OnMonitorRenderBegin();
         needs.Clear();
-        foreach (var camera in cameras)
+        for (var i = 0; i < cameras.Count; i++)
         {
-            context.camera = camera;
+            context.camera = cameras[i];
             needs.Add(Post.GetAttributeFlag(context) | AttributeFlag.Intermediate);
         }
 

@@ -75,22 +75,32 @@ public sealed class PostChainTests : PostChainTest
         Assert.InRange(moved, 4, Size * Size / 8);
     }
 
-    // The frame around the chain is not this test's business, so the chain is measured against the frame without it.
     [Fact]
-    public void Whole_chain_adds_no_allocation_and_no_GPU_object_to_a_steady_frame()
+    public void Steady_frame_of_the_whole_chain_allocates_nothing_and_makes_no_GPU_object()
     {
         Profile.GetOrAdd<Bloom>().intensity.Override(1);
         Profile.GetOrAdd<ColorAdjustments>().saturation.Override(-50);
         var distortion = Profile.GetOrAdd<Distortion>();
         distortion.mode.Override(DistortionMode.Wave);
-        var volume = Camera.GetComponent<Volume>()!;
-        volume.Enabled = false;
-        var without = Allocated();
-        volume.Enabled = true;
-        Step(20);
-        var live = FrameStats.LiveGpuObjects;
 
-        Assert.Equal((without, live), (Allocated(), FrameStats.LiveGpuObjects));
+        Step(20);
+        var (live, before) = (FrameStats.LiveGpuObjects, GC.GetAllocatedBytesForCurrentThread());
+        Step(20);
+
+        Assert.Equal((0L, live), (GC.GetAllocatedBytesForCurrentThread() - before, FrameStats.LiveGpuObjects));
+    }
+
+    [Fact]
+    public void Chain_keeps_running_on_a_one_pixel_camera()
+    {
+        Profile.GetOrAdd<Bloom>().intensity.Override(1);
+        Profile.GetOrAdd<Tonemapping>().mode.Override(TonemappingMode.Neutral);
+        Profile.GetOrAdd<Distortion>().mode.Override(DistortionMode.Wave);
+        var tiny = new RenderTexture(new RenderTextureDescriptor(1, 1, RenderTextureFormat.ARGBHalf));
+        Camera.TargetTexture = tiny;
+        Step(2);
+
+        Assert.InRange(PixelAt(tiny, 0, 0).R, 0.05f, 1);
     }
 
     private static Texture2D SwappingTable()
@@ -107,13 +117,5 @@ public sealed class PostChainTests : PostChainTest
     {
         Step();
         return ScreenCapture.ToTexture().GetPixel(x, y);
-    }
-
-    private long Allocated()
-    {
-        Step(20);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Step(20);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }

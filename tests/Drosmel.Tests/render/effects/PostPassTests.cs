@@ -40,6 +40,17 @@ public sealed class PostPassTests : GraphicsTest
                 .Select(c => BloomPost.LevelCount(c.Item1, c.Item2, c.Item3)));
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 64, 64, 1, 0.5625f, 0, 0.21875f)]
+    [InlineData(1080, 1920, 64, 64, 0.5625f, 1, 0.21875f, 0)]
+    [InlineData(64, 32, 128, 64, 1, 1, 0, 0)]
+    public void Lens_dirt_is_cropped_to_the_screens_shape(
+        int screenWidth, int screenHeight, int dirtWidth, int dirtHeight, float x, float y, float z, float w)
+    {
+        var offset = BloomPost.DirtScaleOffset(screenWidth, screenHeight, new Texture2D(dirtWidth, dirtHeight));
+        Assert.Equal(new Vector4(x, y, z, w), offset);
+    }
+
     [Fact]
     public void Neutral_table_keeps_colours_and_each_setting_grades_them()
     {
@@ -87,6 +98,22 @@ public sealed class PostPassTests : GraphicsTest
         var waved = Combined(halves);
         var blueAtEdge = Enumerable.Range(0, Size).Count(y => waved[Index(Size / 2 - 2, y)].B > 0.5f);
         Assert.InRange(blueAtEdge, 4, Size - 4);
+    }
+
+    [Fact]
+    public void Combine_switches_on_exactly_what_acted_for_the_camera()
+    {
+        (uberData.bloomIsActed, uberData.colorLutIsActed, uberData.isUserColorLut) = (true, true, true);
+        (uberData.distortionIsActed, uberData.distortionMode) = (true, DistortionMode.Wave);
+        var combine = new UberPost(uberData);
+        combine.SetupRender(cmd, uber);
+        Assert.Equal(["_BLOOM", "_DISTORTION_WAVE", "_USER_COLOR_LUT"], uber.Keywords.Order(StringComparer.Ordinal));
+
+        uberData.Clear();
+        uberData.bloomIsActed = true;
+        combine.SetupRender(cmd, uber);
+        cmd.Clear();
+        Assert.Equal(["_BLOOM"], uber.Keywords);
     }
 
     private static int Index(int x, int y) => y * Size + x;

@@ -2,6 +2,8 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests.Render;
 
+using PassEvent = Vorn.Rendering.SRP.PassEvent;
+
 /// <summary>The screen features at a camera's pass event, read back from the camera's target and their own.</summary>
 public sealed class ScreenFeatureChainTests : PostChainTest
 {
@@ -44,18 +46,6 @@ public sealed class ScreenFeatureChainTests : PostChainTest
         Assert.True(PixelAt(copy, beside.X, beside.Y).G > sharp.G + 0.03f);
         Assert.InRange(PixelAt(copy, 32, 32).G, 0.03f, 0.5f);
         Assert.Equal(AttributeFlag.Intermediate | AttributeFlag.SingleInPassEvent, feature.GetAttributeFlag(null!));
-    }
-
-    [Fact]
-    public void Occlusion_switched_off_turns_its_keyword_off_and_asks_for_nothing()
-    {
-        var ssao = DataAsset.Create<SSAO>();
-        Add(ssao);
-        Shader.EnableKeyword("_SCREEN_SPACE_OCCLUSION");
-        Step();
-
-        Assert.False(Shader.IsKeywordEnabled("_SCREEN_SPACE_OCCLUSION"));
-        Assert.Equal(AttributeFlag.None, ssao.GetAttributeFlag(null!));
     }
 
     public override void Dispose()

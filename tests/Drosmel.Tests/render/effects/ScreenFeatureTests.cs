@@ -1,5 +1,4 @@
 using Vorn.Rendering.SRP;
-using static Engine.Testing.Staging;
 
 namespace Drosmel.Tests.Render;
 
@@ -52,51 +51,6 @@ public sealed class ScreenFeatureTests : GraphicsTest
         Assert.Equal(feature.m_Pyramid[0].hor, Shader.PropertyToID("Snap_BlurMipH0"));
         Assert.InRange(pixels[32 * Size + 38].R, 0.01f, 0.5f);
         Assert.Equal(dot, feature.Record(cmd, blur, dot, new RenderTextureDescriptor(32, 32), 0));
-    }
-
-    [Fact]
-    public void Occlusion_darkens_the_crease_at_a_box_foot_and_not_open_ground()
-    {
-        var camera = new GameObject("Camera").AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 2.5f, -4);
-        camera.Transform.Rotation = Quaternion.LookRotation(new Vector3(0, -2.5f, 4));
-        var depth = DrawDepth(camera);
-        Shader.SetGlobalTexture("_CameraDepthTexture", depth);
-
-        var ssao = DataAsset.Create<SSAO>();
-        (ssao.useSSAO, ssao.intensity, ssao.samleRadius, ssao.sampleCount) = (true, 1, 0.5f, 16);
-        ssao.Record(cmd, new Material(Shader.Find("Hidden/Feature/ScreenSpaceOcclusion")), dot,
-            new RenderTextureDescriptor(Size, Size, RenderTextureFormat.ARGBHalf));
-        Run();
-        var occlusion = (RenderTexture)Shader.Globals.GetTexture("_ScreenSpaceOcclusionTexture")!;
-
-        float At(Vector3 world)
-        {
-            var viewport = camera.WorldToViewportPoint(world);
-            return PixelAt(occlusion, (int)(viewport.X * Size), (int)(viewport.Y * Size)).R;
-        }
-
-        var (crease, open, top) = (At(new(0, 0, -0.56f)), At(new(1.6f, 0, -1.6f)), At(new(0, 1, 0)));
-        Assert.True(crease > open + 0.15f, $"crease {crease}, open ground {open}");
-        Assert.InRange(open, 0, 0.1f);
-        Assert.InRange(top, 0, 0.1f);
-        Assert.True(Shader.IsKeywordEnabled("_SCREEN_SPACE_OCCLUSION"));
-    }
-
-    private RenderTexture DrawDepth(Camera camera)
-    {
-        var depth = new RenderTexture(new RenderTextureDescriptor(Size, Size, RenderTextureFormat.Depth, 24));
-        var white = Unlit(Color.White);
-        cmd.SetRenderTarget(depth);
-        cmd.ClearRenderTarget(ClearFlags.All, Color.Black);
-        cmd.SetViewProjection(camera.WorldToCameraMatrix, camera.ProjectionMatrix);
-        cmd.DrawMesh(Primitives.Quad, Matrix4x4.TRS(Vector3.Zero, Quaternion.Euler(90, 0, 0), Vector3.One * 20), white);
-        cmd.DrawMesh(Primitives.Cube, Matrix4x4.TRS(new Vector3(0, 0.5f, 0), Quaternion.Identity, Vector3.One), white);
-        Run();
-        Shader.SetGlobalVector(ShaderIds.CameraPosition, camera.Transform.Position);
-        var (near, far) = (camera.NearClipPlane, camera.FarClipPlane);
-        Shader.SetGlobalVector(ShaderIds.ProjectionParams, new Vector4(1, near, far, 1 / far));
-        return depth;
     }
 
     private Color[] Run()

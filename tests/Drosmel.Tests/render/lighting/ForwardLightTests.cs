@@ -80,4 +80,25 @@ public sealed class ForwardLightTests : LitScene
         Assert.Equal((0, 32), (LastLights.MainLight, LastLights.AdditionalLights));
         Assert.Equal(expected, LastLights.IndexMap);
     }
+
+    [Fact]
+    public void Skinned_character_is_placed_by_its_bone_and_lit()
+    {
+        AddCameraAbove(10);
+        AddLight(LightType.Directional, Quaternion.Euler(90, 0, 0));
+        var bone = new GameObject("Bone").Transform;
+        var mesh = EngineObject.Instantiate(Primitives.Cube);
+        mesh.BoneWeights = [.. mesh.Vertices.Select(_ => new BoneWeight { Weight0 = 1 })];
+        mesh.BindPoses = [bone.WorldToLocalMatrix];
+        var skin = new GameObject("Skin").AddComponent<SkinnedMeshRenderer>();
+        (skin.SharedMesh, skin.Bones) = (mesh, [bone]);
+        skin.SharedMaterial = Standard("QXRole_Phong", Color.Green);
+
+        bone.Position = new Vector3(2, 0, 0);
+        Step();
+
+        var (moved, origin) = (ScreenPixel(44, 32), ScreenPixel(32, 32));
+        Assert.True(moved.G > 0.5f && moved.R < 0.2f, $"{moved} is not the lit character.");
+        Assert.True(Brightness(origin) < 0.05f, $"{origin} still shows the character at its bind pose.");
+    }
 }

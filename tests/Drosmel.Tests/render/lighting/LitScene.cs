@@ -14,6 +14,8 @@ public abstract class LitScene : GraphicsTest
         ShaderLibrary.Register(typeof(MaterialMgr).Assembly);
         Asset = DataAsset.Create<LightingAsset>();
         Asset.shadow = Shadows;
+        Asset.builtinResources = QualityPipelineAssets.Get(SRPQualityLevel.Perfect).builtinResources;
+        Shadows.screenShadowShader = Shader.Find("QXSRP/ScreenSpaceShadow");
         RenderPipelines.ActiveAsset = Asset;
         (SceneLighting.AmbientMode, SceneLighting.AmbientLight, SceneLighting.Fog) = (AmbientMode.Flat, Color.Black, false);
     }
@@ -86,22 +88,35 @@ public abstract class LitScene : GraphicsTest
         protected override RenderPipeline CreatePipeline() => new LightingPipeline(this);
     }
 
-    private sealed class LightingPipeline(VornRenderPipelineAsset asset) : RenderPipeline
+    private sealed class LightingPipeline : RenderPipeline
     {
+        private readonly VornRenderPipelineAsset asset;
         private static readonly ShaderTagId forward = new("Forward");
 
-        private readonly PipelineContext ctx = new(asset);
+        private readonly PipelineContext ctx;
         private readonly RenderTarget targets = new();
+        private readonly DepthMap depthMap = new();
+        private readonly IBlit finalCopy;
         private readonly ShaderConstants constants = new();
         private readonly ForwardLight lights = new();
         private static readonly ShaderTagId depthOnly = new("DepthOnly");
 
         private readonly MainShadowmap shadow = LastShadow = new();
 
+        public LightingPipeline(VornRenderPipelineAsset asset)
+        {
+            (this.asset, ctx) = (asset, new PipelineContext(asset));
+            finalCopy = new DrawPass(depthMap);
+        }
+
+        private bool InScreenSpace => asset.shadow.useScreenShadow;
+
         protected override void Render(RenderContext context, IReadOnlyList<Camera> cameras)
         {
-            (ctx.context, ctx.shadowSetting) = (context, asset.shadow);
+            Cameras.SetCameras(cameras);
             ctx.OnMonitorRenderBegin();
+            ctx.AssemblySetting();
+            ctx.context = context;
             constants.Execute(ProcessStep.MonitorRenderBegin, ctx);
             lights.Execute(ProcessStep.MonitorRenderBegin, ctx);
             for (var i = 0; i < cameras.Count; i++)
@@ -109,6 +124,9 @@ public abstract class LitScene : GraphicsTest
                 BeginCamera(context, cameras[i]);
                 ctx.OnCameraRenderBegin();
                 (ctx.camera, ctx.cameraRenderIndex, ctx.isMainCamera) = (cameras[i], i, true);
+                Cameras.SetCurrentCamera(ctx);
+                ctx.curCameraAtrributeFlag = ctx.camerasAttributeFlag = shadow.GetAttributeFlag(ctx);
+                depthMap.CalcDepthDrawMode(ctx);
                 ctx.cullingResults = context.Cull(
                     new CullingParameters(cameras[i]) { ShadowDistance = asset.shadow.shadowDistance });
                 constants.Execute(ProcessStep.CamerRender, ctx);
@@ -127,16 +145,25 @@ public abstract class LitScene : GraphicsTest
         protected override void Dispose(bool disposing)
         {
             shadow.Execute(ProcessStep.PipelineDispose, ctx);
+            depthMap.Execute(ProcessStep.PipelineDispose, ctx);
             targets.Execute(ProcessStep.PipelineDispose, ctx);
+            ctx.OnPipelineDispose();
         }
 
         private void Draw(RenderContext context, Camera camera)
         {
             context.SetupCamera(camera);
-            var clear = CommandBufferPool.Get();
-            clear.ClearRenderTarget(ClearFlags.All, camera.BackgroundColor);
-            context.Execute(clear);
-            CommandBufferPool.Release(clear);
+            if (InScreenSpace)
+            {
+                targets.PushIntermediate(ctx);
+            }
+            else
+            {
+                var clear = CommandBufferPool.Get();
+                clear.ClearRenderTarget(ClearFlags.All, camera.BackgroundColor);
+                context.Execute(clear);
+                CommandBufferPool.Release(clear);
+            }
 
             var data = PerObjectData.All & ~(ctx.additionalLightCount > 0 ? 0 : PerObjectData.LightIndices);
             var opaque = new FilteringSettings(RenderQueueRange.Opaque);
@@ -149,9 +176,20 @@ public abstract class LitScene : GraphicsTest
             }
 
             context.DrawRenderers(ctx.cullingResults!, drawing, opaque);
+            if (InScreenSpace)
+            {
+                depthMap.CopyDepthMap(ctx);
+                MainShadowmap.ResolveScreenSpaceShadow(ctx);
+            }
+
             drawing.Depth = null;
             drawing.Sorting = SortingCriteria.CommonTransparent;
             context.DrawRenderers(ctx.cullingResults!, drawing, new FilteringSettings(RenderQueueRange.Transparent));
+            if (InScreenSpace)
+            {
+                targets.SetFinalBlit(finalCopy);
+                targets.Pop(ctx, false);
+            }
         }
     }
 }

@@ -62,6 +62,25 @@ public sealed class MainShadowmapTests : LitScene
     }
 
     [Fact]
+    public void Screen_space_shadow_darkens_the_picture_where_the_material_itself_is_not_shadowed()
+    {
+        (Shadows.useScreenShadow, Shadows.screenShadowIntensity) = (true, 0.8f);
+        AddCameraAbove(10);
+        AddGround(Standard("QXMap_Phong", Color.White));
+        var caster = AddCasterOverCentre(10);
+
+        Step();
+        var (shadowed, lit) = (ScreenPixel(32, 32), ScreenPixel(4, 4));
+        Assert.False(Shader.IsKeywordEnabled(ShaderKeywordStrings.MainLightShadows));
+        Assert.True(Shader.IsKeywordEnabled(ShaderKeywordStrings.MainLightShadowScreen));
+        caster.Enabled = false;
+        Step();
+
+        Assert.True(Brightness(shadowed) < Brightness(ScreenPixel(32, 32)) * 0.6f, $"{shadowed} is not in the shadow.");
+        AssertColor(lit, ScreenPixel(4, 4), 0.01f);
+    }
+
+    [Fact]
     public void Atlas_follows_the_cascades_and_goes_back_when_shadows_stop()
     {
         AddCameraAbove(10);

@@ -17,4 +17,19 @@ public sealed class MaterialScriptingTests : GameTest
         Assert.True(Eval<bool>("OptimizeShaderKeywordAsset.Instance == nil"));
         Assert.Equal(0, Eval<int>("OptimizeShaderKeywordAsset():GetKeywordMask('Dissolve')"));
     }
+
+    [Fact]
+    public void Scripts_switch_effect_bits_by_mask_and_by_name()
+    {
+        Run("""
+            material = Engine.Material(Engine.Shader.Find("QXSRP/Standard/QXRole_Phong"))
+            OptimizeShaderKeywordAsset.EnableKeyword(material, 4, false)
+            OptimizeShaderKeywordAsset.EnableKeyword(material, 1, false)
+            OptimizeShaderKeywordAsset.DisableKeyword(material, 4)
+            OptimizeShaderKeywordAsset.EnableKeyword(material, "Dissolve", true)
+            """);
+
+        Assert.Equal(5, Eval<int>("material:GetInt('_PostEffectType')"));
+        Assert.True(Eval<bool>("material:IsKeywordEnabled('ENABLE_POST_EFFECT')"));
+    }
 }

@@ -10,6 +10,11 @@ internal sealed class ModulesStage : IDisposable
 
     public ModulesStage()
     {
+        // Another test may have stopped the render engine, which disposes the modules.
+        BoundsCullings.Instance.Initialize();
+        SceneObjBoundsCullings.Instance.Initialize();
+        Effects.Instance.Initialize();
+        Actors.Instance.Initialize();
         Asset = DataAsset.Create<VornRenderPipelineAsset>();
         Asset.modulesSetting = Modules = DataAsset.Create<ModulesSetting>();
         RenderPipelines.ActiveAsset = Asset;

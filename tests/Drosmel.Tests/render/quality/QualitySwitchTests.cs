@@ -10,12 +10,21 @@ public sealed class QualitySwitchTests : GraphicsTest
     [Fact]
     public void Switching_quality_a_hundred_times_leaks_no_gpu_object()
     {
+        ShaderLibrary.Register(typeof(QualityConfig).Assembly);
+        SRPEngine.StartUpEngine();
         var config = DataAsset.Create<QualityConfig>();
         config.levels = [.. Enum.GetValues<SRPQualityLevel>().Select(level => new QualityLevel
         {
             name = level.ToString(),
             renderPipeline = QualityPipelineAssets.Get(level),
         })];
+
+        // The two best levels also build the depth pyramid, one by kernels and one by blits.
+        foreach (var level in config.levels[..2])
+        {
+            var kernels = level.name == nameof(SRPQualityLevel.Perfect);
+            level.renderPipeline!.cullingSetting.hiz = new HizSetting { useHiz = true, isGPUDriven = kernels };
+        }
         var camera = AddFlatCamera();
         camera.GameObject.Tag = Camera.MainTag;
         AddRenderer(Primitives.Cube, Lit(Color.White));
@@ -24,6 +33,8 @@ public sealed class QualitySwitchTests : GraphicsTest
         var before = GpuObjectCount;
         SwitchLevels(100);
 
+        foreach (var level in config.levels)
+            level.renderPipeline!.cullingSetting.hiz = new HizSetting();
         Assert.Equal(before, GpuObjectCount);
         QualityConfig.ClearInstance();
         QualityConfig.OnGameStop();
@@ -31,6 +42,7 @@ public sealed class QualitySwitchTests : GraphicsTest
 
     public override void Dispose()
     {
+        SRPEngine.DisposeEngine();
         RenderPipelines.ActiveAsset = previous;
         base.Dispose();
     }

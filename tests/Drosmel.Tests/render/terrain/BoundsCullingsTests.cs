@@ -9,6 +9,15 @@ public sealed class BoundsCullingsTests : EngineTest
     private readonly ModulesStage stage = new();
     private readonly List<int> slots = [];
 
+    public BoundsCullingsTests()
+    {
+        // A job of an earlier test may still run; a new start-up waits for it.
+        BoundsCullings.Instance.Dispose();
+        BoundsCullings.Instance.Initialize();
+        SceneObjBoundsCullings.Instance.Dispose();
+        SceneObjBoundsCullings.Instance.Initialize();
+    }
+
     [Fact]
     public void Near_or_large_boxes_stay_drawn_and_small_far_ones_are_reported_off_then_on_again()
     {

@@ -172,6 +172,7 @@ public sealed partial class DrawPass : IExecute, IBlit
 
         DrawSkybox(pipelineContext);
         depthMap.CopyDepthMap(pipelineContext);
+        MainShadowmap.ResolveScreenSpaceShadow(pipelineContext);
         Features.Instance.Execute(PassEvent.AfterRenderingOpaques, pipelineContext);
         DrawTransparent(pipelineContext);
     }

@@ -16,6 +16,8 @@ public sealed class ForwardRender
     private readonly List<AttributeFlag> attributeFlags = [];
     private readonly ShaderConstants shaderConstants = new();
     private readonly RenderTarget renderTarget = new();
+    private readonly ForwardLight forwardLight = new();
+    private readonly MainShadowmap mainShadowmap = new();
     private readonly EarlyDrawPass earlyDrawPass = new();
     private readonly DepthMap depthMap = new();
     private readonly DrawPass drawPass;
@@ -30,6 +32,8 @@ public sealed class ForwardRender
         Add(shaderConstants);
         Add(renderTarget);
         Add(Cullings.Instance);
+        Add(forwardLight);
+        Add(mainShadowmap);
         Add(earlyDrawPass);
         Add(depthMap);
         Add(drawPass);
@@ -124,6 +128,7 @@ public sealed class ForwardRender
             SetCamera(cameras[i]);
             var needs = PostProcessingNeeds()
                 | depthMap.GetAttributeFlag(pipelineContext)
+                | mainShadowmap.GetAttributeFlag(pipelineContext)
                 | drawPass.GetAttributeFlag(pipelineContext)
                 | Features.Instance.GetAttributeFlag(pipelineContext)
                 | Cullings.Instance.GetAttributeFlag(pipelineContext)

@@ -18,6 +18,9 @@ public static class QualityPipelineAssets
         var asset = assets[index];
         if (asset == null)
             assets[index] = asset = Create((SRPQualityLevel)index);
+        asset.builtinResources = BuiltinResources();
+        if (asset.shadow.screenShadowShader == null)
+            asset.shadow.screenShadowShader = Shader.Find("QXSRP/ScreenSpaceShadow");
         return asset;
     }
 
@@ -25,42 +28,46 @@ public static class QualityPipelineAssets
     {
         var asset = Keep(DataAsset.Create<VornRenderPipelineAsset>());
         asset.Name = $"Pipeline ({level})";
-        asset.builtinResources = BuiltinResources();
         asset.srpFeaturesSetting = Keep(DataAsset.Create<SRPFeaturesSettings>());
         asset.srpFeaturesSetting.qualityLevel = level;
         asset.modulesSetting = Keep(DataAsset.Create<ModulesSetting>());
         asset.optimizeSetting = Keep(DataAsset.Create<PipelineOptimizeSetting>());
         SetQuality(asset.quality, level);
         SetShadow(asset.shadow, level);
-        asset.shadow.screenShadowShader = Shader.Find("QXSRP/ScreenSpaceShadow");
         SetPostProcessing(asset.postProcessing, level);
         return asset;
     }
 
-    // Shared by every level: the shaders are the same, only their settings differ.
+    // Shared by every level: the shaders are the same, only their settings differ. Those not found yet are looked
+    // for again, as the assembly that holds them may register after the first call.
     private static PipelineResources BuiltinResources()
     {
-        if (resources != null)
-            return resources;
+        if (resources == null)
+            resources = Keep(DataAsset.Create<PipelineResources>());
 
-        resources = Keep(DataAsset.Create<PipelineResources>());
         var shaders = resources.builtinShaders;
-        shaders.pbrLit = Shader.Find("QXSRP/Standard/QXMap_Pbr");
-        shaders.phongLit = Shader.Find("QXSRP/Standard/QXMap_Phong");
-        shaders.blit = Shader.Find("Hidden/QXSRP/Blit");
-        shaders.finalBlit = Shader.Find("Hidden/QXSRP/FinalBlit");
-        shaders.blendBlit = Shader.Find("Hidden/QXSRP/BlendBlit");
-        shaders.copyDepth = Shader.Find("Hidden/QXSRP/CopyDepth");
-        shaders.copyDepthCS = ComputeShader.Find("Hidden/QXSRP/CopyDepth");
+        shaders.pbrLit = Find(shaders.pbrLit, "QXSRP/Standard/QXMap_Pbr");
+        shaders.phongLit = Find(shaders.phongLit, "QXSRP/Standard/QXMap_Phong");
+        shaders.blit = Find(shaders.blit, "Hidden/QXSRP/Blit");
+        shaders.finalBlit = Find(shaders.finalBlit, "Hidden/QXSRP/FinalBlit");
+        shaders.blendBlit = Find(shaders.blendBlit, "Hidden/QXSRP/BlendBlit");
+        shaders.copyDepth = Find(shaders.copyDepth, "Hidden/QXSRP/CopyDepth");
+        if (shaders.copyDepthCS == null)
+            shaders.copyDepthCS = ComputeShader.Find("Hidden/QXSRP/CopyDepth");
         var post = resources.postShaders;
-        post.bloom = Shader.Find("Hidden/Post/Bloom");
-        post.colorLut = Shader.Find("Hidden/Post/ColorLut");
-        post.uber = Shader.Find("Hidden/Post/Uber");
-        post.ambientOcclusion = Shader.Find("Hidden/Feature/ScreenSpaceOcclusion");
-        resources.featureMaterials.blur = MaterialOf(Shader.Find("Hidden/Feature/Blur"));
-        resources.featureMaterials.ssao = MaterialOf(post.ambientOcclusion);
+        post.bloom = Find(post.bloom, "Hidden/Post/Bloom");
+        post.colorLut = Find(post.colorLut, "Hidden/Post/ColorLut");
+        post.uber = Find(post.uber, "Hidden/Post/Uber");
+        post.ambientOcclusion = Find(post.ambientOcclusion, "Hidden/Feature/ScreenSpaceOcclusion");
+        var materials = resources.featureMaterials;
+        if (materials.blur == null)
+            materials.blur = MaterialOf(Shader.Find("Hidden/Feature/Blur"));
+        if (materials.ssao == null)
+            materials.ssao = MaterialOf(post.ambientOcclusion);
         return resources;
     }
+
+    private static Shader? Find(Shader? known, string name) => known != null ? known : Shader.Find(name);
 
     private static Material? MaterialOf(Shader? shader) =>
         shader != null ? new Material(shader) { HideFlags = HideFlags.HideAndDontSave } : null;
@@ -108,11 +115,9 @@ public static class QualityPipelineAssets
     {
         const PipelinePostProcessingSetting.PostProcessingFlag bloom = PipelinePostProcessingSetting.PostProcessingFlag.Bloom;
         const PipelinePostProcessingSetting.PostProcessingFlag grading = PipelinePostProcessingSetting.PostProcessingFlag.ColorLut;
-        const PipelinePostProcessingSetting.PostProcessingFlag occlusion =
-            PipelinePostProcessingSetting.PostProcessingFlag.AmbientOcclusion;
         post.scenePostProcessing = level switch
         {
-            SRPQualityLevel.Perfect => bloom | grading | occlusion,
+            SRPQualityLevel.Perfect => bloom | grading,
             SRPQualityLevel.Good => bloom | grading,
             SRPQualityLevel.Normal => grading,
             _ => 0,

@@ -41,8 +41,10 @@ public sealed class PostProcessing : IExecute
     /// <summary>What the open passes need of the camera's frame; asked for every camera before any renders.</summary>
     public AttributeFlag GetAttributeFlag(PipelineContext pipelineContext)
     {
-        if (!UpdateVolumeStack(pipelineContext))
+        if (!HasActiveVolume(pipelineContext))
             return AttributeFlag.None;
+
+        UpdateVolumeStack(VolumeCamera(pipelineContext)!);
 
         var flag = AttributeFlag.None;
         foreach (var pass in executeList)
@@ -80,21 +82,14 @@ public sealed class PostProcessing : IExecute
         return volume != null && volume.IsActiveAndEnabled;
     }
 
-    /// <summary>Blends the settings that reach the camera on its layer; false when it has no active volume.</summary>
-    private static bool UpdateVolumeStack(PipelineContext pipelineContext)
-    {
-        if (!HasActiveVolume(pipelineContext))
-            return false;
-
-        var camera = VolumeCamera(pipelineContext)!;
+    /// <summary>Blends, into the shared stack, the settings that reach the camera on its own layer.</summary>
+    private static void UpdateVolumeStack(Camera camera) =>
         VolumeStack.Shared.Update(camera.Transform, 1 << camera.GameObject.Layer);
-        return true;
-    }
 
     private void RenderPasses(PipelineContext pipelineContext)
     {
         uberData.Clear();
-        UpdateVolumeStack(pipelineContext);
+        UpdateVolumeStack(pipelineContext.camera!);
         foreach (var pass in executeList)
         {
             if (pass is not IPost post || post.IsOpening(pipelineContext))

@@ -95,7 +95,8 @@ public sealed class HizGenerator
     {
         if (!pipelineContext.isMainCamera || pipelineContext.camera == null)
             return;
-        if (!IsNeedGenerateHiz(pipelineContext))
+        // Without a depth map there is nothing to build from, and a pyramid of nothing would cull everything.
+        if (!IsNeedGenerateHiz(pipelineContext) || DepthSource(pipelineContext) == RenderTargetId.None)
         {
             ReleaseHizMipmap(pipelineContext);
             return;

@@ -2,6 +2,8 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests.Render;
 
+using PassEvent = Vorn.Rendering.SRP.PassEvent;
+
 public sealed class FeaturesTests : EngineTest
 {
     private readonly PipelineContext context = new(DataAsset.Create<VornRenderPipelineAsset>());

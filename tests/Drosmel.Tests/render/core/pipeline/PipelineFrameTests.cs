@@ -2,6 +2,8 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests.Render;
 
+using PassEvent = Vorn.Rendering.SRP.PassEvent;
+
 public sealed class PipelineFrameTests : GameTest
 {
     private readonly List<string> steps = [];

@@ -54,16 +54,18 @@ vec4 Blurred(vec2 direction)
 
 [pass Occlusion]
 [fragment]
-// Of a pair of neighbours the nearer in depth gives the better slope: the other may lie across an edge.
-vec3 NormalAt(vec3 centre, float depth, vec2 texel)
+// Of a pair of neighbours the nearer in depth gives the better slope: the other may lie across an edge. They lie two
+// texels off, so that the steps of a coarse depth buffer do not tilt the normal.
+vec3 NormalAt(vec3 centre, vec2 texel)
 {
-    vec3 right = WorldAt(uv + vec2(texel.x, 0.0), DepthAt(uv + vec2(texel.x, 0.0))) - centre;
-    vec3 left = centre - WorldAt(uv - vec2(texel.x, 0.0), DepthAt(uv - vec2(texel.x, 0.0)));
-    vec3 up = WorldAt(uv + vec2(0.0, texel.y), DepthAt(uv + vec2(0.0, texel.y))) - centre;
-    vec3 down = centre - WorldAt(uv - vec2(0.0, texel.y), DepthAt(uv - vec2(0.0, texel.y)));
-    vec3 across = dot(right, right) < dot(left, left) ? right : left;
-    vec3 along = dot(up, up) < dot(down, down) ? up : down;
-    vec3 normal = normalize(cross(along, across));
+    vec2 across = vec2(2.0 * texel.x, 0.0), up = vec2(0.0, 2.0 * texel.y);
+    vec3 right = WorldAt(uv + across, DepthAt(uv + across)) - centre;
+    vec3 left = centre - WorldAt(uv - across, DepthAt(uv - across));
+    vec3 above = WorldAt(uv + up, DepthAt(uv + up)) - centre;
+    vec3 below = centre - WorldAt(uv - up, DepthAt(uv - up));
+    vec3 normal = normalize(cross(
+        dot(above, above) < dot(below, below) ? above : below,
+        dot(right, right) < dot(left, left) ? right : left));
     // Facing the camera, whichever way the cross product turned.
     return dot(normal, _WorldSpaceCameraPos - centre) < 0.0 ? -normal : normal;
 }
@@ -82,7 +84,9 @@ void main()
 
     vec2 texel = 1.0 / vec2(textureSize(_CameraDepthTexture, 0));
     vec3 centre = WorldAt(uv, depth);
-    vec3 normal = NormalAt(centre, depth, texel);
+    vec3 normal = NormalAt(centre, texel);
+    // What a depth buffer of few bits may be off by, which no surface should count against itself.
+    float bias = 0.004 * distance(centre, _WorldSpaceCameraPos);
 
     // A pixel's width in the world at this depth turns the radius into pixels.
     float footprint = length(WorldAt(uv + vec2(0.0, texel.y), depth) - centre);
@@ -100,9 +104,9 @@ void main()
         float sampled = DepthAt(at);
         vec3 offset = WorldAt(at, sampled) - centre;
         float distance2 = dot(offset, offset);
-        float rise = dot(offset, normal) * inversesqrt(max(distance2, 1e-8));
+        float rise = (dot(offset, normal) - bias) * inversesqrt(max(distance2, 1e-8));
         float falloff = max(1.0 - distance2 / (radius * radius), 0.0);
-        occlusion += sampled < FarDepth ? max(rise - 0.05, 0.0) * falloff : 0.0;
+        occlusion += sampled < FarDepth ? max(rise - 0.1, 0.0) * falloff : 0.0;
     }
 
     float amount = clamp(2.0 * occlusion / float(count) * _SSAOParams.x, 0.0, 1.0);

@@ -12,11 +12,11 @@ public sealed class EncryptedScriptsTests() : GameTest(options => options with
         Write("lua/lib/startup.lua", "started = true");
         Pack();
         Directory.Move($"{Package}/install", Application.InstallPath);
-        var scripts = $"{Application.InstallPath}/AssetBundle/LuaAssetBundle";
-        foreach (var file in Directory.GetFiles(scripts, "*", SearchOption.AllDirectories))
-            File.WriteAllBytes(file, Array.ConvertAll(File.ReadAllBytes(file), code => (byte)(code ^ 90)));
 
+        var manifest = $"{Application.InstallPath}/AssetBundle/LuaAssetBundle/LuaAssetBundle.lua";
+        Assert.DoesNotContain("bundleInfos", File.ReadAllText(manifest));
         Assert.True(Eval<bool>("started"));
-        Assert.True(Directory.Exists($"{Application.PersistentDataPath}/DecryptLuaCache/AssetBundle"));
+        // Stored names must never change, or a new player would not find the files of an old one.
+        Assert.True(Directory.Exists($"{Application.PersistentDataPath}/beag_DecryptLuaCache/mosa_AssetBundle"));
     }
 }

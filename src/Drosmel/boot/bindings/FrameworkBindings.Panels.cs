@@ -1,0 +1,52 @@
+using Drosmel;
+using Engine.Lua;
+
+[Bind("", typeof(UIPrefabLoader))]
+[Bind("", typeof(UIPrefabLoaderAsync))]
+[Bind("", typeof(UINameTable))]
+[Bind("", typeof(UIEventTable))]
+[Bind("", typeof(UIVariableTable))]
+[Bind("", typeof(UIVariable))]
+[Bind("", typeof(EventTriggerListener))]
+[Bind("", typeof(UIGrayscale), Only = [nameof(UIGrayscale.GrayScale)])]
+[Bind("", typeof(UIVariableBindSlider), Only = [
+    nameof(UIVariableBindSlider.BindVariables), nameof(UIVariableBindSlider.UnbindVariables),
+    nameof(UIVariableBindSlider.tweenSpeed), nameof(UIVariableBindSlider.tweenType),
+    nameof(UIVariableBindSlider.TweenSpeed)])]
+[Bind("UIVariableBindSlider", typeof(UIVariableBindSlider.TweenType))]
+[Bind("", typeof(UIVariableType))]
+[Bind("", typeof(PageView))]
+[Bind("", typeof(UIJoystick))]
+[Bind("UIJoystick", typeof(UIJoystick.JoystickMode))]
+[Bind("", typeof(ScreenAdaptive))]
+[Bind("", typeof(SafeAreaAdpater), Only = [
+    nameof(SafeAreaAdpater.AdjustLayout), nameof(SafeAreaAdpater.SetSafeAreaChangeCallBack),
+    nameof(SafeAreaAdpater.Bind)])]
+[Bind("", typeof(OverrideOrderGroupMgr))]
+[Bind("Drosmel", typeof(Singleton<OverrideOrderGroupMgr>), Name = "Singleton_OverrideOrderGroupMgr")]
+[Bind("", typeof(UIOverrideOrder))]
+[Bind("", typeof(SortingOrderOverrider), Only = [nameof(SortingOrderOverrider.SortingOrder)])]
+[Bind("Drosmel", typeof(ListView))]
+[Bind("Drosmel.ListView", typeof(ListView.GetCellDelegate))]
+[Bind("Drosmel.ListView", typeof(ListView.CellCountDelegate))]
+[Bind("Drosmel.ListView", typeof(ListView.GetCellSizeDelegate))]
+[Bind("Drosmel.ListView", typeof(ListView.RecycleCellDelegate))]
+[Bind("Drosmel", typeof(LoadRawImageURL))]
+[Bind("Drosmel", typeof(UIVariableBind))]
+[Bind("Drosmel.EventTriggerListener", typeof(EventTriggerListener.PointerEventDelegate))]
+[Bind("Drosmel.EventTriggerListener", typeof(EventTriggerListener.BaseEventDelegate))]
+[Bind("Drosmel.EventTriggerListener", typeof(EventTriggerListener.AxisEventDelegate))]
+[Bind("Game", typeof(Game.LoadRawImage), Hide = [nameof(Game.LoadRawImage.DestroyRawImageTexture)])]
+[Bind("", typeof(FontTextureReBuild))]
+[Bind("Drosmel", typeof(Singleton<FontTextureReBuild>), Name = "Singleton_FontTextureReBuild")]
+[BindExtensions(typeof(EventTriggerListenerExtensions))]
+[BindExtensions(typeof(ButtonExtensions))]
+[BindExtensions(typeof(ToggleExtensions))]
+[BindExtensions(typeof(SliderExtensions))]
+[BindExtensions(typeof(InputFieldExtensions))]
+[BindExtensions(typeof(CanvasGroupExtensions))]
+[BindExtensions(typeof(ScrollRectExtensions))]
+[BindExtensions(typeof(ShadowExtensions))]
+[BindExtensions(typeof(TestExtensions))]
+[BindExtensions(typeof(RawImageExtensions))]
+internal static partial class FrameworkBindings;

@@ -16,4 +16,6 @@ using Engine.Lua;
 [Bind("", typeof(ClickableObject))]
 [Bind("", typeof(Clickable))]
 [BindExtensions(typeof(AnimatorExtensions))]
+[Bind("Drosmel", typeof(EffectControl))]
+[Bind("Drosmel.EffectControl", typeof(EffectControl.PlayState))]
 internal static partial class FrameworkBindings;

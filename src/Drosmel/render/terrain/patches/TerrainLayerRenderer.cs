@@ -117,8 +117,9 @@ public abstract class TerrainLayerRenderer : ITerrainDrawPass
     {
         propertyBlock.Clear();
         var m = material!;
-        m.SetTexture(TerrainShaderID.SplatControl, terrainLayer.splatControlTexture);
-        m.SetTexture(TerrainShaderID.SplatID, terrainLayer.splatIdTexture);
+        // A layer without splat maps is all of the first splat.
+        m.SetTexture(TerrainShaderID.SplatControl, Or(terrainLayer.splatControlTexture, DefaultTextures.Red));
+        m.SetTexture(TerrainShaderID.SplatID, Or(terrainLayer.splatIdTexture, DefaultTextures.Black));
         m.SetTexture(TerrainShaderID.MaskTexture, terrainLayer.maskTexture);
         m.SetFloat(TerrainShaderID.Transition, terrainLayer.terrainTransition);
         m.SetMatrix(TerrainShaderID.PatchMatrix, Matrix4x4.Identity);
@@ -161,6 +162,8 @@ public abstract class TerrainLayerRenderer : ITerrainDrawPass
             cmd.SetGlobalVectorArray(TerrainShaderID.CausticsFlow, terrainData.causticsArray);
         }
     }
+
+    private static Texture2D Or(Texture2D? texture, Texture2D fallback) => texture != null ? texture : fallback;
 
     protected static int FloorLog2(int value) => 31 - int.LeadingZeroCount(Math.Max(1, value));
 

@@ -39,6 +39,10 @@ public sealed class TerrainLayerRendererGPU : TerrainLayerRenderer
 
     public RenderTexture? PatchIdsTexture => patchIdsRWTex;
 
+    public RenderTexture? HeightmapTexture => heightmapRWTex;
+
+    public int PatchCountOfTerrain => patchCount;
+
     public override void Prepare(PipelineContext pipelineContext)
     {
         isPrepared = false;

@@ -84,6 +84,42 @@ public sealed class TerrainDrawingTests : GraphicsTest
         Assert.Equal(expected, hit.Point.Y, 1);
     }
 
+    [Fact]
+    public void The_height_texture_is_filled_to_its_last_row_and_column()
+    {
+        // 37 samples make one whole group of 32 and a strip of 5 that the groups do not reach.
+        var heights = Enumerable.Range(0, 37 * 37).Select(i => i / (37f * 37f)).ToArray();
+        terrain.ActTerrainData!.heightmap.SetHeights(heights, 37);
+        terrain.ActTerrainData.DirtyLayers();
+        Step(2);
+
+        var texels = ((TerrainLayerRendererGPU)Renderer!).HeightmapTexture!.ReadPixels();
+        foreach (var (x, y) in new[] { (36, 36), (36, 0), (0, 36), (33, 20), (5, 5) })
+            Assert.Equal(heights[x + (y * 37)], texels[x + (y * 37)].R, 2);
+    }
+
+    [Fact]
+    public void Thousands_of_visible_patches_keep_ids_of_their_own()
+    {
+        // 62 x 62 = 3844 patches, more than half floats can number exactly.
+        var data = terrain.ActTerrainData!;
+        (data.terrainSize, data.patchSize) = (new Vector3(1000, 20, 1000), new Vector2Int(16, 16));
+        data.DirtyLayers();
+        camera.FarClipPlane = 5000;
+        camera.Transform.Position = new Vector3(500, 1400, 500);
+        camera.Transform.Rotation = Quaternion.Euler(90, 0, 0);
+        Step(3);
+
+        var gpu = (TerrainLayerRendererGPU)Renderer!;
+        var visible = VisiblePatches();
+        Assert.Equal(3844, gpu.PatchCountOfTerrain);
+        Assert.Equal(3844, visible);
+        var texels = gpu.PatchIdsTexture!.ReadPixels();
+        var ids = texels.Take(visible).Select(texel => texel.R).ToHashSet();
+        Assert.Equal(visible, ids.Count);
+        Assert.All(ids, id => Assert.InRange(id, 0, 3843));
+    }
+
     public override void Dispose()
     {
         asset.terrainSetting.patch = new PatchSetting();

@@ -2,6 +2,7 @@
 -- Swipe to turn the camera round him, and pinch or wheel to bring it nearer.
 
 local Bundles = require "lib.bundles"
+local People = require "world.people"
 
 local GameObject = Engine.GameObject
 
@@ -83,7 +84,7 @@ local function follow(body, camera)
     follower:MoveToTargetImmediate()
 
     Engine.Gestures.Swiped:Add(function(swipe) follower:SwipeManual(swipe.delta.x, -swipe.delta.y) end)
-    Engine.Gestures.Pinched:Add(function(pinch) follower:Pinch(-pinch.pinchDelta) end)
+    Engine.Gestures.Pinched:Add(function(pinch) follower:Pinch(pinch.pinchDelta) end)
     return follower
 end
 
@@ -102,6 +103,14 @@ function Hero.Control(body, camera)
         end
     end)
     Hero.mover, Hero.grid = mover, grid
+
+    -- A tap on a villager: the hero stops, turns to face them and swings his sword.
+    People.Clicked = function(villager)
+        mover:StopMove()
+        animator:SetInteger("status", STANDING)
+        mover:RotateTo(villager.transform.position, TURN_SPEED)
+        Routine.Start(People.slash)
+    end
 end
 
 return Hero

@@ -6,7 +6,7 @@ local Effects = require "world.effects"
 local GRIP = "Hips/Chest/RightArm/RightForearm/RightHand/Grip"
 local STANDING, RUNNING = 0, 1
 local LAP_CENTRE, LAP_RADIUS, LAP_SECONDS = Vector3(0, 0, -7), 3, 5
-local SWING_STARTS, SWING_LASTS = 0.22, 0.14
+local SWING_STARTS = 0.22
 
 -- Template, x, z, heading.
 local VILLAGERS = {
@@ -38,7 +38,7 @@ local function slash(body, animator, trail)
     animator:SetTrigger("attack")
     Routine.WaitSeconds(SWING_STARTS)
     trail.emitting = true
-    Routine.WaitSeconds(SWING_LASTS)
+    Routine.WaitFor(animator:WaitEvent("hit"))
     trail.emitting = false
     Effects.PlayOnce("sparks", trail.transform.position, body.rotation)
 end
@@ -60,6 +60,21 @@ end
 
 People.Spawn = spawn
 
+-- A tap on the villager calls People.Clicked with it.
+function People.MakeClickable(villager)
+    local clickable = villager:AddComponent(ClickableObject)
+    local pick = Engine.GameObject("Pick")
+    pick.layer = GameLayers.Clickable
+    pick.transform:SetParent(villager.transform, false)
+    pick.transform.localPosition = Vector3(0, 0.9, 0)
+    local capsule = pick:AddComponent(require "Engine.CapsuleCollider")
+    capsule.radius, capsule.height = 0.45, 1.8
+    pick:AddComponent(Clickable)
+    clickable:SetClickListener(function()
+        if People.Clicked then People.Clicked(villager) end
+    end)
+end
+
 -- The player takes the hero over.
 function People.StopPractising()
     People.practising = false
@@ -69,7 +84,9 @@ function People.Gather()
     for i, villager in ipairs(VILLAGERS) do
         local name, x, z, heading = unpack(villager)
         -- Each starts elsewhere in the clip, or they would sway in step.
-        spawn(name, Vector3(x, 0, z), heading):GetComponent(Engine.Animator):Play("idle", 0, i / #VILLAGERS)
+        local villager = spawn(name, Vector3(x, 0, z), heading)
+        villager:GetComponent(Engine.Animator):Play("idle", 0, i / #VILLAGERS)
+        People.MakeClickable(villager)
     end
     People.hero = spawn("hero", LAP_CENTRE + Vector3.right * LAP_RADIUS, 180)
     Routine.Start(practise, People.hero)

@@ -84,4 +84,28 @@ public sealed class WorldScriptTests : GameTest
         Assert.Equal(1, Eval<float>("actor.transform.position.y"), 3);
         Assert.Equal(GameLayers.FlyRoad, Eval<int>("GameLayers.FlyRoad"));
     }
+
+    [Fact]
+    public void Scripts_hear_an_animators_events_and_a_wait_hears_only_the_next()
+    {
+        Boot();
+        var animator = new GameObject("hero").AddComponent<Animator>();
+        Lua.SetGlobal("animator", animator);
+        Run("""
+            heard, waited = {}, {}
+            handle = animator:ListenEvent("hit", function(param, state) heard[#heard + 1] = param end)
+            animator:WaitEvent("hit", function(param) waited[#waited + 1] = param end)
+            Routine.Start(function() Routine.WaitFor(animator:WaitEvent("hit")); resumed = true end)
+            """);
+        var dispatcher = animator.GetComponent<AnimatorEventDispatcher>()!;
+
+        dispatcher.DispatchEvent("hit", "left", default);
+        dispatcher.DispatchEvent("miss", "none", default);
+        Step();
+        Run("handle:Dispose()");
+        dispatcher.DispatchEvent("hit", "right", default);
+
+        Assert.Equal(("left", "left", true), (Eval<string>("table.concat(heard, ',')"),
+            Eval<string>("table.concat(waited, ',')"), Eval<bool>("resumed")));
+    }
 }

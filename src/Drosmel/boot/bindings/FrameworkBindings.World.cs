@@ -14,4 +14,8 @@ using Engine.Lua;
 [Bind("", typeof(ClickManager))]
 [Bind("ClickManager", typeof(ClickManager.ClickGroundDelegate))]
 [Bind("", typeof(ClickableObject))]
+[Bind("", typeof(Clickable))]
+[BindExtensions(typeof(AnimatorExtensions))]
+[Bind("Drosmel", typeof(EffectControl))]
+[Bind("Drosmel.EffectControl", typeof(EffectControl.PlayState))]
 internal static partial class FrameworkBindings;

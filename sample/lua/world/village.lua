@@ -71,6 +71,9 @@ local function layGround()
     ground.transform.localScale = Vector3.one * GROUND_SIZE
     ground:AddComponent(Engine.MeshFilter).sharedMesh = Engine.Primitives.quad
     ground:AddComponent(require "Engine.MeshRenderer").sharedMaterial = grass
+
+    local hills = Bundles.Load("world/terrain/hills.template.json", GameObject)
+    Engine.Object.Instantiate(hills, Vector3(-500, -6.05, -500), Quaternion.identity)
 end
 
 local function light()
@@ -82,7 +85,7 @@ local function light()
     Lighting.skybox = Material(Shader.Find("Sky/Gradient"))
     Lighting.ambientMode, Lighting.ambientLight = Engine.AmbientMode.Flat, Color(0.56, 0.6, 0.72)
     Lighting.fog, Lighting.fogMode, Lighting.fogColor = true, Engine.FogMode.Linear, HORIZON
-    Lighting.fogStartDistance, Lighting.fogEndDistance = 35, 170
+    Lighting.fogStartDistance, Lighting.fogEndDistance = 60, 520
 end
 
 local Village = {}

@@ -11,6 +11,7 @@ internal static class Importers
         new JsonSourceImporter(),
         new ShaderImporter(),
         new SoundImporter(),
+        new TerrainImporter(),
         new TextImporter(),
     ];
 

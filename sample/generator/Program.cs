@@ -9,9 +9,11 @@ internal static class Program
 
     public static int Main(string[] args)
     {
+        if (args is ["--signing-key", var keyFile])
+            return WriteSigningKey(keyFile);
         if (args is not [var folder])
         {
-            Console.Error.WriteLine("Usage: Sample.Generator CONTENT_FOLDER");
+            Console.Error.WriteLine("Usage: Sample.Generator CONTENT_FOLDER | --signing-key FILE");
             return 2;
         }
 
@@ -20,6 +22,15 @@ internal static class Program
             .SelectMany(method => method.GetCustomAttributes<GeneratesAttribute>(), (method, mark) => (method, mark))
             .ToDictionary(recipe => recipe.mark.Path);
         Parallel.ForEach(recipes.Values, recipe => Write(folder, recipe.method, recipe.mark));
+        return 0;
+    }
+
+    // The key that signs the sample's hot fix. It is made on each machine and never committed.
+    private static int WriteSigningKey(string path)
+    {
+        using var key = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        File.WriteAllText(path, key.ExportPkcs8PrivateKeyPem());
         return 0;
     }
 

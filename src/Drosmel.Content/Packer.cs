@@ -72,7 +72,7 @@ public sealed class Packer
 
         using var folder = new PackageFolder(options.Package);
         var fix = FixScript.Find(
-            options, settings, folder.ReadPrevious(FixScript.Published), folder.ReadPrevious(FixScript.PublishedSignature));
+            options, settings, folder.ReadPrevious(FixScript.Published), folder.ReadPrevious(FixScript.PublishedSignature), Warn);
         var packedSettings = fix?.WithPublicKey(settingsFile) ?? settingsFile;
         var previous = PackState.Read(folder.ReadPrevious(PackageLayout.State));
         var fingerprint = fingerprints.OfAll([.. packedSettings, .. fix?.Fingerprint ?? []]);

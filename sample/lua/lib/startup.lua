@@ -1,7 +1,10 @@
 -- The framework runs this once. It is the game's flow, from the first picture to the world.
 
+local Hud = require "ui.hud"
 local Loading = require "ui.loading"
+local Hero = require "world.hero"
 local Login = require "ui.login"
+local People = require "world.people"
 local Players = require "world.players"
 local Sounds = require "world.sounds"
 local Updater = require "lib.updater"
@@ -22,9 +25,12 @@ Routine.Start(function()
     Loading.Hide()
 
     local role = Login.Ask()
+    People.StopPractising()
+    Hero.Control(People.hero, Vista.Hand())
     print_log(role.RoleName, "enters", role.ZoneName)
     ChannelAgent.ReportEnterZone(role)
     Players.Join(role.RoleName)
+    Hud.Show(role)
 end)
 
 GameStop = Players.Leave

@@ -9,14 +9,14 @@ function Effects.Place(name, position, rotation)
     return Engine.Object.Instantiate(template, position, rotation or Quaternion.identity)
 end
 
--- For an effect that does not loop: it is destroyed when its last particle has died.
-function Effects.PlayOnce(name, position, rotation)
+-- For an effect that does not loop: its control plays it for a moment, lets its particles die, and then it goes.
+function Effects.PlayOnce(name, position, rotation, seconds)
     local effect = Effects.Place(name, position, rotation)
-    local system = effect:GetComponent(Engine.ParticleSystem)
-    Routine.Start(function()
-        Routine.WaitUntil(function() return not system.isAlive end)
-        Engine.Object.Destroy(effect)
-    end)
+    local control = effect:AddComponent(Drosmel.EffectControl)
+    control:Reset()
+    control.Duration, control.Fadeout = seconds or 0.3, 1
+    control:WaitFinsh(function() Engine.Object.Destroy(effect) end)
+    control:Play()
 end
 
 return Effects

@@ -1,4 +1,4 @@
--- The villagers, and the hero, who practises on the green.
+-- The villagers, and the hero, who practises on the green until the player takes him over.
 
 local Bundles = require "lib.bundles"
 local Effects = require "world.effects"
@@ -6,7 +6,7 @@ local Effects = require "world.effects"
 local GRIP = "Hips/Chest/RightArm/RightForearm/RightHand/Grip"
 local STANDING, RUNNING = 0, 1
 local LAP_CENTRE, LAP_RADIUS, LAP_SECONDS = Vector3(0, 0, -7), 3, 5
-local SWING_STARTS, SWING_LASTS = 0.22, 0.14
+local SWING_STARTS = 0.22
 
 -- Template, x, z, heading.
 local VILLAGERS = {
@@ -14,6 +14,8 @@ local VILLAGERS = {
     { "ranger", -1.6, -2.3, 290 },
     { "squire", 6.4, -1.6, 235 },
 }
+
+local People = { practising = true }
 
 local function spawn(name, position, heading)
     local template = Bundles.Load("actors/people/" .. name .. ".template.json", Engine.GameObject)
@@ -23,7 +25,7 @@ end
 local function runLap(body, animator)
     animator:SetInteger("status", RUNNING)
     local progress = 0
-    while progress < 1 do
+    while progress < 1 and People.practising do
         Routine.WaitFrames()
         progress = math.min(progress + Engine.Time.deltaTime / LAP_SECONDS, 1)
         body.rotation = Quaternion.Euler(0, 180 + progress * 360, 0)
@@ -36,7 +38,7 @@ local function slash(body, animator, trail)
     animator:SetTrigger("attack")
     Routine.WaitSeconds(SWING_STARTS)
     trail.emitting = true
-    Routine.WaitSeconds(SWING_LASTS)
+    Routine.WaitFor(animator:WaitEvent("hit"))
     trail.emitting = false
     Effects.PlayOnce("sparks", trail.transform.position, body.rotation)
 end
@@ -45,7 +47,8 @@ local function practise(hero)
     local sword = spawn("sword", Vector3.zero, 0)
     sword.transform:SetParent(hero.transform:Find(GRIP), false)
     local animator, trail = hero:GetComponent(Engine.Animator), sword:GetComponentInChildren(Engine.TrailRenderer)
-    while true do
+    People.slash = function() slash(hero.transform, animator, trail) end
+    while People.practising do
         for _ = 1, 2 do
             Routine.WaitSeconds(0.8)
             slash(hero.transform, animator, trail)
@@ -55,13 +58,35 @@ local function practise(hero)
     end
 end
 
-local People = { Spawn = spawn }
+People.Spawn = spawn
+
+-- A tap on the villager calls People.Clicked with it.
+function People.MakeClickable(villager)
+    local clickable = villager:AddComponent(ClickableObject)
+    local pick = Engine.GameObject("Pick")
+    pick.layer = GameLayers.Clickable
+    pick.transform:SetParent(villager.transform, false)
+    pick.transform.localPosition = Vector3(0, 0.9, 0)
+    local capsule = pick:AddComponent(require "Engine.CapsuleCollider")
+    capsule.radius, capsule.height = 0.45, 1.8
+    pick:AddComponent(Clickable)
+    clickable:SetClickListener(function()
+        if People.Clicked then People.Clicked(villager) end
+    end)
+end
+
+-- The player takes the hero over.
+function People.StopPractising()
+    People.practising = false
+end
 
 function People.Gather()
     for i, villager in ipairs(VILLAGERS) do
         local name, x, z, heading = unpack(villager)
         -- Each starts elsewhere in the clip, or they would sway in step.
-        spawn(name, Vector3(x, 0, z), heading):GetComponent(Engine.Animator):Play("idle", 0, i / #VILLAGERS)
+        local villager = spawn(name, Vector3(x, 0, z), heading)
+        villager:GetComponent(Engine.Animator):Play("idle", 0, i / #VILLAGERS)
+        People.MakeClickable(villager)
     end
     People.hero = spawn("hero", LAP_CENTRE + Vector3.right * LAP_RADIUS, 180)
     Routine.Start(practise, People.hero)

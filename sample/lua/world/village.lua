@@ -72,8 +72,13 @@ local function layGround()
     ground:AddComponent(Engine.MeshFilter).sharedMesh = Engine.Primitives.quad
     ground:AddComponent(require "Engine.MeshRenderer").sharedMaterial = grass
 
+    local floor = GameObject("Ground collider")
+    floor.layer = GameLayers.Walkable
+    floor.transform.position = Vector3(0, -0.5, 0)
+    floor:AddComponent(require "Engine.BoxCollider").size = Vector3(GROUND_SIZE, 1, GROUND_SIZE)
+
     local hills = Bundles.Load("world/terrain/hills.template.json", GameObject)
-    Engine.Object.Instantiate(hills, Vector3(-500, -6.05, -500), Quaternion.identity)
+    Engine.Object.Instantiate(hills, Vector3(-500, -6.05, -500), Quaternion.identity).layer = GameLayers.Walkable
 end
 
 local function light()

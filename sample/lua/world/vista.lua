@@ -11,11 +11,20 @@ function Vista.Show()
     local template = Bundles.Load("world/views/vista_camera.template.json", Engine.GameObject)
     local camera = Engine.Object.Instantiate(template):GetComponent(Engine.Camera)
 
-    LateUpdateBeat:Add(function()
-        local sway = math.sin(Engine.Time.sinceSceneLoad / SWAY_SECONDS * 2 * math.pi)
-        camera.transform.position = Quaternion.Euler(0, sway * SWAY_DEGREES, 0) * VIEWPOINT
-        camera.transform:LookAt(FOCUS)
-    end)
+    Vista.camera = camera
+    LateUpdateBeat:Add(Vista.Sway)
+end
+
+function Vista.Sway()
+    local sway = math.sin(Engine.Time.sinceSceneLoad / SWAY_SECONDS * 2 * math.pi)
+    Vista.camera.transform.position = Quaternion.Euler(0, sway * SWAY_DEGREES, 0) * VIEWPOINT
+    Vista.camera.transform:LookAt(FOCUS)
+end
+
+-- Gives the camera up, to follow the player.
+function Vista.Hand()
+    LateUpdateBeat:Remove(Vista.Sway)
+    return Vista.camera
 end
 
 return Vista

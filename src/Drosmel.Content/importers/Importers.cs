@@ -9,6 +9,7 @@ internal static class Importers
         new GltfImporter(),
         new ImageImporter(),
         new JsonSourceImporter(),
+        new LogicGridImporter(),
         new ShaderImporter(),
         new SoundImporter(),
         new TerrainImporter(),

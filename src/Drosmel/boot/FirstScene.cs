@@ -22,6 +22,8 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         boot.uiCam = AddUiCamera(root);
         boot.loadingPrefab = CreateLoadingTemplate(root, boot.uiCam);
         MakeScreenCanvas(AddChild(root, "UILayer", typeof(RectTransform)), boot.uiCam);
+        var repair = root.AddComponent<FixButtonComponent>();
+        (repair.image, repair.prefab) = (RepairDialog.CreateIcon(), RepairDialog.CreateTemplate(root, boot.uiCam));
         return [root];
     }
 

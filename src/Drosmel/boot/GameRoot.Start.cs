@@ -48,6 +48,7 @@ public sealed partial class GameRoot
     private void OnGamePlay()
     {
         Graphic.DefaultMaterial.Shader = Shader.Find(Graphic.DefaultShaderName);
+        OverrideOrderGroupMgr.Instance.OnGameStartup();
         StartGame();
     }
 
@@ -73,6 +74,16 @@ public sealed partial class GameRoot
         RunEntryScript(state);
     }
 
+    // The repair button is for a game that cannot start; scripts that run may show it themselves.
+    private static void OfferRepair(bool isNeeded)
+    {
+        var repair = FixButtonComponent.Instance;
+        if (repair != null && isNeeded)
+            repair.Show();
+        else if (repair != null)
+            repair.Hide();
+    }
+
     private void DriveEveryFrame(LuaState state)
     {
         state.RoutineHost = this;
@@ -88,10 +99,12 @@ public sealed partial class GameRoot
             LuaLogger.Info("lib/startup lua");
             state.DoFile(EntryScript);
             FetchEntryFunctions(state);
+            OfferRepair(false);
         }
         catch (LuaException exception)
         {
             LuaLogger.Error(exception.Message);
+            OfferRepair(true);
         }
     }
 }

@@ -29,6 +29,9 @@ public sealed partial class GameRoot : Behaviour
 
     public Camera? GetUICamera() => uiCam;
 
+    /// <summary>Unloads the render assets that must not outlive the scene, before the scripts change it.</summary>
+    public void OnPrepareChangeScene() => SRPEngine.OnPrepareChangeScene();
+
     public void SetCrashReportUserID(string userID) => CrashReporter.UserID = userID;
 
     public void SetCrashReportSceneID(int sceneID) => CrashReporter.SceneID = sceneID;
@@ -79,6 +82,7 @@ public sealed partial class GameRoot : Behaviour
     {
         CountDownFixRequest();
         LuaState?.Collect();
+        FontTextureReBuild.Instance.Update();
         MaterialMgr.Instance.Update();
         DownloadBufferMgr.Update();
     }

@@ -26,6 +26,12 @@ public sealed class SampleLoginTests : PlayerTest
             watch("Form/Remember", UI.Toggle, tostring)
             watch("Notice/Scroll", UI.ScrollRect, function(position) return position.y < 0.7 end)
             watch("Form/Buttons/Enter", UI.Button)
+            -- Keys typed in the frame of the click would go to whatever had the focus before it.
+            local name = find("Form/Name"):GetComponent(UI.InputField)
+            Routine.Start(function()
+                Routine.WaitUntil(function() return name.isFocused end)
+                say("Form/Name focused")
+            end)
             ChannelAgent.LoginEvent:Add(function(json) say("account", require("cjson").decode(json).account) end)
             Routine.WaitUntil(function() return find("Realm/List") end)
             say("list open")
@@ -41,7 +47,8 @@ public sealed class SampleLoginTests : PlayerTest
         var window = display.WaitForWindow();
         var (name, brightness, realm, remember, notice, enter) = (Spot(), Spot(), Spot(), Spot(), Spot(), Spot());
 
-        Act($"windowfocus {window} {name} click 1 type Ada", "Form/Name Ada");
+        Act($"windowfocus {window} {name} click 1", "Form/Name focused");
+        Act("type Ada", "Form/Name Ada");
         Act($"{brightness} mousedown 1 {Move(-40, 0)} {Move(-80, 0)} mouseup 1", "Form/Brightness true");
         Act($"{realm} click 1", "list open");
         Act($"{Move(0, 63)} click 1", "Form/Realm 1");

@@ -87,12 +87,14 @@ public sealed class RestartTests : GameTest
             client = NetClient()
             client:Connect("127.0.0.1", {{peer.Port}}, function(ok) if ok then client:StartReceive() end end)
             GameStop = function() client:Disconnect() end
+            local eye = Engine.GameObject("Eye"):AddComponent(Engine.Camera)
+            eye.clearFlags, eye.backgroundColor = Engine.CameraClearFlags.SolidColor, Color.green
             """);
         server.On("/slow", Reply.Silence);
         Restart(3);
         var before = Measure();
 
-        Restart(50);
+        Restart(50, thenSee: Color.Green);
 
         var after = Measure();
         Assert.Equal(54L, Starts);
@@ -102,6 +104,7 @@ public sealed class RestartTests : GameTest
         Assert.Equal(before.GpuObjects, after.GpuObjects);
         LogSystem.GetLogger("Boot").LogError("once");
         Assert.Equal(1, ExpectError("once"));
+        Run("client:Disconnect()");
     }
 
     [Fact]
@@ -135,6 +138,34 @@ public sealed class RestartTests : GameTest
         Assert.Equal(2L, Starts);
     }
 
+    [Fact]
+    public void Click_on_the_repair_button_brings_a_game_with_a_ruined_cache_back()
+    {
+        Write("lua/lib/startup.lua", CountingScript + "started = true");
+        var manifest = $"{Application.PersistentDataPath}/BundleCache/LuaAssetBundle/LuaAssetBundle.lua";
+        Directory.CreateDirectory(Path.GetDirectoryName(manifest)!);
+        File.WriteAllText(manifest, """
+            return { bundleInfos = { ["lua/lib"] = { hash = "0", deps = { "assets/game/luabundle/lib/startup.lua.bytes" } } } }
+            """);
+        Step();
+        Assert.Equal(1, ExpectError("bundle is not existed"));
+        Assert.Equal(1, ExpectError("module 'engine.init' not found"));
+        Assert.Equal(1, ExpectError("Lua table UpdateBeat not exists"));
+
+        this.Click(new Vector2(20, 30));
+        Step();
+        var ok = Scenes.FindAll<Engine.UI.Button>().Single(button => button.Name == "ButtonOK");
+        Assert.Equal("本操作将删除缓存数据重新下载缺失资源，是否确认修复？", ok.Transform.Parent!.Find("Content")!
+            .GameObject
+            .GetComponent<Engine.UI.Text>()!.text);
+        this.Click(ok);
+        Step(3);
+
+        Assert.False(File.Exists(manifest));
+        Assert.True(Eval<bool>("started"));
+        Assert.Equal(1L, Starts);
+    }
+
     private long Starts => Convert.ToInt64(EngineUtil.GetCacheData("starts"));
 
     private long Stops => Convert.ToInt64(EngineUtil.GetCacheData("stops"));
@@ -162,12 +193,14 @@ public sealed class RestartTests : GameTest
         return (manifest, bundle);
     }
 
-    private void Restart(int times)
+    private void Restart(int times, Color? thenSee = null)
     {
         for (var i = 0; i < times; i++)
         {
             Root.Restart();
-            Step(2);
+            Step(3);
+            if (thenSee is { } color)
+                AssertColor(color, BackBufferPixel(ScreenSize / 2, ScreenSize / 2));
         }
     }
 }

@@ -4,11 +4,13 @@ namespace Drosmel.Tests;
 
 public sealed class SampleTests : GameTest
 {
-    [Fact]
-    public void Sample_downloads_its_world_from_a_shaky_server_and_boots_into_it()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Sample_downloads_its_world_from_a_shaky_server_and_boots_into_it(bool isEncrypted)
     {
         Sample.Generator.Program.Main([Folder.PathOf("generated/content")]);
-        var source = Path.Join(AppContext.BaseDirectory, "sample");
+        var source = isEncrypted ? EncryptedCopy() : Path.Join(AppContext.BaseDirectory, "sample");
         Pack(new PackOptions(source, Package) { ExtraSources = [Folder.PathOf("generated")] });
         using var server = new ScriptedServer { Folder = $"{Package}/remote" };
         var init = Reply.Ok($$"""{ "param_list": { "update_url": "{{server.Url}}" } }""");
@@ -24,5 +26,23 @@ public sealed class SampleTests : GameTest
         Assert.Equal(3, server.CountOf("/world/ground"));
         Assert.All(AssetManager.Manifest!.GetBundles(), bundle => Assert.True(AssetManager.IsVersionCached(bundle)));
         Assert.True(Eval<bool>("Routine.Start(require('lib.updater').Run, error).isDone"));
+        var plainCopies = $"{Application.PersistentDataPath}/{EncryptMgr.GetEncryptPath("DecryptLuaCache")}";
+        Assert.Equal(isEncrypted, Directory.Exists(plainCopies));
+    }
+
+    // The sample as a game would ship it with an asset key.
+    private string EncryptedCopy()
+    {
+        var copy = Folder.PathOf("encrypted");
+        foreach (var file in Directory.GetFiles(Path.Join(AppContext.BaseDirectory, "sample"), "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Join(copy, Path.GetRelativePath(Path.Join(AppContext.BaseDirectory, "sample"), file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        var settings = File.ReadAllText(Path.Join(copy, "game.json"));
+        File.WriteAllText(Path.Join(copy, "game.json"), settings.Replace("\"version\"", "\"assetKey\": \"83,1,200,77\",\n  \"version\""));
+        return copy;
     }
 }

@@ -25,7 +25,7 @@ public abstract class PanelTest : GameTest
     protected GameObject Build(string components, string children = "")
     {
         var json = $$"""
-            { "name": "Panel", "components": [{ "$type": "Canvas", "sortingOrder": 100 }, { "$type": "CanvasScaler" }, {{components}}],
+            { "name": "Panel", "components": [{ "$type": "Canvas", "sortingOrder": 100 }, {{(components.Contains("CanvasScaler") ? "" : """{ "$type": "CanvasScaler" },""")}} {{components}}],
               "children": [{{children}}] }
             """;
         var template = Serializer.Compile(Encoding.UTF8.GetBytes(json), "panel.template.json").Open().Load();

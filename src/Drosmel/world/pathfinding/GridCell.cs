@@ -19,4 +19,7 @@ public struct GridCell
     public int Dir;
 
     public int Parent;
+
+    /// <summary>The search that last wrote this record.</summary>
+    internal int Stamp;
 }

@@ -34,6 +34,9 @@ public sealed class GridFindWay
     private int endX;
     private int endY;
     private int startIndex = -1;
+
+    // A cell whose stamp is not the current search's holds nothing of it, which spares resetting every cell.
+    private int searchStamp;
     private int endIndex = -1;
 
     public GridFindWay(int width, int height)
@@ -64,8 +67,9 @@ public sealed class GridFindWay
         if (cells.Length < cellSize)
             cells = new GridCell[cellSize];
         for (var i = 0; i < cellSize; i++)
-            (cells[i].X, cells[i].Y, cells[i].Index) = (i % width, i / width, i);
+            (cells[i].X, cells[i].Y, cells[i].Index, cells[i].Stamp) = (i % width, i / width, i, 0);
         startIndex = endIndex = -1;
+        searchStamp = 0;
     }
 
     public bool FindWay(int startX, int startY, int endX, int endY, bool ignoreHighArea)
@@ -78,7 +82,9 @@ public sealed class GridFindWay
         (this.endX, this.endY) = (endX, endY);
         ResetSearch();
         (startIndex, endIndex) = (IndexOf(startX, startY), IndexOf(endX, endY));
+        Touch(endIndex);
         var current = startIndex;
+        Touch(current);
         for (var expanded = 1; expanded <= MaxExpansions; expanded++)
         {
             cells[current].Block = true;
@@ -95,7 +101,7 @@ public sealed class GridFindWay
     public void GenerateInflexPoints(int range)
     {
         inflexPoints.Clear();
-        if (endIndex < 0 || cells[endIndex].Parent < 0)
+        if (endIndex < 0 || cells[endIndex].Stamp != searchStamp || cells[endIndex].Parent < 0)
             return;
 
         var cut = CutCell(range);
@@ -277,11 +283,21 @@ public sealed class GridFindWay
     private void ResetSearch()
     {
         openHead = openTail = 0;
-        for (var i = 0; i < cellSize; i++)
+        if (++searchStamp == int.MaxValue)
         {
-            ref var cell = ref cells[i];
-            (cell.G, cell.H, cell.Block, cell.Dir, cell.Parent) = (0, 0, false, -1, -1);
+            searchStamp = 1;
+            for (var i = 0; i < cellSize; i++)
+                cells[i].Stamp = 0;
         }
+    }
+
+    /// <summary>The cell's record, reset first when this search has not touched it yet.</summary>
+    private ref GridCell Touch(int index)
+    {
+        ref var cell = ref cells[index];
+        if (cell.Stamp != searchStamp)
+            (cell.Stamp, cell.G, cell.H, cell.Block, cell.Dir, cell.Parent) = (searchStamp, 0, 0, false, -1, -1);
+        return ref cell;
     }
 
     /// <summary>Tries the eight neighbours in direction order; true when one of them is the end.</summary>
@@ -291,26 +307,30 @@ public sealed class GridFindWay
         for (var dir = 0; dir < directions.Length; dir++)
         {
             var (nx, ny) = (x + directions[dir].X, y + directions[dir].Y);
-            if (IsOutside(nx, ny) || IsSearchBlocked(GetCellType(nx, ny), ignoreHighArea))
+            if ((uint)nx >= (uint)width || (uint)ny >= (uint)height)
                 continue;
 
-            ref var next = ref cells[IndexOf(nx, ny)];
+            var index = nx + ny * width;
+            var type = dynamicBlocks[index] != 0 ? GridCellType.Obstacle : (GridCellType)blocks[index];
+            if (IsSearchBlocked(type, ignoreHighArea))
+                continue;
+            ref var next = ref Touch(index);
             if (next.Block)
                 continue;
-            if (next.Index == endIndex)
+            if (index == endIndex)
             {
                 (next.Dir, next.Parent) = (dir, current);
                 return true;
             }
 
-            var cost = g + (GetCellType(nx, ny) == GridCellType.Road ? RoadStep : OtherStep);
+            var cost = g + (type == GridCellType.Road ? RoadStep : OtherStep);
             if (next.G != 0 && next.G <= cost)
                 continue;
             next.G = cost;
             if (next.H == 0)
                 next.H = Manhattan(nx, ny, endX, endY) * EstimateScale;
             (next.Dir, next.Parent) = (dir, current);
-            Enqueue(next.Index);
+            Enqueue(index);
         }
 
         return false;

@@ -98,6 +98,11 @@ public sealed class TextureTests : DeviceTest
         Assert.Equal(original.GetPixels32(), texture.GetPixels32());
         Assert.True(texture.LoadImage(Filled(Color.Blue).EncodeToJpeg()));
         AssertColor(Color.Blue, Sample(texture));
+
+        var opaque = new Texture2D(2, 2, TextureFormat.RGB24);
+        Assert.True(opaque.LoadImage(file));
+        Assert.Equal(TextureFormat.RGB24, opaque.Format);
+        Assert.Equal(new Color32(10, 20, 30, 255), opaque.GetPixels32()[1]);
     }
 
     [Fact]

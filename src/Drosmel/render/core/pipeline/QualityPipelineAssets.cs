@@ -125,11 +125,9 @@ public static class QualityPipelineAssets
     {
         const PipelinePostProcessingSetting.PostProcessingFlag bloom = PipelinePostProcessingSetting.PostProcessingFlag.Bloom;
         const PipelinePostProcessingSetting.PostProcessingFlag grading = PipelinePostProcessingSetting.PostProcessingFlag.ColorLut;
-        const PipelinePostProcessingSetting.PostProcessingFlag occlusion =
-            PipelinePostProcessingSetting.PostProcessingFlag.AmbientOcclusion;
         post.scenePostProcessing = level switch
         {
-            SRPQualityLevel.Perfect => bloom | grading | occlusion,
+            SRPQualityLevel.Perfect => bloom | grading,
             SRPQualityLevel.Good => bloom | grading,
             SRPQualityLevel.Normal => grading,
             _ => 0,

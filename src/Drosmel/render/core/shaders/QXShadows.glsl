@@ -35,22 +35,13 @@ int QXCascadeIndex(vec3 positionWS)
 float QXSampleShadowmap(vec3 coord)
 {
 #ifdef _SHADOWS_SOFT
-    // Where the four offsets are given (small screens), four taps; elsewhere nine bilinear taps of one texel each.
-    if (_MainLightShadowOffset0.x != 0.0)
-    {
-        return 0.25 * (texture(_MainLightShadowmapTexture, coord + vec3(_MainLightShadowOffset0.xy, 0))
-            + texture(_MainLightShadowmapTexture, coord + vec3(_MainLightShadowOffset1.xy, 0))
-            + texture(_MainLightShadowmapTexture, coord + vec3(_MainLightShadowOffset2.xy, 0))
-            + texture(_MainLightShadowmapTexture, coord + vec3(_MainLightShadowOffset3.xy, 0)));
-    }
-
-    float sum = 0.0;
-    for (int y = -1; y <= 1; y++)
-    {
-        for (int x = -1; x <= 1; x++)
-            sum += texture(_MainLightShadowmapTexture, coord + vec3(vec2(x, y) * _MainLightShadowmapSize.xy, 0));
-    }
-    return sum / 9.0;
+    // Four bilinear comparisons half a texel apart weigh a tent three texels wide. Small screens are given the
+    // offsets; elsewhere they come from the map's size.
+    vec2 spread = _MainLightShadowOffset3.x != 0.0 ? _MainLightShadowOffset3.xy : 0.5 * _MainLightShadowmapSize.xy;
+    return 0.25 * (texture(_MainLightShadowmapTexture, coord + vec3(-spread.x, -spread.y, 0))
+        + texture(_MainLightShadowmapTexture, coord + vec3(spread.x, -spread.y, 0))
+        + texture(_MainLightShadowmapTexture, coord + vec3(-spread.x, spread.y, 0))
+        + texture(_MainLightShadowmapTexture, coord + vec3(spread.x, spread.y, 0)));
 #else
     return texture(_MainLightShadowmapTexture, coord);
 #endif

@@ -43,16 +43,33 @@ public sealed class Texture2D : PixelTexture
 
     /// <summary>
     /// Takes the size and the pixels of a PNG or JPEG file. Returns false, and changes nothing, when it is damaged.
+    /// An RGB24 texture stays one and drops the alpha; any other becomes RGBA32.
     /// </summary>
     public bool LoadImage(ReadOnlySpan<byte> file, bool keepReadable = true)
     {
         if (ImageCodec.Decode(file) is not { } image)
             return false;
 
-        Reinitialize(image.Width, image.Height, TextureFormat.RGBA32);
-        SetPixelData<Color32>(image.Pixels);
+        if (Format == TextureFormat.RGB24)
+        {
+            Reinitialize(image.Width, image.Height, TextureFormat.RGB24);
+            SetPixelData<byte>(WithoutAlpha(image.Pixels));
+        }
+        else
+        {
+            Reinitialize(image.Width, image.Height, TextureFormat.RGBA32);
+            SetPixelData<Color32>(image.Pixels);
+        }
         Apply(keepReadable: keepReadable);
         return true;
+    }
+
+    private static byte[] WithoutAlpha(Color32[] pixels)
+    {
+        var bytes = new byte[pixels.Length * 3];
+        for (var i = 0; i < pixels.Length; i++)
+            (bytes[i * 3], bytes[i * 3 + 1], bytes[i * 3 + 2]) = (pixels[i].R, pixels[i].G, pixels[i].B);
+        return bytes;
     }
 
     public byte[] EncodeToPng() => ImageCodec.EncodePng(GetPixels32(), Width, Height);

@@ -35,7 +35,7 @@ public sealed class SRPEngineTests : GameTest
         SRPEngine.AddAsset(removed, unloadWhenSceneChange: true);
         SRPEngine.RemoveAsset(removed);
 
-        SRPEngine.OnPrepareChangeScene();
+        Run("GameRoot.Instance:OnPrepareChangeScene()");
         var afterSceneChange = (scene.IsDestroyed, game.IsDestroyed);
         SRPEngine.UnloadAllAssets();
 

@@ -1,0 +1,116 @@
+-- The player's hero: a tap on the ground sends him there round whatever stands in the way, and the camera follows.
+-- Swipe to turn the camera round him, and pinch or wheel to bring it nearer.
+
+local Bundles = require "lib.bundles"
+local People = require "world.people"
+
+local GameObject = Engine.GameObject
+
+local MAP, MAP_SIZE, MAP_ORIGIN = "world/village/map.logic.json", 80, Vector3(-40, 0, -40)
+local RUN_SPEED, TURN_SPEED = 3.8, 12
+local STANDING, RUNNING = 0, 1
+local ARRIVED = 1
+
+local Hero = {}
+
+local function toCell(point)
+    return math.floor(point.x - MAP_ORIGIN.x), math.floor(point.z - MAP_ORIGIN.z)
+end
+
+local function toWorld(x, y)
+    return Vector3(MAP_ORIGIN.x + x + 0.5, 0, MAP_ORIGIN.z + y + 0.5)
+end
+
+local function loadGrid()
+    local grid = GridFindWay(MAP_SIZE, MAP_SIZE)
+    grid:LoadData(MAP_SIZE, MAP_SIZE, Bundles.Load(MAP, Engine.TextAsset).text)
+    return grid
+end
+
+-- The waypoints from where the hero stands to the free cell nearest the point, or nil when there is no way.
+local function findWay(grid, from, to)
+    local startX, startY = toCell(from)
+    local tappedX, tappedY = toCell(to)
+    local endX, endY = grid:FindNearestValidPoint(tappedX, tappedY, 4)
+    if startX == endX and startY == endY then
+        return { Vector3(to.x, 0, to.z) }
+    end
+    if not grid:FindWay(startX, startY, endX, endY, false) then
+        return nil
+    end
+    grid:GenerateInflexPoints(0)
+    local points = {}
+    for i = 1, grid:GetPathLenth() - 1 do
+        points[i] = toWorld(grid:GetPathPoint(i))
+    end
+    if endX == tappedX and endY == tappedY then
+        points[#points] = Vector3(to.x, 0, to.z)
+    end
+    return points
+end
+
+local function walk(mover, animator, points)
+    local next = 0
+    local function step(code)
+        if code ~= ARRIVED then
+            return
+        end
+        next = next + 1
+        local point = points[next]
+        if not point then
+            animator:SetInteger("status", STANDING)
+            return
+        end
+        mover:RotateTo(point, TURN_SPEED)
+        mover:MoveTo(point, RUN_SPEED)
+    end
+    mover:SetMoveCallback(nil)
+    mover:StopMove()
+    mover:SetMoveCallback(step)
+    animator:SetInteger("status", RUNNING)
+    animator:SetFloat("speed", 1)
+    step(ARRIVED)
+end
+
+local function follow(body, camera)
+    local rig = GameObject("Camera rig")
+    rig.transform.position = body.transform.position
+    camera.transform:SetParent(rig.transform, false)
+    camera.transform.localPosition, camera.transform.localRotation = Vector3.zero, Quaternion.identity
+    local follower = rig:AddComponent(CameraFollow)
+    follower.OriginAngle, follower.MinPitchAngle, follower.MaxPitchAngle = Vector2(30, 10), 10, 70
+    follower.MaxDistance, follower.Distance, follower.TargetOffset = 16, 11, Vector3(0, 1.2, 0)
+    follower.Target = body.transform
+    follower:MoveToTargetImmediate()
+
+    Engine.Gestures.Swiped:Add(function(swipe) follower:SwipeManual(swipe.delta.x, -swipe.delta.y) end)
+    Engine.Gestures.Pinched:Add(function(pinch) follower:Pinch(pinch.pinchDelta) end)
+    return follower
+end
+
+function Hero.Control(body, camera)
+    local grid = loadGrid()
+    local mover = body:AddComponent(MoveableObject)
+    local animator = body:GetComponent(Engine.Animator)
+    mover:SetPosition(body.transform.position)
+    Hero.camera = follow(body, camera)
+
+    camera.gameObject:AddComponent(ClickManager)
+    ClickManager.Instance:ListenClickGround(function(hit)
+        local points = findWay(grid, body.transform.position, hit.point)
+        if points then
+            walk(mover, animator, points)
+        end
+    end)
+    Hero.mover, Hero.grid = mover, grid
+
+    -- A tap on a villager: the hero stops, turns to face them and swings his sword.
+    People.Clicked = function(villager)
+        mover:StopMove()
+        animator:SetInteger("status", STANDING)
+        mover:RotateTo(villager.transform.position, TURN_SPEED)
+        Routine.Start(People.slash)
+    end
+end
+
+return Hero

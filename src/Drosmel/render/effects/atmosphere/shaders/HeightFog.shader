@@ -1,0 +1,34 @@
+shader Atmosphere/HeightFog
+property texture _MainTex black
+property color _FogColor #b8c8d8
+property vector _FogHeight 0 6 0 0
+property vector _FogDistance 10 120 0.85 0
+cull Off
+ztest Always
+zwrite Off
+
+[common]
+#include "PostCommon.glsl"
+
+[vertex]
+
+[fragment]
+uniform sampler2D _MainTex;
+uniform sampler2D _CameraDepthTexture;
+uniform vec4 _FogColor;
+uniform vec4 _FogHeight;        // the height where the fog is thickest, where it ends
+uniform vec4 _FogDistance;      // the distance where it begins, where it is full, and its greatest density
+
+// The fog lies thick in the hollows and thins upward, and grows with the distance from the eye.
+void main()
+{
+    vec4 picture = texture(_MainTex, uv);
+    float depth = texture(_CameraDepthTexture, uv).r;
+    vec4 world = _InverseViewProjection * vec4(uv * 2.0 - 1.0, depth * 2.0 - 1.0, 1.0);
+    vec3 point = world.xyz / world.w;
+    float lowness = clamp((_FogHeight.y - point.y) / max(_FogHeight.y - _FogHeight.x, 1e-3), 0.0, 1.0);
+    float farness = clamp((distance(point, _WorldSpaceCameraPos) - _FogDistance.x) /
+        max(_FogDistance.y - _FogDistance.x, 1e-3), 0.0, 1.0);
+    float fog = lowness * farness * _FogDistance.z;
+    outColor = vec4(mix(picture.rgb, _FogColor.rgb, fog), picture.a);
+}

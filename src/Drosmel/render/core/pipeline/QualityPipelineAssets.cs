@@ -69,7 +69,17 @@ public static class QualityPipelineAssets
         SetQuality(asset.quality, level);
         SetShadow(asset.shadow, level);
         SetPostProcessing(asset.postProcessing, level);
+        SetTerrainPatches(asset.terrainSetting.patch);
         return asset;
+    }
+
+    // Patches coarsen with distance; the height thresholds are left at 0, so the distance alone decides.
+    private static void SetTerrainPatches(PatchSetting patch)
+    {
+        patch.useMeshLod = true;
+        ReadOnlySpan<(int Level, float Distance)> lods = [(0, 0), (1, 60), (2, 150), (4, 300)];
+        foreach (var (lodLevel, distance) in lods)
+            patch.patchMeshLods.Add(new PatchMeshLod { level = lodLevel, cameraDistance = distance });
     }
 
     // Shared by every level: the shaders are the same, only their settings differ. Those not found yet are looked

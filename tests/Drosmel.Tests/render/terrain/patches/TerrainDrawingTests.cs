@@ -22,7 +22,7 @@ public sealed class TerrainDrawingTests : GraphicsTest
 
         camera = new GameObject("Main Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         (camera.ClearFlags, camera.BackgroundColor) = (CameraClearFlags.SolidColor, Color.Black);
-        camera.Transform.Position = new Vector3(Size / 2, 40, -30);
+        camera.Transform.Position = new Vector3(Size / 2, 40, -10);
         camera.Transform.LookAt(new Vector3(Size / 2, 0, Size / 2));
 
         var light = new GameObject("Sun").AddComponent<Light>();
@@ -42,12 +42,19 @@ public sealed class TerrainDrawingTests : GraphicsTest
 
     private TerrainLayerRenderer? Renderer => terrain.ActTerrainData!.terrainLayers[0].terrainRenderer;
 
-    [Fact]
-    public void The_ground_is_drawn_alike_by_the_gpu_and_the_cpu_path()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ground_is_drawn_alike_by_the_gpu_and_the_cpu_path(bool useMeshLod)
     {
+        var patch = asset.terrainSetting.patch;
+        patch.useMeshLod = useMeshLod;
+        patch.patchMeshLods = [new() { level = 0 }, new() { level = 2, cameraDistance = 40 }, new() { level = 4, cameraDistance = 70 }];
+        asset.terrainSetting.MarkDirty();
         Step(4);
         Assert.IsType<TerrainLayerRendererGPU>(Renderer);
         var gpu = Picture();
+        Assert.Equal(useMeshLod ? 2 : 1, BatchesDrawn()); // two of the levels are near enough to be picked
 
         asset.terrainSetting.patch.useGPUDriven = false;
         terrain.Enabled = false;
@@ -56,7 +63,8 @@ public sealed class TerrainDrawingTests : GraphicsTest
         Assert.IsType<TerrainLayerRendererCPU>(Renderer);
         var cpu = Picture();
 
-        Assert.True(gpu[4].R > 0.05f, $"the ground is missing: {gpu[4]} {string.Join("; ", Logged)}");
+        // The ground fills the lower half of the picture: a gap at a seam would show the black behind it.
+        Assert.All(gpu.Take(128), pixel => Assert.True(pixel.R > 0.05f, $"a hole in the ground: {pixel}"));
         for (var i = 0; i < gpu.Length; i++)
             AssertColor(gpu[i], cpu[i], 0.03f);
     }
@@ -152,10 +160,18 @@ public sealed class TerrainDrawingTests : GraphicsTest
         return total;
     }
 
+    private int BatchesDrawn()
+    {
+        var gpu = (TerrainLayerRendererGPU)Renderer!;
+        var words = new uint[gpu.BatchCount * 5];
+        gpu.BufferWithArgs!.GetData<uint>(words);
+        return Enumerable.Range(0, gpu.BatchCount).Count(b => words[(b * 5) + 1] > 0);
+    }
+
     private static Color[] Picture()
     {
         var (width, height) = (Screen.Width, Screen.Height);
-        return [.. from y in new[] { 0.3f, 0.5f, 0.7f } from x in new[] { 0.3f, 0.5f, 0.7f }
-            select BackBufferPixel((int)(x * width), (int)(y * height))];
+        return [.. from y in Enumerable.Range(0, 8) from x in Enumerable.Range(0, 16)
+            select BackBufferPixel((int)((0.05f + (x * 0.06f)) * width), (int)((0.05f + (y * 0.05f)) * height))];
     }
 }

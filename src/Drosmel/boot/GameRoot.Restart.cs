@@ -41,8 +41,6 @@ public sealed partial class GameRoot
         MaterialMgr.Instance.OnGameStop();
         FontTextureReBuild.Instance.OnGameStop();
         DownloadBufferMgr.OnGameStop();
-        OverrideOrderGroupMgr.Instance.OnGameStop();
-        FontTextureReBuild.Instance.OnGameStop();
     }
 
     private void TakeDownGame(LuaState state)

@@ -133,10 +133,14 @@ public sealed class GameRootTests : GameTest
     {
         Boot("local root = GameRoot.Instance.transform function GameUpdate() root.position = Vector3.one end");
 
-        // The hot-fix query goes out in the thirtieth frame, and its answer comes a little later.
+        // The hot-fix query goes out in the thirtieth frame, and its answer comes a little later in real time.
         Step(40);
-        Thread.Sleep(200);
-        Step(20);
+        var settled = DateTime.UtcNow.AddSeconds(1);
+        while (DateTime.UtcNow < settled)
+        {
+            Step();
+            Thread.Sleep(10);
+        }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         Step(20);

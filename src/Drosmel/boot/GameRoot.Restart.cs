@@ -39,6 +39,7 @@ public sealed partial class GameRoot
     {
         MaterialMgr.Instance.OnGameStop();
         DownloadBufferMgr.OnGameStop();
+        ShaderGlobalMgr.Instance.OnGameStop();
     }
 
     private void TakeDownGame(LuaState state)

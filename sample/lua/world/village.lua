@@ -78,6 +78,16 @@ local function layGround()
     floor:AddComponent(require "Engine.BoxCollider").size = Vector3(GROUND_SIZE, 1, GROUND_SIZE)
 end
 
+-- A shallow pond: wading through it stirs rings on its surface.
+local function fillPond()
+    local pond = GameObject("Pond")
+    pond.layer = GameLayers.Water
+    pond.transform.position, pond.transform.eulerAngles = Vector3(-6.5, 0.04, -4.5), Vector3(90, 0, 0)
+    pond.transform.localScale = Vector3.one * 4
+    pond:AddComponent(Engine.MeshFilter).sharedMesh = Engine.Primitives.quad
+    pond:AddComponent(require "Engine.MeshRenderer").sharedMaterial = Material(Shader.Find("World/Water"))
+end
+
 local function light()
     local sun = GameObject("Sun"):AddComponent(Engine.Light)
     sun.type, sun.shadows = Engine.LightType.Directional, Engine.LightShadows.Soft
@@ -94,6 +104,7 @@ local Village = {}
 
 function Village.Build()
     layGround()
+    fillPond()
     light()
     for _, landmark in ipairs(LANDMARKS) do
         local model, x, z, heading = unpack(landmark)

@@ -5,7 +5,7 @@ queue Transparent
 property color _ShallowColor #4fa3c7b0
 property color _DeepColor #1d5a80e0
 property color _SkyColor #dceefa
-property vector _RippleShape 1.6 0.09 5 0.35
+property vector _RippleShape 1.2 0.16 4 0.8
 blend SrcAlpha OneMinusSrcAlpha
 zwrite Off
 

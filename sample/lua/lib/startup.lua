@@ -1,5 +1,6 @@
 -- The framework runs this once. It is the game's flow, from the first picture to the world.
 
+local Hud = require "ui.hud"
 local Loading = require "ui.loading"
 local Hero = require "world.hero"
 local Login = require "ui.login"
@@ -29,6 +30,7 @@ Routine.Start(function()
     print_log(role.RoleName, "enters", role.ZoneName)
     ChannelAgent.ReportEnterZone(role)
     Players.Join(role.RoleName)
+    Hud.Show(role)
 end)
 
 GameStop = Players.Leave

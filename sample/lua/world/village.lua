@@ -76,6 +76,9 @@ local function layGround()
     floor.layer = GameLayers.Walkable
     floor.transform.position = Vector3(0, -0.5, 0)
     floor:AddComponent(require "Engine.BoxCollider").size = Vector3(GROUND_SIZE, 1, GROUND_SIZE)
+
+    local hills = Bundles.Load("world/terrain/hills.template.json", GameObject)
+    Engine.Object.Instantiate(hills, Vector3(-500, -6.05, -500), Quaternion.identity).layer = GameLayers.Walkable
 end
 
 -- A shallow pond: wading through it stirs rings on its surface.
@@ -97,7 +100,7 @@ local function light()
     Lighting.skybox = Material(Shader.Find("Sky/Gradient"))
     Lighting.ambientMode, Lighting.ambientLight = Engine.AmbientMode.Flat, Color(0.56, 0.6, 0.72)
     Lighting.fog, Lighting.fogMode, Lighting.fogColor = true, Engine.FogMode.Linear, HORIZON
-    Lighting.fogStartDistance, Lighting.fogEndDistance = 35, 170
+    Lighting.fogStartDistance, Lighting.fogEndDistance = 60, 520
 end
 
 local Village = {}

@@ -12,6 +12,7 @@ internal static class Importers
         new LogicGridImporter(),
         new ShaderImporter(),
         new SoundImporter(),
+        new TerrainImporter(),
         new TextImporter(),
     ];
 

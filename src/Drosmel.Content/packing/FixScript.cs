@@ -30,7 +30,11 @@ internal sealed class FixScript
     /// <summary>Null when the sources have no fix script, or it cannot be signed.</summary>
     /// <exception cref="ContentException">The key cannot be read, or is not the one that the settings name.</exception>
     public static FixScript? Find(
-        PackOptions options, GameSettings settings, byte[]? previousScript, byte[]? previousSignature, Action<string> warn)
+        PackOptions options,
+        GameSettings settings,
+        byte[]? previousScript,
+        byte[]? previousSignature,
+        Action<string> warn)
     {
         var path = options.ExtraSources.Prepend(options.Source).Select(folder => Path.Join(folder, SourcePath))
             .LastOrDefault(File.Exists);
@@ -45,12 +49,16 @@ internal sealed class FixScript
         using var key = ReadKey(options.SigningKey);
         var publicKey = Convert.ToBase64String(key.ExportSubjectPublicKeyInfo());
         if (settings.PublicKey != "" && settings.PublicKey != publicKey)
-            throw new ContentException($"{GameSettings.FileName}: \"publicKey\" is not the key of {options.SigningKey}");
+        {
+            throw new ContentException(
+                $"{GameSettings.FileName}: \"publicKey\" is not the key in {options.SigningKey}");
+        }
 
         // Signatures are randomized, so a script as it was keeps its signature, and the package its bytes.
         var text = Encoding.UTF8.GetString(File.ReadAllBytes(path));
         var bytes = Encoding.UTF8.GetBytes(text.TrimStart('\uFEFF'));
-        var signature = previousScript != null && previousSignature != null && previousScript.AsSpan().SequenceEqual(bytes)
+        var isAsBefore = previousScript != null && previousScript.AsSpan().SequenceEqual(bytes);
+        var signature = isAsBefore && previousSignature != null
             && Verifies(key, bytes, Encoding.ASCII.GetString(previousSignature))
                 ? Encoding.ASCII.GetString(previousSignature)
                 : FixScriptSignature.Sign(Encoding.UTF8.GetString(bytes), key);
@@ -67,7 +75,12 @@ internal sealed class FixScript
     /// <summary>The settings file with the public key filled in.</summary>
     public byte[] WithPublicKey(byte[] settingsFile)
     {
-        var settings = JsonNode.Parse(settingsFile, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject ?? [];
+        var reading = new System.Text.Json.JsonDocumentOptions
+        {
+            CommentHandling = System.Text.Json.JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+        };
+        var settings = JsonNode.Parse(settingsFile, documentOptions: reading) as JsonObject ?? [];
         if (settings["publicKey"]?.GetValue<string>() == PublicKey)
             return settingsFile;
         settings["publicKey"] = PublicKey;
@@ -95,7 +108,8 @@ internal sealed class FixScript
                 throw new ContentException($"{path}: the signing key must be an ECDSA P-256 key");
             return key;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or CryptographicException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException
+            or CryptographicException)
         {
             key.Dispose();
             throw new ContentException($"{path}: cannot be read as an ECDSA private key in PEM form: {e.Message}", e);

@@ -37,8 +37,12 @@ public sealed partial class GameRoot
 
     private static void StopManagers()
     {
+        OverrideOrderGroupMgr.Instance.OnGameStop();
         MaterialMgr.Instance.OnGameStop();
+        FontTextureReBuild.Instance.OnGameStop();
         DownloadBufferMgr.OnGameStop();
+        OverrideOrderGroupMgr.Instance.OnGameStop();
+        FontTextureReBuild.Instance.OnGameStop();
         ShaderGlobalMgr.Instance.OnGameStop();
     }
 

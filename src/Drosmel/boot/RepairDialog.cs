@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Drosmel;
 
-/// <summary>The look of the repair button and of its confirmation, which every game gets from the first scene.</summary>
+/// <summary>The look of the repair button and of its confirmation, which every game has in its first scene.</summary>
 internal static class RepairDialog
 {
     private const int IconSide = 40;
@@ -44,7 +44,8 @@ internal static class RepairDialog
         var canvas = dialog.AddComponent<Canvas>();
         (canvas.RenderMode, canvas.WorldCamera, canvas.SortingOrder) = (RenderMode.Camera, camera, AboveEverything);
         var scaler = dialog.AddComponent<CanvasScaler>();
-        (scaler.Mode, scaler.MatchMode) = (CanvasScaler.ScaleMode.ScaleWithScreenSize, CanvasScaler.ScreenMatchMode.Expand);
+        scaler.Mode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.MatchMode = CanvasScaler.ScreenMatchMode.Expand;
 
         // The button finds its parts by their paths, so they sit on the box rather than in it.
         Place(dialog, "Box", new Vector2(0.2f, 0.25f), new Vector2(0.8f, 0.75f)).AddComponent<Image>().Color = Panel;

@@ -42,7 +42,7 @@ public sealed class SignedPackageTests : PackTest
     public void Key_must_match_the_settings_and_be_readable()
     {
         Write("game.json", """{ "publicKey": "MFkwEwYHKoZIzj0CAQYIKoZIzj0DAQcDQgAE" }""");
-        Assert.Contains("\"publicKey\" is not the key of", Assert.Throws<ContentException>(() => Pack(signed: true)).Message);
+        Assert.Contains("\"publicKey\" is not the key in", Assert.Throws<ContentException>(() => Pack(signed: true)).Message);
 
         Folder.Write("key.pem", "not a key");
         Assert.Contains("key.pem: cannot be read", Assert.Throws<ContentException>(() => Pack(signed: true)).Message);

@@ -35,6 +35,22 @@ public sealed class HotFixTests : PlayerTest, IDisposable
     }
 
     [Fact]
+    public void Restart_before_the_query_goes_out_still_sends_it_once()
+    {
+        Pack($"{server.Url}/init", """
+            local first = not EngineUtil.GetCacheData("started")
+            EngineUtil.CacheData("started", true)
+            Routine.Start(function() Routine.WaitFrames(5) if first then GameRoot.Instance:Restart() end end)
+            """);
+        server.On("/init", Reply.Ok(InitReply(open: true)));
+
+        var outcome = Play();
+
+        Assert.Equal(Fixed, outcome.ExitCode);
+        Assert.Equal(1, server.CountOf("/init"));
+    }
+
+    [Fact]
     public void Failed_queries_fall_back_to_the_stored_endpoints_in_order()
     {
         Pack($"{server.Url}/down", $"""
@@ -57,7 +73,6 @@ public sealed class HotFixTests : PlayerTest, IDisposable
     [InlineData("unsigned", "it has no signature")]
     [InlineData("altered", "its signature does not match")]
     [InlineData("other key", "its signature does not match")]
-    [InlineData("no public key", "game.json has no \"publicKey\"")]
     public void Fix_that_cannot_be_trusted_never_runs_and_the_log_says_why(string fault, string reason)
     {
         Pack($"{server.Url}/init");
@@ -71,11 +86,15 @@ public sealed class HotFixTests : PlayerTest, IDisposable
         Assert.DoesNotContain("fixed with", outcome.Errors);
     }
 
-    [Fact]
-    public void Fix_that_is_switched_off_is_not_fetched()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Fix_that_is_switched_off_or_cannot_be_checked_is_not_fetched(bool isOpen)
     {
         Pack($"{server.Url}/init");
-        server.On("/init", Reply.Ok(InitReply(open: false)));
+        server.On("/init", Reply.Ok(InitReply(open: isOpen)));
+        if (isOpen)
+            Spoil("no public key");
 
         var outcome = Play();
 

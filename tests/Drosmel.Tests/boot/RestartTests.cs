@@ -87,12 +87,14 @@ public sealed class RestartTests : GameTest
             client = NetClient()
             client:Connect("127.0.0.1", {{peer.Port}}, function(ok) if ok then client:StartReceive() end end)
             GameStop = function() client:Disconnect() end
+            local eye = Engine.GameObject("Eye"):AddComponent(Engine.Camera)
+            eye.clearFlags, eye.backgroundColor = Engine.CameraClearFlags.SolidColor, Color.green
             """);
         server.On("/slow", Reply.Silence);
         Restart(3);
         var before = Measure();
 
-        Restart(50);
+        Restart(50, thenSee: Color.Green);
 
         var after = Measure();
         Assert.Equal(54L, Starts);
@@ -102,6 +104,7 @@ public sealed class RestartTests : GameTest
         Assert.Equal(before.GpuObjects, after.GpuObjects);
         LogSystem.GetLogger("Boot").LogError("once");
         Assert.Equal(1, ExpectError("once"));
+        Run("client:Disconnect()");
     }
 
     [Fact]
@@ -190,12 +193,14 @@ public sealed class RestartTests : GameTest
         return (manifest, bundle);
     }
 
-    private void Restart(int times)
+    private void Restart(int times, Color? thenSee = null)
     {
         for (var i = 0; i < times; i++)
         {
             Root.Restart();
-            Step(2);
+            Step(3);
+            if (thenSee is { } color)
+                AssertColor(color, BackBufferPixel(ScreenSize / 2, ScreenSize / 2));
         }
     }
 }

@@ -98,4 +98,26 @@ public sealed class BindTests : PanelTest
 
         Assert.Equal(end, Get<Slider>("Bar").Value, 2);
     }
+
+    [Fact]
+    public void Sprites_that_arrive_after_the_panel_is_gone_leave_no_reference_behind()
+    {
+        Build(Table, """
+            { "name": "Icon", "components": [{ "$type": "Image" },
+                { "$type": "Drosmel.UIVariableBindImage", "spriteBind": "icon" }] }
+            """);
+        VariableOf("icon").SetAsset(Icon(2));
+        var shown = Get<Image>("Icon");
+        StepUntil(() => shown.Sprite != null);
+        VariableOf("icon").SetAsset(Icon(3));
+        EngineObject.Destroy(Panel);
+        Step(8);
+
+        var sprites = new List<Sprite?>();
+        SpritePool.Instance.Load(Icon(2), sprites.Add);
+        SpritePool.Instance.Load(Icon(3), sprites.Add);
+        StepUntil(() => sprites.Count == 2);
+
+        Assert.All(sprites, sprite => Assert.Equal(1, ReferencesOf(SpritePool.Instance, sprite)));
+    }
 }

@@ -103,4 +103,26 @@ public sealed class ListViewTests : PanelTest
         Assert.False(List.IsJumping);
         Assert.Equal(100f / 700, Get<ScrollRect>("List").HorizontalNormalizedPosition, 3);
     }
+
+    [Fact]
+    public void Pages_shrink_with_their_distance_from_the_centre_down_to_their_smallest_scale()
+    {
+        Build("", """
+            { "name": "List", "rect": { "size": [400, 300] },
+              "components": [{ "$type": "Image" }, { "$type": "RectMask" },
+                { "$type": "ScrollRect", "content": "@List/Content", "vertical": false, "inertia": false },
+                { "$type": "PageView", "pageSize": [200, 300], "scaleRange": 200 }],
+              "children": [{ "name": "Content", "rect": {} }] }
+            """);
+        Run(Script + "list:Reload(nil)");
+        Step();
+        Get<ScrollRect>("List").HorizontalNormalizedPosition = 0;
+        Step();
+
+        var scales = List.ActiveCells.Select(cell => cell.Transform.LocalScale.X).ToArray();
+        Assert.Equal("cell0 cell1", ShownCells);
+        Assert.Equal(1, scales[0], 3);
+        Assert.Equal(0.7f, scales[1], 3);
+        Assert.Equal(0, Get<PageView>("List").ActiveCellsMiddleIndex);
+    }
 }

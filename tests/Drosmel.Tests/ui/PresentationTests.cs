@@ -116,4 +116,46 @@ public sealed class PresentationTests : PanelTest
 
         Assert.Equal("true0 begin end 80 0 false-1", Eval<string>("table.concat(heard, ' ')"));
     }
+
+    [Theory]
+    [InlineData(2.7f, 2)]
+    [InlineData(256f, 0)]
+    [InlineData(-1f, 255)]
+    [InlineData(0.5f, 0)]
+    public void Blur_takes_the_low_eight_bits_of_its_whole_part(float blur, float distance)
+    {
+        Build("", """{ "name": "A", "components": [{ "$type": "Image" }, { "$type": "Drosmel.UIBlur" }] }""");
+        Get<UIBlur>("A").Blur = blur;
+
+        Assert.Equal(distance, Get<UIMaterialEffect>("A").MaterialKey.BlurDistance);
+    }
+
+    [Fact]
+    public void Bevel_offset_is_its_depth_over_500_and_disabling_it_gives_its_material_back()
+    {
+        Build("", """{ "name": "A", "components": [{ "$type": "Image" }, { "$type": "Drosmel.UIInnerBevel" }] }""");
+        Get<UIInnerBevel>("A").BevelDirectionAndDepth = new Vector2(250, -100);
+        Step();
+        var material = Get<Image>("A").CanvasRenderer.Material!;
+
+        Assert.True(material.IsKeywordEnabled("UIEFFECT_INNER_BEVEL"));
+        Assert.Equal(new Vector4(0.5f, -0.2f, 0, 0), material.GetVector("_HighlightOffset"));
+
+        Get<UIInnerBevel>("A").Enabled = false;
+        Step(2);
+        Assert.True(material == null);
+    }
+
+    [Fact]
+    public void Clear_mask_graphic_writes_no_colour()
+    {
+        Build("", """
+            { "name": "Under", "rect": { "size": [200, 200] }, "components": [{ "$type": "Image", "color": "#0000ff" }] },
+            { "name": "Clear", "rect": { "size": [200, 200] }, "components": [{ "$type": "ClearMaskGraphic", "color": "#ff0000" }] }
+            """);
+        Step();
+
+        var pixel = ScreenCapture.ToTexture().GetPixel(Screen.Width / 2, Screen.Height / 2);
+        Assert.True(pixel.B > 0.9f && pixel.R < 0.1f, pixel.ToString());
+    }
 }

@@ -50,7 +50,12 @@ public sealed class AssetRecycleBin
 
     internal List<AssetItem> WaitReleaseListOrdered { get; } = [];
 
-    public void Initialize() => updateHandle ??= SRPScheduler.Instance.AddFrameListener(Update);
+    /// <summary>Listens to the scheduler's frames, again after the scheduler has dropped its listeners.</summary>
+    public void Initialize()
+    {
+        if (updateHandle?.List == null)
+            updateHandle = SRPScheduler.Instance.AddFrameListener(Update);
+    }
 
     /// <summary>Forgets everything, without a callback.</summary>
     public void Dispose()

@@ -29,7 +29,8 @@ public sealed partial class GameRoot
     // Values go in as they are, unescaped; a template keeps a "{{data}}" that it has nothing for.
     private static string GetInitUrl(string queryUrl)
     {
-        var (plat, pkg, device, os) = (ChannelAgent.GetChannelID(), Application.Version, DeviceTool.GetDeviceID(), "unknown");
+        var (plat, pkg, device) = (ChannelAgent.GetChannelID(), Application.Version, DeviceTool.GetDeviceID());
+        const string os = "unknown";
         var data = InitData();
         if (!queryUrl.Contains('?'))
         {
@@ -67,6 +68,12 @@ public sealed partial class GameRoot
 
         if (!reply.IsOpenFix)
             return;
+        if (Framework.Settings.PublicKey == "")
+        {
+            Log.Warning("The init reply offers a fix, but game.json has no \"publicKey\" to check it with, "
+                + "so it is not fetched.");
+            return;
+        }
 
         var parameters = reply.param_list!;
         var from = parameters.update_url2 != "" && Random.Shared.Next() % 2 == 0
@@ -81,7 +88,8 @@ public sealed partial class GameRoot
         if (!succ || code == "")
             return;
         EngineUtil.RequestGet(
-            script + FixScriptSignature.Suffix, (ok, signature) => OnFixCodeCallback(code, queryData, ok ? signature : null));
+            script + FixScriptSignature.Suffix,
+            (ok, signature) => OnFixCodeCallback(code, queryData, ok ? signature : null));
     }
 
     private static void OnFixQueryFailed()

@@ -23,7 +23,8 @@ public static class EngineUtil
 
     public static object? GetCacheData(string key) => cacheDataDic.GetValueOrDefault(key);
 
-    /// <summary>Lets through this kind of message and the more severe: error 0, assert 1, warning 2, log 3, exception 4.</summary>
+    /// <summary>Lets through this kind of message and graver ones.</summary>
+    /// <param name="logType">Error 0, assert 1, warning 2, log 3, exception 4.</param>
     public static void SetFilterLogType(int logType) => Log.MinimumLevel = logType switch
     {
         0 => LogLevel.Error,
@@ -77,11 +78,27 @@ public static class EngineUtil
         return elapsed;
     }
 
+    public static bool AudioPlayerIsPlaying(IAudioPlayer player) => player.IsPlaying;
+
+    public static void StopAudioPlayer(IAudioPlayer player) => player.Stop();
+
+    /// <summary>Makes the main camera's follower take up its field of view afresh.</summary>
+    public static void ForceReSetCamera()
+    {
+        var camera = Camera.Main;
+        if (camera == null || !camera.IsActiveAndEnabled)
+            return;
+
+        var follow = camera.GameObject.GetComponentInParent<CameraFollow>();
+        if (follow != null)
+            follow.FieldOfView = 0;
+    }
+
     /// <summary>Hands the frame, as drawn, to the callback.</summary>
     public static void Screenshot(Action<Texture2D> callback, int size) =>
         Scheduler.RunCoroutine(CapturingTexture(callback, size));
 
-    /// <summary>Writes the frame, as drawn, to a file; calls back with the path relative to the persistent folder.</summary>
+    /// <summary>Writes the frame, as drawn, to a file, and calls back with its path below the persistent folder.</summary>
     public static void Screenshot(string path, Action<bool, string>? callback, int size) =>
         Scheduler.RunCoroutine(CapturingFile(path, callback, size));
 

@@ -98,7 +98,8 @@ public static class PhotoTool
             ref var below = ref Pixels[y * width + x];
             var over = framePixels[frameY * frame.Width + frameX];
             var a = over.A / 255f;
-            below = new Color32(Mix(over.R, below.R, a), Mix(over.G, below.G, a), Mix(over.B, below.B, a), Mix(over.A, below.A, a));
+            below = new Color32(
+                Mix(over.R, below.R, a), Mix(over.G, below.G, a), Mix(over.B, below.B, a), Mix(over.A, below.A, a));
         }
 
         private static byte Mix(byte over, byte below, float a) => (byte)MathF.Round(over * a + below * (1 - a));

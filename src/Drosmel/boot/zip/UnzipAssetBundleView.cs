@@ -7,6 +7,7 @@ public sealed class UnzipAssetBundleView
 {
     private const string FontBundle = "AgentAssets/zipttf";
     private const string FontName = "SIMHEI";
+    private const string BackgroundImage = "AgentAssets/loading_bg.png";
 
     private GameObject? overlay;
     private Text? progressText;
@@ -21,7 +22,7 @@ public sealed class UnzipAssetBundleView
         Stretch(overlay);
         var background = Child(overlay, "background");
         Stretch(background);
-        background.AddComponent<Image>().Color = new Color(0.11f, 0.13f, 0.19f);
+        ShowBackground(background);
         progressText = MakeProgressText(Child(overlay, "ProgressTxt"));
     }
 
@@ -31,7 +32,8 @@ public sealed class UnzipAssetBundleView
             return;
 
         var percent = Math.Round(curNum / (double)maxNum * 100, MidpointRounding.ToEven);
-        progressText.text = string.Create(CultureInfo.InvariantCulture, $"首次解压资源，请稍等【{percent}%】（不消耗流量）");
+        progressText.text =
+            string.Create(CultureInfo.InvariantCulture, $"首次解压资源，请稍等【{percent}%】（不消耗流量）");
     }
 
     public void Close()
@@ -54,10 +56,21 @@ public sealed class UnzipAssetBundleView
         (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
     }
 
+    private static void ShowBackground(GameObject target)
+    {
+        target.AddComponent<RawImage>().Color = Color.White;
+        var path = Path.Join(Application.InstallPath, BackgroundImage);
+        if (File.Exists(path))
+            target.AddComponent<LoadRawImageURL>().URL = path;
+        else
+            Log.Error($"unzip bg not found:{path}");
+    }
+
     private static Text MakeProgressText(GameObject target)
     {
         var rect = (RectTransform)target.Transform;
-        (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (new Vector2(0.5f, 0.05f), new Vector2(0.5f, 0.05f), new Vector2(700, 100));
+        var anchor = new Vector2(0.5f, 0.05f);
+        (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (anchor, anchor, new Vector2(700, 100));
         var text = target.AddComponent<Text>();
         (text.FontSize, text.Alignment) = (24, TextAnchor.MiddleCenter);
         var path = Path.Join(Application.InstallPath, FontBundle);

@@ -43,7 +43,11 @@ public static class ZipUtils
     /// <summary>Packs a folder's files, sub-folders included, into zipedPath/zipedFileName.zip.</summary>
     /// <exception cref="FileNotFoundException">There is no such folder.</exception>
     public static void ZipDirectory(
-        string directoryToZip, string zipedPath, string zipedFileName = "", Action? action = null, bool isEncrypt = false)
+        string directoryToZip,
+        string zipedPath,
+        string zipedFileName = "",
+        Action? action = null,
+        bool isEncrypt = false)
     {
         directoryToZip = Slashed(directoryToZip).TrimEnd('/');
         zipedPath = Slashed(zipedPath);
@@ -52,14 +56,14 @@ public static class ZipUtils
 
         if (zipedFileName == "")
             zipedFileName = Path.GetFileName(directoryToZip);
-        WriteArchive(
-            $"{zipedPath}/{zipedFileName}.zip", isEncrypt, Deflater.DEFAULT_COMPRESSION, zip => AddFolder(zip, directoryToZip, ""));
+        var archive = $"{zipedPath}/{zipedFileName}.zip";
+        WriteArchive(archive, isEncrypt, Deflater.DEFAULT_COMPRESSION, zip => AddFolder(zip, directoryToZip, ""));
         action?.Invoke();
     }
 
     /// <summary>Unpacks every entry below the target folder; an entry that would leave it is refused.</summary>
     /// <exception cref="FileNotFoundException">There is no such target folder.</exception>
-    /// <exception cref="ZipException">The archive is damaged, or the password is wrong. No file is left half-written.</exception>
+    /// <exception cref="ZipException">The archive is damaged or the password wrong; no file is half-written.</exception>
     public static void UnZip(
         string zipFile, string targetDirectory, Action? action = null, string password = "", bool overWrite = true)
     {

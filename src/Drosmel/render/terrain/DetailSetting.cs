@@ -5,6 +5,9 @@ public sealed class DetailSetting
 {
     public CpuSetting cpuSetting = new();
 
+    /// <summary>Whether the detail objects draw their own depth first.</summary>
+    public bool usePreZPass;
+
     /// <summary>The CPU path of the detail objects.</summary>
     public sealed class CpuSetting
     {

@@ -130,6 +130,28 @@ public sealed class EngineUtilTests : GameTest
     }
 
     [Fact]
+    public void Zips_the_repair_button_and_the_query_url_are_reachable_from_Lua()
+    {
+        Folder.Write("game/a.txt", "a");
+        Directory.CreateDirectory(Folder.PathOf("out/unpacked"));
+        Lua.SetGlobal("folder", Folder.Root);
+        Run("""
+            ZipUtils.ZipDirectory(folder .. "/game", folder .. "/out")
+            ZipUtils.UnZip(folder .. "/out/game.zip", folder .. "/out/unpacked", function() unpacked = true end)
+            local repair = FixButtonComponent.Instance
+            repair:SetOffset(30, 40) repair:Hide()
+            offset = repair.rect.x + repair.rect.y
+            """);
+
+        Assert.True(Eval<bool>("unpacked"));
+        Assert.Equal("a", File.ReadAllText(Folder.PathOf("out/unpacked/a.txt")));
+        Assert.Equal(70, Eval<double>("offset"));
+        Assert.StartsWith(
+            $"{Framework.Settings.DevelopmentInitUrl}?plat=", Eval<string>("GameRoot.GetFixQueryUrl()"), StringComparison.Ordinal);
+        Assert.Contains("不存在", ErrorOf("ZipUtils.ZipFile('no/such/file', folder)"));
+    }
+
+    [Fact]
     public void Timed_callbacks_are_logged_from_the_threshold_on()
     {
         Assert.True(Eval<double>("EngineUtil.WatchFunRunTime(function() end, 1000, 'quick')") < 1000);

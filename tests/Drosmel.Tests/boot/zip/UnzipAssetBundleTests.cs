@@ -29,6 +29,7 @@ public sealed class UnzipAssetBundleTests : GameTest
         Assert.Equal("4", File.ReadAllText($"{unzip.unzipDir}/unziped.txt"));
         Assert.True(GameObject.Find("UnzaipAssetView") == null);
         Assert.Equal(1, ExpectError("unzip font not found"));
+        Assert.Equal(1, ExpectError("unzip bg not found:"));
 
         new UnzipAssetBundle().Start(() => finished++);
         Assert.Equal(2, finished);
@@ -51,6 +52,7 @@ public sealed class UnzipAssetBundleTests : GameTest
         Assert.Equal(1, ExpectError("[UnZipAllFile] unzip fail bad.zip"));
         Assert.Equal(1, ExpectError("bad.zip: cannot be unpacked"));
         Assert.Equal(1, ExpectError("unzip font not found"));
+        Assert.Equal(1, ExpectError("unzip bg not found:"));
     }
 
     private void Watch()

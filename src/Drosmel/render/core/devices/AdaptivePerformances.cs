@@ -37,12 +37,14 @@ public sealed class AdaptivePerformances : IExecute
 
     public void Initialize()
     {
+        // The scheduler may have dropped its listeners, and with them this one.
+        if (updateHandle?.List == null)
+            updateHandle = SRPScheduler.Instance.AddFrameListener(Update);
         if (isInitialized)
             return;
 
         isInitialized = true;
         dynamicResoluction = new DynamicResoluction();
-        updateHandle = SRPScheduler.Instance.AddFrameListener(Update);
         Executers.Instance.AddExecuter(this, false);
     }
 

@@ -1,4 +1,6 @@
+using Vorn.Rendering.SRP.Analyze;
 using Vorn.Rendering.SRP.Culling;
+using Vorn.Rendering.SRP.Terrain;
 
 namespace Vorn.Rendering.SRP;
 
@@ -153,6 +155,7 @@ public sealed partial class DrawPass : IExecute, IBlit
     private void DrawScene(PipelineContext pipelineContext)
     {
         var usePreZ = UsePreZ(pipelineContext);
+        Terrains.Instance.PreDraw(pipelineContext);
         PreDrawOpaque(pipelineContext);
         PreDrawOpaqueMid(pipelineContext);
         var blockA = GetRenderStateBlock(pipelineContext, false);
@@ -171,6 +174,9 @@ public sealed partial class DrawPass : IExecute, IBlit
         }
 
         DrawSkybox(pipelineContext);
+        Profilings.Begin("Terrains", ProfilingLevel.Level2);
+        Terrains.Instance.Draw(pipelineContext);
+        Profilings.End("Terrains", ProfilingLevel.Level2);
         depthMap.CopyDepthMap(pipelineContext);
         MainShadowmap.ResolveScreenSpaceShadow(pipelineContext);
         Features.Instance.Execute(PassEvent.AfterRenderingOpaques, pipelineContext);

@@ -1,3 +1,4 @@
+using Drosmel;
 using Engine;
 
 namespace Vorn.Rendering.SRP;
@@ -24,6 +25,39 @@ public static class QualityPipelineAssets
         return asset;
     }
 
+    /// <summary>
+    /// Loads a quality configuration whose levels draw with these assets, for a game that brings none of its own, so
+    /// that setting <see cref="QualityConfig.QualityLevel"/> switches the picture. The engine's quality settings stay
+    /// as the player set them.
+    /// </summary>
+    public static QualityConfig InstallDefaultConfig()
+    {
+        var config = DataAsset.Create<QualityConfig>();
+        config.HideFlags = HideFlags.HideAndDontSave;
+        config.levels = new QualityLevel[assets.Length];
+        for (var i = 0; i < assets.Length; i++)
+            config.levels[i] = PlayerLevel((SRPQualityLevel)i);
+        return config;
+    }
+
+    private static QualityLevel PlayerLevel(SRPQualityLevel level) => new()
+    {
+        name = level.ToString(),
+        renderPipeline = Get(level),
+        renderPipelineSimulator = Get(level),
+        anisotropicFiltering = QualitySettings.AnisotropicFiltering,
+        antiAliasing = QualitySettings.AntiAliasing,
+        billboardsFaceCameraPosition = QualitySettings.BillboardsFaceCameraPosition,
+        blendWeights = QualitySettings.SkinWeights,
+        vSyncCount = QualitySettings.VSyncCount,
+        lodBias = QualitySettings.LodBias,
+        maximumLODLevel = QualitySettings.MaximumLodLevel,
+        particleRaycastBudget = QualitySettings.ParticleRaycastBudget,
+        maxQueuedFrames = QualitySettings.MaxQueuedFrames,
+        asyncUploadTimeSlice = QualitySettings.AsyncUploadTimeSlice,
+        asyncUploadBufferSize = QualitySettings.AsyncUploadBufferSize,
+    };
+
     private static VornRenderPipelineAsset Create(SRPQualityLevel level)
     {
         var asset = Keep(DataAsset.Create<VornRenderPipelineAsset>());
@@ -35,7 +69,17 @@ public static class QualityPipelineAssets
         SetQuality(asset.quality, level);
         SetShadow(asset.shadow, level);
         SetPostProcessing(asset.postProcessing, level);
+        SetTerrainPatches(asset.terrainSetting.patch);
         return asset;
+    }
+
+    // Patches coarsen with distance; the height thresholds are left at 0, so the distance alone decides.
+    private static void SetTerrainPatches(PatchSetting patch)
+    {
+        patch.useMeshLod = true;
+        ReadOnlySpan<(int Level, float Distance)> lods = [(0, 0), (1, 60), (2, 150), (4, 300)];
+        foreach (var (lodLevel, distance) in lods)
+            patch.patchMeshLods.Add(new PatchMeshLod { level = lodLevel, cameraDistance = distance });
     }
 
     // Shared by every level: the shaders are the same, only their settings differ. Those not found yet are looked

@@ -1,6 +1,7 @@
 using System.Collections;
 using Vorn.Rendering.SRP;
 using Vorn.Rendering.SRP.Modules;
+using Vorn.Rendering.SRP.Terrain;
 
 /// <summary>
 /// The render pipeline's engine object. It starts the render modules in a fixed order and disposes them in the
@@ -53,6 +54,7 @@ public sealed class SRPEngine : Behaviour
         Effects.Instance.Initialize();
         BoundsCullings.Instance.Initialize();
         SceneObjBoundsCullings.Instance.Initialize();
+        Terrains.Instance.Initialize();
         SRPScheduler.Instance.Initialize();
         AssetRecycleBin.Instance.Initialize();
         Actors.Instance.Initialize();
@@ -70,6 +72,7 @@ public sealed class SRPEngine : Behaviour
         Actors.Instance.Dispose();
         AssetRecycleBin.Instance.Dispose();
         SRPScheduler.Instance.Dispose();
+        Terrains.Instance.Dispose();
         SceneObjBoundsCullings.Instance.Dispose();
         BoundsCullings.Instance.Dispose();
         Effects.Instance.Dispose();

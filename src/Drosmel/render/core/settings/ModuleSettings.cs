@@ -4,6 +4,7 @@ namespace Vorn.Rendering.SRP;
 public class TerrainSetting
 {
     public bool isDirty = true;
+    public PatchSetting patch = new();
     public DetailSetting detail = new();
 
     public virtual void MarkDirty() => isDirty = true;

@@ -10,12 +10,14 @@ public sealed class FeaturesTests : EngineTest
     private readonly Features features = Features.Instance;
     private readonly List<string> ran = [];
 
-    public FeaturesTests()
+    public FeaturesTests() => Empty();
+
+    // The registry outlives the test, and later frames would run these features.
+    public override void Dispose()
     {
-        features.Dispose();
-        features.Initialize();
-        Executers.Instance.Dispose();
-        Executers.Instance.Initialize();
+        GC.SuppressFinalize(this);
+        Empty();
+        base.Dispose();
     }
 
     [Fact]
@@ -150,9 +152,17 @@ public sealed class FeaturesTests : EngineTest
 
         foreach (var step in (ProcessStep[])[ProcessStep.CameraRenderBegin, ProcessStep.CamerRender])
             Executers.Instance.Execute(step, context);
+        Executers.Instance.RemoveExectuter(always);
+        Executers.Instance.RemoveExectuter(gameOnly);
 
         Assert.Equal(["always CameraRenderBegin", "always CamerRender", "game CamerRender"], ran);
         Assert.Equal(1, ExpectError("不允许重复添加Executer"));
+    }
+
+    private void Empty()
+    {
+        features.Dispose();
+        features.Initialize();
     }
 
     private static T Settings<T>(string name, bool enable) where T : FeaturesSettings

@@ -1,0 +1,84 @@
+-- A bag of a thousand items in a virtual grid: only the cells in view exist, and they are reused as it scrolls.
+-- The icons come from a downloaded bundle; the pool lets them go a while after the bag has closed.
+
+local Panel = require "ui.panel"
+
+local ITEM_COUNT, ICON_COUNT = 1000, 16
+local NAMES = { "Tonic", "Blade", "Gem", "Coin" }
+local COLOURS = { "Ember", "Sun", "Sea", "Rose" }
+
+local Bag = {}
+local panel, list, selected
+local spare, shown = {}, {}
+
+local function itemName(index)
+    local kind = index % ICON_COUNT
+    return COLOURS[math.floor(kind / 4) + 1] .. " " .. NAMES[kind % 4 + 1]
+end
+
+local function countOf(index) return (index * 7) % 20 + 1 end
+
+local function fill(cell, index)
+    local values = cell:GetComponent(typeof(UIVariableTable))
+    values:FindVariable("icon"):SetAsset("ui/icons", "item" .. (index % ICON_COUNT))
+    values:FindVariable("count"):SetInteger(countOf(index))
+    values:FindVariable("selected"):SetBoolean(index == selected)
+end
+
+local function pick(cell)
+    local index = shown[cell]
+    if index == nil then return end
+    selected = index
+    for other, at in pairs(shown) do
+        other:GetComponent(typeof(UIVariableTable)):FindVariable("selected"):SetBoolean(at == index)
+    end
+    panel.root:GetComponent(typeof(UIVariableTable)):FindVariable("detail")
+        :SetString(("#%d  %s × %d"):format(index + 1, itemName(index), countOf(index)))
+    print_log("picked", index, itemName(index))
+end
+
+local function makeCell(template)
+    local cell = Engine.Object.Instantiate(template)
+    cell:GetComponent(typeof(UIEventTable)):ListenEvent("pick", Drosmel.SignalDelegate(function() pick(cell) end))
+    return cell
+end
+
+local function open()
+    panel = Panel.Open("ui/bag/bag.template.json")
+    local template = require("lib.bundles").Load("ui/bag/cell.template.json", Engine.GameObject)
+    local values = panel.root:GetComponent(typeof(UIVariableTable))
+    values:FindVariable("total"):SetInteger(ITEM_COUNT)
+    panel.root:GetComponent(typeof(UIEventTable)):ListenEvent("close", Drosmel.SignalDelegate(Bag.Toggle))
+
+    list = panel:Get("Frame/Scroll", Drosmel.ListView)
+    list.CellCountDel = Drosmel.ListView.CellCountDelegate(function() return ITEM_COUNT end)
+    list.GetCellDel = Drosmel.ListView.GetCellDelegate(function(index)
+        local cell = table.remove(spare) or makeCell(template)
+        cell:SetActive(true)
+        shown[cell] = index
+        fill(cell, index)
+        return cell
+    end)
+    list.RecycleCellDel = Drosmel.ListView.RecycleCellDelegate(function(index, cell)
+        shown[cell] = nil
+        cell:SetActive(false)
+        spare[#spare + 1] = cell
+    end)
+    local scroll = panel:Get("Frame/Scroll", Engine.UI.ScrollRect)
+    list:Reload(function()
+        scroll.verticalNormalizedPosition = 1
+        print_log("bag shows", list.ActiveCellsStartIndex, list.ActiveCellsEndIndex)
+    end)
+end
+
+-- Opens the bag, or closes it; its cells go with it.
+function Bag.Toggle()
+    if panel then
+        panel:Close()
+        panel, list, spare, shown = nil, nil, {}, {}
+    else
+        open()
+    end
+end
+
+return Bag

@@ -1,0 +1,52 @@
+-- The heads-up display, driven only through its variables and events.
+
+local Bag = require "ui.bag"
+local Panel = require "ui.panel"
+local Settings = require "ui.settings"
+
+local SKILL_COSTS = { 8, 15, 25, 4 }
+
+local Hud = {}
+
+local function listen(events, name, call)
+    return events:ListenEvent(name, Drosmel.SignalDelegate(call))
+end
+
+-- Shows who plays. The joystick's readings go to the HUD and to the log.
+function Hud.Show(role)
+    local panel = Panel.Open("ui/hud/hud.template.json")
+    local values = panel.root:GetComponent(typeof(UIVariableTable))
+    local events = panel.root:GetComponent(typeof(UIEventTable))
+    local hp, hpMax = 100, 100
+
+    values:FindVariable("name"):SetString(role.RoleName)
+    values:FindVariable("level"):SetInteger(7)
+
+    local function setHealth(now)
+        hp = math.max(0, math.min(hpMax, now))
+        values:FindVariable("hpNow"):SetInteger(hp)
+        values:FindVariable("hp"):SetFloat(hp / hpMax)
+    end
+
+    for i = 0, 3 do
+        listen(events, "skill" .. i, function()
+            print_log("skill", i)
+            setHealth(hp > SKILL_COSTS[i + 1] and hp - SKILL_COSTS[i + 1] or hpMax)
+        end)
+    end
+    listen(events, "bag", Bag.Toggle)
+    listen(events, "settings", Settings.Open)
+
+    local stick = panel:Get("Stick", UIJoystick)
+    local reading = values:FindVariable("stick")
+    local function show(x, y)
+        reading:SetString(("%.0f, %.0f"):format(x, y))
+        print_log("joystick", x, y)
+    end
+    stick:AddDragBeginListener(show)
+    stick:AddDragUpdateListener(show)
+    stick:AddDragEndListener(function() reading:SetString("") end)
+    Hud.panel = panel
+end
+
+return Hud

@@ -1,0 +1,2 @@
+/// <summary>Kept for the panels that carry it; it changes nothing.</summary>
+public sealed class UIReAdjustLocalPosToInt : Behaviour;

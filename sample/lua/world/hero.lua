@@ -90,7 +90,10 @@ end
 
 function Hero.Control(body, camera)
     local grid = loadGrid()
+    MoveableObject.SetGridFindWay(grid)
+    MoveableObject.SetLogicMap(MAP_ORIGIN.x, MAP_ORIGIN.z, 1, 1)
     local mover = body:AddComponent(MoveableObject)
+    mover.SendWorldPosToShader = true
     local animator = body:GetComponent(Engine.Animator)
     mover:SetPosition(body.transform.position)
     Hero.camera = follow(body, camera)

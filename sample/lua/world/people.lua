@@ -2,17 +2,18 @@
 
 local Bundles = require "lib.bundles"
 local Effects = require "world.effects"
+local Plates = require "world.plates"
 
 local GRIP = "Hips/Chest/RightArm/RightForearm/RightHand/Grip"
 local STANDING, RUNNING = 0, 1
 local LAP_CENTRE, LAP_RADIUS, LAP_SECONDS = Vector3(0, 0, -7), 3, 5
 local SWING_STARTS = 0.22
 
--- Template, x, z, heading.
+-- Template, x, z, heading, name.
 local VILLAGERS = {
-    { "baker", -2.6, -1.2, 130 },
-    { "ranger", -1.6, -2.3, 290 },
-    { "squire", 6.4, -1.6, 235 },
+    { "baker", -2.6, -1.2, 130, "Mabel the baker" },
+    { "ranger", -1.6, -2.3, 290, "Ranger Hollis" },
+    { "squire", 6.4, -1.6, 235, "Squire Edric" },
 }
 
 local People = { practising = true }
@@ -81,12 +82,13 @@ function People.StopPractising()
 end
 
 function People.Gather()
-    for i, villager in ipairs(VILLAGERS) do
-        local name, x, z, heading = unpack(villager)
+    for i, entry in ipairs(VILLAGERS) do
+        local look, x, z, heading, name = unpack(entry)
         -- Each starts elsewhere in the clip, or they would sway in step.
-        local villager = spawn(name, Vector3(x, 0, z), heading)
+        local villager = spawn(look, Vector3(x, 0, z), heading)
         villager:GetComponent(Engine.Animator):Play("idle", 0, i / #VILLAGERS)
         People.MakeClickable(villager)
+        Plates.Show(villager, name)
     end
     People.hero = spawn("hero", LAP_CENTRE + Vector3.right * LAP_RADIUS, 180)
     Routine.Start(practise, People.hero)

@@ -81,6 +81,16 @@ local function layGround()
     Engine.Object.Instantiate(hills, Vector3(-500, -6.05, -500), Quaternion.identity).layer = GameLayers.Walkable
 end
 
+-- A shallow pond: wading through it stirs rings on its surface.
+local function fillPond()
+    local pond = GameObject("Pond")
+    pond.layer = GameLayers.Water
+    pond.transform.position, pond.transform.eulerAngles = Vector3(-6.5, 0.04, -4.5), Vector3(90, 0, 0)
+    pond.transform.localScale = Vector3.one * 4
+    pond:AddComponent(Engine.MeshFilter).sharedMesh = Engine.Primitives.quad
+    pond:AddComponent(require "Engine.MeshRenderer").sharedMaterial = Material(Shader.Find("World/Water"))
+end
+
 local function light()
     local sun = GameObject("Sun"):AddComponent(Engine.Light)
     sun.type, sun.shadows = Engine.LightType.Directional, Engine.LightShadows.Soft
@@ -97,6 +107,7 @@ local Village = {}
 
 function Village.Build()
     layGround()
+    fillPond()
     light()
     for _, landmark in ipairs(LANDMARKS) do
         local model, x, z, heading = unpack(landmark)

@@ -41,6 +41,7 @@ public sealed partial class GameRoot
         MaterialMgr.Instance.OnGameStop();
         FontTextureReBuild.Instance.OnGameStop();
         DownloadBufferMgr.OnGameStop();
+        ShaderGlobalMgr.Instance.OnGameStop();
     }
 
     private void TakeDownGame(LuaState state)

@@ -85,6 +85,7 @@ public sealed partial class GameRoot : Behaviour
         FontTextureReBuild.Instance.Update();
         MaterialMgr.Instance.Update();
         DownloadBufferMgr.Update();
+        ShaderGlobalMgr.Instance.Update();
     }
 
     protected override void OnGui()

@@ -11,6 +11,7 @@ public sealed partial class MoveableObject
 
     private readonly List<ICulling> cullings = [];
 
+    private bool _SendWorldPosToShader;
     private SrpSceneObj? srpSceneObj;
     private bool isVisible = true;
     private bool needSyncHeight;
@@ -35,6 +36,20 @@ public sealed partial class MoveableObject
                 SceneObj.Disable();
                 ShowUnculled();
             }
+        }
+    }
+
+    /// <summary>Whether the actor's steps in water make the ripples of the water's surface.</summary>
+    public bool SendWorldPosToShader
+    {
+        get => _SendWorldPosToShader;
+        set
+        {
+            _SendWorldPosToShader = value;
+            if (value)
+                ShaderGlobalMgr.Instance.Register(this);
+            else
+                ShaderGlobalMgr.Instance.UnRegister(this);
         }
     }
 
@@ -70,12 +85,16 @@ public sealed partial class MoveableObject
 
     protected override void OnEnable()
     {
+        if (_SendWorldPosToShader)
+            ShaderGlobalMgr.Instance.Register(this);
         if (enableCulling)
             SceneObj.Enable();
     }
 
     protected override void OnDisable()
     {
+        if (_SendWorldPosToShader)
+            ShaderGlobalMgr.Instance.UnRegister(this);
         SceneObj.Disable();
         ShowUnculled();
         enableCulling = true;

@@ -253,6 +253,22 @@ public sealed partial class MoveableObject : Behaviour
         callBack?.Invoke(isInWater);
     }
 
+    /// <summary>Gives every actor the scene's logic grid.</summary>
+    public static void SetGridFindWay(GridFindWay? gridFindWay) => LogicMap.gridFindWay = gridFindWay;
+
+    /// <summary>Places the logic grid: its origin's world x and z, and the world size of a cell along x and z.</summary>
+    public static void SetLogicMap(int origin_x, int origin_y, int width, int height) =>
+        (LogicMap.originX, LogicMap.originZ, LogicMap.cellWidth, LogicMap.cellHeight) = (origin_x, origin_y, width, height);
+
+    /// <summary>Whether the actor stands on a water cell of the logic grid; cells are found by rounding down.</summary>
+    public bool IsInWaterCell()
+    {
+        if (LogicMap.gridFindWay == null)
+            return false;
+        var (x, y) = LogicMap.WorldToLogic(Transform.Position.X, Transform.Position.Z);
+        return LogicMap.gridFindWay.IsWaterWay((int)MathF.Floor(x), (int)MathF.Floor(y));
+    }
+
     /// <summary>Readies a pooled actor for reuse, calling nothing.</summary>
     public void Reset()
     {
@@ -265,6 +281,7 @@ public sealed partial class MoveableObject : Behaviour
         isInWater = isAutoRotate = false;
         offset = fly_offset = Vector3.Zero;
         (moveCallback, rotateCallback, enterWaterCallBack) = (null, null, null);
+        SendWorldPosToShader = false;
         ResetVisibility();
     }
 

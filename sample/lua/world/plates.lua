@@ -1,0 +1,29 @@
+-- Names over the villagers' heads. A plate keeps to its villager on the screen, and leaves it when he is behind you.
+
+local Bundles = require "lib.bundles"
+
+local HEAD = Vector3(0, 2.15, 0)
+
+local Plates = {}
+
+local function canvas()
+    if not Plates.canvas then
+        local root = Engine.Object.Instantiate(Bundles.Load("world/views/plates.template.json", Engine.GameObject))
+        Plates.canvas = root:GetComponent(Engine.Canvas)
+    end
+    return Plates.canvas
+end
+
+function Plates.Show(body, name)
+    local head = Engine.GameObject("Head")
+    head.transform:SetParent(body.transform, false)
+    head.transform.localPosition = HEAD
+
+    local plate = Engine.Object.Instantiate(Bundles.Load("world/views/name_plate.template.json", Engine.GameObject))
+    plate.transform:SetParent(canvas().transform, false)
+    plate:GetComponent(Engine.UI.Text).text = name
+    local follower = plate:AddComponent(Drosmel.UIFollowTarget)
+    follower.Target, follower.Canvas = head.transform, canvas()
+end
+
+return Plates

@@ -82,6 +82,28 @@ public sealed class TerrainDrawingTests : GraphicsTest
     }
 
     [Fact]
+    public void A_wall_hides_patches_from_the_next_frame_without_changing_the_picture()
+    {
+        var hiz = asset.cullingSetting.hiz;
+        hiz.useHiz = false;
+        Step(3);
+        var open = VisiblePatches();
+        var wall = Staging.AddRenderer(Primitives.Cube, Staging.Lit(Color.Gray), new Vector3(Size / 2, 20, 30));
+        wall.Transform.LocalScale = new Vector3(300, 150, 1);
+        Step(3);
+        var unculled = Picture();
+        Assert.Equal(open, VisiblePatches());
+
+        hiz.useHiz = true;
+        Step(4);
+
+        Assert.InRange(VisiblePatches(), 0, open / 2);
+        var culled = Picture();
+        for (var i = 0; i < culled.Length; i++)
+            AssertColor(unculled[i], culled[i], 0.02f);
+    }
+
+    [Fact]
     public void The_collider_lies_on_the_drawn_ground()
     {
         Step(2);
@@ -131,6 +153,7 @@ public sealed class TerrainDrawingTests : GraphicsTest
     public override void Dispose()
     {
         asset.terrainSetting.patch = new PatchSetting();
+        asset.cullingSetting.hiz = new HizSetting();
         EngineObject.Destroy(terrain.GameObject);
         SRPEngine.DisposeEngine();
         RenderPipelines.ActiveAsset = previous;

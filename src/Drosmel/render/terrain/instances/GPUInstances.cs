@@ -59,7 +59,8 @@ public sealed class GPUInstances
 
     public void Draw(PipelineContext pipelineContext)
     {
-        if (!SystemInfos.IsSupportsInstancing() || !(pipelineContext.isMainCamera || pipelineContext.isEditModeCamera))
+        if (instancingInfoDic.Count == 0 || !SystemInfos.IsSupportsInstancing()
+            || !(pipelineContext.isMainCamera || pipelineContext.isEditModeCamera))
             return;
         TryUpdate(pipelineContext);
         DrawForwardPass(pipelineContext);

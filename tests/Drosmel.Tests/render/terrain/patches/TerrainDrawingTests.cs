@@ -103,6 +103,34 @@ public sealed class TerrainDrawingTests : GraphicsTest
             AssertColor(unculled[i], culled[i], 0.02f);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_terrain_destroyed_with_its_culling_in_flight_does_no_harm(bool useGPUDriven)
+    {
+        asset.terrainSetting.patch.useGPUDriven = useGPUDriven;
+        terrain.SetDirty(true);
+        terrain.Enabled = false;
+        terrain.Enabled = true;
+        Step(2);
+
+        EngineObject.Destroy(terrain.GameObject);
+        Step(2);
+
+        Assert.Empty(Terrains.Instance.DrawPasses);
+    }
+
+    [Fact]
+    public void Heights_that_make_no_grid_are_reported_once_and_drawn_flat()
+    {
+        terrain.ActTerrainData!.heightmap.heights = new float[10];
+        terrain.ActTerrainData.DirtyLayers();
+        Step(3);
+
+        Assert.Single(Logged, entry => entry.Message.Contains("do not make a 129x129 grid"));
+        Assert.All(terrain.ActTerrainData.heightmap.GetHeights(), height => Assert.Equal(0, height));
+    }
+
     [Fact]
     public void The_collider_lies_on_the_drawn_ground()
     {

@@ -12,6 +12,7 @@ function Vista.Show()
     local camera = Engine.Object.Instantiate(template):GetComponent(Engine.Camera)
 
     Vista.camera = camera
+    Engine.Object.Instantiate(Bundles.Load("world/views/height_fog.template.json", Engine.GameObject))
     LateUpdateBeat:Add(Vista.Sway)
 end
 

@@ -34,9 +34,12 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         _ = SdkScheduler.Instance;
     }
 
-    // The quality level's own asset, unless the game has installed one already.
+    // The quality level's own asset, unless the game has installed one already. A game without a quality
+    // configuration of its own switches among the player's levels.
     private static void ChoosePipeline()
     {
+        if (QualityConfig.Instance == null)
+            QualityPipelineAssets.InstallDefaultConfig();
         if (RenderPipelines.ActiveAsset == null)
             RenderPipelines.ActiveAsset = QualityPipelineAssets.Get((SRPQualityLevel)QualityConfig.QualityLevel);
     }

@@ -35,6 +35,22 @@ public sealed class HotFixTests : PlayerTest, IDisposable
     }
 
     [Fact]
+    public void Restart_before_the_query_goes_out_still_sends_it_once()
+    {
+        Pack($"{server.Url}/init", """
+            local first = not EngineUtil.GetCacheData("started")
+            EngineUtil.CacheData("started", true)
+            Routine.Start(function() Routine.WaitFrames(5) if first then GameRoot.Instance:Restart() end end)
+            """);
+        server.On("/init", Reply.Ok(InitReply(open: true)));
+
+        var outcome = Play();
+
+        Assert.Equal(Fixed, outcome.ExitCode);
+        Assert.Equal(1, server.CountOf("/init"));
+    }
+
+    [Fact]
     public void Failed_queries_fall_back_to_the_stored_endpoints_in_order()
     {
         Pack($"{server.Url}/down", $"""

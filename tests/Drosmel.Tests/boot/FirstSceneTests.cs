@@ -1,3 +1,5 @@
+using Vorn.Rendering.SRP;
+
 namespace Drosmel.Tests;
 
 public sealed class FirstSceneTests : GameTest
@@ -23,6 +25,17 @@ public sealed class FirstSceneTests : GameTest
             camera.enabled, panel.enabled = false, false
             """);
         AssertScreen(middle: Color.Black, corner: Color.Black);
+    }
+
+    [Fact]
+    public void Script_switches_among_the_players_quality_levels()
+    {
+        Boot("QualityConfig.QualityLevel = 3");
+        Assert.Same(QualityPipelineAssets.Get(SRPQualityLevel.Low), RenderPipelines.ActiveAsset);
+
+        Run("QualityConfig.QualityLevel = 0");
+        Assert.Same(QualityPipelineAssets.Get(SRPQualityLevel.Perfect), RenderPipelines.ActiveAsset);
+        QualityConfig.OnGameStop();
     }
 
     private void AssertScreen(Color middle, Color corner)

@@ -17,5 +17,8 @@ using Engine.Lua;
 [Bind("", typeof(Clickable))]
 [BindExtensions(typeof(AnimatorExtensions))]
 [Bind("Drosmel", typeof(EffectControl))]
+[Bind("Drosmel", typeof(Drosmel.UIFollowTarget))]
+[Bind("", typeof(global::UIFollowTarget))]
+[Bind("", typeof(FollowTarget))]
 [Bind("Drosmel.EffectControl", typeof(EffectControl.PlayState))]
 internal static partial class FrameworkBindings;

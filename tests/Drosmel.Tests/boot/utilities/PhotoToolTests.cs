@@ -2,6 +2,9 @@ namespace Drosmel.Tests;
 
 public sealed class PhotoToolTests : EngineTest
 {
+    private static readonly Color32 Blue = new(0, 0, 255, 255);
+    private static readonly Color32 HalfRed = new(255, 0, 0, 128);
+
     [Theory]
     [InlineData(199, 300)]
     [InlineData(300, 199)]
@@ -34,8 +37,17 @@ public sealed class PhotoToolTests : EngineTest
         Assert.All(framed.GetPixels32(), pixel => Assert.True(pixel.R > 0));
     }
 
-    private static readonly Color32 Blue = new(0, 0, 255, 255);
-    private static readonly Color32 HalfRed = new(255, 0, 0, 128);
+    [Fact]
+    public void Saved_screenshot_is_a_framed_jpeg()
+    {
+        var path = Folder.PathOf("photos/new/shot.jpg");
+
+        Assert.True(EngineUtil.SaveScreenshot(Filled(300, 240, Blue), path, Filled(200, 200, HalfRed)));
+
+        Assert.Equal((320, 260), ImageCodec.Decode(File.ReadAllBytes(path)) is { } image ? (image.Width, image.Height) : default);
+        Assert.False(EngineUtil.SaveScreenshot(Filled(4, 4, Blue), Folder.PathOf("photos/new/shot.jpg/inside"), null));
+        Assert.Equal(1, ExpectError("SaveScreenshot"));
+    }
 
     private static Texture2D Filled(int width, int height, Color32 color)
     {

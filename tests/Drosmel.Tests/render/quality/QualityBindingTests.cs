@@ -35,8 +35,8 @@ public sealed class QualityBindingTests : GameTest
 
         Assert.Equal((2, 3), (Eval<int>("told"), Eval<int>("QualityConfig.QualityLevel")));
         Assert.Equal(0, Eval<int>("QualityConfig.GetMaxQualityLevel()"));
-        // The player's pipeline asset of the level is in force, and it keeps actor levels of detail on.
-        Assert.True(Eval<bool>("QualityConfig.Instance == nil and QualityConfig.OpenActorLOD"));
+        // The player's configuration of its four levels is in force, and it keeps actor levels of detail on.
+        Assert.True(Eval<bool>("QualityConfig.Instance:GetLevelCount() == 4 and QualityConfig.OpenActorLOD"));
         Run("QualityConfig.OnGameStop()");
     }
 

@@ -1,3 +1,4 @@
+using Drosmel;
 using Engine;
 
 namespace Vorn.Rendering.SRP;
@@ -23,6 +24,39 @@ public static class QualityPipelineAssets
             asset.shadow.screenShadowShader = Shader.Find("QXSRP/ScreenSpaceShadow");
         return asset;
     }
+
+    /// <summary>
+    /// Loads a quality configuration whose levels draw with these assets, for a game that brings none of its own, so
+    /// that setting <see cref="QualityConfig.QualityLevel"/> switches the picture. The engine's quality settings stay
+    /// as the player set them.
+    /// </summary>
+    public static QualityConfig InstallDefaultConfig()
+    {
+        var config = DataAsset.Create<QualityConfig>();
+        config.HideFlags = HideFlags.HideAndDontSave;
+        config.levels = new QualityLevel[assets.Length];
+        for (var i = 0; i < assets.Length; i++)
+            config.levels[i] = PlayerLevel((SRPQualityLevel)i);
+        return config;
+    }
+
+    private static QualityLevel PlayerLevel(SRPQualityLevel level) => new()
+    {
+        name = level.ToString(),
+        renderPipeline = Get(level),
+        renderPipelineSimulator = Get(level),
+        anisotropicFiltering = QualitySettings.AnisotropicFiltering,
+        antiAliasing = QualitySettings.AntiAliasing,
+        billboardsFaceCameraPosition = QualitySettings.BillboardsFaceCameraPosition,
+        blendWeights = QualitySettings.SkinWeights,
+        vSyncCount = QualitySettings.VSyncCount,
+        lodBias = QualitySettings.LodBias,
+        maximumLODLevel = QualitySettings.MaximumLodLevel,
+        particleRaycastBudget = QualitySettings.ParticleRaycastBudget,
+        maxQueuedFrames = QualitySettings.MaxQueuedFrames,
+        asyncUploadTimeSlice = QualitySettings.AsyncUploadTimeSlice,
+        asyncUploadBufferSize = QualitySettings.AsyncUploadBufferSize,
+    };
 
     private static VornRenderPipelineAsset Create(SRPQualityLevel level)
     {

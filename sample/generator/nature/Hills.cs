@@ -32,14 +32,14 @@ internal static class Hills
     [Generates("world/terrain/earth.png")]
     public static Picture Earth()
     {
-        const int size = 256;
+        const int size = 512;
         var picture = new Picture(size, size).Fill(Picture.Panel(0, 0, size, size), Palette.Earth);
         var dice = new Dice(7);
         for (var i = 0; i < 90; i++)
         {
-            var (patch, color) = (Picture.Oval(0, 0, dice.Between(6, 30), dice.Between(6, 30)),
+            var (patch, color) = (Picture.Oval(0, 0, dice.Between(12, 60), dice.Between(12, 60)),
                 dice.Pick(Palette.Rock.Bottom, Palette.Rock.Top).WithAlpha(0.25f));
-            picture.Stamp(dice.Between(0, size), dice.Between(0, size), () => picture.Fill(patch, color, blur: 4));
+            picture.Stamp(dice.Between(0, size), dice.Between(0, size), () => picture.Fill(patch, color, blur: 8));
         }
         return picture;
     }

@@ -19,8 +19,14 @@ public class TerrainHeightmap
         if (heightmapResolution <= 0)
             heightmapResolution = 1025;
         var count = heightmapResolution * heightmapResolution;
-        if (heights == null || heights.Length != count)
-            heights = new float[count];
+        if (heights != null && heights.Length == count)
+            return;
+        if (heights != null)
+        {
+            Log.Warning(
+                $"[TerrainHeightmap] {heights.Length} heights do not make a {heightmapResolution}x{heightmapResolution} grid; the ground is drawn flat");
+        }
+        heights = new float[count];
     }
 
     public void SetData(float[] heights, int resolution)

@@ -28,7 +28,7 @@ public sealed class Terrains : IExecute
         }
     }
 
-    public IReadOnlyCollection<ITerrainDrawPass> DrawPasses => drawPasses;
+    internal IReadOnlyCollection<ITerrainDrawPass> DrawPasses => drawPasses;
 
     public void Initialize()
     {

@@ -1,5 +1,6 @@
 using Vorn.Rendering.SRP.Analyze;
 using Vorn.Rendering.SRP.Culling;
+using Vorn.Rendering.SRP.Modules;
 using Vorn.Rendering.SRP.Terrain;
 
 namespace Vorn.Rendering.SRP;
@@ -174,6 +175,9 @@ public sealed partial class DrawPass : IExecute, IBlit
         }
 
         DrawSkybox(pipelineContext);
+        Profilings.Begin("GPUInstances", ProfilingLevel.Level2);
+        GPUInstances.Instance.Draw(pipelineContext);
+        Profilings.End("GPUInstances", ProfilingLevel.Level2);
         Profilings.Begin("Terrains", ProfilingLevel.Level2);
         Terrains.Instance.Draw(pipelineContext);
         Profilings.End("Terrains", ProfilingLevel.Level2);

@@ -54,10 +54,11 @@ public sealed class SRPEngine : Behaviour
         Effects.Instance.Initialize();
         BoundsCullings.Instance.Initialize();
         SceneObjBoundsCullings.Instance.Initialize();
-        Terrains.Instance.Initialize();
+        GPUInstances.Instance.Initialize();
         SRPScheduler.Instance.Initialize();
         AssetRecycleBin.Instance.Initialize();
         Actors.Instance.Initialize();
+        Terrains.Instance.Initialize();
         AdaptivePerformances.Instance.Initialize();
     }
 
@@ -69,10 +70,11 @@ public sealed class SRPEngine : Behaviour
         ClearColor();
 
         AdaptivePerformances.Instance.Dispose();
+        Terrains.Instance.Dispose();
         Actors.Instance.Dispose();
         AssetRecycleBin.Instance.Dispose();
         SRPScheduler.Instance.Dispose();
-        Terrains.Instance.Dispose();
+        GPUInstances.Instance.Dispose();
         SceneObjBoundsCullings.Instance.Dispose();
         BoundsCullings.Instance.Dispose();
         Effects.Instance.Dispose();

@@ -82,6 +82,56 @@ public sealed class TerrainDrawingTests : GraphicsTest
     }
 
     [Fact]
+    public void A_wall_hides_patches_from_the_next_frame_without_changing_the_picture()
+    {
+        var hiz = asset.cullingSetting.hiz;
+        hiz.useHiz = false;
+        Step(3);
+        var open = VisiblePatches();
+        var wall = Staging.AddRenderer(Primitives.Cube, Staging.Lit(Color.Gray), new Vector3(Size / 2, 20, 30));
+        wall.Transform.LocalScale = new Vector3(300, 150, 1);
+        Step(3);
+        var unculled = Picture();
+        Assert.Equal(open, VisiblePatches());
+
+        hiz.useHiz = true;
+        Step(4);
+
+        Assert.InRange(VisiblePatches(), 0, open / 2);
+        var culled = Picture();
+        for (var i = 0; i < culled.Length; i++)
+            AssertColor(unculled[i], culled[i], 0.02f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_terrain_destroyed_with_its_culling_in_flight_does_no_harm(bool useGPUDriven)
+    {
+        asset.terrainSetting.patch.useGPUDriven = useGPUDriven;
+        terrain.SetDirty(true);
+        terrain.Enabled = false;
+        terrain.Enabled = true;
+        Step(2);
+
+        EngineObject.Destroy(terrain.GameObject);
+        Step(2);
+
+        Assert.Empty(Terrains.Instance.DrawPasses);
+    }
+
+    [Fact]
+    public void Heights_that_make_no_grid_are_reported_once_and_drawn_flat()
+    {
+        terrain.ActTerrainData!.heightmap.heights = new float[10];
+        terrain.ActTerrainData.DirtyLayers();
+        Step(3);
+
+        Assert.Single(Logged, entry => entry.Message.Contains("do not make a 129x129 grid"));
+        Assert.All(terrain.ActTerrainData.heightmap.GetHeights(), height => Assert.Equal(0, height));
+    }
+
+    [Fact]
     public void The_collider_lies_on_the_drawn_ground()
     {
         Step(2);
@@ -131,6 +181,7 @@ public sealed class TerrainDrawingTests : GraphicsTest
     public override void Dispose()
     {
         asset.terrainSetting.patch = new PatchSetting();
+        asset.cullingSetting.hiz = new HizSetting();
         EngineObject.Destroy(terrain.GameObject);
         SRPEngine.DisposeEngine();
         RenderPipelines.ActiveAsset = previous;

@@ -1,0 +1,90 @@
+using Vorn.Rendering.SRP;
+using Vorn.Rendering.SRP.Terrain;
+
+namespace Drosmel.Benchmarks;
+
+/// <summary>What the GPU patch path costs the main thread as the terrain grows.</summary>
+internal static class TerrainBenchmarks
+{
+    private const int RenderSize = 256;
+    private const int WarmFrames = 30;
+    private const int Rounds = 8;
+    private const int FramesPerRound = 20;
+
+    [Benchmark(Group.Terrain)]
+    public static void GpuPatches()
+    {
+        using var engine = new GraphicsTest();
+        Screen.SetRenderSize(RenderSize, RenderSize);
+        SRPEngine.StartUpEngine();
+        var asset = QualityPipelineAssets.Get(SRPQualityLevel.Perfect);
+        RenderPipelines.ActiveAsset = asset;
+        var camera = new GameObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
+        camera.FarClipPlane = 3000;
+        camera.Transform.Position = new Vector3(125, 300, -50);
+        camera.Transform.Rotation = Quaternion.Euler(60, 0, 0);
+        new GameObject("Sun").AddComponent<Light>().Type = LightType.Directional;
+
+        var small = AddTerrain(250);
+        var large = AddTerrain(1000);
+        var (smallFrame, smallDraws) = Frames(engine, small, large);
+        var (largeFrame, largeDraws) = Frames(engine, large, small);
+
+        Measure.Ratio(
+            ("a frame's main-thread time over 1000 x 1000 m of terrain", CpuSecondsOf(largeFrame)),
+            ("over 250 x 250 m, a sixteenth of the area", CpuSecondsOf(smallFrame)),
+            atMost: 1.5);
+        Measure.Figure("draws added by the larger terrain", largeDraws - smallDraws, atMost: 0);
+        Measure.Allocation("a steady frame over the larger terrain allocates", largeFrame.Run);
+    }
+
+    private static (Work Frame, int Draws) Frames(GraphicsTest engine, GameObject shown, GameObject hidden)
+    {
+        var frame = new Work(shown.Name, () =>
+        {
+            if (!shown.ActiveSelf)
+            {
+                hidden.SetActive(false);
+                shown.SetActive(true);
+            }
+            engine.Step();
+            GraphicsDevice.Gl.Finish();
+        });
+        for (var i = 0; i < 3; i++)
+            frame.Run();
+        return (frame, FrameStats.DrawCalls);
+    }
+
+    private static GameObject AddTerrain(int size)
+    {
+        const int resolution = 257;
+        var heights = new float[resolution * resolution];
+        for (var i = 0; i < heights.Length; i++)
+            heights[i] = 0.5f + (0.4f * MathF.Sin(i % resolution * 0.07f) * MathF.Cos(i / resolution * 0.05f));
+        var data = DataAsset.Create<SRPTerrainData>();
+        (data.terrainSize, data.patchSize) = (new Vector3(size, 60, size), new Vector2Int(16, 16));
+        data.heightmap.SetData(heights, resolution);
+        var terrain = new GameObject($"Terrain {size}");
+        terrain.AddComponent<SRPTerrain>().terrainData = data;
+        terrain.SetActive(false);
+        return terrain;
+    }
+
+    private static double CpuSecondsOf(Work frame)
+    {
+        for (var i = 0; i < WarmFrames; i++)
+            frame.Run();
+        var best = double.MaxValue;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var total = 0.0;
+            for (var i = 0; i < FramesPerRound; i++)
+            {
+                frame.Run();
+                total += FrameStats.CpuMilliseconds;
+            }
+            best = Math.Min(best, total / FramesPerRound / 1000);
+        }
+        return best;
+    }
+}

@@ -185,7 +185,8 @@ public sealed class GuiTests() : GraphicsTest(options => options with { Width = 
         Action<int> content = _ => EveryControl();
         Show(() => GuiLayout.Window(0, new Rect(20, 20, 420, 440), content, "工具栏 Tools"));
         Click(300, 160);
-        Step(3);
+        // Warm enough that the runtime's own one-time work of a young process is done.
+        Step(30);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         Step(5);

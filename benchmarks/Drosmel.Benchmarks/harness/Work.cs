@@ -27,4 +27,29 @@ internal sealed record Work(string Name, Action Run)
         while (elapsed < duration);
         return elapsed.TotalSeconds / calls;
     }
+
+    /// <summary>
+    /// The best average of the main thread's time a frame over several rounds, the GPU's wait left out, for work that
+    /// steps one frame of an engine.
+    /// </summary>
+    public double CpuSecondsAFrame(int warmFrames, int rounds, int framesPerRound)
+    {
+        for (var i = 0; i < warmFrames; i++)
+            Run();
+
+        var best = double.MaxValue;
+        for (var round = 0; round < rounds; round++)
+        {
+            var total = 0.0;
+            for (var i = 0; i < framesPerRound; i++)
+            {
+                Run();
+                total += FrameStats.CpuMilliseconds;
+            }
+
+            best = Math.Min(best, total / framesPerRound / 1000);
+        }
+
+        return best;
+    }
 }

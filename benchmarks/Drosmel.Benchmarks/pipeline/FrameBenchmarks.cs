@@ -36,27 +36,7 @@ internal static class PipelineFrameBenchmarks
             atMost: 1.25);
     }
 
-    /// <summary>The best average of the main thread's time over several runs of frames, the GPU's wait left out.</summary>
-    private static double CpuSecondsOf(Work frame)
-    {
-        for (var i = 0; i < WarmFrames; i++)
-            frame.Run();
-
-        var best = double.MaxValue;
-        for (var round = 0; round < Rounds; round++)
-        {
-            var total = 0.0;
-            for (var i = 0; i < FramesPerRound; i++)
-            {
-                frame.Run();
-                total += FrameStats.CpuMilliseconds;
-            }
-
-            best = Math.Min(best, total / FramesPerRound / 1000);
-        }
-
-        return best;
-    }
+    private static double CpuSecondsOf(Work frame) => frame.CpuSecondsAFrame(WarmFrames, Rounds, FramesPerRound);
 
     // What the minimal pipeline draws: opaques, the sky, transparents and one shadow map of the sun.
     private static VornRenderPipelineAsset SamePassesAs(BasicPipelineAsset basic)

@@ -70,21 +70,5 @@ internal static class TerrainBenchmarks
         return terrain;
     }
 
-    private static double CpuSecondsOf(Work frame)
-    {
-        for (var i = 0; i < WarmFrames; i++)
-            frame.Run();
-        var best = double.MaxValue;
-        for (var round = 0; round < Rounds; round++)
-        {
-            var total = 0.0;
-            for (var i = 0; i < FramesPerRound; i++)
-            {
-                frame.Run();
-                total += FrameStats.CpuMilliseconds;
-            }
-            best = Math.Min(best, total / FramesPerRound / 1000);
-        }
-        return best;
-    }
+    private static double CpuSecondsOf(Work frame) => frame.CpuSecondsAFrame(WarmFrames, Rounds, FramesPerRound);
 }

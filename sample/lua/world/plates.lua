@@ -8,7 +8,10 @@ local Plates = {}
 
 local function canvas()
     if not Plates.canvas then
-        local root = Engine.Object.Instantiate(Bundles.Load("world/views/plates.template.json", Engine.GameObject))
+        -- On the UI layer, where its own sorting order keeps it under the panels.
+        local layer = Engine.GameObject.Find("GameRoot/UILayer").transform
+        local template = Bundles.Load("world/views/plates.template.json", Engine.GameObject)
+        local root = Engine.Object.Instantiate(template, layer)
         Plates.canvas = root:GetComponent(Engine.Canvas)
     end
     return Plates.canvas

@@ -2,6 +2,20 @@ namespace Drosmel.Tests;
 
 public sealed class DeviceBridgeTests : GameTest
 {
+    // A listener for each name, noting on the main thread what it was called with.
+    private const string Hear = """
+        heard = {}
+        function hear(name)
+            return function(...)
+                assert(Engine.Application.isMainThread)
+                local words = { name }
+                for i = 1, select("#", ...) do words[#words + 1] = tostring((select(i, ...))) end
+                heard[#heard + 1] = table.concat(words, " ")
+            end
+        end
+
+        """;
+
     private const string Android = "com.drosmel.android.";
 
     [Fact]
@@ -65,16 +79,7 @@ public sealed class DeviceBridgeTests : GameTest
     [Fact]
     public void Answers_reach_the_latest_request_on_the_main_thread_in_the_next_frame()
     {
-        Run("""
-            heard = {}
-            function hear(name)
-                return function(...)
-                    assert(Engine.Application.isMainThread)
-                    local words = { name }
-                    for i = 1, select("#", ...) do words[#words + 1] = tostring((select(i, ...))) end
-                    heard[#heard + 1] = table.concat(words, " ")
-                end
-            end
+        Run(Hear + """
             AudioVoiceChat.InitFeesVoice("app", "key", "me", "srv", 1, hear("init"))
             """);
         var chat = Bridge[Android + "AudioVoiceChat"];
@@ -101,16 +106,7 @@ public sealed class DeviceBridgeTests : GameTest
     [Fact]
     public void Platform_player_recorder_dialogs_and_pickers_call_their_completions_back()
     {
-        Run("""
-            heard = {}
-            function hear(name)
-                return function(...)
-                    assert(Engine.Application.isMainThread)
-                    local words = { name }
-                    for i = 1, select("#", ...) do words[#words + 1] = tostring((select(i, ...))) end
-                    heard[#heard + 1] = table.concat(words, " ")
-                end
-            end
+        Run(Hear + """
             AudioPlayer.Play("a.ogg", hear("ended"))
             AudioRecorder.Start(hear("recorded"))
             DialogManager.ShowConfirm("t", "m", "yes", hear("yes"), "no", nil)

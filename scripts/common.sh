@@ -7,7 +7,7 @@ player_packages=(
     libluajit-5.1-2 lua-cjson lua-socket
     fonts-open-sans fonts-wqy-microhei fonts-dejavu-core
 )
-test_packages=(xvfb xauth xdotool vorbis-tools)
+test_packages=(xvfb xauth xdotool vorbis-tools zip unzip)
 
 output=$root/build/dotnet
 

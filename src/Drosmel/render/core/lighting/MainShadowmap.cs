@@ -61,7 +61,7 @@ public sealed class MainShadowmap : IExecute
             || !culled.TryGetShadowCasterBounds(ctx.mainLightIndex, out _))
             return false;
 
-        var cascades = CascadeCount(setting);
+        var cascades = setting.GetCascadesCount();
         shadowmapWidth = mainShadowmapResolution;
         shadowmapHeight = cascades == 2 ? mainShadowmapResolution / 2 : mainShadowmapResolution;
         var tile = ShadowUtils.GetMaxTileResolutionInAtlas(mainShadowmapResolution, mainShadowmapResolution, cascades);
@@ -72,7 +72,7 @@ public sealed class MainShadowmap : IExecute
     public bool ExtractDirectionalLightMatrix(PipelineContext ctx, in VisibleLight light, int tileResolution)
     {
         var setting = ctx.shadowSetting;
-        var cascades = CascadeCount(setting);
+        var cascades = setting.GetCascadesCount();
         var ratios = new Vector3(setting.csSplit1, setting.csSplit2, setting.csSplit3) * 0.01f;
         for (var i = 0; i < cascades; i++)
         {
@@ -100,7 +100,7 @@ public sealed class MainShadowmap : IExecute
         var (culled, setting) = (ctx.cullingResults!, ctx.shadowSetting);
         var lightIndex = ctx.mainLightIndex;
         var light = culled.VisibleLights[lightIndex];
-        for (var i = 0; i < CascadeCount(setting); i++)
+        for (var i = 0; i < setting.GetCascadesCount(); i++)
         {
             var slice = csmData.slicesDatas[i];
             var cmd = CommandBufferPool.Get("Render Main Shadowmap");
@@ -125,7 +125,7 @@ public sealed class MainShadowmap : IExecute
         var receive = CommandBufferPool.Get("Render Receive");
         receive.SetKeyword(ShaderKeywordStrings.MainLightShadows, !isUseScreenShadow);
         receive.SetKeyword(ShaderKeywordStrings.MainLightShadowScreen, false);
-        receive.SetKeyword(ShaderKeywordStrings.MainLightShadowCascades, CascadeCount(setting) > 1);
+        receive.SetKeyword(ShaderKeywordStrings.MainLightShadowCascades, setting.GetCascadesCount() > 1);
         SetupMainLightShadowReceiverConstants(ctx, receive, light);
         ctx.context!.Execute(receive);
         CommandBufferPool.Release(receive);
@@ -141,7 +141,7 @@ public sealed class MainShadowmap : IExecute
 
     public void SetupMainLightShadowReceiverConstants(PipelineContext ctx, CommandBuffer cmd, in VisibleLight light)
     {
-        var cascades = CascadeCount(ctx.shadowSetting);
+        var cascades = ctx.shadowSetting.GetCascadesCount();
         for (var i = 0; i < csmData.mainLightShadowMatrices.Length; i++)
             csmData.mainLightShadowMatrices[i] = i < cascades ? csmData.slicesDatas[i].shadowTransform : default;
 
@@ -175,13 +175,6 @@ public sealed class MainShadowmap : IExecute
         CommandBufferPool.Release(cmd);
         RenderTarget.Instance.RevertRenderTarget(ctx);
     }
-
-    private static int CascadeCount(PipelineShadowSetting setting) => setting.shadowCascades switch
-    {
-        ShadowCascadesOption.NoCascades => 1,
-        ShadowCascadesOption.TwoCascades => 2,
-        _ => 4,
-    };
 
     private void RenderShadow(PipelineContext ctx)
     {

@@ -15,6 +15,18 @@ internal sealed class GlTimer() : GlObject(Gl.GenQuery())
         hasRun = true;
     }
 
+    /// <summary>
+    /// Runs one empty measurement and waits for it. The binding looks a GL entry point up, and allocates, on its
+    /// first call; doing so here keeps that out of the frames, where the first result may come hundreds in.
+    /// </summary>
+    public void Prime()
+    {
+        Begin();
+        Gl.EndQuery(GLEnum.TimeElapsed);
+        Gl.GetQueryObject(Handle, GLEnum.QueryResultAvailable, out int _);
+        Gl.GetQueryObject(Handle, GLEnum.QueryResult, out ulong _);
+    }
+
     /// <summary>The last measurement in milliseconds; null rather than waiting for it.</summary>
     public float? TryRead()
     {

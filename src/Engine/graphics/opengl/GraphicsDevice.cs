@@ -43,6 +43,7 @@ internal static unsafe partial class GraphicsDevice
         withoutVertices = new GlVertexArray();
         for (var i = 0; i < timers.Length; i++)
             timers[i] = new GlTimer();
+        timers[0].Prime();
     }
 
     public static void BeginFrame()

@@ -7,7 +7,10 @@ public sealed class AnimatorComponentTests : EngineTest
     private static readonly int Mounted = Animator.HashOf("mount");
     private static readonly int Hit = Animator.HashOf("hit");
 
-    private readonly AnimationClip swing = new([]) { Name = "swing" };
+    private readonly AnimationClip swing = new([new TransformTrack { Times = [0, 1], Values = [0, 0, 0, 0, 0, 0] }])
+    {
+        Name = "swing",
+    };
     private readonly StateMachine machine = DataAsset.Create<StateMachine>();
     private readonly GameObject actor = new("actor");
 
@@ -25,7 +28,7 @@ public sealed class AnimatorComponentTests : EngineTest
                 Name = "Base",
                 States =
                 [
-                    new() { Name = "idle", Clip = swing, Behaviours = [Timeline("hit", 0.5f)] },
+                    new() { Name = "idle", Clip = swing, Loop = true, Behaviours = [Timeline("hit", 0.5f)] },
                     new() { Name = "run", Clip = swing },
                 ],
             },
@@ -43,6 +46,25 @@ public sealed class AnimatorComponentTests : EngineTest
         var animator = actor.AddComponent<Animator>();
         animator.Controller = machine;
         return animator;
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.45f, 1.6f, 2)]
+    [InlineData(0.9f, 0.8f, 1.05f, 1)]
+    public void Timeline_event_fires_once_a_loop_and_catches_up_once_on_a_loop_passed_over(
+        float eventTime, float first, float then, int expected)
+    {
+        var animator = Animated();
+        animator.GetBehaviours<AnimatorTimelineBehaviour>()[0].TimelineEvents[0].NormalizedTime = eventTime;
+        var heard = 0;
+        animator.ListenEvent("hit", (_, _) => heard++);
+        animator.Evaluate(0);
+        animator.Evaluate(first);
+        var before = heard;
+
+        animator.Evaluate(then - first);
+
+        Assert.Equal(expected, heard - before);
     }
 
     [Theory]

@@ -11,7 +11,7 @@ public static class AnimatorExtensions
         DispatcherOf(animator).WaitEvent(eventName);
 
     public static void WaitEvent(
-        this Animator animator, string eventName, Action<string?, AnimatorStateInfo> complete) =>
+        this Animator animator, string eventName, Action<string?, AnimatorStateInfo>? complete) =>
         DispatcherOf(animator).WaitEvent(eventName, complete);
 
     /// <summary>

@@ -127,7 +127,9 @@ public sealed class AttachmentTests : GameTest
         rider.prof = 3;
         Lua.SetGlobal("rider", rider);
         Lua.SetGlobal("horse", seat.Parent!.GameObject);
-        Lua.SetGlobal("sword", new GameObject("sword"));
+        var sword = new GameObject("sword");
+        sword.AddComponent<TrailRendererController>();
+        Lua.SetGlobal("sword", sword);
         Run("""
             own = rider:GetAttachPoint(99) == rider.transform
             rider:AddMount(horse)
@@ -139,10 +141,19 @@ public sealed class AttachmentTests : GameTest
             SceneOptimizeMgr.SetIsEnableGPUInstancing(false)
             instancing = SceneOptimizeMgr.GetIsEnableGPUInstancing()
             clip = Engine.GameObject("legs"):AddComponent(Engine.Animator):GetAnimationClip("run")
+            mgr = SceneOptimizeMgr()
+            item = OcclusionObject.OcclusionItme()
+            item.renderer = sword
+            mark = sword:AddComponent(Game.GameObjectAttach)
+            mark.BundleName, mark.AssetName = "effects", "sparks"
+            named = mark.Asset.AssetName
+            sword:AddComponent(ActorAttachEffect).Scale = Vector3.one
+            sword:GetComponent(TrailRendererController):RefreshTrailRender()
             """);
         Step(2);
 
-        Assert.True(Eval<bool>("own and mounted and not instancing and clip == nil"));
+        Assert.True(Eval<bool>("own and mounted and not instancing and clip == nil and mgr ~= nil"));
+        Assert.Equal(("sparks", true), (Eval<string>("named"), Eval<bool>("item.renderer == sword")));
         Assert.Equal(3, Eval<int>("prof"));
         AssertNear.Equal(rider.attachPoints[0]!.Position, Eval<Vector3>("sword.transform.position"));
     }

@@ -37,11 +37,8 @@ using Engine.Lua;
     nameof(Game.GameObjectAttach.SetIsSceneOptimize), nameof(Game.GameObjectAttach.IsSceneOptimize),
     nameof(Game.GameObjectAttach.IsSyncLayer), nameof(Game.GameObjectAttach.BundleName),
     nameof(Game.GameObjectAttach.AssetName), nameof(Game.GameObjectAttach.Asset)])]
-[Bind("", typeof(SceneOptimizeMgr), Only = [
-    nameof(SceneOptimizeMgr.SyncLODLightMap), nameof(SceneOptimizeMgr.SetCenterPoint),
-    nameof(SceneOptimizeMgr.GetIsEnableGPUInstancing), nameof(SceneOptimizeMgr.SetIsEnableGPUInstancing),
-    nameof(SceneOptimizeMgr.SetIsLowMaterial), nameof(SceneOptimizeMgr.SetMaterialQuality),
-    nameof(SceneOptimizeMgr.UpdatePlanarReflectionShow)])]
+[Bind("", typeof(SceneOptimizeMgr), Hide = [
+    nameof(SceneOptimizeMgr.isEnableGPuInstancing), nameof(SceneOptimizeMgr.GetSceneOptimizer)])]
 [Bind("", typeof(TrailRendererController), Only = [nameof(TrailRendererController.RefreshTrailRender)])]
 [Bind("", typeof(EffectOrderGroup), Only = [
     nameof(EffectOrderGroup.OnGameStop), nameof(EffectOrderGroup.RefreshRenderOrder)])]

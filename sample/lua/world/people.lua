@@ -4,7 +4,8 @@ local Bundles = require "lib.bundles"
 local Effects = require "world.effects"
 local Plates = require "world.plates"
 
-local GRIP = "Hips/Chest/RightArm/RightForearm/RightHand/Grip"
+-- The hero's model lists his right hand's grip first among its attach points.
+local WEAPON_POINT = 0
 local STANDING, RUNNING = 0, 1
 local LAP_CENTRE, LAP_RADIUS, LAP_SECONDS = Vector3(0, 0, -7), 3, 5
 local SWING_STARTS = 0.22
@@ -46,7 +47,9 @@ end
 
 local function practise(hero)
     local sword = spawn("sword", Vector3.zero, 0)
-    sword.transform:SetParent(hero.transform:Find(GRIP), false)
+    local attachment, holder = hero:GetComponent(ActorAttachment), sword:GetComponent(AttachObject)
+    holder:SetTransform(attachment.Prof)
+    holder:SetAttached(attachment:GetAttachPoint(WEAPON_POINT))
     local animator, trail = hero:GetComponent(Engine.Animator), sword:GetComponentInChildren(Engine.TrailRenderer)
     People.slash = function() slash(hero.transform, animator, trail) end
     while People.practising do

@@ -40,6 +40,7 @@ public sealed partial class GameRoot
         OverrideOrderGroupMgr.Instance.OnGameStop();
         MaterialMgr.Instance.OnGameStop();
         FontTextureReBuild.Instance.OnGameStop();
+        EffectOrderGroup.OnGameStop();
         DownloadBufferMgr.OnGameStop();
         ShaderGlobalMgr.Instance.OnGameStop();
     }

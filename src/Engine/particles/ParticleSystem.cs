@@ -28,6 +28,9 @@ public sealed class ParticleSystem : Behaviour, ISimulated
     /// <summary>Tells whoever hides the effect whether to pause it too.</summary>
     public ParticleCullingMode CullingMode;
 
+    /// <summary>The seconds between play and the first emission.</summary>
+    public FloatRange StartDelay;
+
     public int MaxParticles = 1000;
     public ParticleEmission Emission = new();
     public ParticleShape Shape = new();
@@ -62,6 +65,7 @@ public sealed class ParticleSystem : Behaviour, ISimulated
     private ParticleRenderer? renderer;
     private Vector3 lastPosition;
     private float owed;
+    private float delayLeft;
     private bool isPrewarmDue;
 
     public int ParticleCount { get; private set; }
@@ -92,7 +96,7 @@ public sealed class ParticleSystem : Behaviour, ISimulated
     {
         if (!IsEmitting && !(IsPaused && IsAlive))
         {
-            (IsEmitting, Elapsed, owed) = (true, 0, 0);
+            (IsEmitting, Elapsed, owed, delayLeft) = (true, 0, 0, StartDelay.Pick());
             isPrewarmDue = Prewarm && Loop && ParticleCount == 0;
             lastPosition = Transform.Position;
         }
@@ -128,7 +132,7 @@ public sealed class ParticleSystem : Behaviour, ISimulated
         for (var left = steps - 1; left >= 0; left--)
         {
             Move(step);
-            if (IsEmitting)
+            if (IsEmitting && !IsDelayed(step))
                 Emit(step, stride, left);
         }
 
@@ -177,6 +181,14 @@ public sealed class ParticleSystem : Behaviour, ISimulated
         }
 
         ParticleCount = survivors;
+    }
+
+    private bool IsDelayed(float seconds)
+    {
+        if (delayLeft <= 0)
+            return false;
+        delayLeft -= seconds;
+        return true;
     }
 
     private void Emit(float seconds, Vector3 stride, int stridesLeft)

@@ -19,6 +19,19 @@ public sealed class ParticleSystemTests : EngineTest
         Assert.False(system.IsAlive);
     }
 
+    [Fact]
+    public void Start_delay_holds_back_the_first_emission_only()
+    {
+        system.Stop();
+        system.StartDelay = new FloatRange(0.5f, 0.5f);
+        system.Play();
+
+        system.Simulate(0.45f);
+        Assert.Equal(0, system.ParticleCount);
+        system.Simulate(0.2f);
+        Assert.InRange(system.ParticleCount, 8, 20);
+    }
+
     [Theory]
     [InlineData(false, 1000, 12)]
     [InlineData(true, 1000, 41)]

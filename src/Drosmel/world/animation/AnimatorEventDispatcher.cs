@@ -29,8 +29,11 @@ public sealed class AnimatorEventDispatcher : Behaviour
     }
 
     /// <summary>Calls <paramref name="complete"/> once, at the next dispatch of the name.</summary>
-    public void WaitEvent(string eventName, Action<string?, AnimatorStateInfo> complete)
+    public void WaitEvent(string eventName, Action<string?, AnimatorStateInfo>? complete)
     {
+        Log.Assert(complete != null, $"WaitEvent(\"{eventName}\") needs a callback to call at the event.", this);
+        if (complete == null)
+            return;
         SignalHandle? handle = null;
         handle = ListenEvent(eventName, (param, state) =>
         {

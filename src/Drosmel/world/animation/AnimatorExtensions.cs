@@ -11,8 +11,17 @@ public static class AnimatorExtensions
         DispatcherOf(animator).WaitEvent(eventName);
 
     public static void WaitEvent(
-        this Animator animator, string eventName, Action<string?, AnimatorStateInfo> complete) =>
+        this Animator animator, string eventName, Action<string?, AnimatorStateInfo>? complete) =>
         DispatcherOf(animator).WaitEvent(eventName, complete);
+
+    /// <summary>
+    /// The clip of that name; under an override controller the name is the base clip's and the answer is what plays
+    /// in its place.
+    /// </summary>
+    public static AnimationClip? GetAnimationClip(this Animator animator, string name) =>
+        animator.Controller is var controller && controller == null ? null
+        : controller is OverrideController overrides ? overrides[name]
+        : Array.Find(controller.Clips, clip => clip.Name == name);
 
     private static AnimatorEventDispatcher DispatcherOf(Animator animator)
     {

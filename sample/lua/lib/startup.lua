@@ -2,6 +2,7 @@
 
 local Hud = require "ui.hud"
 local Loading = require "ui.loading"
+local Minimap = require "world.minimap"
 local Hero = require "world.hero"
 local Login = require "ui.login"
 local People = require "world.people"
@@ -31,6 +32,7 @@ Routine.Start(function()
     ChannelAgent.ReportEnterZone(role)
     Players.Join(role.RoleName)
     Hud.Show(role)
+    Minimap.Show(People.hero)
 end)
 
 GameStop = Players.Leave

@@ -1,5 +1,6 @@
 -- The framework runs this once. It is the game's flow, from the first picture to the world.
 
+local Bubbles = require "world.bubbles"
 local Hud = require "ui.hud"
 local Loading = require "ui.loading"
 local Minimap = require "world.minimap"
@@ -33,6 +34,7 @@ Routine.Start(function()
     Players.Join(role.RoleName)
     Hud.Show(role)
     Minimap.Show(People.hero)
+    Bubbles.Listen(Vista.camera)
 end)
 
 GameStop = Players.Leave

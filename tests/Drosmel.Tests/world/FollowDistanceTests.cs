@@ -29,15 +29,18 @@ public sealed class FollowDistanceTests : EngineTest
     }
 
     [Fact]
-    public void Shown_plate_fades_to_its_new_size_over_the_fade_time()
+    public void Shown_plate_fades_to_its_new_size_over_the_fade_time_or_at_once_without_one()
     {
         var target = Target(5);
         var plate = Plate(target);
-        Step(2);
+        var sudden = Plate(target);
+        sudden.fadeTime = 0;
+        Step(3);
 
         target.Position = new Vector3(0, 1, 20);
         Step(2);
         Assert.InRange(plate.Transform.LocalScale.X, 0.6f, 0.99f);
+        Assert.Equal(0.5f, sudden.Transform.LocalScale.X, 3);
         StepSeconds(0.5);
         Assert.Equal(0.5f, plate.Transform.LocalScale.X, 3);
     }

@@ -168,7 +168,8 @@ public sealed class UIFollowDistance : MoveableObjCullingElement
         {
             var wasShown = localScale.X != 0;
             localScale = Vector3.One * ScaleAt(MathF.Sqrt(squared));
-            fading = wasShown && !immediately;
+            // Without a fade time no fade would ever run, and the plate would keep its old size for good.
+            fading = wasShown && !immediately && fadeTime > 0;
             if (fading && timer <= 0)
                 timer = fadeTime;
         }

@@ -90,4 +90,10 @@ internal static class Icons
         .Fill(Oval(40, 42, 36, 36), Palette.Outline.WithAlpha(0.5f), blur: 2)
         .Plate(Oval(40, 40, 34, 34), Palette.Brass)
         .Fill(Oval(40, 40, 14, 14), Palette.Cloth);
+
+    /// <summary>The hero on the minimap: an arrowhead that points the way he faces.</summary>
+    [Generates("ui/hud/map_marker.png")]
+    public static Picture MapMarker() => Sprite(32, 32)
+        .Fill(Outline("M 16 3 L 28 29 L 16 22 L 4 29 Z"), Palette.Outline.WithAlpha(0.6f), blur: 1.5f)
+        .Plate(Outline("M 16 4 L 26 27 L 16 21 L 6 27 Z"), Palette.Red);
 }

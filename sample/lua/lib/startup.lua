@@ -1,7 +1,9 @@
 -- The framework runs this once. It is the game's flow, from the first picture to the world.
 
+local Bubbles = require "world.bubbles"
 local Hud = require "ui.hud"
 local Loading = require "ui.loading"
+local Minimap = require "world.minimap"
 local Hero = require "world.hero"
 local Login = require "ui.login"
 local People = require "world.people"
@@ -31,6 +33,8 @@ Routine.Start(function()
     ChannelAgent.ReportEnterZone(role)
     Players.Join(role.RoleName)
     Hud.Show(role)
+    Minimap.Show(People.hero)
+    Bubbles.Listen(Vista.camera)
 end)
 
 GameStop = Players.Leave

@@ -1,8 +1,10 @@
 -- Names over the villagers' heads. A plate keeps to its villager on the screen, and leaves it when he is behind you.
+-- Plates shrink with distance and are gone beyond it, and nearer plates draw over farther ones.
 
 local Bundles = require "lib.bundles"
 
 local HEAD = Vector3(0, 2.15, 0)
+local FULL_SIZE_WITHIN, SHOWN_WITHIN = 12, 60
 
 local Plates = {}
 
@@ -27,6 +29,11 @@ function Plates.Show(body, name)
     plate:GetComponent(Engine.UI.Text).text = name
     local follower = plate:AddComponent(Drosmel.UIFollowTarget)
     follower.Target, follower.Canvas = head.transform, canvas()
+
+    plate:AddComponent(Engine.Canvas)
+    local sizing = plate:AddComponent(UIFollowDistance)
+    sizing.MinDistance, sizing.MaxDistance = FULL_SIZE_WITHIN, SHOWN_WITHIN
+    sizing.TargetTransform = head.transform
 end
 
 return Plates

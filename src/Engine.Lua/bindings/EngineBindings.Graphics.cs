@@ -2,6 +2,7 @@ namespace Engine.Lua;
 
 [Bind(Module, typeof(Camera))]
 [Bind(Module, typeof(CameraClearFlags))]
+[Bind(Module, typeof(DepthTextureMode))]
 [Bind(Module, typeof(Light))]
 [Bind(Module, typeof(LightType))]
 [Bind(Module, typeof(LightShadows))]

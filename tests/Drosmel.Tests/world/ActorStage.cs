@@ -38,4 +38,7 @@ internal static class AssertNear
         var distance = Vector3.Distance(expected, actual);
         Assert.True(distance <= tolerance, $"Expected {expected} but found {actual}, {distance} away.");
     }
+
+    public static void Equal(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>
+        Equal(new Vector3(expected.X, expected.Y, 0), new Vector3(actual.X, actual.Y, 0), tolerance);
 }

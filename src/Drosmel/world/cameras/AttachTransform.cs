@@ -15,8 +15,13 @@ public sealed class AttachTransform : Behaviour
         if (KeepRoation)
             Transform.SetPositionAndRotation(target.Position + offset, Quaternion.Euler(rotation));
         else
-            Transform.SetPositionAndRotation(target.Position + target.Rotation * offset, target.Rotation * Quaternion.Euler(rotation));
+            Follow(Transform, target, offset, rotation);
     }
+
+    /// <summary>Puts an object at an offset in the target's own frame, turned with the target.</summary>
+    internal static void Follow(Transform follower, Transform target, Vector3 offset, Vector3 rotation) =>
+        follower.SetPositionAndRotation(
+            target.Position + target.Rotation * offset, target.Rotation * Quaternion.Euler(rotation));
 
     protected override void OnLateUpdate() => UpdateImmediately();
 }

@@ -18,10 +18,7 @@ public sealed partial class CameraFollow
             Transform.LookAt(focalPoint.Position, Vector3.Up);
         }
 
-        var camera = GetComponentInChildren<Camera>();
-        cameraTransform = camera != null ? camera.Transform : null;
-        if (cameraTransform != null)
-            cameraLocalPosition = cameraTransform.LocalPosition;
+        cameraTransform = OrbitRigs.FindCamera(this, out cameraLocalPosition);
         attachTransform = GetComponent<AttachTransform>();
     }
 
@@ -144,9 +141,8 @@ public sealed partial class CameraFollow
     private static Vector3 KeepAboveGround(Vector3 position)
     {
         var mask = GameLayers.MaskOf(GameLayers.Walkable) | GameLayers.MaskOf(GameLayers.Water);
-        var ray = new Ray(position with { Y = 1000 }, Vector3.Down);
-        if (Physics.Raycast(ray, out var hit, 2000, mask) && position.Y < hit.Point.Y + GroundClearance)
-            position.Y = hit.Point.Y + GroundClearance;
+        if (OrbitRigs.TryGroundHeight(position, mask, out var ground) && position.Y < ground + GroundClearance)
+            position.Y = ground + GroundClearance;
         return position;
     }
 }

@@ -222,12 +222,7 @@ public sealed partial class CameraFollow : Behaviour
         MoveToTarget();
     }
 
-    public void SyncFieldOfView()
-    {
-        var camera = GetComponentInChildren<Camera>();
-        if (camera != null)
-            camera.FieldOfView = fieldOfView;
-    }
+    public void SyncFieldOfView() => OrbitRigs.SyncFieldOfView(this, fieldOfView);
 
     public Tween DOFieldOfView(float endValue, float duration) =>
         Tween.Between(fieldOfView, endValue, duration, value =>
@@ -260,7 +255,7 @@ public sealed partial class CameraFollow : Behaviour
         stopCameraUpdate = true;
     }
 
-    private Quaternion WantedRotation => Quaternion.Euler(angle.X, angle.Y, 0);
+    private Quaternion WantedRotation => OrbitRigs.Orbit(angle);
 
     private void SwipePitch(float y)
     {
@@ -271,7 +266,7 @@ public sealed partial class CameraFollow : Behaviour
             return;
         }
 
-        angle.X = Mathf.Clamp(angle.X + RotationSensitivity.X * y * -0.1f, MinPitchAngle, MaxPitchAngle);
+        angle.X = OrbitRigs.SwipedPitch(angle.X, RotationSensitivity.X, y, MinPitchAngle, MaxPitchAngle);
     }
 
     private void ClampDistance()

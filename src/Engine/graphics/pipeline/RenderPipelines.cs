@@ -6,6 +6,7 @@ public static class RenderPipelines
     private static readonly RenderContext context = new();
     private static readonly List<Camera> cameras = [];
     private static readonly List<Camera> batch = [];
+    private static readonly List<Camera> requested = [];
 
     private static RenderPipeline? pipeline;
     private static RenderPipelineAsset? pipelineSource;
@@ -41,11 +42,31 @@ public static class RenderPipelines
         var time = Time.GameTime;
         Shader.Globals.SetVector(ShaderIds.Time, new(time / 20, time, time * 2, time * 3));
 
+        RenderRequestedCameras();
         Camera.GetEnabled(cameras);
         RenderTextureCameras();
         RenderScreenCameras();
         OverlayPass.Draw();
         cameras.Clear();
+        rendering = false;
+        DisposeStalePipeline();
+    }
+
+    internal static void RenderOnRequest(Camera camera)
+    {
+        if (rendering)
+        {
+            if (!requested.Contains(camera))
+                requested.Add(camera);
+            return;
+        }
+
+        if (!GraphicsDevice.IsRunning)
+            return;
+        rendering = true;
+        DisposeStalePipeline();
+        batch.Add(camera);
+        RenderBatch();
         rendering = false;
         DisposeStalePipeline();
     }
@@ -74,6 +95,19 @@ public static class RenderPipelines
             batch.Add(camera);
             RenderBatch();
         }
+    }
+
+    private static void RenderRequestedCameras()
+    {
+        for (var i = 0; i < requested.Count; i++)
+        {
+            if (requested[i] == null)
+                continue;
+            batch.Add(requested[i]);
+            RenderBatch();
+        }
+
+        requested.Clear();
     }
 
     private static void RenderScreenCameras()

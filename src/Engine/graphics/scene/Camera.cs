@@ -32,6 +32,9 @@ public sealed class Camera : Behaviour
 
     public bool Orthographic;
 
+    /// <summary>What the camera asks the pipeline to leave for shaders besides its colour.</summary>
+    public DepthTextureMode DepthTextureMode;
+
     /// <summary>Half the height that an orthographic camera sees.</summary>
     public float OrthographicSize = 5;
 
@@ -108,6 +111,12 @@ public sealed class Camera : Behaviour
         foreach (var camera in enabledCameras)
             results.InsertInOrder(camera, static (a, b) => a.Depth < b.Depth);
     }
+
+    /// <summary>
+    /// Draws this camera now, enabled or not, as a frame would. Asked for while a frame is being drawn, the camera is
+    /// drawn at the start of the next one, before every other camera.
+    /// </summary>
+    public void Render() => RenderPipelines.RenderOnRequest(this);
 
     public void ResetAspect() => aspect = null;
 
@@ -187,6 +196,14 @@ public sealed class Camera : Behaviour
             ((2 * point.Y - 1) * w - lens.M12 * z - lens.M13) / lens.M11,
             z);
     }
+}
+
+/// <summary>Extra textures that a camera has the pipeline produce.</summary>
+[Flags]
+public enum DepthTextureMode
+{
+    None = 0,
+    Depth = 1,
 }
 
 /// <summary>What a camera leaves of the picture that was in its target before.</summary>

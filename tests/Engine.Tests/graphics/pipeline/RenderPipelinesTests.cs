@@ -71,6 +71,25 @@ public sealed class RenderPipelinesTests : GraphicsTest
         Assert.Equal([.. perCamera, .. perCamera], calls);
     }
 
+    [Fact]
+    public void Disabled_camera_renders_on_request_at_once_or_first_in_the_next_frame_when_asked_mid_frame()
+    {
+        AddFlatCamera().Depth = 1;
+        var map = AddFlatCamera();
+        (map.Depth, map.TargetTexture, map.Enabled) = (7, new RenderTexture(4, 4), false);
+        Use((_, cameras) =>
+        {
+            calls.Add(string.Join(' ', cameras.Select(camera => camera.Depth)));
+            if (calls.Count == 2)
+                map.Render();
+        });
+
+        map.Render();
+        Step(2);
+
+        Assert.Equal(["7", "1", "7", "1"], calls);
+    }
+
     private void Use(Action<RenderContext, IReadOnlyList<Camera>> render) =>
         RenderPipelines.ActiveAsset = new ScriptedAsset(new ScriptedPipeline(render, calls));
 

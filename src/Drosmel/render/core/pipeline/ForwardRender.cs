@@ -132,12 +132,17 @@ public sealed class ForwardRender
                 | drawPass.GetAttributeFlag(pipelineContext)
                 | Features.Instance.GetAttributeFlag(pipelineContext)
                 | Cullings.Instance.GetAttributeFlag(pipelineContext)
-                | Effects.Instance.GetAttributeFlag(pipelineContext);
+                | Effects.Instance.GetAttributeFlag(pipelineContext)
+                | DepthTextureNeeds(cameras[i]);
             if ((needs & (AttributeFlag.DepthMap | AttributeFlag.IncludeTransparentDepthMap)) != 0)
                 needs |= AttributeFlag.Intermediate;
             attributeFlags.Add(needs);
         }
     }
+
+    // A camera may ask for the depth texture on its own, for a script's shader that reads it.
+    private static AttributeFlag DepthTextureNeeds(Camera camera) =>
+        (camera.DepthTextureMode & DepthTextureMode.Depth) != 0 ? AttributeFlag.DepthMap : AttributeFlag.None;
 
     private AttributeFlag PostProcessingNeeds() =>
         pipelineContext.isUIcamera && (pipelineContext.fixFlag & FixFlag.CloseUIPostEffect) != 0

@@ -1,0 +1,52 @@
+-- The minimap: a camera high over the village draws it into a texture now and then, not every frame, and a marker
+-- on the HUD shows where the hero stands and which way he faces.
+
+local Bundles = require "lib.bundles"
+local RenderTexture = require "Engine.RenderTexture"
+
+local CENTRE, HALF_SIZE, HEIGHT = Vector3(2, 0, 2), 30, 80
+local TEXTURE_SIZE, REDRAW_SECONDS = 256, 2
+local MEADOW = Color(0.32, 0.46, 0.26, 1)
+
+local Minimap = {}
+
+local function overhead()
+    local eye = Engine.GameObject("Minimap camera")
+    eye.transform.position = Vector3(CENTRE.x, HEIGHT, CENTRE.z)
+    eye.transform.eulerAngles = Vector3(90, 0, 0)
+    local camera = eye:AddComponent(Engine.Camera)
+    camera.orthographic, camera.orthographicSize = true, HALF_SIZE
+    camera.nearClipPlane, camera.farClipPlane = 1, HEIGHT + 20
+    camera.clearFlags, camera.backgroundColor = Engine.CameraClearFlags.SolidColor, MEADOW
+    camera.targetTexture = RenderTexture(TEXTURE_SIZE, TEXTURE_SIZE, 24)
+    -- It takes the camera's size and place when it is added, so it comes last.
+    eye:AddComponent(Drosmel.MinimapCamera)
+    Drosmel.MinimapCamera.Instance.MapTexture = camera.targetTexture
+    return camera
+end
+
+local function redraw(camera)
+    while true do
+        camera:Render()
+        Routine.WaitSeconds(REDRAW_SECONDS)
+    end
+end
+
+function Minimap.Show(hero)
+    local camera = overhead()
+    local layer = Engine.GameObject.Find("GameRoot/UILayer").transform
+    local root = Engine.Object.Instantiate(Bundles.Load("ui/hud/minimap.template.json", Engine.GameObject), layer)
+    local map = root.transform:Find("Frame/Map")
+    map:GetComponent(Engine.UI.RawImage).texture = Drosmel.MinimapCamera.Instance.MapTexture
+    local marker, width = map:Find("Hero"), map.rect.width
+
+    LateUpdateBeat:Add(function()
+        local uv = Drosmel.MinimapCamera.Instance:TransformWorldToUV(hero.transform.position)
+        marker.anchoredPosition = Vector2(uv.x * width, uv.y * width)
+        marker.localEulerAngles = Vector3(0, 0, -hero.transform.eulerAngles.y)
+    end)
+    Routine.Start(function() redraw(camera) end)
+    Minimap.camera = camera
+end
+
+return Minimap

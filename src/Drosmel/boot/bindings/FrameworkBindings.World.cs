@@ -21,4 +21,10 @@ using Engine.Lua;
 [Bind("", typeof(global::UIFollowTarget))]
 [Bind("", typeof(FollowTarget))]
 [Bind("Drosmel.EffectControl", typeof(EffectControl.PlayState))]
+[Bind("", typeof(QingGongState))]
+[Bind("", typeof(ActorQingGongObject))]
+[Bind("", typeof(FlyMove))]
+[Bind("", typeof(ClimbMove))]
+[Bind("", typeof(CurveMove))]
+[Bind("System", typeof(Action<QingGongState>))]
 internal static partial class FrameworkBindings;

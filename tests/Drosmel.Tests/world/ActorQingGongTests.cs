@@ -150,6 +150,11 @@ public sealed class ActorQingGongTests : EngineTest
         Assert.Equal(QingGongState.Stop, states[^1]);
         AssertNear.Equal(new Vector3(0.5f, 0, -1.5f), actor.Transform.Position);
         Assert.True(actor.IsOnGround);
+
+        actor.Reset();
+        Assert.Null(actor.GetComponent<ActorQingGong>());
+        actor.Jump(Leap(AnimationCurve.Constant(0, 3, 3), null));
+        Assert.Null(actor.GetComponent<ActorQingGong>());
     }
 
     [Fact]

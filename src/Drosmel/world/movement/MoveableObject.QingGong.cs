@@ -116,7 +116,7 @@ public sealed partial class MoveableObject
     private static void RequireJump(ActorQingGongObject qinggongObject)
     {
         if (qinggongObject == null)
-            throw new ArgumentNullException(nameof(qinggongObject), "A light-body jump needs its jump asset, and got nil.");
+            throw new ArgumentNullException(nameof(qinggongObject), "A light-body jump needs its jump asset.");
     }
 
     private void StartJump(ActorQingGongObject qinggongObject, bool autoJump, float progress)

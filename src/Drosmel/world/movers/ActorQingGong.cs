@@ -93,7 +93,8 @@ public sealed class ActorQingGong : Behaviour
     /// </summary>
     public void AddJumpForce(ActorQingGongObject qinggongObject, float progress)
     {
-        ArgumentNullException.ThrowIfNull(qinggongObject, "A light-body jump needs its jump asset");
+        if (qinggongObject == null)
+            throw new ArgumentNullException(nameof(qinggongObject), "A light-body jump needs its jump asset.");
         verticalCurve = qinggongObject.EnableVerticalCurve ? qinggongObject.VerticalCurve : null;
         horizonCurve = null;
         if (qinggongObject.EnableHorizonCurve)

@@ -1,6 +1,7 @@
 -- The heads-up display, driven only through its variables and events.
 
 local Bag = require "ui.bag"
+local Hero = require "world.hero"
 local Panel = require "ui.panel"
 local Settings = require "ui.settings"
 
@@ -36,6 +37,7 @@ function Hud.Show(role)
     end
     listen(events, "bag", Bag.Toggle)
     listen(events, "settings", Settings.Open)
+    listen(events, "jump", Hero.Jump)
 
     local stick = panel:Get("Stick", UIJoystick)
     local reading = values:FindVariable("stick")

@@ -1,5 +1,6 @@
 -- The player's hero: a tap on the ground sends him there round whatever stands in the way, and the camera follows.
--- Swipe to turn the camera round him, and pinch or wheel to bring it nearer.
+-- Swipe to turn the camera round him, and pinch or wheel to bring it nearer. Space or the HUD's button makes him leap;
+-- he comes down where his body meets the ground or a roof, and walks on from there.
 
 local Bundles = require "lib.bundles"
 local People = require "world.people"
@@ -9,7 +10,13 @@ local GameObject = Engine.GameObject
 local MAP, MAP_SIZE, MAP_ORIGIN = "world/village/map.logic.json", 80, Vector3(-40, 0, -40)
 local RUN_SPEED, TURN_SPEED = 3.8, 12
 local STANDING, RUNNING = 0, 1
-local ARRIVED = 1
+local ARRIVED, BLOCKED = 1, 2
+
+-- Rising fast and slowing over half a second, then gravity; forward at a run meanwhile.
+local LEAP = {
+    up = { { 0, 7.5 }, { 0.5, 1.5 } },
+    ahead = { { 0, 4.5 }, { 0.5, 4.5 } },
+}
 
 local Hero = {}
 
@@ -52,6 +59,9 @@ end
 local function walk(mover, animator, points)
     local next = 0
     local function step(code)
+        if code == BLOCKED then
+            animator:SetInteger("status", STANDING)
+        end
         if code ~= ARRIVED then
             return
         end
@@ -88,6 +98,57 @@ local function follow(body, camera)
     return follower
 end
 
+local function curve(keys)
+    local frames = {}
+    for i, key in ipairs(keys) do
+        frames[i] = Engine.Keyframe(key[1], key[2])
+    end
+    return Engine.AnimationCurve(unpack(frames))
+end
+
+local function makeLeap()
+    local leap = Engine.DataAsset.Create(typeof(ActorQingGongObject))
+    leap.VerticalCurve, leap.EnableVerticalCurve = curve(LEAP.up), true
+    leap.HorizonCurve, leap.EnableHorizonCurve = curve(LEAP.ahead), true
+    return leap
+end
+
+-- The shape that lands him: off the layers that rays look for the ground on.
+local function giveBody(body)
+    local shape = Engine.GameObject("Body")
+    shape.layer = GameLayers.MainRole
+    shape.transform:SetParent(body.transform, false)
+    local capsule = shape:AddComponent(require "Engine.CapsuleCollider")
+    capsule.center, capsule.radius, capsule.height = Vector3(0, 0.9, 0), 0.35, 1.8
+end
+
+-- On the ground he walks as ever; up on a roof he keeps to it, and walking off its edge drops him down.
+local function onLanded(mover, animator)
+    animator:SetInteger("status", STANDING)
+    local ground = mover:Height(GameLayers.Walkable, Vector3.zero)
+    mover.enableQingGong = mover.transform.position.y - ground > MoveableObject.heightDifference
+end
+
+function Hero.Jump()
+    local mover = Hero.mover
+    if not mover or not mover.IsOnGround then
+        return
+    end
+    mover.enableQingGong = true
+    mover:Jump(Hero.leap)
+end
+
+local function listenForJumps()
+    Routine.Start(function()
+        while true do
+            if Engine.Input.GetKeyDown(Engine.KeyCode.Space) then
+                Hero.Jump()
+            end
+            Routine.WaitFrames(1)
+        end
+    end)
+end
+
 function Hero.Control(body, camera)
     local grid = loadGrid()
     MoveableObject.SetGridFindWay(grid)
@@ -106,6 +167,17 @@ function Hero.Control(body, camera)
         end
     end)
     Hero.mover, Hero.grid = mover, grid
+
+    giveBody(body)
+    Hero.leap = makeLeap()
+    mover:SetStateChangeCallBack(function(state)
+        if state == QingGongState.OnGround or state == QingGongState.Stop then
+            onLanded(mover, animator)
+        elseif state == QingGongState.Up then
+            animator:SetInteger("status", STANDING)
+        end
+    end)
+    listenForJumps()
 
     -- A tap on a villager: the hero stops, turns to face them and swings his sword.
     People.Clicked = function(villager)

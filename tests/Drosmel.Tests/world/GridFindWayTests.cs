@@ -3,7 +3,7 @@ namespace Drosmel.Tests.World;
 public sealed class GridFindWayTests
 {
     // Drawn with y growing downward, one character a cell: '#' obstacle, '.' way, 'r' road, 'b' border, 'w' water,
-    // 'h' high area.
+    // 'h' high area, 't' tunnel.
     private static readonly Dictionary<char, GridCellType> legend = new()
     {
         ['#'] = GridCellType.Obstacle,
@@ -12,6 +12,7 @@ public sealed class GridFindWayTests
         ['b'] = GridCellType.Border,
         ['w'] = GridCellType.Water,
         ['h'] = GridCellType.HighArea,
+        ['t'] = GridCellType.Tunnel,
     };
 
     internal static GridFindWay Load(params string[] rows)

@@ -44,4 +44,10 @@ using Engine.Lua;
     nameof(EffectOrderGroup.OnGameStop), nameof(EffectOrderGroup.RefreshRenderOrder)])]
 [Bind("", typeof(OcclusionObject), Only = [nameof(OcclusionObject.Items)])]
 [Bind("OcclusionObject", typeof(OcclusionObject.OcclusionItme))]
+[Bind("", typeof(QingGongState))]
+[Bind("", typeof(ActorQingGongObject))]
+[Bind("", typeof(FlyMove))]
+[Bind("", typeof(ClimbMove))]
+[Bind("", typeof(CurveMove))]
+[Bind("System", typeof(Action<QingGongState>))]
 internal static partial class FrameworkBindings;

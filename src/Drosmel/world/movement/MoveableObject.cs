@@ -150,7 +150,7 @@ public sealed partial class MoveableObject : Behaviour
             return position with { Y = DefaultHeight };
         }
 
-        var height = HeightByMask(GroundMask(), position);
+        var height = enableQingGong ? GetNearestHeight(position) : HeightByMask(GroundMask(), position);
         if (checkWater)
             height = FloatOnWater(position, height);
         return float.IsNegativeInfinity(height) ? position : position with { Y = height };
@@ -254,19 +254,19 @@ public sealed partial class MoveableObject : Behaviour
     }
 
     /// <summary>Gives every actor the scene's logic grid.</summary>
-    public static void SetGridFindWay(GridFindWay? gridFindWay) => LogicMap.gridFindWay = gridFindWay;
+    public static void SetGridFindWay(GridFindWay? gridFindWay) => ActorQingGong.gridFindWay = gridFindWay;
 
     /// <summary>Places the logic grid: its origin's world x and z, and the world size of a cell along x and z.</summary>
     public static void SetLogicMap(int origin_x, int origin_y, int width, int height) =>
-        (LogicMap.originX, LogicMap.originZ, LogicMap.cellWidth, LogicMap.cellHeight) = (origin_x, origin_y, width, height);
+        ActorQingGong.SetLogicMap(origin_x, origin_y, width, height);
 
     /// <summary>Whether the actor stands on a water cell of the logic grid; cells are found by rounding down.</summary>
     public bool IsInWaterCell()
     {
-        if (LogicMap.gridFindWay == null)
+        if (ActorQingGong.gridFindWay == null)
             return false;
-        var (x, y) = LogicMap.WorldToLogic(Transform.Position.X, Transform.Position.Z);
-        return LogicMap.gridFindWay.IsWaterWay((int)MathF.Floor(x), (int)MathF.Floor(y));
+        var logic = ActorQingGong.WorldToLogic(Transform.Position.X, Transform.Position.Z);
+        return ActorQingGong.gridFindWay.IsWaterWay((int)MathF.Floor(logic.X), (int)MathF.Floor(logic.Y));
     }
 
     /// <summary>Readies a pooled actor for reuse, calling nothing.</summary>
@@ -281,6 +281,10 @@ public sealed partial class MoveableObject : Behaviour
         isInWater = isAutoRotate = false;
         offset = fly_offset = Vector3.Zero;
         (moveCallback, rotateCallback, enterWaterCallBack) = (null, null, null);
+        isSimpleJump = false;
+        stateCallBack = null;
+        DestroyImmediate(qingGong);
+        qingGong = null;
         SendWorldPosToShader = false;
         ResetVisibility();
     }
@@ -292,7 +296,7 @@ public sealed partial class MoveableObject : Behaviour
             return;
 
         if (moving && rotating)
-            Transform.SetPositionAndRotation(MoveStep(), TurnStep());
+            Transform.SetPositionAndRotation(MoveStep(), rotating ? TurnStep() : Transform.Rotation);
         else if (moving)
             Transform.Position = MoveStep();
         else if (rotating)
@@ -340,7 +344,7 @@ public sealed partial class MoveableObject : Behaviour
             point = position + toTarget.Normalized * stepLength;
         }
 
-        return FixToGround(point) + offset + fly_offset;
+        return (enableQingGong ? StepInLightBody(point) : FixToGround(point)) + offset + fly_offset;
     }
 
     private Quaternion TurnStep()

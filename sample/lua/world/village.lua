@@ -32,6 +32,9 @@ local LANDMARKS = {
     { "nature/boulder", 6, -9, 180 },
 }
 
+local MOUND = Vector3(10, 0, -15)
+local MEADOWS = { Vector3(0, 0, -7), Vector3(-4, 0, -13), Vector3(4.5, 0, -12), Vector3(-3, 0, 4.6) }
+
 -- Model, count, nearest and farthest distance from the well.
 local GROWTH = {
     { "nature/pine", 34, 27, 48 },
@@ -91,6 +94,21 @@ local function fillPond()
     pond:AddComponent(require "Engine.MeshRenderer").sharedMaterial = Material(Shader.Find("World/Water"))
 end
 
+-- A grassy knoll that the hero runs up and over; its collider is on the walkable layer, so feet follow its slopes.
+local function raiseMound()
+    place("ground/mound", MOUND, 0, 1)
+end
+
+-- Patches of tall grass, where the hero trains and round the pond, that part as he runs through them.
+local function sowMeadows()
+    local grass = Material(Shader.Find("Terrain/DetailGrass"))
+    for _, spot in ipairs(MEADOWS) do
+        local meadow = Engine.Object.Instantiate(Bundles.Load("world/nature/meadow.template.json", GameObject), spot,
+            Quaternion.Euler(0, spot.x * 40, 0))
+        meadow:GetComponentInChildren(require "Engine.MeshRenderer").sharedMaterial = grass
+    end
+end
+
 local function light()
     local sun = GameObject("Sun"):AddComponent(Engine.Light)
     sun.type, sun.shadows = Engine.LightType.Directional, Engine.LightShadows.Soft
@@ -108,6 +126,8 @@ local Village = {}
 function Village.Build()
     layGround()
     fillPond()
+    raiseMound()
+    sowMeadows()
     light()
     for _, landmark in ipairs(LANDMARKS) do
         local model, x, z, heading = unpack(landmark)

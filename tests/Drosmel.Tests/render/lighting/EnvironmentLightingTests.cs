@@ -39,10 +39,13 @@ public sealed class EnvironmentLightingTests : GraphicsTest
         SceneLighting.ReflectionIntensity = 0.7f;
         var switcher = new GameObject("switch").AddComponent<SceneLightSwitch>();
         var (lanterns, moon) = (new GameObject("lanterns"), new GameObject("moon"));
+        var candle = new Color(1, 0.8f, 0.6f, 1);
+
+        // The flat ambient colour is the sky colour by another name, and the sky colour is set last.
         switcher.warm = new SceneLightSwitch.LightData
         {
             ambientMode = AmbientMode.Flat,
-            ambientLight = new Color(1, 0.8f, 0.6f, 1),
+            ambientSkyColor = candle,
             fog = true,
             lightGroup = lanterns,
         };

@@ -36,4 +36,25 @@ public sealed class DetailGrassTests : GraphicsTest
         Step(2);
         Assert.True(BackBufferPixel(tip.X, tip.Y).G > 0.05f);
     }
+    [Fact]
+    public void A_steady_frame_of_grass_bending_round_moving_actors_allocates_nothing()
+    {
+        ShaderLibrary.Register(typeof(DetailGrass).Assembly);
+        ActorStage.NameLayers();
+        Staging.UseBasicPipeline();
+        Staging.AddFlatCamera();
+        Staging.AddRenderer(Primitives.Quad, new Material(Shader.Find("Terrain/DetailGrass"))).GameObject
+            .AddComponent<DetailGrass>();
+        ActorStage.Slab(GameLayers.Walkable, 0);
+        var (hero, villager) = (ActorStage.Actor(Vector3.Zero), ActorStage.Actor(new Vector3(2, 0, 0)));
+        hero.SetGrassTouch(10000);
+        villager.SetGrassTouch(5);
+        hero.MoveTo(new Vector3(50, 0, 0), 1);
+        villager.MoveTo(new Vector3(-50, 0, 0), 1);
+        Step(5);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

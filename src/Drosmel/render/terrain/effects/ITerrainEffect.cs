@@ -1,6 +1,6 @@
 namespace Vorn.Rendering.SRP.Terrain;
 
-/// <summary>An effect on a terrain's detail objects, which writes its state into each detail draw.</summary>
+/// <summary>An effect that a detail renderer lets write its shader state before it draws.</summary>
 public interface ITerrainEffect
 {
     void ApplyEffect(CommandBuffer cmd);

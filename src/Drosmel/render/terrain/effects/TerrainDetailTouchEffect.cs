@@ -1,7 +1,7 @@
 namespace Vorn.Rendering.SRP.Terrain;
 
 /// <summary>
-/// Bends the detail grass away from one moving thing: the most recently added trigger that still exists.
+/// Bends grass away from one touching transform: the most recently added of those that still exist.
 /// </summary>
 public sealed class TerrainDetailTouchEffect : ITerrainEffect
 {
@@ -9,6 +9,8 @@ public sealed class TerrainDetailTouchEffect : ITerrainEffect
 
     private readonly List<Transform> triggers = [];
     private readonly Vector4[] touchPositions = new Vector4[MaxCount];
+
+    public IReadOnlyList<Transform> Triggers => triggers;
 
     public void AddTrigger(Transform transform) => triggers.Add(transform);
 
@@ -28,14 +30,12 @@ public sealed class TerrainDetailTouchEffect : ITerrainEffect
                 triggers.RemoveAt(i);
                 continue;
             }
-
             touchPositions[0] = new Vector4(trigger.Position, 0);
             cmd.SetKeyword(TerrainKeyword.KEYWORD_ENABLE_TERRAIN_EFFECT_TOUCH, true);
             cmd.SetGlobalFloat(TerrainShaderID.TouchCount, 1);
             cmd.SetGlobalVectorArray(TerrainShaderID.TouchPosition, touchPositions);
             return;
         }
-
         cmd.SetKeyword(TerrainKeyword.KEYWORD_ENABLE_TERRAIN_EFFECT_TOUCH, false);
     }
 }

@@ -1,6 +1,6 @@
 namespace Vorn.Rendering.SRP.Terrain;
 
-/// <summary>The kinds of effect that a terrain's detail objects take from moving things.</summary>
+/// <summary>The kinds of effect that change how terrain details are drawn.</summary>
 public enum TerrainEffectType
 {
     Touch = 0,

@@ -1,6 +1,8 @@
 namespace Vorn.Rendering.SRP.Terrain;
 
-/// <summary>The registry of terrain effects that the detail renderers ask for before they draw.</summary>
+/// <summary>
+/// The process-wide set of terrain effects, which every detail renderer asks for the effects of a kind before it draws.
+/// </summary>
 public sealed class TerrainEffects
 {
     private static readonly HashSet<ITerrainEffect> effects = [];
@@ -16,7 +18,7 @@ public sealed class TerrainEffects
 
     public void RemoveEffect(ITerrainEffect effect) => effects.Remove(effect);
 
-    /// <summary>Appends every registered effect of the kind to the caller's list.</summary>
+    /// <summary>Appends every registered effect of the kind to the caller's list, which is otherwise left alone.</summary>
     public void GetEffect(TerrainEffectType type, List<ITerrainEffect> list)
     {
         foreach (var effect in effects)

@@ -6,7 +6,7 @@ namespace Drosmel;
 // of the registered actors becomes that point.
 public sealed partial class MoveableObject
 {
-    // Priorities above this mark the main player, who wins whatever the distances.
+    // A priority of this or more marks the main player, who wins whatever the distances.
     private const int _mainPlayerPriority = 10000;
 
     private static readonly List<GrassEffectData> _buffer = new(1);
@@ -88,7 +88,7 @@ public sealed partial class MoveableObject
         GrassEffectData? main = null;
         foreach (var entry in _touchEffectData)
         {
-            if (entry.priority > _mainPlayerPriority - 1)
+            if (entry.priority >= _mainPlayerPriority)
             {
                 main = entry;
                 break;

@@ -51,7 +51,8 @@ public sealed class DetailGrassTests : GraphicsTest
         villager.SetGrassTouch(5);
         hero.MoveTo(new Vector3(50, 0, 0), 1);
         villager.MoveTo(new Vector3(-50, 0, 0), 1);
-        Step(5);
+        // Past the engine's own first frames, which allocate once in a process.
+        Step(30);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         Step(20);

@@ -21,6 +21,7 @@ internal static class Slopes
 
         profile[0].Y = -0.15f;
         var hill = Lathe(20, profile);
-        return new Model().Add(new Paint(Palette.GrassDark, Palette.Grass, Mottle: 0.03f), hill.Smooth());
+        // White, for the ground's grass texture that the village lays on it to show as it is.
+        return new Model().Add(Color.White, hill.Smooth());
     }
 }

@@ -63,11 +63,17 @@ local function scatter(model, count, nearest, farthest)
     end
 end
 
-local function layGround()
+-- The ground's grass, its texture repeated so many times across the surface's texture coordinates.
+local function grassMaterial(tiles)
     local grass = Material(Shader.Find("QXSRP/Standard/QXMap_Phong"))
     grass:SetColor("_SpecColor", Color(0, 0, 0, 1))
     grass.mainTexture = Bundles.Load("world/ground/grass.png", Engine.Texture2D)
-    grass:SetTextureScale("_MainTex", Vector2.one * (GROUND_SIZE / GRASS_TILE))
+    grass:SetTextureScale("_MainTex", Vector2.one * tiles)
+    return grass
+end
+
+local function layGround()
+    local grass = grassMaterial(GROUND_SIZE / GRASS_TILE)
 
     local ground = GameObject("Ground")
     ground.transform.eulerAngles = Vector3(90, 0, 0)
@@ -95,11 +101,13 @@ local function fillPond()
 end
 
 -- A grassy knoll that the hero runs up and over; its collider is on the walkable layer, so feet follow its slopes.
+-- Models are laid with a tile of texture to every eight metres, as the ground is, so the knoll wears the ground's grass.
 local function raiseMound()
-    place("ground/mound", MOUND, 0, 1)
+    local mound = place("ground/mound", MOUND, 0, 1)
+    mound:GetComponentInChildren(require "Engine.MeshRenderer").sharedMaterial = grassMaterial(1)
 end
 
--- Patches of tall grass, where the hero trains and round the pond, that part as he runs through them.
+-- Patches of tall grass about the green, where the hero trains, that part as he runs through them.
 local function sowMeadows()
     local grass = Material(Shader.Find("Terrain/DetailGrass"))
     for _, spot in ipairs(MEADOWS) do

@@ -63,8 +63,14 @@ internal sealed partial class GltfWriter
         primitive.SetVertexAccessor("POSITION", Attribute(vertices, vertex => Mirror(vertex.Position)));
         primitive.SetVertexAccessor("NORMAL", Attribute(vertices, vertex => Mirror(vertex.Normal)));
         primitive.SetVertexAccessor("COLOR_0", Attribute(vertices, vertex => Linear(vertex.Color)));
+        var groundUv = Array.ConvertAll(vertices, Ground);
+        primitive.SetVertexAccessor("TEXCOORD_0", Attribute(groundUv, vertices.Length, AttributeFormat.Float2));
         return (primitive, vertices);
     }
+
+    // Laid across the ground, a tile to every eight metres as the ground's textures are, so that a model worn with a
+    // ground's material carries on its pattern.
+    private static Numerics.Vector2 Ground(Vertex vertex) => new(vertex.Position.X / 8, vertex.Position.Z / 8);
 
     private Gltf.Accessor Attribute(Vertex[] vertices, Converter<Vertex, Numerics.Vector3> read) =>
         Attribute(Array.ConvertAll(vertices, read), vertices.Length, AttributeFormat.Float3);

@@ -86,4 +86,22 @@ internal static class Plants
             .Jitter(radius * 0.12f);
 
     private static Shape Clump(float radius, int seed) => Ball(radius).Jitter(radius * 0.11f, seed).Scale(1, 0.82f, 1);
+    /// <summary>
+    /// A round patch of grass blades, one leaning triangle each, for the grass that bends round people as they pass.
+    /// </summary>
+    [Generates("world/nature/meadow.glb")]
+    public static Model Meadow()
+    {
+        var (meadow, dice) = (new Model(), new Dice(11));
+        for (var i = 0; i < 420; i++)
+        {
+            var foot = Around(i * 137.5f, 3.2f * MathF.Sqrt((i + 0.5f) / 420), 0);
+            var across = Around(dice.Between(0, 360), dice.Between(0.025f, 0.045f));
+            var tip = foot + Around(dice.Between(0, 360), 0.1f, dice.Between(0.35f, 0.55f));
+            var blade = new Shape([foot - across, foot + across, tip], [[0, 1, 2]]);
+            meadow.Add(Palette.Leaves, blade);
+        }
+
+        return meadow;
+    }
 }

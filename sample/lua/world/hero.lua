@@ -11,6 +11,8 @@ local MAP, MAP_SIZE, MAP_ORIGIN = "world/village/map.logic.json", 80, Vector3(-4
 local RUN_SPEED, TURN_SPEED = 3.8, 12
 local STANDING, RUNNING = 0, 1
 local ARRIVED, BLOCKED = 1, 2
+-- Above 9999: the main player, whom the grass always bends for.
+local HERO_GRASS_PRIORITY = 10000
 
 -- Rising fast and slowing over half a second, then gravity; forward at a run meanwhile.
 local LEAP = {
@@ -155,6 +157,7 @@ function Hero.Control(body, camera)
     MoveableObject.SetLogicMap(MAP_ORIGIN.x, MAP_ORIGIN.z, 1, 1)
     local mover = body:AddComponent(MoveableObject)
     mover.SendWorldPosToShader = true
+    mover:SetGrassTouch(HERO_GRASS_PRIORITY)
     local animator = body:GetComponent(Engine.Animator)
     mover:SetPosition(body.transform.position)
     Hero.camera = follow(body, camera)

@@ -32,6 +32,9 @@ local LANDMARKS = {
     { "nature/boulder", 6, -9, 180 },
 }
 
+local MOUND = Vector3(10, 0, -15)
+local MEADOWS = { Vector3(0, 0, -7), Vector3(-4, 0, -13), Vector3(4.5, 0, -12), Vector3(-3, 0, 4.6) }
+
 -- Model, count, nearest and farthest distance from the well.
 local GROWTH = {
     { "nature/pine", 34, 27, 48 },
@@ -60,11 +63,17 @@ local function scatter(model, count, nearest, farthest)
     end
 end
 
-local function layGround()
+-- The ground's grass, its texture repeated so many times across the surface's texture coordinates.
+local function grassMaterial(tiles)
     local grass = Material(Shader.Find("QXSRP/Standard/QXMap_Phong"))
     grass:SetColor("_SpecColor", Color(0, 0, 0, 1))
     grass.mainTexture = Bundles.Load("world/ground/grass.png", Engine.Texture2D)
-    grass:SetTextureScale("_MainTex", Vector2.one * (GROUND_SIZE / GRASS_TILE))
+    grass:SetTextureScale("_MainTex", Vector2.one * tiles)
+    return grass
+end
+
+local function layGround()
+    local grass = grassMaterial(GROUND_SIZE / GRASS_TILE)
 
     local ground = GameObject("Ground")
     ground.transform.eulerAngles = Vector3(90, 0, 0)
@@ -91,6 +100,23 @@ local function fillPond()
     pond:AddComponent(require "Engine.MeshRenderer").sharedMaterial = Material(Shader.Find("World/Water"))
 end
 
+-- A grassy knoll that the hero runs up and over; its collider is on the walkable layer, so feet follow its slopes.
+-- Models are laid with a tile of texture to every eight metres, as the ground is, so the knoll wears the ground's grass.
+local function raiseMound()
+    local mound = place("ground/mound", MOUND, 0, 1)
+    mound:GetComponentInChildren(require "Engine.MeshRenderer").sharedMaterial = grassMaterial(1)
+end
+
+-- Patches of tall grass about the green, where the hero trains, that part as he runs through them.
+local function sowMeadows()
+    local grass = Material(Shader.Find("Terrain/DetailGrass"))
+    for _, spot in ipairs(MEADOWS) do
+        local meadow = Engine.Object.Instantiate(Bundles.Load("world/nature/meadow.template.json", GameObject), spot,
+            Quaternion.Euler(0, spot.x * 40, 0))
+        meadow:GetComponentInChildren(require "Engine.MeshRenderer").sharedMaterial = grass
+    end
+end
+
 local function light()
     local sun = GameObject("Sun"):AddComponent(Engine.Light)
     sun.type, sun.shadows = Engine.LightType.Directional, Engine.LightShadows.Soft
@@ -108,6 +134,8 @@ local Village = {}
 function Village.Build()
     layGround()
     fillPond()
+    raiseMound()
+    sowMeadows()
     light()
     for _, landmark in ipairs(LANDMARKS) do
         local model, x, z, heading = unpack(landmark)

@@ -51,4 +51,50 @@ public sealed class WaterRippleTests : EngineTest
 
         Assert.Equal(Enumerable.Range(2, 20).Select(i => (float)i), manager.Ripples.ToArray().Select(r => r.X));
     }
+    [Fact]
+    public void A_wader_standing_in_water_stirs_a_ripple_only_near_the_end_of_each_three_seconds()
+    {
+        var wader = ActorStage.Actor(new Vector3(-1.5f, 0, -0.5f));
+        wader.SendWorldPosToShader = true;
+        wader.StopMove();
+        var stoppedAt = Time.GameTime;
+        var madeAfter = new List<float>();
+        for (var frame = 0; frame < 400; frame++)
+        {
+            Step();
+            var before = manager.Ripples.ToArray();
+            manager.Update();
+            if (!manager.Ripples.SequenceEqual(before))
+                madeAfter.Add((Time.GameTime - stoppedAt) % 3);
+        }
+
+        Assert.InRange(madeAfter.Count, 1, 3);
+        Assert.All(madeAfter, since => Assert.True(since > 2.9f, $"{since} s into a three-second round"));
+    }
+
+    [Fact]
+    public void A_later_registrant_is_ignored_until_it_registers_again_after_the_first_leaves()
+    {
+        var (first, second) = (ActorStage.Actor(new Vector3(-1.5f, 0, -0.5f)), ActorStage.Actor(new Vector3(-0.5f, 0, 0.5f)));
+        first.SendWorldPosToShader = true;
+        second.SendWorldPosToShader = true;
+        first.SendWorldPosToShader = false;
+        second.MoveTo(new Vector3(-0.5f, 0, -0.5f), 0.1f);
+        StepAndSample(10);
+        Assert.All(manager.Ripples.ToArray(), ripple => Assert.NotEqual(-0.5f, ripple.X));
+
+        second.Enabled = false;
+        second.Enabled = true;
+        StepAndSample(10);
+        Assert.Contains(manager.Ripples.ToArray(), ripple => ripple.X == -0.5f);
+    }
+
+    private void StepAndSample(int frames)
+    {
+        for (var frame = 0; frame < frames; frame++)
+        {
+            Step();
+            manager.Update();
+        }
+    }
 }

@@ -108,4 +108,28 @@ public sealed class WorldScriptTests : GameTest
         Assert.Equal(("left", "left", true), (Eval<string>("table.concat(heard, ',')"),
             Eval<string>("table.concat(waited, ',')"), Eval<bool>("resumed")));
     }
+    [Fact]
+    public void Scripts_give_a_camera_its_own_lighting_and_set_an_actors_culling_and_grass_touch()
+    {
+        Boot();
+        ActorStage.NameLayers();
+        Lua.SetGlobal("eye", new GameObject("eye").AddComponent<Camera>().GameObject);
+        Lua.SetGlobal("body", new GameObject("body"));
+        Run("""
+            lighting = eye:AddComponent(Drosmel.CameraEnvLighting)
+            lighting.Fog, lighting.AmbientIntensity = true, 0.5
+            same = lighting == eye:GetComponent(Drosmel.CameraEnvLighting)
+            mover = body:AddComponent(MoveableObject)
+            mover:SetCullingBounds(2, 3, 2)
+            mover.EnableCulling = false
+            mover:SetGrassTouch(10000)
+            mover:RemoveGrassTouch()
+            mover.visibleChangeCallBack = function(visible) seen = visible end
+            """);
+
+        Assert.True(Eval<bool>("same and lighting.Fog and lighting.AmbientIntensity == 0.5"));
+        Assert.True(Eval<bool>("not mover.EnableCulling"));
+        var lighting = Lua.Evaluate<CameraEnvLighting>("return lighting", "test");
+        Assert.True(lighting.fog);
+    }
 }

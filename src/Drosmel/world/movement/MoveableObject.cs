@@ -307,6 +307,7 @@ public sealed partial class MoveableObject : Behaviour
 
     protected override void OnLateUpdate()
     {
+        UpdateGrassEffect();
         if (!isFly || flyHeight <= 0)
             return;
 

@@ -1,5 +1,5 @@
-// A pond's surface: a clear, sky-tinted blue, brighter at grazing angles, with rings running out from where an actor
-// last stirred it (the ripples that ShaderGlobalMgr publishes).
+// A pond's surface: a round, clear, sky-tinted blue, brighter at grazing angles, with rings running out from where an
+// actor last stirred it (the ripples that ShaderGlobalMgr publishes).
 shader World/Water
 queue Transparent
 property color _ShallowColor #4fa3c7b0
@@ -11,11 +11,13 @@ zwrite Off
 
 [common]
 varying vec3 world;
+varying vec2 local;
 
 [vertex]
 void main()
 {
     world = (_ObjectToWorld * vec4(inPosition, 1.0)).xyz;
+    local = inPosition.xy;
     gl_Position = WorldToClip(world);
 }
 
@@ -52,5 +54,7 @@ void main()
     vec4 water = mix(_ShallowColor, _DeepColor, swell * 0.5);
     water.rgb = mix(water.rgb, _SkyColor.rgb, grazing * 0.6);
     water.rgb += _SkyColor.rgb * Rings(world) * _RippleShape.w;
+    // The surface is a disc within its square, its rim fading into the shore.
+    water.a *= 1.0 - smoothstep(0.4, 0.5, length(local));
     outColor = water;
 }

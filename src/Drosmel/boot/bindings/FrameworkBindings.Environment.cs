@@ -1,0 +1,5 @@
+using Drosmel;
+using Engine.Lua;
+
+[Bind("Drosmel", typeof(CameraEnvLighting))]
+internal static partial class FrameworkBindings;

@@ -27,6 +27,19 @@ public static class LightingProperties
         block.SetVectorArray(ShaderIds.ProbeCoefficients, packed);
     }
 
+    /// <summary>
+    /// Gives each instance of an instanced draw its own probe light, in the order of its matrices; a shader reads it
+    /// in place of the object's.
+    /// </summary>
+    public static void SetInstanceProbes(MaterialPropertyBlock block, ReadOnlySpan<SphericalHarmonics> lights)
+    {
+        var packed = new Vector4[lights.Length * SphericalHarmonics.PackedLength];
+        for (var i = 0; i < lights.Length; i++)
+            lights[i].Pack(packed.AsSpan(i * SphericalHarmonics.PackedLength, SphericalHarmonics.PackedLength));
+        block.SetVectorArray(ShaderIds.InstanceProbeCoefficients, packed);
+        block.SetFloat(ShaderIds.InstanceProbesOn, lights.IsEmpty ? 0 : 1);
+    }
+
     public static void SetLightmap(MaterialPropertyBlock block, Texture? lightmap, Vector4 scaleOffset)
     {
         block.SetTexture(ShaderIds.Lightmap, lightmap);

@@ -99,6 +99,28 @@ public sealed class GPUInstancesTests : GraphicsTest
         Assert.True(BackBufferPixel(Screen.Width / 2, Screen.Height / 2).R > 0.2f);
     }
 
+    [Fact]
+    public void A_scene_component_registers_its_groups_while_enabled()
+    {
+        var before = GPUInstances.Instance.Count;
+        var material = new Material(Shader.Find("QXSRP/Standard/QXMap_Phong"));
+        SRPScene.InstancingDrawItem Item(float x) =>
+            new() { mesh = Primitives.Cube, material = material, matrices = [Matrix4x4.Translate(new(x, 0, 0))] };
+        var scene = new GameObject("Scenery").AddComponent<SRPScene>();
+        scene.SetInstances([Item(-2), Item(2), new SRPScene.InstancingDrawItem()]);
+        Assert.Equal(before + 2, GPUInstances.Instance.Count);
+
+        scene.SetInstances([Item(0)]);
+        Assert.Equal(before + 1, GPUInstances.Instance.Count);
+        scene.Enabled = false;
+        Assert.Equal(before, GPUInstances.Instance.Count);
+        Assert.Empty(scene.InstancingKeys);
+        scene.Enabled = true;
+        Assert.Equal(before + 1, GPUInstances.Instance.Count);
+        EngineObject.DestroyImmediate(scene.GameObject);
+        Assert.Equal(before, GPUInstances.Instance.Count);
+    }
+
     public override void Dispose()
     {
         SceneLighting.Lightmaps = previousLightmaps;

@@ -1,15 +1,18 @@
 // The ground of a terrain: grid patches placed by id, raised by the heightmap, their edges folded onto coarser
-// neighbours so that no gap opens at a level seam, and coloured by up to four blended splats.
+// neighbours so that no gap opens at a level seam, and coloured by up to four blended splats. The ids come from a
+// texture filled on the GPU or, with ENABLE_TERRAIN_CBUFFER, from blocks filled on the CPU; a layer drawn from its
+// own mesh (TERRAIN_LAYER_MESH, a material keyword) is placed like any other mesh.
 shader Hidden/Vorn/TerrainPatch
 property float _ZWrite 1
 property float _ZTest 4
-keywords ENABLE_TERRAIN_CBUFFER ENABLE_TERRAIN_MASK
+keywords ENABLE_TERRAIN_CBUFFER ENABLE_TERRAIN_MASK TERRAIN_LAYER_MESH
 zwrite [_ZWrite]
 ztest [_ZTest]
 
 [common]
 varying vec3 terrainPositionWS;
 varying vec2 terrainUv;
+varying vec2 terrainLightmapUv; // before the lightmap's scale and offset
 
 [vertex]
 uniform sampler2D terrain_HeightmapTexture;
@@ -60,7 +63,7 @@ float Height(vec2 local)
     return textureLod(terrain_HeightmapTexture, uv, 0.0).r * terrain_TerrainSize.y;
 }
 
-void main()
+void PlacePatch()
 {
     int id = PatchId();
     int columns = Columns();
@@ -88,7 +91,20 @@ void main()
     float h = Height(terrainLocal);
     terrainPositionWS = terrain_TerrainPos.xyz + vec3(terrainLocal.x, h, terrainLocal.y);
     terrainUv = terrainLocal / terrain_TerrainSize.xz;
+    terrainLightmapUv = terrainUv;
     gl_Position = WorldToClip(terrainPositionWS);
+}
+
+void main()
+{
+#ifdef TERRAIN_LAYER_MESH
+    terrainPositionWS = ObjectToWorldPoint(inPosition);
+    terrainUv = inUv0.xy;
+    terrainLightmapUv = inUv1.xy;
+    gl_Position = WorldToClip(terrainPositionWS);
+#else
+    PlacePatch();
+#endif
 }
 
 [pass Forward]
@@ -103,13 +119,18 @@ uniform sampler2DArray terrain_SplatTexture2DArray;
 uniform vec4 terrain_TerrainSplatInfoArray[48];
 uniform vec4 terrain_TerrainSize;
 
+int SplatIndex(float index) { return clamp(int(index * 255.0 + 0.5), 0, 15); }
+
 vec3 Splat(float index)
 {
-    int k = clamp(int(index * 255.0 + 0.5), 0, 15);
+    int k = SplatIndex(index);
     vec4 tiling = terrain_TerrainSplatInfoArray[k * 3 + 2];
     vec2 uv = terrainPositionWS.xz / 8.0 * tiling.xy + tiling.zw;
     return texture(terrain_SplatTexture2DArray, vec3(uv, float(k))).rgb;
 }
+
+// Metallic and roughness of a splat.
+vec2 SplatSurface(float index) { return terrain_TerrainSplatInfoArray[SplatIndex(index) * 3 + 1].zw; }
 
 void main()
 {
@@ -121,10 +142,21 @@ void main()
     float total = max(dot(weights, vec4(1.0)), 1e-4);
     vec3 albedo = (Splat(ids.r) * weights.r + Splat(ids.g) * weights.g + Splat(ids.b) * weights.b
         + Splat(ids.a) * weights.a) / total;
+    vec2 surface = (SplatSurface(ids.r) * weights.r + SplatSurface(ids.g) * weights.g
+        + SplatSurface(ids.b) * weights.b + SplatSurface(ids.a) * weights.a) / total;
     float shadow = QXMainLightAttenuation(terrainPositionWS, normal);
-    vec3 color = QXGlobalIllumination(vec2(0.0), normal, shadow) * albedo;
+    vec3 color = QXGlobalIllumination(terrainLightmapUv, normal, shadow) * albedo;
     QXLight light = QXMainLight(terrainPositionWS, shadow);
-    color += light.color * albedo * max(dot(normal, light.direction), 0.0);
+    if (!QXMainLightIsBaked())
+        color += light.color * albedo * max(dot(normal, light.direction), 0.0);
+    for (int i = 0; i < QXAdditionalLightCount(); i++)
+    {
+        QXLight added = QXAdditionalLight(i, terrainPositionWS);
+        color += added.color * albedo * max(dot(normal, added.direction), 0.0);
+    }
+    // Only metal splats mirror their surroundings; rough ones blur them to nothing much.
+    vec3 view = normalize(_WorldSpaceCameraPos - terrainPositionWS);
+    color += QXEnvironment(reflect(-view, normal), surface.y) * albedo * surface.x * (1.0 - surface.y);
     float seen = FogVisibility(distance(terrainPositionWS, _WorldSpaceCameraPos));
     outColor = vec4(mix(_FogColor.rgb, color, seen), 1.0);
 }

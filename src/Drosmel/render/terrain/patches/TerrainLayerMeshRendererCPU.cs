@@ -35,6 +35,7 @@ public sealed class TerrainLayerMeshRendererCPU : TerrainLayerRenderer
             CreateMaterial(pipelineContext);
 
         var cmd = CommandBufferPool.Get("TerrainLayer");
+        cmd.SetKeyword(TerrainKeyword.KEYWORD_ENABLE_TERRAIN_MASK, terrainLayer.maskTexture != null);
         UpdateMaterialProperty(pipelineContext, meshRenderer, true, false);
         TryUpdateTerrainCollider(sharedMesh);
         cmd.DrawMesh(sharedMesh, layerObject.Transform.LocalToWorldMatrix, material, 0, 0, propertyBlock);

@@ -171,6 +171,8 @@ public sealed class TerrainLayerRendererCPU : TerrainLayerRenderer
     private void DrawForwardPass(PipelineContext pipelineContext)
     {
         var cmd = CommandBufferPool.Get("TerrainLayer");
+        // As on the GPU path, or the two would draw different ground.
+        cmd.SetKeyword(TerrainKeyword.KEYWORD_ENABLE_TERRAIN_MASK, terrainLayer.maskTexture != null);
         cmd.SetBufferData<int>(patchLodLevelBuffer!, patchsLodLevelArray);
         cmd.SetGlobalBuffer(TerrainShaderID.PatchsLodLevelArrayPerDraw, patchLodLevelBuffer);
         SetSharedGlobals(cmd, true, null);

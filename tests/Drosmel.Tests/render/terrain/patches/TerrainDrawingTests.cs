@@ -233,6 +233,26 @@ public sealed class TerrainDrawingTests : GraphicsTest
         Assert.All(ground, i => Assert.True(lit[i].G > plain[i].G + 0.1f && lit[i].R <= plain[i].R + 0.02f, $"{plain[i]} -> {lit[i]}"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_mask_leaves_the_ground_out_where_it_is_dark(bool useGPUDriven)
+    {
+        asset.terrainSetting.patch.useGPUDriven = useGPUDriven;
+        var mask = new Texture2D(2, 1) { FilterMode = FilterMode.Point };
+        mask.SetPixels([Color.Black, Color.White]);
+        mask.Apply();
+        terrain.ActTerrainData!.terrainLayers[0].maskTexture = mask;
+        terrain.Enabled = false;
+        terrain.Enabled = true;
+        Step(3);
+
+        // The camera looks along +z from the middle of the terrain's x, so its left half sees the dark half of the mask.
+        var (width, height) = (Screen.Width, Screen.Height);
+        AssertColor(Color.Black, BackBufferPixel(width / 4, height / 4));
+        Assert.True(BackBufferPixel(width * 3 / 4, height / 4).R > 0.05f);
+    }
+
     public override void Dispose()
     {
         asset.terrainSetting.patch = new PatchSetting();

@@ -253,6 +253,27 @@ public sealed class TerrainDrawingTests : GraphicsTest
         Assert.True(BackBufferPixel(width * 3 / 4, height / 4).R > 0.05f);
     }
 
+    [Fact]
+    public void A_splats_normal_map_bends_the_light_on_the_ground()
+    {
+        Step(3);
+        var flat = Picture();
+
+        // Every texel leans the surface far over along x, away from a sun that shines from the other side.
+        var bend = new Texture2D(4, 4) { Name = "bend" };
+        bend.SetPixels(Enumerable.Repeat(new Color(0.1f, 0.5f, 0.6f), 16).ToArray());
+        bend.Apply();
+        var data = terrain.ActTerrainData!;
+        data.terrainSplats.splatItemList[0].normalMap = bend;
+        data.terrainSplats.SetDirty();
+        data.DirtyLayers();
+        Step(3);
+        var bent = Picture();
+
+        var ground = Enumerable.Range(0, flat.Length).Where(i => flat[i].R > 0.05f).ToList();
+        Assert.True(ground.Count(i => MathF.Abs(bent[i].R - flat[i].R) > 0.05f) > ground.Count / 2);
+    }
+
     public override void Dispose()
     {
         asset.terrainSetting.patch = new PatchSetting();

@@ -46,16 +46,9 @@ public sealed class TerrainLayerMeshRendererCPU : TerrainLayerRenderer
     /// <summary>While dirty, collides with the drawn mesh itself.</summary>
     public override void TryUpdateTerrainCollider(Mesh? sharedMesh)
     {
-        var layerObject = terrainLayer.layerObject;
-        if (!isDirty || layerObject == null)
-            return;
-        var heightField = layerObject.GetComponent<HeightFieldCollider>();
-        if (heightField != null)
-            EngineObject.Destroy(heightField);
-        var collider = layerObject.GetComponent<MeshCollider>();
-        if (collider == null)
-            collider = layerObject.AddComponent<MeshCollider>();
-        collider.SharedMesh = sharedMesh;
+        var collider = SwapColliderWhileDirty<HeightFieldCollider, MeshCollider>();
+        if (collider != null)
+            collider.SharedMesh = sharedMesh;
     }
 
     /// <summary>The renderer's own place in the lightmaps, with no decode of the terrain's.</summary>

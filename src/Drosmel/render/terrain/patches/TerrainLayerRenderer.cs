@@ -143,17 +143,24 @@ public abstract class TerrainLayerRenderer : ITerrainDrawPass
     /// <summary>While dirty, gives the layer object a height-field collider that matches the drawn ground.</summary>
     public virtual void TryUpdateTerrainCollider(Mesh? sharedMesh)
     {
-        var layerObject = terrainLayer.layerObject;
-        if (!isDirty || layerObject == null)
-            return;
-        var meshCollider = layerObject.GetComponent<MeshCollider>();
-        if (meshCollider != null)
-            EngineObject.Destroy(meshCollider);
-        var collider = layerObject.GetComponent<HeightFieldCollider>();
+        var collider = SwapColliderWhileDirty<MeshCollider, HeightFieldCollider>();
         if (collider == null)
-            collider = layerObject.AddComponent<HeightFieldCollider>();
+            return;
         collider.Size = terrainData.terrainSize;
         collider.SetHeights(terrainData.heightmap.GetHeights());
+    }
+
+    /// <summary>While dirty, gives the layer object a collider of one kind in place of the other.</summary>
+    protected TNew? SwapColliderWhileDirty<TOld, TNew>() where TOld : Collider where TNew : Collider
+    {
+        var layerObject = terrainLayer.layerObject;
+        if (!isDirty || layerObject == null)
+            return null;
+        var old = layerObject.GetComponent<TOld>();
+        if (old != null)
+            EngineObject.Destroy(old);
+        var collider = layerObject.GetComponent<TNew>();
+        return collider != null ? collider : layerObject.AddComponent<TNew>();
     }
 
     /// <summary>The terrain's own place in the scene's lightmaps, when it has one.</summary>
@@ -219,14 +226,8 @@ public abstract class TerrainLayerRenderer : ITerrainDrawPass
     }
 
     /// <summary>Runs the commands in the camera's context, or at once outside one, and returns the buffer.</summary>
-    protected static void Execute(PipelineContext pipelineContext, CommandBuffer cmd)
-    {
-        if (pipelineContext.context != null)
-            pipelineContext.context.Execute(cmd);
-        else
-            Graphics.Execute(cmd);
-        CommandBufferPool.Release(cmd);
-    }
+    protected static void Execute(PipelineContext pipelineContext, CommandBuffer cmd) =>
+        RenderTarget.Submit(pipelineContext, cmd);
 
     private static Texture2D Or(Texture2D? texture, Texture2D fallback) => texture != null ? texture : fallback;
 

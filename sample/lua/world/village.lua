@@ -88,6 +88,7 @@ local function layGround()
 
     local hills = Bundles.Load("world/terrain/hills.template.json", GameObject)
     Engine.Object.Instantiate(hills, Vector3(-500, -6.05, -500), Quaternion.identity).layer = GameLayers.Walkable
+    Engine.Object.Instantiate(Bundles.Load("world/terrain/boulders.instances.json", GameObject))
 end
 
 -- A shallow pond: wading through it stirs rings on its surface.

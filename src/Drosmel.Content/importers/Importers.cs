@@ -8,6 +8,7 @@ internal static class Importers
         new FontImporter(),
         new GltfImporter(),
         new ImageImporter(),
+        new InstanceGroupImporter(),
         new JsonSourceImporter(),
         new LogicGridImporter(),
         new ShaderImporter(),

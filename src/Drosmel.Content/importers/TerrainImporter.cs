@@ -50,7 +50,7 @@ internal sealed class TerrainImporter : IImporter
         });
     }
 
-    private static float[] ReadHeights(ImportContext file, string path, int resolution)
+    internal static float[] ReadHeights(ImportContext file, string path, int resolution)
     {
         var bytes = file.Read(file.Beside(path));
         if (bytes.Length != resolution * resolution * sizeof(float))

@@ -28,6 +28,8 @@ public class TerrainLayer
         {
             cachedLayerObject = value;
             layerPath = value != null ? TerrainUtility.GetGameObjectPath(value, "/") : null;
+            if (value != null)
+                value.GetOrAddComponent<TerrainLayerObjectProxy>().orignalLayerPath = layerPath;
         }
     }
 
@@ -39,6 +41,7 @@ public class TerrainLayer
             return;
         terrainRenderer = drawDrivenType switch
         {
+            TerrainDrawDrivenType.CPUDriven => new TerrainLayerMeshRendererCPU(this, terrainData),
             TerrainDrawDrivenType.GPUDriven when UseGPU() => new TerrainLayerRendererGPU(this, terrainData),
             TerrainDrawDrivenType.GPUDriven => new TerrainLayerRendererCPU(this, terrainData),
             _ => null,

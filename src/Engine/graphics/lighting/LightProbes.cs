@@ -13,6 +13,14 @@ public sealed class LightProbes : DataAsset
     public static SphericalHarmonics Sample(Vector3 position) =>
         Any ? Interpolate(Current, position) : SceneLighting.AmbientProbe;
 
+    /// <summary>The light at each of the points, in order, into the caller's list, which is emptied first.</summary>
+    public static void Sample(ReadOnlySpan<Vector3> positions, List<SphericalHarmonics> results)
+    {
+        results.Clear();
+        foreach (var position in positions)
+            results.Add(Sample(position));
+    }
+
     internal static bool Any => Current.Length > 0;
 
     private static LightProbe[] Current => SceneLighting.LightProbes != null ? SceneLighting.LightProbes.Probes : [];

@@ -3,14 +3,27 @@
 uniform vec4 _FogColor;
 uniform vec4 _FogParams; // x, y: slope and offset of linear fog; z: density; w: squared density
 
+#if defined(INSTANCING_ON) && defined(FRAGMENT_STAGE)
+// An instanced draw may carry probe light per instance: seven vectors each, packed as the object's.
+BUFFER(vec4, _InstanceProbeCoefficients);
+uniform float _InstanceProbesOn;
+
+vec4 ProbeCoefficient(int i)
+{
+    return _InstanceProbesOn > 0.5 ? _InstanceProbeCoefficients[engineInstance * 7 + i] : _ProbeCoefficients[i];
+}
+#else
+vec4 ProbeCoefficient(int i) { return _ProbeCoefficients[i]; }
+#endif
+
 vec3 AmbientLight(vec3 normal)
 {
     vec4 linear = vec4(normal, 1.0);
     vec4 quadratic = normal.xyzz * normal.yzzx;
-    vec3 light = _ProbeCoefficients[6].rgb * (normal.x * normal.x - normal.y * normal.y);
-    light.r += dot(_ProbeCoefficients[0], linear) + dot(_ProbeCoefficients[3], quadratic);
-    light.g += dot(_ProbeCoefficients[1], linear) + dot(_ProbeCoefficients[4], quadratic);
-    light.b += dot(_ProbeCoefficients[2], linear) + dot(_ProbeCoefficients[5], quadratic);
+    vec3 light = ProbeCoefficient(6).rgb * (normal.x * normal.x - normal.y * normal.y);
+    light.r += dot(ProbeCoefficient(0), linear) + dot(ProbeCoefficient(3), quadratic);
+    light.g += dot(ProbeCoefficient(1), linear) + dot(ProbeCoefficient(4), quadratic);
+    light.b += dot(ProbeCoefficient(2), linear) + dot(ProbeCoefficient(5), quadratic);
     return max(light, 0.0);
 }
 

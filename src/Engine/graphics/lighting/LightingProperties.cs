@@ -9,6 +9,9 @@ public static class LightingProperties
 
     private static readonly ReflectionIds[] reflectionIds = [new(0), new(1)];
 
+    // Blocks copy what they are given, so one scratch array serves every call.
+    private static Vector4[] packedProbes = [];
+
     /// <summary>Sets the numbers of the lights that fall on the object; those beyond the eighth are dropped.</summary>
     public static void SetLights(MaterialPropertyBlock block, ReadOnlySpan<int> indices, bool receivesShadows = true)
     {
@@ -25,6 +28,21 @@ public static class LightingProperties
         Span<Vector4> packed = stackalloc Vector4[SphericalHarmonics.PackedLength];
         light.Pack(packed);
         block.SetVectorArray(ShaderIds.ProbeCoefficients, packed);
+    }
+
+    /// <summary>
+    /// Gives each instance of an instanced draw its own probe light, in the order of its matrices; a shader reads it
+    /// in place of the object's.
+    /// </summary>
+    public static void SetInstanceProbes(MaterialPropertyBlock block, ReadOnlySpan<SphericalHarmonics> lights)
+    {
+        var length = lights.Length * SphericalHarmonics.PackedLength;
+        if (packedProbes.Length < length)
+            packedProbes = new Vector4[length];
+        for (var i = 0; i < lights.Length; i++)
+            lights[i].Pack(packedProbes.AsSpan(i * SphericalHarmonics.PackedLength, SphericalHarmonics.PackedLength));
+        block.SetVectorArray(ShaderIds.InstanceProbeCoefficients, packedProbes.AsSpan(0, length));
+        block.SetFloat(ShaderIds.InstanceProbesOn, lights.IsEmpty ? 0 : 1);
     }
 
     public static void SetLightmap(MaterialPropertyBlock block, Texture? lightmap, Vector4 scaleOffset)

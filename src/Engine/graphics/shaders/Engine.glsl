@@ -84,7 +84,12 @@ layout(location = 7) in vec4 inUv3;
 #pragma keywords INSTANCING_ON SKINNING_ON
 #if defined(INSTANCING_ON)
 BUFFER(mat4, _InstanceMatrices);
-mat4 ObjectToWorld() { return _InstanceMatrices[gl_InstanceID]; }
+flat out int engineInstance; // which instance the fragment belongs to, for values kept per instance
+mat4 ObjectToWorld()
+{
+    engineInstance = gl_InstanceID;
+    return _InstanceMatrices[gl_InstanceID];
+}
 #elif defined(SKINNING_ON)
 layout(location = 8) in ivec4 inBoneIndices;
 layout(location = 9) in vec4 inBoneWeights;
@@ -130,5 +135,9 @@ vec3 ObjectToWorldNormal(vec3 normal)
 #define varying in
 
 layout(location = 0) out vec4 outColor;
+
+#if defined(INSTANCING_ON)
+flat in int engineInstance;
+#endif
 
 #endif

@@ -30,6 +30,14 @@ uniform vec4 _LightDirection; // towards the light
 
 #ifdef VERTEX_STAGE
 
+#if defined(INSTANCING_ON) && defined(LIGHTMAP_ON)
+// The instances of a baked group each have a place of their own in the group's lightmap.
+BUFFER(vec4, InstancingPerDraw);
+vec2 QXLightmapUv(vec2 uv) { return Tile(uv, InstancingPerDraw[gl_InstanceID]); }
+#else
+vec2 QXLightmapUv(vec2 uv) { return uv; }
+#endif
+
 vec4 QXPlace(out vec3 positionWS)
 {
     positionWS = ObjectToWorldPoint(inPosition);
@@ -66,7 +74,7 @@ vec3 QXVertexLights(vec3 positionWS, vec3 normalWS)
 
 void QXVertex()
 {
-    qxUv = vec4(Tile(inUv0.xy, _MainTex_ST), inUv1.xy);
+    qxUv = vec4(Tile(inUv0.xy, _MainTex_ST), QXLightmapUv(inUv1.xy));
     qxColor = inColor;
 #if defined(QX_PASS_CASTER)
     gl_Position = QXPlaceCaster(qxPositionWS);

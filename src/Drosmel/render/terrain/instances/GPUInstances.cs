@@ -52,7 +52,13 @@ public sealed class GPUInstances
 
     public void TryUpdate(PipelineContext pipelineContext)
     {
-        lightmaps ??= SceneLighting.Lightmaps;
+        // A scene loaded later brings lightmaps of its own, which the groups must then take up.
+        if (lightmaps != SceneLighting.Lightmaps)
+        {
+            lightmaps = SceneLighting.Lightmaps;
+            foreach (var group in instancingInfoDic.Values)
+                group.isDirty = true;
+        }
         foreach (var group in instancingInfoDic.Values)
             group.TryUpdate(lightmaps);
     }

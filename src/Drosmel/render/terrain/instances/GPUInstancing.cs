@@ -5,7 +5,12 @@ public sealed class GPUInstancing
 {
     public static readonly int CullModeId = Shader.PropertyToID("_CullMode");
     public static readonly int InstancingPerDrawId = Shader.PropertyToID("InstancingPerDraw");
-    private static readonly int LightmapId = Shader.PropertyToID("_Lightmap");
+
+    // The positions of one group while its probes are sampled; groups are updated one after another.
+    private static readonly List<Vector3> positions = [];
+
+    // Each instance's lightmap scale and offset come from InstancingPerDraw, so the group's own is the identity.
+    private static readonly Vector4 IdentityScaleOffset = new(1, 1, 0, 0);
 
     public Mesh? mesh;
     public Material? material;
@@ -47,7 +52,12 @@ public sealed class GPUInstancing
         cmd.SetKeyword("LIGHTMAP_ON", lightmapIndex >= 0);
         if (computeBuffer != null)
             cmd.SetGlobalBuffer(InstancingPerDrawId, computeBuffer);
+        // One matrix stands for the whole group, so a mirrored group turns its winding round itself.
+        if (oddNegativeScaling)
+            cmd.SetInvertCulling(true);
         cmd.DrawMeshInstanced(mesh, 0, material, pass, matrices, propertyBlock);
+        if (oddNegativeScaling)
+            cmd.SetInvertCulling(false);
     }
 
     private void UpdateBuffer()
@@ -60,10 +70,15 @@ public sealed class GPUInstancing
 
     private void UpdateMaterialProperty(Lightmap[] lightmaps)
     {
+        propertyBlock.Clear();
         var texture = lightmapIndex >= 0 && lightmapIndex < lightmaps.Length ? lightmaps[lightmapIndex].Color : null;
         if (texture != null)
-            propertyBlock.SetTexture(LightmapId, texture);
+            LightingProperties.SetLightmap(propertyBlock, texture, IdentityScaleOffset);
         if (oddNegativeScaling)
             propertyBlock.SetFloat(CullModeId, 1);
+        positions.Clear();
+        foreach (var matrix in matrices)
+            positions.Add(matrix.GetPosition());
+        LightProbeUtility.SampleLightProbe(positions, propertyBlock);
     }
 }

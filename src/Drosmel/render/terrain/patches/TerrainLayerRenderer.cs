@@ -10,13 +10,14 @@ public abstract class TerrainLayerRenderer : ITerrainDrawPass
 
     protected readonly SRPTerrainData terrainData;
     protected readonly TerrainLayer terrainLayer;
-    protected readonly MaterialPropertyBlock propertyBlock = new();
+    protected MaterialPropertyBlock propertyBlock = new();
     protected readonly List<Mesh> patchLodMeshs = [];
     protected readonly Vector4[] meshLodSettings = new Vector4[TerrainCore.MaxPatchMeshLodCount];
     protected bool isDirty = true;
     protected bool isOverrideMaterial;
     protected Material? material;
     protected int meshLodCount = 1;
+    protected Lightmap[]? lightmaps;
 
     protected TerrainLayerRenderer(TerrainLayer terrainLayer, SRPTerrainData terrainData) =>
         (this.terrainLayer, this.terrainData) = (terrainLayer, terrainData);
@@ -113,7 +114,12 @@ public abstract class TerrainLayerRenderer : ITerrainDrawPass
             Fallback(size.X, baseResolution);
     }
 
-    public void UpdateMaterialProperty(PipelineContext pipelineContext, bool usePreZPass)
+    /// <summary>
+    /// Fills the material and the block for a draw: splats, depth state, baked and probe light, reflections and the
+    /// additional lights.
+    /// </summary>
+    public void UpdateMaterialProperty(
+        PipelineContext pipelineContext, MeshRenderer? meshRenderer, bool isSampleLightProbe, bool usePreZPass)
     {
         propertyBlock.Clear();
         var m = material!;
@@ -126,22 +132,78 @@ public abstract class TerrainLayerRenderer : ITerrainDrawPass
         m.SetFloat(ShaderProperties.ZWrite, usePreZPass ? 0 : 1);
         m.SetFloat(ShaderProperties.ZTest, usePreZPass ? 3 : 4);
         terrainData.terrainSplats.ApplyForRendering(m);
+        UpdateLightmapMaterialProperty(meshRenderer);
+        UpdateReflectionProbesMaterialProperty(pipelineContext, meshRenderer);
+        ForwardLight.UpdateMaterialBlock(propertyBlock);
+        var layerObject = terrainLayer.layerObject;
+        if (isSampleLightProbe && layerObject != null)
+            LightProbeUtility.SampleLightProbe(layerObject.Transform.Position, propertyBlock);
     }
 
     /// <summary>While dirty, gives the layer object a height-field collider that matches the drawn ground.</summary>
-    public virtual void TryUpdateTerrainCollider()
+    public virtual void TryUpdateTerrainCollider(Mesh? sharedMesh)
+    {
+        var collider = SwapColliderWhileDirty<MeshCollider, HeightFieldCollider>();
+        if (collider == null)
+            return;
+        collider.Size = terrainData.terrainSize;
+        collider.SetHeights(terrainData.heightmap.GetHeights());
+    }
+
+    /// <summary>While dirty, gives the layer object a collider of one kind in place of the other.</summary>
+    protected TNew? SwapColliderWhileDirty<TOld, TNew>() where TOld : Collider where TNew : Collider
     {
         var layerObject = terrainLayer.layerObject;
         if (!isDirty || layerObject == null)
-            return;
-        var meshCollider = layerObject.GetComponent<MeshCollider>();
-        if (meshCollider != null)
-            EngineObject.Destroy(meshCollider);
-        var collider = layerObject.GetComponent<HeightFieldCollider>();
-        if (collider == null)
-            collider = layerObject.AddComponent<HeightFieldCollider>();
-        collider.Size = terrainData.terrainSize;
-        collider.SetHeights(terrainData.heightmap.GetHeights());
+            return null;
+        var old = layerObject.GetComponent<TOld>();
+        if (old != null)
+            EngineObject.Destroy(old);
+        var collider = layerObject.GetComponent<TNew>();
+        return collider != null ? collider : layerObject.AddComponent<TNew>();
+    }
+
+    /// <summary>The terrain's own place in the scene's lightmaps, when it has one.</summary>
+    public virtual void UpdateLightmapMaterialProperty(MeshRenderer? meshRenderer)
+    {
+        var texture = LightmapTexture(terrainData.lightmapIndex);
+        if (texture != null)
+        {
+            LightingProperties.SetLightmap(propertyBlock, texture, terrainData.lightmapScaleOffset);
+            if (terrainData.lightmapDecode > 0)
+                propertyBlock.SetVector(ShaderIds.LightmapDecode, new Vector4(terrainData.lightmapDecode, 1, 0, 0));
+        }
+        material!.SetKeyword("LIGHTMAP_ON", texture != null);
+    }
+
+    /// <summary>The first two probes in view that have a texture, each at full weight.</summary>
+    public virtual void UpdateReflectionProbesMaterialProperty(PipelineContext pipelineContext, MeshRenderer? meshRenderer)
+    {
+        var index = 0;
+        var probes = pipelineContext.cullingResults is { } results ? results.VisibleReflectionProbes : [];
+        foreach (var probe in probes)
+        {
+            if (probe.Texture == null)
+                continue;
+            UpdateReflectionProbeMaterialProperty(probe, index++, 1);
+            if (index == 2)
+                break;
+        }
+    }
+
+    public void UpdateReflectionProbeMaterialProperty(ReflectionProbe probe, int effectiveProbeIndex, float weight)
+    {
+        if (effectiveProbeIndex is 0 or 1)
+            LightingProperties.SetReflection(propertyBlock, effectiveProbeIndex, probe, weight);
+    }
+
+    /// <summary>The colour texture of a scene lightmap, or null for an index that names none.</summary>
+    protected Texture2D? LightmapTexture(int index)
+    {
+        // Also when another scene brought lightmaps of its own after this layer was last made.
+        if (lightmaps == null || isDirty || lightmaps != SceneLighting.Lightmaps)
+            lightmaps = SceneLighting.Lightmaps;
+        return index >= 0 && index < lightmaps.Length ? lightmaps[index].Color : null;
     }
 
     protected void SetSharedGlobals(CommandBuffer cmd, bool useCpuHeightmap, RenderTexture? gpuHeightmap)
@@ -162,6 +224,10 @@ public abstract class TerrainLayerRenderer : ITerrainDrawPass
             cmd.SetGlobalVectorArray(TerrainShaderID.CausticsFlow, terrainData.causticsArray);
         }
     }
+
+    /// <summary>Runs the commands in the camera's context, or at once outside one, and returns the buffer.</summary>
+    protected static void Execute(PipelineContext pipelineContext, CommandBuffer cmd) =>
+        RenderTarget.Submit(pipelineContext, cmd);
 
     private static Texture2D Or(Texture2D? texture, Texture2D fallback) => texture != null ? texture : fallback;
 

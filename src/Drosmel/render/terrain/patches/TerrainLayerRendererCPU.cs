@@ -24,6 +24,9 @@ public sealed class TerrainLayerRendererCPU : TerrainLayerRenderer
     private Matrix4x4[] matrices = [];
     private GraphicsBuffer? patchLodLevelBuffer;
     private GraphicsBuffer? patchIdsBuffer;
+    private readonly Dictionary<int, MaterialPropertyBlock> materialPropertyBlockDic = [];
+    private readonly List<Vector3> postions = [];
+    private MaterialPropertyBlock? sharedBlock;
     private bool hasDiposed;
 
     public TerrainLayerRendererCPU(TerrainLayer terrainLayer, SRPTerrainData terrainData)
@@ -49,9 +52,13 @@ public sealed class TerrainLayerRendererCPU : TerrainLayerRenderer
         if (hasDiposed || !IsLayerShown(pipelineContext) || patchsPosOSArray == null)
             return;
         TryCreateMaterial(pipelineContext);
-        TryUpdateTerrainCollider();
+        TryUpdateTerrainCollider(null);
         isDirty = false;
-        UpdateMaterialProperty(pipelineContext, false);
+        if (terrainData.lightmapIndex < 0)
+        {
+            propertyBlock = sharedBlock ??= propertyBlock;
+            UpdateMaterialProperty(pipelineContext, null, false, false);
+        }
         DrawForwardPass(pipelineContext);
     }
 
@@ -164,6 +171,8 @@ public sealed class TerrainLayerRendererCPU : TerrainLayerRenderer
     private void DrawForwardPass(PipelineContext pipelineContext)
     {
         var cmd = CommandBufferPool.Get("TerrainLayer");
+        // As on the GPU path, or the two would draw different ground.
+        cmd.SetKeyword(TerrainKeyword.KEYWORD_ENABLE_TERRAIN_MASK, terrainLayer.maskTexture != null);
         cmd.SetBufferData<int>(patchLodLevelBuffer!, patchsLodLevelArray);
         cmd.SetGlobalBuffer(TerrainShaderID.PatchsLodLevelArrayPerDraw, patchLodLevelBuffer);
         SetSharedGlobals(cmd, true, null);
@@ -178,14 +187,31 @@ public sealed class TerrainLayerRendererCPU : TerrainLayerRenderer
             cmd.SetBufferData<uint>(patchIdsBuffer!, patchIds.AsSpan(b * Block * 4, Block * 4));
             cmd.SetGlobalBuffer(TerrainShaderID.PatchIdsPerDraw, patchIdsBuffer);
             UpdateMatrics(n, position, b);
+            UpdateMaterialBlockInBatch(pipelineContext, n, b);
             cmd.DrawMeshInstanced(patchLodMeshs[b], 0, material, 0, matrices.AsSpan(0, n), propertyBlock);
         }
         cmd.SetKeyword(TerrainKeyword.KEYWORD_ENABLE_TERRAIN_CBUFFER, false);
-        if (pipelineContext.context != null)
-            pipelineContext.context.Execute(cmd);
-        else
-            Graphics.Execute(cmd);
-        CommandBufferPool.Release(cmd);
+        Execute(pipelineContext, cmd);
+    }
+
+    public bool IsNeedSampleLightProbe() => terrainData.lightmapIndex >= 0;
+
+    /// <summary>
+    /// A lightmapped terrain gives each mesh level a block of its own, which lights every patch by the probe at it.
+    /// </summary>
+    private void UpdateMaterialBlockInBatch(PipelineContext pipelineContext, int count, int batchIndex)
+    {
+        if (!IsNeedSampleLightProbe())
+            return;
+        sharedBlock ??= propertyBlock;
+        if (!materialPropertyBlockDic.TryGetValue(batchIndex, out var block))
+            materialPropertyBlockDic[batchIndex] = block = new MaterialPropertyBlock();
+        propertyBlock = block;
+        UpdateMaterialProperty(pipelineContext, null, false, false);
+        postions.Clear();
+        for (var k = 0; k < count; k++)
+            postions.Add(matrices[k].GetPosition());
+        LightProbeUtility.SampleLightProbe(postions, block);
     }
 
     private void UpdateMatrics(int count, Vector3 terrainPos, int batchIndex)

@@ -54,7 +54,7 @@ public sealed class TerrainLayerRendererGPU : TerrainLayerRenderer
         isPrepared = true;
         TryCreateMaterial(pipelineContext);
         TryUpdateBuffer(pipelineContext);
-        TryUpdateTerrainCollider();
+        TryUpdateTerrainCollider(null);
         CreateHeightmapPass(pipelineContext, shader);
         ClearPass(pipelineContext, shader);
         CullingPatchPass(pipelineContext, shader);
@@ -85,7 +85,7 @@ public sealed class TerrainLayerRendererGPU : TerrainLayerRenderer
         if (!isPrepared)
             return;
         var usePreZ = depthShaderPass >= 0 && pipelineContext.terrainSetting.patch.usePreZPass;
-        UpdateMaterialProperty(pipelineContext, usePreZ);
+        UpdateMaterialProperty(pipelineContext, null, true, usePreZ);
         var cmd = CommandBufferPool.Get("TerrainLayer(GPUDriven)");
         cmd.SetKeyword(ShaderKeywordStrings.OffAlphaTest, usePreZ);
         cmd.SetKeyword(TerrainKeyword.KEYWORD_ENABLE_TERRAIN_MASK, terrainLayer.maskTexture != null);
@@ -232,14 +232,5 @@ public sealed class TerrainLayerRendererGPU : TerrainLayerRenderer
         cmd.SetGlobalTexture(TerrainShaderID.PatchsLodLevelRWTex, patchLodLevelRWTex!);
         cmd.SetGlobalTexture(TerrainShaderID.PatchIdsRWTex, patchIdsRWTex!);
         SetSharedGlobals(cmd, !Application.IsPlaying, heightmapRWTex);
-    }
-
-    private static void Execute(PipelineContext pipelineContext, CommandBuffer cmd)
-    {
-        if (pipelineContext.context != null)
-            pipelineContext.context.Execute(cmd);
-        else
-            Graphics.Execute(cmd);
-        CommandBufferPool.Release(cmd);
     }
 }

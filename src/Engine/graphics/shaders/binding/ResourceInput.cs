@@ -83,7 +83,9 @@ internal sealed class ImageInput(GlParameter image, ShaderDefinition shader) : R
     }
 }
 
-/// <summary>A storage block, a uniform block, or the counter of an append buffer.</summary>
+/// <summary>
+/// A storage block, a uniform block, or the counter of an append buffer. A storage block may also be fed an array.
+/// </summary>
 internal sealed class BufferInput(GlParameter block, string buffer, ShaderDefinition shader, bool isCounter)
     : ResourceInput(buffer, shader)
 {
@@ -92,7 +94,7 @@ internal sealed class BufferInput(GlParameter block, string buffer, ShaderDefini
 
     public override bool Bind()
     {
-        var resolved = (isCounter ? Value?.Buffer?.ResolveCounter() : Value?.Buffer?.Resolve()) ?? Unset.Resolve()!;
+        var resolved = (isCounter ? Value?.Buffer?.ResolveCounter() : Value?.AsBuffer()?.Resolve()) ?? Unset.Resolve()!;
         if (block.Kind == GlParameterKind.UniformBlock)
             GraphicsDevice.BindUniformBuffer(block.Location, resolved);
         else

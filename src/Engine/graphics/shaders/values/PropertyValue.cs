@@ -33,6 +33,10 @@ internal sealed class PropertyValue
 
     public GraphicsBuffer? Buffer { get; set; }
 
+    // The numbers as a storage buffer, for a shader that reads an array too long for uniforms.
+    private GraphicsBuffer? uploaded;
+    private int uploadedVersion;
+
     /// <summary>Changes with every assignment.</summary>
     public int Version { get; private set; }
 
@@ -45,6 +49,26 @@ internal sealed class PropertyValue
         values.CopyTo(numbers);
         (Kind, length, Integer, Texture, Buffer) = (kind, values.Length, integer, null, null);
         Version++;
+    }
+
+    /// <summary>
+    /// The buffer set, or for an array the numbers uploaded into a buffer of this value's own, again only after they
+    /// changed.
+    /// </summary>
+    public GraphicsBuffer? AsBuffer()
+    {
+        if (Kind is not (PropertyKind.Vectors or PropertyKind.Floats or PropertyKind.Matrices) || length == 0)
+            return Buffer;
+        if (uploaded is { IsValid: true } && uploadedVersion == Version && uploaded.Count >= length)
+            return uploaded;
+        if (uploaded is not { IsValid: true } || uploaded.Count < length)
+        {
+            uploaded?.Release();
+            uploaded = new GraphicsBuffer(length, sizeof(float));
+        }
+        uploaded.SetData(Numbers);
+        uploadedVersion = Version;
+        return uploaded;
     }
 
     /// <summary>Makes what a file held safe to read.</summary>

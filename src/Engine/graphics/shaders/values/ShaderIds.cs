@@ -17,6 +17,8 @@ public static class ShaderIds
     public static readonly int ProjectionParams = PropertyId.Of("_ProjectionParams");
     public static readonly int OrthoParams = PropertyId.Of("_OrthoParams");
     public static readonly int InstanceMatrices = PropertyId.Of("_InstanceMatrices");
+    public static readonly int InstanceProbeCoefficients = PropertyId.Of("_InstanceProbeCoefficients");
+    public static readonly int InstanceProbesOn = PropertyId.Of("_InstanceProbesOn");
     public static readonly int Bones = PropertyId.Of("_Bones");
     public static readonly int BonesPerVertex = PropertyId.Of("_BonesPerVertex");
 

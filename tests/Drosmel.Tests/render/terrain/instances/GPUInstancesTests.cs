@@ -8,6 +8,8 @@ public sealed class GPUInstancesTests : GraphicsTest
 {
     private readonly RenderPipelineAsset? previous = RenderPipelines.ActiveAsset;
     private readonly List<int> keys = [];
+    private readonly Light sun;
+    private readonly Lightmap[] previousLightmaps = SceneLighting.Lightmaps;
 
     public GPUInstancesTests()
     {
@@ -17,7 +19,7 @@ public sealed class GPUInstancesTests : GraphicsTest
         var camera = new GameObject("Main Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
         (camera.ClearFlags, camera.BackgroundColor) = (CameraClearFlags.SolidColor, Color.Black);
         camera.Transform.Position = new Vector3(0, 0, -10);
-        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun = new GameObject("Sun").AddComponent<Light>();
         (sun.Type, sun.Transform.Rotation) = (LightType.Directional, Quaternion.Euler(20, 10, 0));
     }
 
@@ -50,8 +52,79 @@ public sealed class GPUInstancesTests : GraphicsTest
         Assert.False(Shader.IsKeywordEnabled("LIGHTMAP_ON"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_instance_is_lit_by_its_own_probe_or_its_own_place_in_the_lightmap(bool lightmapped)
+    {
+        sun.Enabled = false;
+        var probes = SceneLighting.LightProbes = DataAsset.Create<LightProbes>();
+        probes.Probes =
+        [
+            new(new(-2, 0, 0), SphericalHarmonics.Uniform(Color.Red)),
+            new(new(2, 0, 0), SphericalHarmonics.Uniform(Color.Blue)),
+        ];
+        var baked = new Texture2D(2, 1) { FilterMode = FilterMode.Point };
+        baked.SetPixels([Color.Green, new Color(1, 0, 1)]);
+        baked.Apply();
+        SceneLighting.Lightmaps = [new Lightmap { Color = baked }];
+        // Scale 0 reads one texel whatever the mesh's coordinates: the left one for the left cube.
+        List<Vector4> places = [new(0, 0, 0.25f, 0.5f), new(0, 0, 0.75f, 0.5f)];
+        Add(Color.White, lightmapped ? 0 : -1, places, false, new Vector3(-2, 0, 0), new Vector3(2, 0, 0));
+        Step(2);
+
+        var (width, height) = (Screen.Width, Screen.Height);
+        var (left, right) = (BackBufferPixel((width / 2) - (width / 7), height / 2), BackBufferPixel((width / 2) + (width / 7), height / 2));
+        if (lightmapped)
+        {
+            Assert.True(left.G > 0.2f && left.R < 0.05f && left.B < 0.05f, $"left {left}");
+            Assert.True(right.R > 0.2f && right.B > 0.2f && right.G < 0.05f, $"right {right}");
+        }
+        else
+        {
+            Assert.True(left.R > 0.2f && left.B < left.R / 2, $"left {left}");
+            Assert.True(right.B > 0.2f && right.R < right.B / 2, $"right {right}");
+        }
+        Assert.False(Shader.IsKeywordEnabled("LIGHTMAP_ON"));
+    }
+
+    [Fact]
+    public void A_mirrored_group_still_shows_its_front_faces()
+    {
+        var mirrored = Matrix4x4.TRS(Vector3.Zero, Quaternion.Identity, new Vector3(-4, 4, 4));
+        var material = new Material(Shader.Find("QXSRP/Standard/QXMap_Phong")) { Color = Color.Red };
+        keys.Add(GPUInstances.Instance.AddInstancing(Primitives.Quad, material, [mirrored], true, -1, null));
+        Step(2);
+
+        Assert.True(BackBufferPixel(Screen.Width / 2, Screen.Height / 2).R > 0.2f);
+    }
+
+    [Fact]
+    public void A_scene_component_registers_its_groups_while_enabled()
+    {
+        var before = GPUInstances.Instance.Count;
+        var material = new Material(Shader.Find("QXSRP/Standard/QXMap_Phong"));
+        SRPScene.InstancingDrawItem Item(float x) =>
+            new() { mesh = Primitives.Cube, material = material, matrices = [Matrix4x4.Translate(new(x, 0, 0))] };
+        var scene = new GameObject("Scenery").AddComponent<SRPScene>();
+        scene.SetInstances([Item(-2), Item(2), new SRPScene.InstancingDrawItem()]);
+        Assert.Equal(before + 2, GPUInstances.Instance.Count);
+
+        scene.SetInstances([Item(0)]);
+        Assert.Equal(before + 1, GPUInstances.Instance.Count);
+        scene.Enabled = false;
+        Assert.Equal(before, GPUInstances.Instance.Count);
+        Assert.Empty(scene.InstancingKeys);
+        scene.Enabled = true;
+        Assert.Equal(before + 1, GPUInstances.Instance.Count);
+        EngineObject.DestroyImmediate(scene.GameObject);
+        Assert.Equal(before, GPUInstances.Instance.Count);
+    }
+
     public override void Dispose()
     {
+        SceneLighting.Lightmaps = previousLightmaps;
+        SceneLighting.LightProbes = null;
         foreach (var key in keys)
             GPUInstances.Instance.RemoveInstancing(key);
         SRPEngine.DisposeEngine();
@@ -60,11 +133,14 @@ public sealed class GPUInstancesTests : GraphicsTest
         base.Dispose();
     }
 
-    private int Add(params Vector3[] positions)
+    private int Add(params Vector3[] positions) => Add(Color.Red, -1, null, false, positions);
+
+    private int Add(
+        Color color, int lightmapIndex, List<Vector4>? places, bool mirrored, params Vector3[] positions)
     {
-        var material = new Material(Shader.Find("QXSRP/Standard/QXMap_Phong")) { Color = Color.Red };
+        var material = new Material(Shader.Find("QXSRP/Standard/QXMap_Phong")) { Color = color };
         var matrices = positions.Select(Matrix4x4.Translate).ToArray();
-        var key = GPUInstances.Instance.AddInstancing(Primitives.Cube, material, matrices, false, -1, null);
+        var key = GPUInstances.Instance.AddInstancing(Primitives.Cube, material, matrices, mirrored, lightmapIndex, places);
         keys.Add(key);
         return key;
     }

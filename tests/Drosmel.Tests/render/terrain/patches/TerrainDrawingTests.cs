@@ -12,6 +12,7 @@ public sealed class TerrainDrawingTests : GraphicsTest
     private readonly VornRenderPipelineAsset asset;
     private readonly Camera camera;
     private readonly SRPTerrain terrain;
+    private readonly Light sun;
 
     public TerrainDrawingTests()
     {
@@ -25,8 +26,8 @@ public sealed class TerrainDrawingTests : GraphicsTest
         camera.Transform.Position = new Vector3(Size / 2, 40, -10);
         camera.Transform.LookAt(new Vector3(Size / 2, 0, Size / 2));
 
-        var light = new GameObject("Sun").AddComponent<Light>();
-        (light.Type, light.Transform.Rotation) = (LightType.Directional, Quaternion.Euler(50, 30, 0));
+        sun = new GameObject("Sun").AddComponent<Light>();
+        (sun.Type, sun.Transform.Rotation) = (LightType.Directional, Quaternion.Euler(50, 30, 0));
 
         var data = DataAsset.Create<SRPTerrainData>();
         (data.terrainSize, data.patchSize) = (new Vector3(Size, 20, Size), new Vector2Int(16, 16));
@@ -178,6 +179,101 @@ public sealed class TerrainDrawingTests : GraphicsTest
         Assert.All(ids, id => Assert.InRange(id, 0, 3843));
     }
 
+    [Fact]
+    public void A_layer_drawn_from_its_own_mesh_takes_the_terrain_look_and_gives_the_renderer_back()
+    {
+        terrain.Enabled = false;
+        var ground = Staging.AddRenderer(Primitives.Quad, Staging.Unlit(Color.Red), new Vector3(Size / 2, 0, Size / 2));
+        (ground.Transform.Rotation, ground.Transform.LocalScale) = (Quaternion.Euler(90, 0, 0), new Vector3(400, 400, 1));
+        Step(2);
+        AssertColor(Color.Red, Centre());
+
+        var data = terrain.ActTerrainData!;
+        data.AddTerrainLayer(ground.GameObject, TerrainDrawDrivenType.CPUDriven);
+        var layer = data.GetTerrainLayer(ground.GameObject)!;
+        Step(2);
+        Assert.IsType<TerrainLayerMeshRendererCPU>(layer.terrainRenderer);
+        Assert.Equal(0u, ground.RenderingLayerMask);
+        Assert.NotNull(ground.GetComponent<MeshCollider>());
+        var lit = Centre();
+        Assert.True(lit.G > 0.2f && Math.Abs(lit.R - lit.G) < 0.1f, $"not the white splat: {lit}");
+
+        data.RemoveTerrainLayer(layer);
+        Step(2);
+        Assert.Equal(1u, ground.RenderingLayerMask);
+        AssertColor(Color.Red, Centre());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_lightmapped_terrain_takes_its_light_from_its_place_in_the_lightmap(bool useGPUDriven)
+    {
+        asset.terrainSetting.patch.useGPUDriven = useGPUDriven;
+        sun.Enabled = false;
+        terrain.Enabled = false;
+        terrain.Enabled = true;
+        Step(3);
+        var plain = Picture();
+
+        var baked = new Texture2D(2, 1) { FilterMode = FilterMode.Point };
+        baked.SetPixels([new Color(0, 4, 0), new Color(4, 0, 0)]);
+        baked.Apply();
+        var lightmaps = SceneLighting.Lightmaps;
+        SceneLighting.Lightmaps = [new Lightmap { Color = baked }];
+        var data = terrain.ActTerrainData!;
+        (data.lightmapIndex, data.lightmapScaleOffset) = (0, new Vector4(0.5f, 1, 0, 0));
+        data.DirtyLayers();
+        Step(3);
+        var lit = Picture();
+        SceneLighting.Lightmaps = lightmaps;
+
+        var ground = Enumerable.Range(0, plain.Length).Where(i => plain[i].R > 0.05f).ToList();
+        Assert.NotEmpty(ground);
+        Assert.All(ground, i => Assert.True(lit[i].G > plain[i].G + 0.1f && lit[i].R <= plain[i].R + 0.02f, $"{plain[i]} -> {lit[i]}"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_mask_leaves_the_ground_out_where_it_is_dark(bool useGPUDriven)
+    {
+        asset.terrainSetting.patch.useGPUDriven = useGPUDriven;
+        var mask = new Texture2D(2, 1) { FilterMode = FilterMode.Point };
+        mask.SetPixels([Color.Black, Color.White]);
+        mask.Apply();
+        terrain.ActTerrainData!.terrainLayers[0].maskTexture = mask;
+        terrain.Enabled = false;
+        terrain.Enabled = true;
+        Step(3);
+
+        // The camera looks along +z from the middle of the terrain's x, so its left half sees the dark half of the mask.
+        var (width, height) = (Screen.Width, Screen.Height);
+        AssertColor(Color.Black, BackBufferPixel(width / 4, height / 4));
+        Assert.True(BackBufferPixel(width * 3 / 4, height / 4).R > 0.05f);
+    }
+
+    [Fact]
+    public void A_splats_normal_map_bends_the_light_on_the_ground()
+    {
+        Step(3);
+        var flat = Picture();
+
+        // Every texel leans the surface far over along x, away from a sun that shines from the other side.
+        var bend = new Texture2D(4, 4) { Name = "bend" };
+        bend.SetPixels(Enumerable.Repeat(new Color(0.1f, 0.5f, 0.6f), 16).ToArray());
+        bend.Apply();
+        var data = terrain.ActTerrainData!;
+        data.terrainSplats.splatItemList[0].normalMap = bend;
+        data.terrainSplats.SetDirty();
+        data.DirtyLayers();
+        Step(3);
+        var bent = Picture();
+
+        var ground = Enumerable.Range(0, flat.Length).Where(i => flat[i].R > 0.05f).ToList();
+        Assert.True(ground.Count(i => MathF.Abs(bent[i].R - flat[i].R) > 0.05f) > ground.Count / 2);
+    }
+
     public override void Dispose()
     {
         asset.terrainSetting.patch = new PatchSetting();
@@ -218,6 +314,8 @@ public sealed class TerrainDrawingTests : GraphicsTest
         gpu.BufferWithArgs!.GetData<uint>(words);
         return Enumerable.Range(0, gpu.BatchCount).Count(b => words[(b * 5) + 1] > 0);
     }
+
+    private static Color Centre() => BackBufferPixel(Screen.Width / 2, Screen.Height / 4);
 
     private static Color[] Picture()
     {

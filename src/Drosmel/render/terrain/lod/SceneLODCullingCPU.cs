@@ -30,6 +30,9 @@ public sealed class SceneLODCullingCPU : SceneLodCulling
 
     public bool HasDisposed => hasDiposed;
 
+    /// <summary>The renderers that the last frame applied, which the settings bound.</summary>
+    public int LastFrameApplied { get; private set; }
+
     /// <summary>The sizes now applied, one per renderer: −1 outside the view.</summary>
     public ReadOnlySpan<float> FrontScreenSizes =>
         hasDiposed ? [] : screenSizeLists[curScreenSizeListIndex].AsSpan();
@@ -94,6 +97,7 @@ public sealed class SceneLODCullingCPU : SceneLodCulling
             counted++;
             Apply(rendererList[index], size, setting);
         }
+        LastFrameApplied = counted;
     }
 
     private void Init()

@@ -45,6 +45,9 @@ public sealed class SceneLODCullingGPU : SceneLodCulling
 
     public IReadOnlyList<CullingObjectDataCS> Records => cullingObjectDataList;
 
+    /// <summary>The cost of what the last frame applied, which the budget bounds.</summary>
+    public int LastFrameCost { get; private set; }
+
     public override void Culling(PipelineContext pipelineContext)
     {
         UpdateRenderers(pipelineContext);
@@ -88,6 +91,7 @@ public sealed class SceneLODCullingGPU : SceneLodCulling
             cost += ApplyCode(renderer, code);
         }
         handleObjectIndex %= count;
+        LastFrameCost = cost;
     }
 
     /// <summary>Applies one renderer's code, and returns the cost of what changed.</summary>

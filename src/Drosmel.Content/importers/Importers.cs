@@ -10,6 +10,7 @@ internal static class Importers
         new ImageImporter(),
         new JsonSourceImporter(),
         new LogicGridImporter(),
+        new SceneryImporter(),
         new ShaderImporter(),
         new SoundImporter(),
         new TerrainImporter(),

@@ -11,12 +11,21 @@ internal sealed class GltfFile
     private readonly Dictionary<Gltf.LogicalChildOfRoot, EngineObject> imported = [];
     private readonly HashSet<(Type Type, string Name)> takenNames = [];
 
+    private readonly string modelPath;
+
     public GltfFile(ImportContext file)
+        : this(file, file.Path)
     {
-        this.file = file;
+    }
+
+    /// <summary>Reads another file's model, whose parts become sub-assets of this file.</summary>
+    public GltfFile(ImportContext file, string modelPath)
+    {
+        (this.file, this.modelPath) = (file, modelPath);
         try
         {
-            Root = Gltf.ReadContext.Create(ReadNeighbour).ReadSchema2(new MemoryStream(file.Bytes));
+            var bytes = modelPath == file.Path ? file.Bytes : file.Read(modelPath);
+            Root = Gltf.ReadContext.Create(ReadNeighbour).ReadSchema2(new MemoryStream(bytes));
         }
         catch (Exception error) when (error is not ContentException)
         {
@@ -55,7 +64,8 @@ internal sealed class GltfFile
 
     private ArraySegment<byte> ReadNeighbour(string uri)
     {
-        var path = file.Beside(Uri.UnescapeDataString(uri));
+        var relative = Uri.UnescapeDataString(uri);
+        var path = System.IO.Path.GetFullPath($"/{System.IO.Path.GetDirectoryName(modelPath)}/{relative}")[1..];
         var bytes = file.Read(path);
         neighbours[bytes] = path;
         return bytes;

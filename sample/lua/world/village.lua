@@ -81,6 +81,20 @@ local function layGround()
     Engine.Object.Instantiate(hills, Vector3(-500, -6.05, -500), Quaternion.identity).layer = GameLayers.Walkable
 end
 
+-- The render modules load the scenery's coarser meshes from the bundles through this loader.
+local function installMeshLoader()
+    local loader = AssetABDelegateLoader()
+    loader.loadAssetBundleDel = function(name) loader:OnBundleLoaded(name, Bundles.Open(name)) end
+    loader.releaseAssetBundleDel = function() end
+    Loaders.Instance:SetLodLoader(loader)
+end
+
+-- Woods, boulders and farmsteads on the hills, which coarsen with distance and vanish when tiny.
+local function dressHills()
+    installMeshLoader()
+    Engine.Object.Instantiate(Bundles.Load("world/scenery/hills.scenery.json", GameObject))
+end
+
 -- A shallow pond: wading through it stirs rings on its surface.
 local function fillPond()
     local pond = GameObject("Pond")
@@ -107,6 +121,7 @@ local Village = {}
 
 function Village.Build()
     layGround()
+    dressHills()
     fillPond()
     light()
     for _, landmark in ipairs(LANDMARKS) do

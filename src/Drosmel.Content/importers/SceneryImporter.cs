@@ -22,7 +22,9 @@ internal sealed class SceneryImporter : IImporter
         var data = file.Add(DataAsset.Create<SceneLODsData>(), "lods");
         data.Name = $"{file.Name} lods";
 
-        var models = source.Models.ToDictionary(model => model.Name, model => BakeModel(file, source, model, data));
+        var takenNames = new HashSet<(Type, string)>();
+        var models = source.Models.ToDictionary(
+            model => model.Name, model => BakeModel(file, source, model, data, takenNames));
         for (var p = 0; p < source.Placements.Length; p++)
         {
             var placement = source.Placements[p];
@@ -54,10 +56,11 @@ internal sealed class SceneryImporter : IImporter
     }
 
     // One entry per mesh node of the model: its pose in the model, its meshes by level, its materials.
-    private static List<Part> BakeModel(ImportContext file, ScenerySource source, SceneryModel model, SceneLODsData data)
+    private static List<Part> BakeModel(
+        ImportContext file, ScenerySource source, SceneryModel model, SceneLODsData data, HashSet<(Type, string)> takenNames)
     {
         var path = file.Beside(model.Model);
-        var gltf = new GltfFile(file, path);
+        var gltf = new GltfFile(file, path, takenNames);
         var materials = new GltfMaterials(file, gltf);
         var parts = new List<Part>();
         foreach (var node in gltf.Root.LogicalNodes.Where(node => node.Mesh != null && node.Skin == null))

@@ -5,7 +5,9 @@ namespace Drosmel.Content.Tests;
 
 public sealed class SceneryImporterTests : PackTest
 {
-    private const string Models = """ "models": [{ "name": "mound", "model": "mound.gltf" }] """;
+    // Two models whose parts have the same names.
+    private const string Models =
+        """ "models": [{ "name": "mound", "model": "mound.gltf" }, { "name": "hillock", "model": "mound.gltf" }] """;
 
     [Fact]
     public void Scenery_is_baked_into_placed_copies_whose_coarser_meshes_load_by_the_names_the_data_gives()
@@ -22,7 +24,8 @@ public sealed class SceneryImporterTests : PackTest
         var data = scenery.GetComponent<SRPSceneLOD>()!.lodData!;
         Assert.Equal(2, data.transformPaths.Count);
         Assert.Equal([0, 0], data.indexMap);
-        var info = Assert.Single(data.meshInfos);
+        Assert.Equal(2, data.meshInfos.Count);
+        var info = data.meshInfos[0];
         Assert.Equal((2, 0.02f), (info.lodCount, info.cullScreenSize));
         Assert.Equal([1, 0.3f, 0.1f], info.lods.Select(l => l.screenSize));
 

@@ -9,7 +9,7 @@ internal sealed class GltfFile
     private readonly ImportContext file;
     private readonly Dictionary<byte[], string> neighbours = [];
     private readonly Dictionary<Gltf.LogicalChildOfRoot, EngineObject> imported = [];
-    private readonly HashSet<(Type Type, string Name)> takenNames = [];
+    private readonly HashSet<(Type Type, string Name)> takenNames;
 
     private readonly string modelPath;
 
@@ -18,10 +18,13 @@ internal sealed class GltfFile
     {
     }
 
-    /// <summary>Reads another file's model, whose parts become sub-assets of this file.</summary>
-    public GltfFile(ImportContext file, string modelPath)
+    /// <summary>
+    /// Reads another file's model, whose parts become sub-assets of this file; models read into one file share the
+    /// taken names.
+    /// </summary>
+    public GltfFile(ImportContext file, string modelPath, HashSet<(Type Type, string Name)>? takenNames = null)
     {
-        (this.file, this.modelPath) = (file, modelPath);
+        (this.file, this.modelPath, this.takenNames) = (file, modelPath, takenNames ?? []);
         try
         {
             var bytes = modelPath == file.Path ? file.Bytes : file.Read(modelPath);

@@ -142,8 +142,8 @@ public sealed class SceneLODCullingGPU : SceneLodCulling
     private void FillRecords(PipelineContext pipelineContext)
     {
         var setting = pipelineContext.lodSetting.gpuCullingSetting;
-        var camera = pipelineContext.camera;
-        float s = camera != null ? Math.Max(camera.PixelWidth, camera.PixelHeight) : 1;
+        // The size that the kernel measures pixels in: the camera's, at the resolution it draws at.
+        float s = Math.Max(Cameras.cameraWidth, Cameras.camerHeight);
         for (var i = 0; i < rendererList.Count; i++)
         {
             var renderer = rendererList[i];

@@ -53,6 +53,22 @@ public sealed class LodGpuTests : GraphicsTest
     }
 
     [Fact]
+    public void A_wall_hides_renderers_from_a_frame_later_and_they_keep_casting()
+    {
+        asset.cullingSetting.hiz.useHiz = true;
+        Step(12);
+        Assert.Equal(1121, Culling.Codes[1].lodLevel);
+
+        var wall = Staging.AddRenderer(Primitives.Cube, Staging.Lit(Color.Gray), new Vector3(0, 0, 0));
+        wall.Transform.LocalScale = new Vector3(200, 200, 1);
+        Step(8);
+
+        Assert.Equal(1120, Culling.Codes[1].lodLevel);
+        Assert.False(Culling.Renderers[1].IsActive());
+        Assert.False(scene.RendererAt(1).ForceRenderingOff);
+    }
+
+    [Fact]
     public void The_worker_selection_chooses_the_same_levels_when_the_gpu_one_is_off()
     {
         Step(12);
@@ -112,6 +128,7 @@ public sealed class LodGpuTests : GraphicsTest
     {
         EngineObject.Destroy(scene.Root);
         asset.lodSetting = previousSetting;
+        asset.cullingSetting.hiz = new HizSetting();
         SRPEngine.DisposeEngine();
         RenderPipelines.ActiveAsset = previous;
         Step();

@@ -45,7 +45,7 @@ internal static class Hills
     }
 
     /// <summary>From 0 to 1: a tenth of the scale under the village, rising through the hills.</summary>
-    private static float Height(float x, float z)
+    internal static float Height(float x, float z)
     {
         var distance = MathF.Sqrt(x * x + z * z);
         var rise = Math.Clamp((distance - FlatRadius) / (RiseRadius - FlatRadius), 0, 1);

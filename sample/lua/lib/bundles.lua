@@ -41,6 +41,9 @@ function Bundles.Missing()
     return missing
 end
 
+-- Opens a bundle by name, once; it stays open.
+Bundles.Open = open
+
 -- Takes a path below content/, whose folder is the bundle.
 function Bundles.Load(path, class)
     local name = path:match("(.*)/")

@@ -91,6 +91,20 @@ local function layGround()
     Engine.Object.Instantiate(Bundles.Load("world/terrain/boulders.instances.json", GameObject))
 end
 
+-- The render modules load the scenery's coarser meshes from the bundles through this loader.
+local function installMeshLoader()
+    local loader = AssetABDelegateLoader()
+    loader.loadAssetBundleDel = function(name) loader:OnBundleLoaded(name, Bundles.Open(name)) end
+    loader.releaseAssetBundleDel = function() end
+    Loaders.Instance:SetLodLoader(loader)
+end
+
+-- Woods, boulders and farmsteads on the hills, which coarsen with distance and vanish when tiny.
+local function dressHills()
+    installMeshLoader()
+    Engine.Object.Instantiate(Bundles.Load("world/scenery/hills.scenery.json", GameObject))
+end
+
 -- A shallow pond: wading through it stirs rings on its surface.
 local function fillPond()
     local pond = GameObject("Pond")
@@ -134,6 +148,7 @@ local Village = {}
 
 function Village.Build()
     layGround()
+    dressHills()
     fillPond()
     raiseMound()
     sowMeadows()

@@ -11,6 +11,7 @@ internal static class Importers
         new InstanceGroupImporter(),
         new JsonSourceImporter(),
         new LogicGridImporter(),
+        new SceneryImporter(),
         new ShaderImporter(),
         new SoundImporter(),
         new TerrainImporter(),

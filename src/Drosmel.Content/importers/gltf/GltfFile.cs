@@ -9,14 +9,26 @@ internal sealed class GltfFile
     private readonly ImportContext file;
     private readonly Dictionary<byte[], string> neighbours = [];
     private readonly Dictionary<Gltf.LogicalChildOfRoot, EngineObject> imported = [];
-    private readonly HashSet<(Type Type, string Name)> takenNames = [];
+    private readonly HashSet<(Type Type, string Name)> takenNames;
+
+    private readonly string modelPath;
 
     public GltfFile(ImportContext file)
+        : this(file, file.Path)
     {
-        this.file = file;
+    }
+
+    /// <summary>
+    /// Reads another file's model, whose parts become sub-assets of this file; models read into one file share the
+    /// taken names.
+    /// </summary>
+    public GltfFile(ImportContext file, string modelPath, HashSet<(Type Type, string Name)>? takenNames = null)
+    {
+        (this.file, this.modelPath, this.takenNames) = (file, modelPath, takenNames ?? []);
         try
         {
-            Root = Gltf.ReadContext.Create(ReadNeighbour).ReadSchema2(new MemoryStream(file.Bytes));
+            var bytes = modelPath == file.Path ? file.Bytes : file.Read(modelPath);
+            Root = Gltf.ReadContext.Create(ReadNeighbour).ReadSchema2(new MemoryStream(bytes));
         }
         catch (Exception error) when (error is not ContentException)
         {
@@ -55,7 +67,8 @@ internal sealed class GltfFile
 
     private ArraySegment<byte> ReadNeighbour(string uri)
     {
-        var path = file.Beside(Uri.UnescapeDataString(uri));
+        var relative = Uri.UnescapeDataString(uri);
+        var path = System.IO.Path.GetFullPath($"/{System.IO.Path.GetDirectoryName(modelPath)}/{relative}")[1..];
         var bytes = file.Read(path);
         neighbours[bytes] = path;
         return bytes;

@@ -1,3 +1,5 @@
+using Vorn.Rendering.SRP.LOD;
+
 namespace Vorn.Rendering.SRP.Modules;
 
 /// <summary>
@@ -57,6 +59,7 @@ public sealed class Loaders
     private void Select()
     {
         Current = (IsABMode ? lodLoader : editorLoader) ?? abLoader;
+        LODs.Instance.SetAssetLoader(Current);
         Actors.Instance.SetAssetLoader(Current);
     }
 }

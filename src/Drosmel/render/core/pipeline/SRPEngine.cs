@@ -1,5 +1,6 @@
 using System.Collections;
 using Vorn.Rendering.SRP;
+using Vorn.Rendering.SRP.LOD;
 using Vorn.Rendering.SRP.Modules;
 using Vorn.Rendering.SRP.Terrain;
 
@@ -57,6 +58,7 @@ public sealed class SRPEngine : Behaviour
         GPUInstances.Instance.Initialize();
         SRPScheduler.Instance.Initialize();
         AssetRecycleBin.Instance.Initialize();
+        LODs.Instance.Initialize();
         Actors.Instance.Initialize();
         Terrains.Instance.Initialize();
         AdaptivePerformances.Instance.Initialize();
@@ -72,6 +74,7 @@ public sealed class SRPEngine : Behaviour
         AdaptivePerformances.Instance.Dispose();
         Terrains.Instance.Dispose();
         Actors.Instance.Dispose();
+        LODs.Instance.Dispose();
         AssetRecycleBin.Instance.Dispose();
         SRPScheduler.Instance.Dispose();
         GPUInstances.Instance.Dispose();

@@ -27,11 +27,3 @@ public class CullingSetting
     /// <summary>Frustum culling in the GPU passes.</summary>
     public bool useFrustum = true;
 }
-
-/// <summary>The settings of the scene level-of-detail module.</summary>
-public class LodSetting
-{
-    public bool isDirty = true;
-
-    public virtual void MarkDirty() => isDirty = true;
-}

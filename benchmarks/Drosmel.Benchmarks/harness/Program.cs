@@ -35,6 +35,8 @@ internal static class Program
     private static bool RunHere(string group, IEnumerable<MethodInfo> benchmarks)
     {
         Console.WriteLine(group);
+        // As in a game: the framework's shaders and components are known before anything draws.
+        Framework.RegisterContent();
         foreach (var benchmark in benchmarks)
         {
             try

@@ -20,9 +20,11 @@ internal static class TerrainBenchmarks
         var asset = QualityPipelineAssets.Get(SRPQualityLevel.Perfect);
         RenderPipelines.ActiveAsset = asset;
         var camera = new GameObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
-        camera.FarClipPlane = 3000;
-        camera.Transform.Position = new Vector3(125, 300, -50);
-        camera.Transform.Rotation = Quaternion.Euler(60, 0, 0);
+        // The view takes in the same ground over either terrain, so that only the area grows: what the camera
+        // sees lies within the smaller one.
+        camera.FarClipPlane = 200;
+        camera.Transform.Position = new Vector3(125, 100, 20);
+        camera.Transform.Rotation = Quaternion.Euler(40, 0, 0);
         new GameObject("Sun").AddComponent<Light>().Type = LightType.Directional;
 
         var small = AddTerrain(250);

@@ -13,7 +13,6 @@ internal static class TerrainInstanceBenchmarks
     public static void InstanceGroups()
     {
         using var engine = new GraphicsTest();
-        ShaderLibrary.Register(typeof(GPUInstances).Assembly);
         Screen.SetRenderSize(256, 256);
         SRPEngine.StartUpEngine();
         RenderPipelines.ActiveAsset = QualityPipelineAssets.Get(SRPQualityLevel.Perfect);

@@ -1,9 +1,14 @@
--- The quality switch. The toggles follow the variable, and each raises its own event.
+-- The settings: the quality switch, whose toggles follow the variable, and a way to start the game again.
 
 local Panel = require "ui.panel"
 
 local Settings = {}
 local panel
+
+local function close()
+    panel:Close()
+    panel = nil
+end
 
 function Settings.Open()
     if panel then return end
@@ -19,10 +24,8 @@ function Settings.Open()
             print_log("quality", i)
         end))
     end
-    events:ListenEvent("close", Drosmel.SignalDelegate(function()
-        panel:Close()
-        panel = nil
-    end))
+    events:ListenEvent("restart", Drosmel.SignalDelegate(function() GameRoot.Instance:Restart() end))
+    events:ListenEvent("close", Drosmel.SignalDelegate(close))
 end
 
 return Settings

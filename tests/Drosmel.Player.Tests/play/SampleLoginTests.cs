@@ -1,5 +1,3 @@
-using Drosmel.Content;
-
 namespace Drosmel.Player.Tests;
 
 public sealed class SampleLoginTests : PlayerTest
@@ -41,7 +39,7 @@ public sealed class SampleLoginTests : PlayerTest
     [Fact]
     public void Real_mouse_and_keyboard_fill_in_the_login_panel_and_log_in()
     {
-        PackSample();
+        PackSample(Witness);
         using var display = new VirtualDisplay();
         using var player = Start(["play", Package, "--serve", "--size", "960x540"], display.Variable);
         var window = display.WaitForWindow();
@@ -69,16 +67,5 @@ public sealed class SampleLoginTests : PlayerTest
             while (player.ReadLine() != awaited)
                 continue;
         }
-    }
-
-    private void PackSample()
-    {
-        var sample = Path.Join(AppContext.BaseDirectory, "sample");
-        foreach (var file in Directory.GetFiles(sample, "*", SearchOption.AllDirectories))
-            Folder.Write(Path.Join("source", Path.GetRelativePath(sample, file)), File.ReadAllText(file));
-        File.AppendAllText(Folder.PathOf("source/lua/lib/startup.lua"), Witness);
-
-        Sample.Generator.Program.Main([Folder.PathOf("generated/content")]);
-        Packer.Pack(new PackOptions(Source, Package) { ExtraSources = [Folder.PathOf("generated")] });
     }
 }

@@ -25,9 +25,22 @@ internal sealed class ChildProcess : IDisposable
         errors = process.StandardError.ReadToEndAsync();
     }
 
-    public string ReadLine() =>
-        Await(process.StandardOutput.ReadLineAsync())
-        ?? throw new EndOfStreamException($"{process.StartInfo.FileName} ended early: {Await(errors)}");
+    /// <summary>The next line of output. A program that says nothing for too long is killed, and its errors told.</summary>
+    public string ReadLine()
+    {
+        string? line;
+        try
+        {
+            line = Await(process.StandardOutput.ReadLineAsync());
+        }
+        catch (TimeoutException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{process.StartInfo.FileName} fell silent: {Await(errors)}");
+        }
+
+        return line ?? throw new EndOfStreamException($"{process.StartInfo.FileName} ended early: {Await(errors)}");
+    }
 
     public Outcome WaitForExit()
     {

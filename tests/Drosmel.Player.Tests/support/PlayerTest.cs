@@ -55,6 +55,18 @@ public abstract class PlayerTest : IDisposable
         return outcome;
     }
 
+    /// <summary>Packs the sample with its generated assets, and a witness script that runs after its entry script.</summary>
+    private protected void PackSample(string witness)
+    {
+        var sample = Path.Join(AppContext.BaseDirectory, "sample");
+        foreach (var file in Directory.GetFiles(sample, "*", SearchOption.AllDirectories))
+            Folder.Write(Path.Join("source", Path.GetRelativePath(sample, file)), File.ReadAllText(file));
+        File.AppendAllText(Folder.PathOf("source/lua/lib/startup.lua"), witness);
+
+        Sample.Generator.Program.Main([Folder.PathOf("generated/content")]);
+        Packer.Pack(new PackOptions(Source, Package) { ExtraSources = [Folder.PathOf("generated")] });
+    }
+
     private protected Outcome Run(string[] arguments, params (string Name, string? Value)[] environment)
     {
         using var player = Start(arguments, environment);

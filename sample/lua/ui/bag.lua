@@ -18,11 +18,14 @@ end
 
 local function countOf(index) return (index * 7) % 20 + 1 end
 
+local function variable(cell, name)
+    return cell:GetComponent(typeof(UIVariableTable)):FindVariable(name)
+end
+
 local function fill(cell, index)
-    local values = cell:GetComponent(typeof(UIVariableTable))
-    values:FindVariable("icon"):SetAsset("ui/icons", "item" .. (index % ICON_COUNT))
-    values:FindVariable("count"):SetInteger(countOf(index))
-    values:FindVariable("selected"):SetBoolean(index == selected)
+    variable(cell, "icon"):SetAsset("ui/icons", "item" .. (index % ICON_COUNT))
+    variable(cell, "count"):SetInteger(countOf(index))
+    variable(cell, "selected"):SetBoolean(index == selected)
 end
 
 local function pick(cell)
@@ -30,10 +33,9 @@ local function pick(cell)
     if index == nil then return end
     selected = index
     for other, at in pairs(shown) do
-        other:GetComponent(typeof(UIVariableTable)):FindVariable("selected"):SetBoolean(at == index)
+        variable(other, "selected"):SetBoolean(at == index)
     end
-    panel.root:GetComponent(typeof(UIVariableTable)):FindVariable("detail")
-        :SetString(("#%d  %s × %d"):format(index + 1, itemName(index), countOf(index)))
+    panel:Variable("detail"):SetString(("#%d  %s × %d"):format(index + 1, itemName(index), countOf(index)))
     print_log("picked", index, itemName(index))
 end
 
@@ -46,9 +48,8 @@ end
 local function open()
     panel = Panel.Open("ui/bag/bag.template.json")
     local template = require("lib.bundles").Load("ui/bag/cell.template.json", Engine.GameObject)
-    local values = panel.root:GetComponent(typeof(UIVariableTable))
-    values:FindVariable("total"):SetInteger(ITEM_COUNT)
-    panel.root:GetComponent(typeof(UIEventTable)):ListenEvent("close", Drosmel.SignalDelegate(Bag.Toggle))
+    panel:Variable("total"):SetInteger(ITEM_COUNT)
+    panel:Listen("close", Bag.Toggle)
 
     list = panel:Get("Frame/Scroll", Drosmel.ListView)
     list.CellCountDel = Drosmel.ListView.CellCountDelegate(function() return ITEM_COUNT end)

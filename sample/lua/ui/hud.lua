@@ -9,38 +9,32 @@ local SKILL_COSTS = { 8, 15, 25, 4 }
 
 local Hud = {}
 
-local function listen(events, name, call)
-    return events:ListenEvent(name, Drosmel.SignalDelegate(call))
-end
-
 -- Shows who plays. The joystick's readings go to the HUD and to the log.
 function Hud.Show(role)
     local panel = Panel.Open("ui/hud/hud.template.json")
-    local values = panel.root:GetComponent(typeof(UIVariableTable))
-    local events = panel.root:GetComponent(typeof(UIEventTable))
     local hp, hpMax = 100, 100
 
-    values:FindVariable("name"):SetString(role.RoleName)
-    values:FindVariable("level"):SetInteger(7)
+    panel:Variable("name"):SetString(role.RoleName)
+    panel:Variable("level"):SetInteger(7)
 
     local function setHealth(now)
         hp = math.max(0, math.min(hpMax, now))
-        values:FindVariable("hpNow"):SetInteger(hp)
-        values:FindVariable("hp"):SetFloat(hp / hpMax)
+        panel:Variable("hpNow"):SetInteger(hp)
+        panel:Variable("hp"):SetFloat(hp / hpMax)
     end
 
     for i = 0, 3 do
-        listen(events, "skill" .. i, function()
+        panel:Listen("skill" .. i, function()
             print_log("skill", i)
             setHealth(hp > SKILL_COSTS[i + 1] and hp - SKILL_COSTS[i + 1] or hpMax)
         end)
     end
-    listen(events, "bag", Bag.Toggle)
-    listen(events, "settings", Settings.Open)
-    listen(events, "jump", Hero.Jump)
+    panel:Listen("bag", Bag.Toggle)
+    panel:Listen("settings", Settings.Open)
+    panel:Listen("jump", Hero.Jump)
 
     local stick = panel:Get("Stick", UIJoystick)
-    local reading = values:FindVariable("stick")
+    local reading = panel:Variable("stick")
     local function show(x, y)
         reading:SetString(("%.0f, %.0f"):format(x, y))
         print_log("joystick", x, y)

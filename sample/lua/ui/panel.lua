@@ -21,6 +21,16 @@ function Panel:Get(path, class)
     return child:GetComponent(class)
 end
 
+-- The variable of that name in its root's variable table, which drives the widgets bound to it.
+function Panel:Variable(name)
+    return self.root:GetComponent(typeof(UIVariableTable)):FindVariable(name)
+end
+
+-- Calls back whenever the widgets raise that event of its root's event table.
+function Panel:Listen(event, call)
+    self.root:GetComponent(typeof(UIEventTable)):ListenEvent(event, Drosmel.SignalDelegate(call))
+end
+
 -- Fades it away. Its root needs a canvas group.
 function Panel:Close()
     local group = self.root:GetComponent(Engine.CanvasGroup)

@@ -13,19 +13,18 @@ end
 function Settings.Open()
     if panel then return end
     panel = Panel.Open("ui/settings/settings.template.json")
-    local level = panel.root:GetComponent(typeof(UIVariableTable)):FindVariable("level")
-    local events = panel.root:GetComponent(typeof(UIEventTable))
+    local level = panel:Variable("level")
     level:SetInteger(QualityConfig.QualityLevel)
     for i = 0, 3 do
-        events:ListenEvent("quality" .. i, Drosmel.SignalDelegate(function(on)
+        panel:Listen("quality" .. i, function(on)
             if not on then return end
             QualityConfig.QualityLevel = i
             level:SetInteger(i)
             print_log("quality", i)
-        end))
+        end)
     end
-    events:ListenEvent("restart", Drosmel.SignalDelegate(function() GameRoot.Instance:Restart() end))
-    events:ListenEvent("close", Drosmel.SignalDelegate(close))
+    panel:Listen("restart", function() GameRoot.Instance:Restart() end)
+    panel:Listen("close", close)
 end
 
 return Settings

@@ -8,8 +8,8 @@ local People = require "world.people"
 local GameObject = Engine.GameObject
 
 local MAP, MAP_SIZE, MAP_ORIGIN = "world/village/map.logic.json", 80, Vector3(-40, 0, -40)
-local RUN_SPEED, TURN_SPEED = 3.8, 12
-local STANDING, RUNNING = 0, 1
+local STANDING, RUNNING, RUN_SPEED = People.STANDING, People.RUNNING, People.RUN_SPEED
+local TURN_SPEED = 12
 local ARRIVED, BLOCKED = 1, 2
 -- Above 9999: the main player, whom the grass always bends for.
 local HERO_GRASS_PRIORITY = 10000

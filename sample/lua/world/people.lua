@@ -17,7 +17,8 @@ local VILLAGERS = {
     { "squire", 6.4, -1.6, 235, "Squire Edric" },
 }
 
-local People = { practising = true }
+-- The animators' "status": what the legs do. Heroes and other players run as fast as each other.
+local People = { practising = true, STANDING = STANDING, RUNNING = RUNNING, RUN_SPEED = 3.8 }
 
 local function spawn(name, position, heading)
     local template = Bundles.Load("actors/people/" .. name .. ".template.json", Engine.GameObject)

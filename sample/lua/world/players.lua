@@ -4,10 +4,10 @@ local Connection = require "net.connection"
 local People = require "world.people"
 
 local LOOKS = { "ranger", "squire", "baker" }
-local STANDING, RUNNING = 0, 1
+local STANDING, RUNNING, RUN_SPEED = People.STANDING, People.RUNNING, People.RUN_SPEED
 local REPORT_SECONDS = 0.1
 local CATCH_UP_SECONDS, TURN_DEGREES_A_SECOND = 0.2, 540
-local RUN_SPEED, SLOWEST_WALK = 3.8, 0.4
+local SLOWEST_WALK = 0.4
 
 -- ./run starts the server on a free port, and passes the address on in the environment.
 local Players = { address = os.getenv("SAMPLE_SERVER"), byId = {} }

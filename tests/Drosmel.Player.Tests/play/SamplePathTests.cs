@@ -43,9 +43,11 @@ public sealed class SamplePathTests : PlayerTest
             local menu = { spot("Hud/Menu/Bag"), spot("Hud/Menu/Settings"), spot("Hud/Jump") }
             local hero = People.hero.transform
             local aside = Vista.camera.transform.right
+            -- On the ground beside him. He ends near it rather than on it, as he walks to the middle of a blocked cell.
             local goal = hero.position - Vector3(aside.x, 0, aside.z).normalized * 3
+            goal.y = 0
             say("world", pixel(Vista.camera, goal), unpack(menu))
-            wait(function() return flat(hero.position, goal) < 0.8 end)
+            wait(function() return flat(hero.position, goal) < 1.5 end)
             say("arrived")
 
             say("bag", spot("Bag/Frame/Close"))

@@ -27,6 +27,16 @@ public sealed class SamplePathTests : PlayerTest
             return pixel(GameRoot.Instance:GetUICamera(), place:TransformPoint(Vector3(centre.x, centre.y, 0)))
         end
 
+        local function still(transform)
+            local last, frames = transform.position, 0
+            wait(function()
+                local now = transform.position
+                frames = Vector3.Distance(now, last) < 0.001 and frames + 1 or 0
+                last = now
+                return frames >= 10
+            end)
+        end
+
         local function flat(from, to) return Vector3.Distance(Vector3(from.x, 0, from.z), Vector3(to.x, 0, to.z)) end
 
         Routine.Start(function()
@@ -42,12 +52,16 @@ public sealed class SamplePathTests : PlayerTest
 
             local menu = { spot("Hud/Menu/Bag"), spot("Hud/Menu/Settings"), spot("Hud/Jump") }
             local hero = People.hero.transform
+            -- The camera swings round behind him first; a spot on the screen means a place on the ground once it is still.
+            still(Vista.camera.transform)
             local aside = Vista.camera.transform.right
-            -- On the ground beside him. He ends near it rather than on it, as he walks to the middle of a blocked cell.
             local goal = hero.position - Vector3(aside.x, 0, aside.z).normalized * 3
             goal.y = 0
+            local tapped
+            ClickManager.Instance:ListenClickGround(function(hit) tapped = tapped or hit.point end)
             say("world", pixel(Vista.camera, goal), unpack(menu))
-            wait(function() return flat(hero.position, goal) < 1.5 end)
+            -- He ends near the spot rather than on it when it lies in a blocked cell.
+            wait(function() return tapped and flat(hero.position, tapped) < 1 end)
             say("arrived")
 
             say("bag", spot("Bag/Frame/Close"))
@@ -88,37 +102,32 @@ public sealed class SamplePathTests : PlayerTest
         var window = display.WaitForWindow();
         var heard = new Heard(player);
 
-        heard.Await("login");
-        var login = heard.Spots("login");
+        var login = heard.Await("login");
         Assert.Equal("village", heard.LastWord);
-        Act($"windowfocus {window} {At(login[0])} click 1", "focused");
+        display.Do($"windowfocus {window}");
+        Click(login[0], "focused");
         display.Do("type Ada");
-        Act($"{At(login[1])} click 1", "world");
-        var world = heard.Spots("world");
+        var world = Click(login[1], "world");
 
-        Act($"{At(world[0])} click 1", "arrived");
-        Act($"{At(world[1])} click 1", "bag");
-        Act($"{At(heard.Spots("bag")[0])} click 1", "bag closed");
-        Act($"{At(world[3])} click 1", "landed");
-        Act($"{At(world[2])} click 1", "settings");
-        var settings = heard.Spots("settings");
-        Act($"{At(settings[0])} click 1", "quality 3");
+        Click(world[0], "arrived");
+        Click(Click(world[1], "bag")[0], "bag closed");
+        Click(world[3], "landed");
+        var settings = Click(world[2], "settings");
+        Click(settings[0], "quality 3");
         heard.Await("others move");
 
         // The name is remembered, so Enter is ready.
-        Act($"{At(settings[1])} click 1", "login");
+        var again = Click(settings[1], "login");
         Assert.Equal("village", heard.LastWord);
-        Act($"{At(heard.Spots("login")[1])} click 1", "world");
+        Click(again[1], "world");
 
         display.Close(window);
         player.WaitForExit().AssertSucceeded();
 
-        string At(Spot spot) => $"mousemove --window {window} {spot}";
-
-        void Act(string input, string awaited)
+        Spot[] Click(Spot spot, string awaited)
         {
-            display.Do(input);
-            heard.Await(awaited);
+            display.Do($"mousemove --window {window} {spot} click 1");
+            return heard.Await(awaited);
         }
     }
 
@@ -140,31 +149,28 @@ public sealed class SamplePathTests : PlayerTest
         /// <summary>The last word of the last line awaited.</summary>
         public string LastWord => last.Split(' ')[^1];
 
-        /// <summary>Waits for a line that begins with the words, and keeps it for <see cref="Spots"/>.</summary>
-        public void Await(string words)
+        /// <summary>Waits for a line that begins with the words, and returns the pairs of numbers that follow them.</summary>
+        public Spot[] Await(string words)
         {
             var index = early.FindIndex(line => Begins(line, words));
             if (index >= 0)
             {
                 last = early[index];
                 early.RemoveAt(index);
-                return;
+            }
+            else
+            {
+                for (last = player.ReadLine(); !Begins(last, words); last = player.ReadLine())
+                    early.Add(last);
             }
 
-            for (last = player.ReadLine(); !Begins(last, words); last = player.ReadLine())
-                early.Add(last);
-        }
-
-        /// <summary>The pairs of numbers on the last line awaited, which began with the word.</summary>
-        public Spot[] Spots(string word)
-        {
-            var words = last.Split(' ');
-            Assert.Equal(word, words[0]);
-            var numbers = words.Skip(1).TakeWhile(w => int.TryParse(w, CultureInfo.InvariantCulture, out _))
-                .Select(w => int.Parse(w, CultureInfo.InvariantCulture)).ToArray();
+            var numbers = last[words.Length..].Split(' ', StringSplitOptions.RemoveEmptyEntries)
+                .TakeWhile(word => int.TryParse(word, CultureInfo.InvariantCulture, out _))
+                .Select(word => int.Parse(word, CultureInfo.InvariantCulture)).ToArray();
             return [.. Enumerable.Range(0, numbers.Length / 2).Select(i => new Spot(numbers[2 * i], numbers[(2 * i) + 1]))];
         }
 
-        private static bool Begins(string line, string words) => line == words || line.StartsWith(words + " ", StringComparison.Ordinal);
+        private static bool Begins(string line, string words) =>
+            line == words || line.StartsWith(words + " ", StringComparison.Ordinal);
     }
 }

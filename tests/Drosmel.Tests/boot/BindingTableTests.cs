@@ -35,17 +35,19 @@ public sealed class BindingTableTests : GameTest
         ("EffectControl", typeof(EffectControl)), ("DeviceTool", typeof(DeviceTool)),
         ("NetWorkState", typeof(NetWorkState)), ("WebView", typeof(WebView)), ("AudioRecorder", typeof(AudioRecorder)),
         ("AudioVoiceChat", typeof(AudioVoiceChat)), ("AudioPlayer", typeof(AudioPlayer)),
-        ("ImagePicker", typeof(ImagePicker)), ("NetClient", typeof(Vorn.Rendering.SRP.Modules.NetClient)), ("PageView", typeof(PageView)),
-        ("QualityConfig", typeof(QualityConfig)), ("QualityControlActive", typeof(QualityControlActive)),
-        ("ChannelAgent", typeof(ChannelAgent)), ("ChannelUserInfo", typeof(ChannelUserInfo)),
-        ("DialogManager", typeof(DialogManager)), ("LocalNotification", typeof(LocalNotification)),
+        ("ImagePicker", typeof(ImagePicker)), ("NetClient", typeof(Vorn.Rendering.SRP.Modules.NetClient)),
+        ("PageView", typeof(PageView)), ("QualityConfig", typeof(QualityConfig)),
+        ("QualityControlActive", typeof(QualityControlActive)), ("ChannelAgent", typeof(ChannelAgent)),
+        ("ChannelUserInfo", typeof(ChannelUserInfo)), ("DialogManager", typeof(DialogManager)),
+        ("LocalNotification", typeof(LocalNotification)),
         ("LocalNotification.CalendarUnit", typeof(LocalNotification.CalendarUnit)),
         ("UIVariableBindSlider", typeof(UIVariableBindSlider)), ("AudioItem", typeof(AudioItem)),
         ("AudioSourcePool", typeof(AudioSourcePool)), ("AudioDummyController", typeof(AudioDummyController)),
         ("AudioSingleController", typeof(AudioSingleController)),
         ("AudioSequenceController", typeof(AudioSequenceController)), ("ClipboardTool", typeof(ClipboardTool)),
-        ("ImageTool", typeof(ImageTool)), ("MD5", typeof(MD5)), ("MD52", typeof(MD52)), ("StringUtil", typeof(StringUtil)),
-        ("CurveMove", typeof(CurveMove)), ("GameRoot", typeof(GameRoot)), ("GridFindWay", typeof(GridFindWay)),
+        ("ImageTool", typeof(ImageTool)), ("MD5", typeof(MD5)), ("MD52", typeof(MD52)),
+        ("StringUtil", typeof(StringUtil)), ("CurveMove", typeof(CurveMove)), ("GameRoot", typeof(GameRoot)),
+        ("GridFindWay", typeof(GridFindWay)), ("Gestures", typeof(Gestures)), ("Gesture", typeof(Gesture)),
         ("ApplicationBrightness", typeof(ApplicationBrightness)), ("OcclusionObject", typeof(OcclusionObject)),
         ("RuntimeAssetHelper", typeof(RuntimeAssetHelper)), ("EditorResourceMgr", typeof(EditorResourceMgr)),
         ("StreamingAssets", typeof(StreamingAssets)), ("EffectOrderGroup", typeof(EffectOrderGroup)),
@@ -57,8 +59,9 @@ public sealed class BindingTableTests : GameTest
         ("FlyMove", typeof(FlyMove)), ("ClimbMove", typeof(ClimbMove)), ("AttachTransform", typeof(AttachTransform)),
         ("Terrains", typeof(Terrains)), ("OptimizeShaderKeywordAsset", typeof(OptimizeShaderKeywordAsset)),
         ("AssetABDelegateLoader", typeof(AssetABDelegateLoader)), ("AssetDelegateLoader", typeof(AssetDelegateLoader)),
-        ("Loaders", typeof(Loaders)), ("SystemInfos", typeof(SystemInfos)), ("AssetRecycleBin", typeof(AssetRecycleBin)),
-        ("FixButtonComponent", typeof(FixButtonComponent)), ("UIFollowDistance", typeof(UIFollowDistance)),
+        ("Loaders", typeof(Loaders)), ("SystemInfos", typeof(SystemInfos)),
+        ("AssetRecycleBin", typeof(AssetRecycleBin)), ("FixButtonComponent", typeof(FixButtonComponent)),
+        ("UIFollowDistance", typeof(UIFollowDistance)),
         ("MoveableObjCullingElement", typeof(MoveableObjCullingElement)),
         ("Drosmel.UIFollowTarget", typeof(UIFollowTarget)), ("Drosmel.ListView", typeof(ListView)),
         ("Drosmel.CameraEnvLighting", typeof(CameraEnvLighting)), ("Drosmel.LoadRawImageURL", typeof(LoadRawImageURL)),
@@ -78,11 +81,11 @@ public sealed class BindingTableTests : GameTest
     [
         "Drosmel.SignalDelegate", "Drosmel.EventTriggerListener.PointerEventDelegate",
         "Drosmel.EventTriggerListener.BaseEventDelegate", "Drosmel.EventTriggerListener.AxisEventDelegate",
-        "Drosmel.ListView.GetCellDelegate", "Drosmel.ListView.CellCountDelegate", "Drosmel.ListView.GetCellSizeDelegate",
-        "Drosmel.ListView.RecycleCellDelegate", "System.Action_QingGongState",
+        "Drosmel.ListView.GetCellDelegate", "Drosmel.ListView.CellCountDelegate",
+        "Drosmel.ListView.GetCellSizeDelegate", "Drosmel.ListView.RecycleCellDelegate", "System.Action_QingGongState",
         "NetClientExtensions.ReceiveMessageDelegate", "ClickManager.ClickGroundDelegate",
-        "Vorn.Rendering.SRP.Modules.NetClient.DisconnectDelegate", "Vorn.Rendering.SRP.Modules.NetClient.ReceiveDelegate",
-        "Vorn.Rendering.SRP.Modules.NetClient.ConnectDelegate",
+        "Vorn.Rendering.SRP.Modules.NetClient.DisconnectDelegate",
+        "Vorn.Rendering.SRP.Modules.NetClient.ReceiveDelegate", "Vorn.Rendering.SRP.Modules.NetClient.ConnectDelegate",
         "Vorn.Rendering.SRP.Modules.AssetABDelegateLoader.LoadAssetBundleDelegate",
         "Vorn.Rendering.SRP.Modules.AssetABDelegateLoader.ReleaseAssetBundleDelegate",
         "Vorn.Rendering.SRP.Modules.AssetDelegateLoader.LoadObjectDelegate",
@@ -110,7 +113,8 @@ public sealed class BindingTableTests : GameTest
                 heard[#heard + 1] = table.concat(words, " ")
             end
             System.Action_bool_string(note)(true, "plain")
-            System.Action_bool_string(note, setmetatable({}, { __tostring = function() return "owner" end }))(false, "x")
+            local owner = setmetatable({}, { __tostring = function() return "owner" end })
+            System.Action_bool_string(note, owner)(false, "x")
             """);
         Assert.Equal("true plain|owner false x", Eval<string>("table.concat(heard, '|')"));
         Assert.Contains("function", ErrorOf("Drosmel.SignalDelegate(7)"));

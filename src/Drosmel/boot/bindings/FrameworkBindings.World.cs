@@ -18,7 +18,7 @@ using Engine.Lua;
 [BindExtensions(typeof(AnimatorExtensions))]
 [Bind("", typeof(EffectControl), Aliases = ["Drosmel.EffectControl"])]
 
-// Registered under one global name, the game's follower comes second and keeps it; the framework's stays in Drosmel.
+// Both followers take the global name, and the game's, bound second, keeps it; the framework's is in Drosmel too.
 [Bind("", typeof(Drosmel.UIFollowTarget), Aliases = ["Drosmel.UIFollowTarget"])]
 [Bind("", typeof(global::UIFollowTarget))]
 [Bind("", typeof(FollowTarget))]

@@ -121,6 +121,27 @@ public sealed class BindingTableTests : GameTest
     }
 
     [Fact]
+    public void Engine_classes_loaded_on_demand_appear_once_when_required()
+    {
+        string[] names =
+        [
+            "MeshRenderer", "BoxCollider", "MeshCollider", "SphereCollider", "CapsuleCollider", "CharacterController",
+            "ClipPlayer", "AnimationClip", "ClipState", "SkinWeights", "RenderTexture", "Rigidbody",
+        ];
+
+        Assert.True(Eval<bool>("rawget(Engine, 'RenderTexture') == nil"));
+        var wrong = names.Where(name => !Eval<bool>($"""
+            (function()
+                local before = rawget(Engine, "{name}")
+                local class = require("Engine.{name}")
+                local once = class == require("Engine.{name}") and Engine.{name} == class
+                return (before == nil or before == class) and once and tostring(class) == "{name}"
+            end)()
+            """));
+        Assert.Empty(wrong);
+    }
+
+    [Fact]
     public void Binding_the_classes_logs_how_long_it_took()
     {
         Step();

@@ -11,7 +11,8 @@ public sealed class BindingTableTests : GameTest
     // What a game's scripts rely on finding, under the names that they write.
     private static readonly (string Name, Type Type)[] Classes =
     [
-        ("LuaLogger", typeof(LuaLogger)), ("EngineUtil", typeof(EngineUtil)),
+        ("LuaLogger", typeof(LuaLogger)), ("LuaProfileHooks", typeof(LuaProfileHooks)),
+        ("EngineUtil", typeof(EngineUtil)),
         ("MoveableObject", typeof(MoveableObject)), ("LockRotation", typeof(LockRotation)),
         ("CameraFollow", typeof(CameraFollow)), ("ClickManager", typeof(ClickManager)),
         ("ClickableObject", typeof(ClickableObject)), ("ActorAttachment", typeof(ActorAttachment)),

@@ -90,7 +90,7 @@ local function follow(body, camera)
     camera.transform:SetParent(rig.transform, false)
     camera.transform.localPosition, camera.transform.localRotation = Vector3.zero, Quaternion.identity
     local follower = rig:AddComponent(CameraFollow)
-    follower.OriginAngle, follower.MinPitchAngle, follower.MaxPitchAngle = Vector2(30, 10), 10, 70
+    follower.OriginAngle, follower.MinPitchAngle, follower.MaxPitchAngle = Vector2(20, 10), 10, 70
     follower.MaxDistance, follower.Distance, follower.TargetOffset = 16, 11, Vector3(0, 1.2, 0)
     follower.Target = body.transform
     follower:MoveToTargetImmediate()

@@ -12,8 +12,8 @@ local SWING_STARTS = 0.22
 
 -- Template, x, z, heading, name.
 local VILLAGERS = {
-    { "baker", -2.6, -1.2, 130, "Mabel the baker" },
-    { "ranger", -1.6, -2.3, 290, "Ranger Hollis" },
+    { "baker", -3.4, -0.8, 130, "Mabel the baker" },
+    { "ranger", -1.0, -2.5, 290, "Ranger Hollis" },
     { "squire", 6.4, -1.6, 235, "Squire Edric" },
 }
 

@@ -3,7 +3,7 @@ using Engine.Lua;
 
 [Bind("", typeof(LockRotation))]
 [Bind("", typeof(CameraFollow2))]
-[Bind("Drosmel", typeof(MinimapCamera))]
+[Bind("", typeof(MinimapCamera), Aliases = ["Drosmel.MinimapCamera"])]
 [Bind("", typeof(UIAttachName))]
 [Bind("", typeof(UIFollowDistance))]
 [Bind("tkv", typeof(tkv.Billboard))]

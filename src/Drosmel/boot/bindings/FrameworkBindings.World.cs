@@ -16,11 +16,13 @@ using Engine.Lua;
 [Bind("", typeof(ClickableObject))]
 [Bind("", typeof(Clickable))]
 [BindExtensions(typeof(AnimatorExtensions))]
-[Bind("Drosmel", typeof(EffectControl))]
-[Bind("Drosmel", typeof(Drosmel.UIFollowTarget))]
+[Bind("", typeof(EffectControl), Aliases = ["Drosmel.EffectControl"])]
+
+// Both followers take the global name, and the game's, bound second, keeps it; the framework's is in Drosmel too.
+[Bind("", typeof(Drosmel.UIFollowTarget), Aliases = ["Drosmel.UIFollowTarget"])]
 [Bind("", typeof(global::UIFollowTarget))]
 [Bind("", typeof(FollowTarget))]
-[Bind("Drosmel.EffectControl", typeof(EffectControl.PlayState))]
+[Bind("EffectControl", typeof(EffectControl.PlayState))]
 [Bind("", typeof(ActorAttachment), Only = [
     nameof(ActorAttachment.GetAttachPoint), nameof(ActorAttachment.HasMount), nameof(ActorAttachment.GetMount),
     nameof(ActorAttachment.SetMountUpTriggerEnable), nameof(ActorAttachment.AddMount),

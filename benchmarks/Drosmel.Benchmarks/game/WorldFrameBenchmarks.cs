@@ -136,8 +136,8 @@ internal static class WorldFrameBenchmarks
             Frame(loop);
 
         var objects = FrameStats.LiveGpuObjects;
+        var split = new FrameSplit(MeasuredFrames);
         var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
-        var split = new FrameSplit();
         for (var i = 0; i < MeasuredFrames; i++)
             split.Add(Frame(loop));
         var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
@@ -178,9 +178,9 @@ internal static class WorldFrameBenchmarks
     private readonly record struct FrameTimes(double Whole, double Scripts, double Framework, double Driver);
 
     /// <summary>The frames' times, of which the median of each part is shown, as the figure that load disturbs least.</summary>
-    private sealed class FrameSplit
+    private sealed class FrameSplit(int capacity)
     {
-        private readonly List<FrameTimes> frames = [];
+        private readonly List<FrameTimes> frames = new(capacity);
 
         public void Add(FrameTimes frame) => frames.Add(frame);
 

@@ -137,13 +137,15 @@ internal static class WorldFrameBenchmarks
 
         var objects = FrameStats.LiveGpuObjects;
         var split = new FrameSplit(MeasuredFrames);
-        var allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        var (mainBefore, allBefore) = (GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes(precise: true));
         for (var i = 0; i < MeasuredFrames; i++)
             split.Add(Frame(loop));
-        var allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        var onMain = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - allBefore;
 
         var name = $"{level}:";
         Measure.Figure($"{name} managed bytes that a steady frame allocates", (double)allocated / MeasuredFrames, "B", 0);
+        Measure.Figure($"{name}   of them on the main thread", (double)onMain / MeasuredFrames, "B");
         Measure.Figure($"{name} GPU objects that its frames create", FrameStats.LiveGpuObjects - objects, atMost: 0);
         split.Report(name, level == SRPQualityLevel.Low ? 1000.0 / 20 : null);
     }

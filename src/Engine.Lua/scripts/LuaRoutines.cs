@@ -7,12 +7,16 @@ internal sealed class LuaRoutines(LuaState state)
 {
     public const string Module = "engine.routine_host";
 
+    // The deadline of the routine whose step runs now: a routine waits for one thing at a time, so each of its pauses
+    // reuses it.
+    private Wait.Deadline? stepping;
+
     public int Open(LuaStack module) => LuaLibrary.Push(module, "Routine",
     [
         ("Start", Start),
         ("Stop", Stop),
-        ("Seconds", static lua => Return(lua, Wait.Seconds(lua.To<float>(1)))),
-        ("RealSeconds", static lua => Return(lua, Wait.RealSeconds(lua.To<float>(1)))),
+        ("Seconds", lua => Return(lua, Deadline(lua.To<float>(1), real: false))),
+        ("RealSeconds", lua => Return(lua, Deadline(lua.To<float>(1), real: true))),
         ("EndOfFrame", static lua => Return(lua, Wait.EndOfFrame)),
         ("CanAwait", static lua => Return(lua, lua.To<object?>(1) is Wait or Operation or Routine or IEnumerator)),
     ]);
@@ -22,6 +26,9 @@ internal sealed class LuaRoutines(LuaState state)
         lua.Push(result);
         return 1;
     }
+
+    private Wait Deadline(float seconds, bool real) =>
+        stepping != null ? stepping.Restart(seconds, real) : new Wait.Deadline().Restart(seconds, real);
 
     private static int Stop(LuaStack lua)
     {
@@ -40,10 +47,26 @@ internal sealed class LuaRoutines(LuaState state)
 
     private IEnumerator Run(LuaFunction step, Behaviour host)
     {
+        var deadline = new Wait.Deadline();
         using (step)
         {
-            while (!state.IsDisposed && TryStep(step, host, out var awaited))
+            while (!state.IsDisposed && TryStep(step, host, deadline, out var awaited))
                 yield return awaited;
+        }
+    }
+
+    // A step may start another routine, whose first step runs within it.
+    private bool TryStep(LuaFunction step, Behaviour host, Wait.Deadline deadline, out object? awaited)
+    {
+        var outer = stepping;
+        stepping = deadline;
+        try
+        {
+            return TryStep(step, host, out awaited);
+        }
+        finally
+        {
+            stepping = outer;
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text;
 using static Engine.Lua.LuaApi;
 
@@ -5,6 +6,10 @@ namespace Engine.Lua;
 
 public readonly unsafe partial struct LuaStack
 {
+    // Calls nest when Lua calls managed code that calls Lua again; only the outermost one is timed.
+    [ThreadStatic]
+    private static int callDepth;
+
     internal void PushHelper(LuaHelper helper) => PushKept(State.Helpers[(int)helper]);
 
     /// <summary>Compiles a chunk and pushes it as a function.</summary>
@@ -25,7 +30,7 @@ public readonly unsafe partial struct LuaStack
         Insert(handler);
         PushHelper(LuaHelper.DescribeError);
         Insert(handler);
-        var status = lua_pcall(Handle, arguments, results, handler);
+        var status = ProtectedCall(arguments, results, handler);
         Remove(handler);
         if (status != 0)
             throw PopError();
@@ -34,8 +39,19 @@ public readonly unsafe partial struct LuaStack
     /// <summary>Calls the function below the arguments, with the error handler at the given index, if any.</summary>
     internal void Call(int arguments, int results, int handler = 0)
     {
-        if (lua_pcall(Handle, arguments, results, handler) != 0)
+        if (ProtectedCall(arguments, results, handler) != 0)
             throw PopError();
+    }
+
+    private int ProtectedCall(int arguments, int results, int handler)
+    {
+        var outermost = callDepth++ == 0;
+        var startedAt = outermost ? Stopwatch.GetTimestamp() : 0;
+        var status = lua_pcall(Handle, arguments, results, handler);
+        callDepth--;
+        if (outermost)
+            FrameStats.CountScriptCall(startedAt);
+        return status;
     }
 
     private LuaException PopError()

@@ -135,7 +135,7 @@ public readonly unsafe partial struct LuaStack
     internal string ToText(int index)
     {
         PushCopy(index);
-        var text = Encoding.UTF8.GetString(ToBytes(-1));
+        var text = State.Texts.Get(ToBytes(-1));
         Pop();
         return text;
     }

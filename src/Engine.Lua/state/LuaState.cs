@@ -63,6 +63,8 @@ public sealed partial class LuaState : IDisposable
 
     internal LuaReferences References { get; } = new();
 
+    internal TextPool Texts { get; } = new();
+
     /// <summary>Compiles source text without running it.</summary>
     public LuaFunction Load(ReadOnlySpan<byte> source, string chunkName)
     {

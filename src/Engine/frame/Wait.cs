@@ -13,18 +13,34 @@ public abstract class Wait
     public abstract bool KeepWaiting { get; }
 
     /// <summary>Waits in game time, counted from now.</summary>
-    public static Wait Seconds(float seconds) => new Deadline(Time.PreciseGameTime + seconds, real: false);
+    public static Wait Seconds(float seconds) => new Deadline().Restart(seconds, real: false);
 
-    public static Wait RealSeconds(float seconds) => new Deadline(Time.PreciseRealTime + seconds, real: true);
+    public static Wait RealSeconds(float seconds) => new Deadline().Restart(seconds, real: true);
 
     public static Wait Until(Func<bool> condition) => new Condition(condition);
 
-    private sealed class Deadline(double dueAt, bool real) : Wait
+    /// <summary>
+    /// A wait for some seconds that its owner may start again once it is over, so that a routine that pauses again and
+    /// again needs only one.
+    /// </summary>
+    public sealed class Deadline : Wait
     {
         // Ten steps of 0.1 s add up to a hair under 1 s, which must not cost a frame.
         private const double Tolerance = 1e-6;
 
-        public override bool KeepWaiting => (real ? Time.PreciseRealTime : Time.PreciseGameTime) + Tolerance < dueAt;
+        private double dueAt;
+        private bool real;
+
+        public override bool KeepWaiting => Now(real) + Tolerance < dueAt;
+
+        /// <summary>Waits from now, in game time or in real time.</summary>
+        public Deadline Restart(float seconds, bool real)
+        {
+            (dueAt, this.real) = (Now(real) + seconds, real);
+            return this;
+        }
+
+        private static double Now(bool real) => real ? Time.PreciseRealTime : Time.PreciseGameTime;
     }
 
     private sealed class Condition(Func<bool> isMet) : Wait

@@ -29,6 +29,26 @@ public sealed class LuaRoutineTests : LuaTest
         Assert.Equal(frames, waited);
     }
 
+    [Fact]
+    public void Routines_that_pause_again_and_again_keep_their_times_and_make_no_garbage()
+    {
+        // The inner routine starts within the outer one's step, and each keeps its own deadline: a frame is 0.02 s.
+        Run("""
+            jit.off() collectgarbage('stop')
+            ticks = { fast = 0, slow = 0 }
+            Routine.Start(function()
+                Routine.Start(function() while true do Routine.WaitSeconds(0.05) ticks.fast = ticks.fast + 1 end end)
+                while true do Routine.WaitRealSeconds(0.1) ticks.slow = ticks.slow + 1 end
+            end)
+            """);
+        Step(20);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step(100);
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal((40, 24), (Eval<int>("ticks.fast"), Eval<int>("ticks.slow")));
+    }
+
     [Theory]
     [InlineData("stop")]
     [InlineData("deactivate")]

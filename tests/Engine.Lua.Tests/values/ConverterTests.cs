@@ -21,6 +21,33 @@ public sealed class ConverterTests : LuaTest
     }
 
     [Fact]
+    public void Strings_read_again_keep_their_text_and_make_no_garbage()
+    {
+        // More names than the pool has slots, so that some share one and must still read as themselves.
+        var names = Enumerable.Range(0, 3000).Select(i => $"name{i}").ToArray();
+        var read = new string[names.Length];
+        var count = 0;
+        Lua.SetGlobal("names", names);
+        Lua.RegisterFunction("keep", lua =>
+        {
+            read[count++ % read.Length] = lua.To<string>(1);
+            return 0;
+        });
+        Run("function keepAll() for i = 0, names.Length - 1 do keep(names[i]) end end keepAll()");
+        count = 0;
+        Run("keepAll()");
+        Assert.Equal(names, read);
+
+        Run("function again() for _ = 1, 100 do keep('status') keep('speed') end end");
+        var again = Lua.GetFunction("again")!;
+        again.Call();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        again.Call();
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal("speed", read[(count - 1) % read.Length]);
+    }
+
+    [Fact]
     public void Wide_integers_stay_exact_in_scripts()
     {
         Lua.SetGlobal("large", long.MaxValue - 1);

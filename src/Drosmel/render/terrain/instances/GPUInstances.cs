@@ -13,6 +13,7 @@ public sealed class GPUInstances
     private bool isInitialized;
     private int incKey;
     private Lightmap[]? lightmaps;
+    private readonly Plane[] planes = new Plane[Frustum.PlaneCount];
 
     public static GPUInstances Instance
     {
@@ -74,9 +75,13 @@ public sealed class GPUInstances
 
     public void DrawForwardPass(PipelineContext pipelineContext)
     {
+        var camera = pipelineContext.camera;
+        if (camera == null)
+            return;
+        Frustum.GetPlanes(camera.CullingMatrix, planes);
         var cmd = CommandBufferPool.Get("GPUInstances");
         foreach (var group in instancingInfoDic.Values)
-            group.DrawForwardPass(cmd);
+            group.DrawForwardPass(cmd, planes);
         cmd.SetKeyword("LIGHTMAP_ON", false);
         if (pipelineContext.context != null)
             pipelineContext.context.Execute(cmd);

@@ -22,6 +22,10 @@ public sealed class GPUInstancing
     public GraphicsBuffer? computeBuffer;
     public bool isDirty = true;
 
+    // Each instance's bounding sphere, and the matrices of those that the camera sees, kept between frames.
+    private (Vector3 Center, float Radius)[] spheres = [];
+    private Matrix4x4[] visible = [];
+
     public void Clear()
     {
         isDirty = true;
@@ -29,6 +33,7 @@ public sealed class GPUInstancing
         lightmapScaleOffset = null;
         computeBuffer?.Release();
         computeBuffer = null;
+        spheres = [];
     }
 
     public void TryUpdate(Lightmap[] lightmaps)
@@ -40,9 +45,13 @@ public sealed class GPUInstancing
         UpdateMaterialProperty(lightmaps);
     }
 
-    public void DrawForwardPass(CommandBuffer cmd)
+    /// <summary>Draws the instances that lie within the planes; most of a group strewn far and wide is out of sight.</summary>
+    public void DrawForwardPass(CommandBuffer cmd, ReadOnlySpan<Plane> planes)
     {
         if (mesh == null || material == null || matrices.Length == 0)
+            return;
+        var drawn = Visible(mesh, planes);
+        if (drawn.IsEmpty)
             return;
         var pass = material.FindPass(ShaderPassName.Forward);
         if (pass < 0)
@@ -55,9 +64,37 @@ public sealed class GPUInstancing
         // One matrix stands for the whole group, so a mirrored group turns its winding round itself.
         if (oddNegativeScaling)
             cmd.SetInvertCulling(true);
-        cmd.DrawMeshInstanced(mesh, 0, material, pass, matrices, propertyBlock);
+        cmd.DrawMeshInstanced(mesh, 0, material, pass, drawn, propertyBlock);
         if (oddNegativeScaling)
             cmd.SetInvertCulling(false);
+    }
+
+    // The per-instance lightmap data is read by instance index, so a group that has it is drawn whole.
+    private ReadOnlySpan<Matrix4x4> Visible(Mesh shape, ReadOnlySpan<Plane> planes)
+    {
+        if (computeBuffer != null)
+            return matrices;
+        if (spheres.Length != matrices.Length)
+            MeasureSpheres(shape.Bounds);
+
+        var count = 0;
+        for (var i = 0; i < matrices.Length; i++)
+        {
+            if (Frustum.Intersects(planes, spheres[i].Center, spheres[i].Radius))
+                visible[count++] = matrices[i];
+        }
+        return visible.AsSpan(0, count);
+    }
+
+    private void MeasureSpheres(Bounds bounds)
+    {
+        (spheres, visible) = (new (Vector3, float)[matrices.Length], new Matrix4x4[matrices.Length]);
+        for (var i = 0; i < matrices.Length; i++)
+        {
+            var scale = matrices[i].LossyScale;
+            var largest = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            spheres[i] = (matrices[i].MultiplyPoint3x4(bounds.Center), bounds.Extents.Magnitude * largest);
+        }
     }
 
     private void UpdateBuffer()

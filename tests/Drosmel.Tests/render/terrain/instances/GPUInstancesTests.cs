@@ -52,6 +52,22 @@ public sealed class GPUInstancesTests : GraphicsTest
         Assert.False(Shader.IsKeywordEnabled("LIGHTMAP_ON"));
     }
 
+    [Fact]
+    public void Only_the_instances_in_sight_are_drawn()
+    {
+        Step();
+        var (draws, triangles) = (FrameStats.DrawCalls, FrameStats.Triangles);
+        // One before the camera; the others behind it, beside it and beyond its far plane.
+        Add(new Vector3(0, 0, 0), new Vector3(0, 0, -30), new Vector3(200, 0, 0), new Vector3(0, 0, 5000));
+        Step(2);
+        Assert.Equal((draws + 1, triangles + 12), (FrameStats.DrawCalls, FrameStats.Triangles));
+        Assert.True(BackBufferPixel(Screen.Width / 2, Screen.Height / 2).R > 0.2f);
+
+        Add(new Vector3(0, 0, -30));
+        Step(2);
+        Assert.Equal(draws + 1, FrameStats.DrawCalls);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

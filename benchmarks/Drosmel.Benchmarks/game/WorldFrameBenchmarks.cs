@@ -1,0 +1,225 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Drosmel.Content;
+using Drosmel.Player;
+using Vorn.Rendering.SRP;
+
+namespace Drosmel.Benchmarks;
+
+/// <summary>
+/// A frame of the sample's world, with fifty people walking about, at the window size of a player and at every quality
+/// level: what it allocates, and where its time goes.
+/// </summary>
+internal static class WorldFrameBenchmarks
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const double Step = 1 / 30.0;
+    // Lists that grow to the most that the crowd and the effects have needed so far settle within this many.
+    private const int WarmFrames = 150;
+    private const int MeasuredFrames = 60;
+    private const int MostFramesToStand = 600;
+
+    // The sample's own modules, without the login: the village, the hero taken over by the player,
+    // the HUD, and strollers moved from Lua as the server's players are, so that the world holds fifty people.
+    private const string EntryScript = """
+        local Bubbles = require "world.bubbles"
+        local Hero = require "world.hero"
+        local Hud = require "ui.hud"
+        local Updater = require "lib.updater"
+        local Minimap = require "world.minimap"
+        local People = require "world.people"
+        local Village = require "world.village"
+        local Vista = require "world.vista"
+
+        local LOOKS = { "ranger", "squire", "baker" }
+        local STROLLERS = 46
+        local RUNNING, RUN_SPEED = 1, 3.8
+
+        local strollers = {}
+
+        local function stroll(deltaTime)
+            for _, stroller in ipairs(strollers) do
+                stroller.angle = stroller.angle + stroller.speed / stroller.radius * deltaTime
+                local goal = Vector3(math.sin(stroller.angle), 0, math.cos(stroller.angle)) * stroller.radius
+                local body = stroller.body
+                body.position = Vector3.MoveTowards(body.position, goal, math.abs(stroller.speed) * deltaTime * 2)
+                body.rotation = Quaternion.Euler(0, math.deg(stroller.angle) + (stroller.speed > 0 and 90 or -90), 0)
+                stroller.animator:SetInteger("status", RUNNING)
+                stroller.animator:SetFloat("speed", math.abs(stroller.speed) / RUN_SPEED)
+            end
+        end
+
+        Routine.Start(function()
+            ChannelAgent.Initialize()
+            Updater.Run(function() end)
+            Village.Build()
+            Vista.Show()
+            Routine.WaitFrames(2)
+            People.StopPractising()
+            Hero.Control(People.hero, Vista.Hand())
+            local role = ChannelUserInfo()
+            role.RoleName, role.ZoneName = "Wren", "Amber Vale"
+            Hud.Show(role)
+            Minimap.Show(People.hero)
+            Bubbles.Listen(Vista.camera)
+            for i = 1, STROLLERS do
+                local radius, speed = 4 + i % 9 * 1.5, (i % 2 == 0 and 1 or -1) * (1.6 + i % 5 * 0.3)
+                local body = People.Spawn(LOOKS[i % #LOOKS + 1], Vector3(0, 0, radius), 0)
+                strollers[i] = {
+                    body = body.transform, animator = body:GetComponent(Engine.Animator),
+                    radius = radius, speed = speed, angle = i * 2.4,
+                }
+            end
+            UpdateBeat:Add(stroll)
+            Engine.GameObject("World stands")
+        end)
+        """;
+
+    [Benchmark(Group.Game)]
+    public static void WorldFrame()
+    {
+        using var folder = new TempFolder();
+        var package = PackSample(folder);
+        using var errors = new ErrorCount();
+        var settings = GameSettings.Read(package);
+        using var server = new ContentServer(Path.Join(package, PackageLayout.Remote), port: 0);
+        settings.ContentUrl = server.Url;
+        settings.InitUrl = settings.DevelopmentInitUrl = $"{server.Url}/{PackageLayout.InitReply}";
+        using var device = new DesktopDevice(settings);
+        using var host = new SdlHost(new HostOptions { Headless = true, Paced = false, Width = Width, Height = Height });
+        var options = new EngineOptions
+        {
+            PersistentDataPath = folder.PathOf("data"),
+            Width = Width,
+            Height = Height,
+            Host = host,
+            Clock = new SteppedClock(Step),
+            LogOutput = errors,
+            Bridge = device.Bridge,
+        };
+        using var loop = new GameLoop(Framework.Prepare(options, package, settings));
+        Log.MinimumLevel = LogLevel.Error;
+        StandTheWorld(loop);
+
+        for (var level = SRPQualityLevel.Perfect; level <= SRPQualityLevel.Low; level++)
+            MeasureLevel(loop, level);
+        Measure.Figure("errors logged", errors.Count, atMost: 0);
+    }
+
+    private static string PackSample(TempFolder folder)
+    {
+        var sample = Path.Join(AppContext.BaseDirectory, "sample");
+        foreach (var file in Directory.GetFiles(sample, "*", SearchOption.AllDirectories))
+            folder.Write(Path.Join("source", Path.GetRelativePath(sample, file)), File.ReadAllText(file));
+        folder.Write("source/lua/lib/startup.lua", EntryScript);
+        Sample.Generator.Program.Main([folder.PathOf("generated/content")]);
+        var package = folder.PathOf("package");
+        Packer.Pack(new PackOptions(folder.PathOf("source"), package) { ExtraSources = [folder.PathOf("generated")] });
+        return package;
+    }
+
+    private static void StandTheWorld(GameLoop loop)
+    {
+        for (var frame = 0; GameObject.Find("World stands") == null; frame++)
+        {
+            if (frame == MostFramesToStand)
+                throw new InvalidOperationException($"The world did not stand within {MostFramesToStand} frames.");
+            loop.Step();
+        }
+    }
+
+    private static void MeasureLevel(GameLoop loop, SRPQualityLevel level)
+    {
+        QualityConfig.QualityLevel = (int)level;
+        for (var i = 0; i < WarmFrames; i++)
+            Frame(loop);
+
+        var objects = FrameStats.LiveGpuObjects;
+        var split = new FrameSplit(MeasuredFrames);
+        var (mainBefore, allBefore) = (GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes(precise: true));
+        for (var i = 0; i < MeasuredFrames; i++)
+            split.Add(Frame(loop));
+        var onMain = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - allBefore;
+
+        var name = $"{level}:";
+        Measure.Figure($"{name} managed bytes that a steady frame allocates", (double)allocated / MeasuredFrames, "B", 0);
+        Measure.Figure($"{name}   of them on the main thread", (double)onMain / MeasuredFrames, "B");
+        Measure.Figure($"{name} GPU objects that its frames create", FrameStats.LiveGpuObjects - objects, atMost: 0);
+        split.Report(name, level == SRPQualityLevel.Low ? 1000.0 / 20 : null);
+    }
+
+    // The main thread's own processor time tells its work from its waits for the driver's rasterising threads.
+    private static FrameTimes Frame(GameLoop loop)
+    {
+        var (start, startCpu) = (Stopwatch.GetTimestamp(), ThreadCpuMilliseconds());
+        loop.Step();
+        GraphicsDevice.Gl.Finish();
+        var (whole, cpu) = (Stopwatch.GetElapsedTime(start).TotalMilliseconds, ThreadCpuMilliseconds() - startCpu);
+        return new FrameTimes(
+            Whole: whole,
+            Scripts: FrameStats.ScriptMilliseconds,
+            Framework: cpu - FrameStats.ScriptMilliseconds,
+            Driver: whole - cpu);
+    }
+
+    private static double ThreadCpuMilliseconds()
+    {
+        const int threadCpuClock = 3;
+        clock_gettime(threadCpuClock, out var time);
+        return time.Seconds * 1e3 + time.Nanoseconds / 1e6;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int clock_gettime(int clock, out TimeSpec time);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly record struct TimeSpec(long Seconds, long Nanoseconds);
+
+    private readonly record struct FrameTimes(double Whole, double Scripts, double Framework, double Driver);
+
+    /// <summary>The frames' times, of which the median of each part is shown, as the figure that load disturbs least.</summary>
+    private sealed class FrameSplit(int capacity)
+    {
+        private readonly List<FrameTimes> frames = new(capacity);
+
+        public void Add(FrameTimes frame) => frames.Add(frame);
+
+        public void Report(string name, double? mostMilliseconds)
+        {
+            Measure.Figure($"{name} a frame, all told", Median(frame => frame.Whole), "ms", mostMilliseconds);
+            Measure.Figure($"{name}   in scripts", Median(frame => frame.Scripts), "ms");
+            Measure.Figure($"{name}   in the framework, engine and driver calls", Median(frame => frame.Framework), "ms");
+            Measure.Figure($"{name}   waiting for the driver to rasterise", Median(frame => frame.Driver), "ms");
+        }
+
+        private double Median(Func<FrameTimes, double> part)
+        {
+            var sorted = frames.Select(part).Order().ToArray();
+            return sorted[sorted.Length / 2];
+        }
+    }
+
+    /// <summary>Passes the log on to the terminal and counts what it gets, which is only errors.</summary>
+    private sealed class ErrorCount : TextWriter
+    {
+        public int Count { get; private set; }
+
+        public override System.Text.Encoding Encoding => Console.Error.Encoding;
+
+        public override void Write(char value) => Console.Error.Write(value);
+
+        public override void WriteLine(string? value)
+        {
+            Count++;
+            Console.Error.WriteLine(value);
+        }
+
+        public override void Write(string? value)
+        {
+            Count++;
+            Console.Error.Write(value);
+        }
+    }
+}

@@ -33,20 +33,18 @@ public sealed class TerrainEffectsTests : GraphicsTest
     [Fact]
     public void The_registry_keeps_one_entry_per_effect_and_hands_out_those_of_the_kind_asked()
     {
+        // The registry lives for the process, so actors of other tests may have left their effect in it.
         var found = new List<ITerrainEffect>();
-        TerrainEffects.Instance.GetEffect(TerrainEffectType.Touch, found);
-        Assert.Empty(found);
-
         var effect = new TerrainDetailTouchEffect();
         TerrainEffects.Instance.AddEffect(effect);
         TerrainEffects.Instance.AddEffect(effect);
         TerrainEffects.Instance.GetEffect(TerrainEffectType.Touch, found);
-        Assert.Equal([effect], found);
+        Assert.Single(found, effect);
 
         TerrainEffects.Instance.RemoveEffect(effect);
         found.Clear();
         TerrainEffects.Instance.GetEffect(TerrainEffectType.Touch, found);
-        Assert.Empty(found);
+        Assert.DoesNotContain(effect, found);
     }
 
     private static Transform Trigger(Vector3 position)

@@ -91,7 +91,7 @@ internal static class StartUpBenchmarks
         return server;
     }
 
-    private static string PlayerProgram(string project) =>
+    public static string PlayerProgram(string project) =>
         Path.Join(AppContext.BaseDirectory, "../../../publish", project, "release", project);
 
     private static double SecondsUntilReady(string project, string[] arguments, string display)

@@ -37,4 +37,7 @@ Routine.Start(function()
     Bubbles.Listen(Vista.camera)
 end)
 
-GameStop = Players.Leave
+function GameStop()
+    Players.Leave()
+    Minimap.Hide()
+end

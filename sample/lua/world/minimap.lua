@@ -49,4 +49,12 @@ function Minimap.Show(hero)
     Minimap.camera = camera
 end
 
+-- The texture is the game's own, so it goes when the game stops.
+function Minimap.Hide()
+    if Minimap.camera then
+        Engine.Object.Destroy(Minimap.camera.targetTexture)
+        Minimap.camera = nil
+    end
+end
+
 return Minimap

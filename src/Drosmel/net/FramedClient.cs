@@ -195,7 +195,11 @@ public abstract partial class FramedClient
         if (WasClosedLocally(exception))
             return;
 
-        Log.Error(prefix + exception.Message);
+        // A peer that resets the connection has hung up, as one that closes it has: the disconnect tells the game.
+        if (exception is SocketException { SocketErrorCode: SocketError.ConnectionReset })
+            Log.Warning(prefix + exception.Message);
+        else
+            Log.Error(prefix + exception.Message);
         postTask(CloseAndNotify);
     }
 }

@@ -24,6 +24,7 @@ namespace Engine.Lua;
     Hide = [nameof(Application.ReportFocus), nameof(Application.ReportPause), nameof(Application.ReportLowMemory)])]
 [Bind(Module, typeof(Screen), Hide = [nameof(Screen.ReportWindowSize)])]
 [Bind(Module, typeof(Time))]
+[Bind(Module, typeof(FrameStats))]
 [Bind(Module, typeof(Log))]
 [Bind(Module, typeof(LogEntry))]
 [Bind(Module, typeof(LogLevel))]

@@ -126,6 +126,17 @@ public sealed class NetClientTests : EngineTest
         Assert.Equal(3, disconnects);
     }
 
+    [Fact]
+    public void Peer_that_resets_the_connection_is_a_disconnect_and_no_error()
+    {
+        Open(client);
+        peer.Stream.Socket.Close(timeout: 0);
+        StepUntil(() => disconnects == 1);
+        Step();
+
+        Assert.Contains(Logged, entry => entry.Level == LogLevel.Warning && entry.Message.Contains("reset"));
+    }
+
     [Theory]
     [InlineData((64u << 20) + 1)]
     [InlineData(uint.MaxValue)]

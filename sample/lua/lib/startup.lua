@@ -40,4 +40,5 @@ end)
 function GameStop()
     Players.Leave()
     Minimap.Hide()
+    Hero.Release()
 end

@@ -22,6 +22,9 @@ local LEAP = {
 
 local Hero = {}
 
+-- The gestures are the engine's and outlive a restart, so the listeners must go when the game stops.
+local gestures = {}
+
 local function toCell(point)
     return math.floor(point.x - MAP_ORIGIN.x), math.floor(point.z - MAP_ORIGIN.z)
 end
@@ -95,8 +98,10 @@ local function follow(body, camera)
     follower.Target = body.transform
     follower:MoveToTargetImmediate()
 
-    Engine.Gestures.Swiped:Add(function(swipe) follower:SwipeManual(swipe.delta.x, -swipe.delta.y) end)
-    Engine.Gestures.Pinched:Add(function(pinch) follower:Pinch(pinch.pinchDelta) end)
+    gestures.swiped = function(swipe) follower:SwipeManual(swipe.delta.x, -swipe.delta.y) end
+    gestures.pinched = function(pinch) follower:Pinch(pinch.pinchDelta) end
+    Engine.Gestures.Swiped:Add(gestures.swiped)
+    Engine.Gestures.Pinched:Add(gestures.pinched)
     return follower
 end
 
@@ -188,6 +193,14 @@ function Hero.Control(body, camera)
         animator:SetInteger("status", STANDING)
         mover:RotateTo(villager.transform.position, TURN_SPEED)
         Routine.Start(People.slash)
+    end
+end
+
+function Hero.Release()
+    if gestures.swiped then
+        Engine.Gestures.Swiped:Remove(gestures.swiped)
+        Engine.Gestures.Pinched:Remove(gestures.pinched)
+        gestures = {}
     end
 end
 

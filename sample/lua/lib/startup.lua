@@ -41,4 +41,5 @@ function GameStop()
     Players.Leave()
     Minimap.Hide()
     Hero.Release()
+    Village.Release()
 end

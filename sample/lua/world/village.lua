@@ -91,12 +91,15 @@ local function layGround()
     Engine.Object.Instantiate(Bundles.Load("world/terrain/boulders.instances.json", GameObject))
 end
 
--- The render modules load the scenery's coarser meshes from the bundles through this loader.
+-- The render modules load the scenery's coarser meshes from the bundles through this loader. It outlives a restart
+-- of the render engine, so the game takes it out again when it stops.
+local meshLoader
+
 local function installMeshLoader()
-    local loader = AssetABDelegateLoader()
-    loader.loadAssetBundleDel = function(name) loader:OnBundleLoaded(name, Bundles.Open(name)) end
-    loader.releaseAssetBundleDel = function() end
-    Loaders.Instance:SetLodLoader(loader)
+    meshLoader = AssetABDelegateLoader()
+    meshLoader.loadAssetBundleDel = function(name) meshLoader:OnBundleLoaded(name, Bundles.Open(name)) end
+    meshLoader.releaseAssetBundleDel = function() end
+    Loaders.Instance:SetLodLoader(meshLoader)
 end
 
 -- Woods, boulders and farmsteads on the hills, which coarsen with distance and vanish when tiny.
@@ -167,6 +170,14 @@ function Village.Build()
     math.randomseed(1)
     for _, growth in ipairs(GROWTH) do
         scatter(unpack(growth))
+    end
+end
+
+function Village.Release()
+    if meshLoader then
+        Loaders.Instance:SetLodLoader(nil)
+        meshLoader:Dispose()
+        meshLoader = nil
     end
 end
 

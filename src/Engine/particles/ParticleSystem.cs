@@ -217,7 +217,7 @@ public sealed class ParticleSystem : Behaviour, ISimulated
     {
         count = Math.Min(count, MaxParticles - ParticleCount);
         if (ParticleCount + count > particles.Length)
-            Array.Resize(ref particles, (int)Math.Min(MaxParticles, 2L * (ParticleCount + count)));
+            Array.Resize(ref particles, (int)Math.Min(MaxParticles, Math.Max(2L * (ParticleCount + count), MostAlive())));
 
         for (var left = count - 1; left >= 0; left--)
         {
@@ -230,6 +230,19 @@ public sealed class ParticleSystem : Behaviour, ISimulated
             if (particle.Age < particle.Lifetime)
                 particles[ParticleCount++] = particle;
         }
+    }
+
+    // The most particles that the emission can keep alive at once, so that a steady stream, whose numbers wander with
+    // its random ranges, grows the buffer once and not at each new high.
+    private long MostAlive()
+    {
+        var lifetime = MathF.Max(StartLifetime.Min, StartLifetime.Max);
+        var stream = (long)MathF.Ceiling(MathF.Max(Emission.RateOverTime.Min, Emission.RateOverTime.Max) * lifetime) + 1;
+        var burst = 0L;
+        foreach (var each in Emission.Bursts)
+            burst += Math.Max(each.MinCount, each.MaxCount);
+        var rounds = Loop ? (long)MathF.Ceiling(lifetime / MathF.Max(Duration, ShortestDuration)) + 1 : 1;
+        return Math.Min(stream, MaxParticles) + Math.Min(burst, MaxParticles) * Math.Min(rounds, MaxParticles);
     }
 
     private Particle CreateParticle()

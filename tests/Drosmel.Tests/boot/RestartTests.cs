@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Engine.Lua;
 
 namespace Drosmel.Tests;
@@ -91,6 +92,7 @@ public sealed class RestartTests : GameTest
             eye.clearFlags, eye.backgroundColor = Engine.CameraClearFlags.SolidColor, Color.green
             """);
         server.On("/slow", Reply.Silence);
+        var firstState = WeakLua();
         Restart(3);
         var before = Measure();
 
@@ -98,6 +100,7 @@ public sealed class RestartTests : GameTest
 
         var after = Measure();
         Assert.Equal(54L, Starts);
+        Assert.False(firstState.IsAlive);
         Assert.InRange(after.Managed - before.Managed, long.MinValue, 8 << 20);
         Assert.InRange(after.Native - before.Native, long.MinValue, 64 << 20);
         Assert.InRange(after.Threads - before.Threads, int.MinValue, 4);
@@ -179,6 +182,10 @@ public sealed class RestartTests : GameTest
         return (GC.GetTotalMemory(forceFullCollection: true), process.PrivateMemorySize64 - GC.GetTotalMemory(false),
             process.Threads.Count, GpuObjectCount);
     }
+
+    // Out of line, so that no slot of the test's own frame keeps the state alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private WeakReference WeakLua() => new(Lua);
 
     private (string Manifest, string Bundle) RuinCache()
     {

@@ -14,8 +14,9 @@ internal sealed record Holdings(long ManagedBytes, long ProcessBytes, int Thread
         // The native allocators and the software driver keep freed memory in pools whose size wobbles by a few MB.
         ("process memory", "MB", 24, each => each.ProcessBytes / 1e6),
 
-        // The runtime's pool adds and retires a worker now and then; a thread started by each round would show.
-        ("threads", "", 2, each => each.Threads),
+        // The runtime's pool adds and retires workers with the machine's load, several at a time (61 to 72 in one
+        // run); a thread that each round leaves would add one a round, some twenty over the measured rounds.
+        ("threads", "", 5, each => each.Threads),
         ("file handles", "", 2, each => each.FileHandles),
 
         // Textures, buffers and programs are counted exactly; one per round is a leak.

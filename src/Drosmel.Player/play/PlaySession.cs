@@ -8,6 +8,7 @@ internal static class PlaySession
 {
     public static int Run(PlayOptions play)
     {
+        Framework.PrepareInBackground();
         var package = FindPackage(play.Package);
         var settings = ReadSettings(package);
         var dataFolder = MakeDataFolder(play.DataFolder ?? DefaultDataFolder(settings));

@@ -25,6 +25,17 @@ public static class Framework
         };
     }
 
+    /// <summary>
+    /// Starts on workers what a start needs and no window: the system's fonts, and the engine's and framework's
+    /// shaders parsed. A program calls it first, so that this overlaps with opening its window.
+    /// </summary>
+    public static void PrepareInBackground()
+    {
+        RegisterContent();
+        ShaderLibrary.ParseInBackground();
+        Font.OpenSystemFacesInBackground();
+    }
+
     /// <summary>Lets content name the framework's components and shaders.</summary>
     public static void RegisterContent()
     {

@@ -15,6 +15,9 @@ internal static class RendererIndex
     // The renderers before this place have stale boxes, so no list of them has to be kept in step.
     private static int staleCount;
 
+    /// <summary>The enabled renderers, the most that one view can find.</summary>
+    public static int Count => renderers.Count;
+
     public static void Add(Renderer renderer)
     {
         renderer.PlaceInIndex = renderers.Count;

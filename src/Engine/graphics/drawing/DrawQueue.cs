@@ -15,6 +15,7 @@ internal sealed class DrawQueue
     {
         try
         {
+            Reserve(renderers.Length);
             for (var i = 0; i < renderers.Length; i++)
             {
                 // A hook may have switched it off or destroyed it since the cull.
@@ -30,6 +31,17 @@ internal sealed class DrawQueue
             draws.Clear();
             keys.Clear();
         }
+    }
+
+    // One queue serves every view, and a view that finds more renderers than any before it would grow the lists in
+    // steps, in whatever frame that happens. They grow at once to room for two draws of every enabled renderer.
+    private void Reserve(int visible)
+    {
+        var room = 2 * Math.Max(visible, RendererIndex.Count);
+        if (draws.Capacity >= visible * 2)
+            return;
+        draws.Capacity = room;
+        keys.Capacity = room;
     }
 
     private void Collect(

@@ -27,6 +27,16 @@ public abstract class ShaderAsset : DataAsset, IAfterLoad
         return asset;
     }
 
+    /// <summary>Makes the asset from what a worker parsed already.</summary>
+    internal static T FromParsed<T>(ParsedSource parsed) where T : ShaderAsset
+    {
+        var asset = (T)Activator.CreateInstance(typeof(T), nonPublic: true)!;
+        asset.files = parsed.Files;
+        asset.Adopt(parsed.Definition);
+        asset.Activate();
+        return asset;
+    }
+
     protected override void OnEnable() => ShaderLibrary.Add(this);
 
     protected override void OnDisable() => ShaderLibrary.Remove(this);
@@ -37,9 +47,18 @@ public abstract class ShaderAsset : DataAsset, IAfterLoad
             pass.Release();
     }
 
-    private void Parse()
+    private void Parse() => Adopt(ShaderParser.Parse(files, isCompute: this is ComputeShader));
+
+    private void Adopt(ShaderDefinition definition) => (Definition, Name) = (definition, definition.Name);
+
+    /// <summary>A shader's files and what they say, parsed apart from any asset, on any thread.</summary>
+    internal sealed record ParsedSource(List<SourceFile> Files, ShaderDefinition Definition)
     {
-        Definition = ShaderParser.Parse(files, isCompute: this is ComputeShader);
-        Name = Definition.Name;
+        /// <exception cref="ContentException">The source or one of its includes is wrong.</exception>
+        public static ParsedSource Of(SourceFile file, bool isCompute)
+        {
+            var files = Includes.Gather(file, read: null);
+            return new(files, ShaderParser.Parse(files, isCompute));
+        }
     }
 }

@@ -14,6 +14,9 @@ public static class ShaderLibrary
     private static readonly Dictionary<(Type Type, string Name), ShaderAsset> Latest = [];
     private static readonly List<ShaderAsset> Live = [];
 
+    // Embedded shaders that workers are parsing, or have parsed, ahead of their first use.
+    private static readonly Dictionary<(Type Type, string Name), Task<ShaderAsset.ParsedSource>> Ahead = [];
+
     static ShaderLibrary() => Register(typeof(ShaderLibrary).Assembly);
 
     /// <summary>Makes the .shader, .compute and .glsl files that lie beside an assembly's code known.</summary>
@@ -28,7 +31,10 @@ public static class ShaderLibrary
                 if (path.EndsWith(IncludeExtension, StringComparison.Ordinal))
                     IncludesByFileName[Path.GetFileName(path)] = Read(assembly, path);
                 else if (TypeOf(path) is { } type && Read(assembly, path) is var file)
+                {
                     Embedded[(type, ShaderParser.NameOf(file))] = file;
+                    Ahead.Remove((type, ShaderParser.NameOf(file)));
+                }
             }
         }
     }
@@ -53,13 +59,39 @@ public static class ShaderLibrary
         }
     }
 
+    /// <summary>
+    /// Starts parsing, on workers, every embedded shader not made yet, so that a program's first frames, which need
+    /// many of them, do not parse them one by one on the main thread. Errors are reported when a shader is first used.
+    /// </summary>
+    public static void ParseInBackground()
+    {
+        lock (Gate)
+        {
+            foreach (var (key, file) in Embedded)
+            {
+                if (!Latest.ContainsKey(key))
+                    Ahead.TryAdd(key, Task.Run(() => ShaderAsset.ParsedSource.Of(file, key.Type == typeof(ComputeShader))));
+            }
+        }
+    }
+
     internal static T? Find<T>(string name) where T : ShaderAsset
     {
+        Task<ShaderAsset.ParsedSource>? ahead;
         lock (Gate)
         {
             if (Latest.TryGetValue((typeof(T), name), out var known))
                 return (T)known;
-            return Embedded.TryGetValue((typeof(T), name), out var file) ? CreateBuiltIn<T>(file, name) : null;
+            Ahead.Remove((typeof(T), name), out ahead);
+        }
+
+        // Waited for outside the lock, since the parse looks its includes up through it.
+        ((Task?)ahead)?.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+        lock (Gate)
+        {
+            if (Latest.TryGetValue((typeof(T), name), out var known))
+                return (T)known;
+            return Embedded.TryGetValue((typeof(T), name), out var file) ? CreateBuiltIn<T>(file, name, ahead) : null;
         }
     }
 
@@ -103,11 +135,14 @@ public static class ShaderLibrary
         }
     }
 
-    private static T? CreateBuiltIn<T>(SourceFile file, string name) where T : ShaderAsset
+    private static T? CreateBuiltIn<T>(SourceFile file, string name, Task<ShaderAsset.ParsedSource>? parsed)
+        where T : ShaderAsset
     {
         try
         {
-            var asset = ShaderAsset.FromSource<T>(file);
+            var asset = parsed != null
+                ? ShaderAsset.FromParsed<T>(parsed.GetAwaiter().GetResult())
+                : ShaderAsset.FromSource<T>(file);
             (asset.IsBuiltIn, asset.HideFlags) = (true, HideFlags.DontUnload);
             return asset;
         }

@@ -55,6 +55,12 @@ public sealed class Font : EngineObject
 
     private FontFace? MainFace => OwnFace ?? SystemFonts.First;
 
+    /// <summary>
+    /// Starts opening the system's faces behind <see cref="Default"/> on a worker, so that the first text shown does not
+    /// wait for them. A program calls it early, before it opens its window.
+    /// </summary>
+    public static void OpenSystemFacesInBackground() => SystemFonts.OpenInBackground();
+
     /// <summary>Null when the bytes are no font.</summary>
     public static Font? Create(byte[] file)
     {

@@ -13,9 +13,15 @@ internal static class SystemFonts
         ("DejaVuSans.ttf", "DejaVuSans-Bold.ttf"),
     ];
 
+    // Opening the faces loads the font library too, which is most of a process's wait for its first text.
+    private static readonly Lazy<List<FontFace>> faces = new(Load, LazyThreadSafetyMode.ExecutionAndPublication);
+
     public static FontFace? First => Faces.Count > 0 ? Faces[0] : null;
 
-    private static List<FontFace> Faces => field ??= Load();
+    private static List<FontFace> Faces => faces.Value;
+
+    /// <summary>Opens the faces on a worker; whoever asks for them first waits only for what is left.</summary>
+    public static void OpenInBackground() => Task.Run(() => faces.Value);
 
     public static FontFace? Find(int codePoint) => Faces.Find(face => face.Has(codePoint));
 

@@ -47,6 +47,16 @@ public sealed class MaterialContentTests : ShaderTest, IAssetResolver
         ExpectError("stone.material.json: there is no shader \"Hidden/Eror\" (did you mean \"Hidden/Error\"?)");
     }
 
+    [Fact]
+    public void Built_in_shaders_parsed_ahead_are_found_whole()
+    {
+        ShaderLibrary.ParseInBackground();
+
+        // The parses read their includes through the library, so a find that waited inside it would hang here.
+        string[] names = ["Basic/Lit", "Basic/Unlit", "Sky/Gradient", "Effects/Particle", "Vorn/UIDefault"];
+        Assert.All(names, name => Assert.True(Shader.Find(name) is var found && found != null && found.PassCount > 0, name));
+    }
+
     private static CompiledAsset Compile(string json) =>
         Serializer.Compile(Encoding.UTF8.GetBytes(json), "fx/stone.material.json");
 }

@@ -16,6 +16,8 @@ public sealed class ParticleRenderer : QuadRenderer
 
     private ParticleSystem? System => system != null ? system : system = GetComponent<ParticleSystem>();
 
+    private protected override int MostQuads => System != null ? System.Capacity : 0;
+
     private float Scale
     {
         get

@@ -84,6 +84,9 @@ public sealed class ParticleSystem : Behaviour, ISimulated
 
     internal ReadOnlySpan<Particle> Particles => particles.AsSpan(0, ParticleCount);
 
+    /// <summary>The particles that there is room for, before the buffer has to grow.</summary>
+    internal int Capacity => particles.Length;
+
     /// <summary>Encloses the particles' centres, in the space that they move in.</summary>
     internal Bounds Extent { get; private set; }
 

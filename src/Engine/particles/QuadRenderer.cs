@@ -26,11 +26,18 @@ public abstract class QuadRenderer : Renderer
         ? plain
         : plain = new Material(Shader.Find("Effects/Particle")) { HideFlags = HideFlags.HideAndDontSave };
 
+    /// <summary>The most quads that it can come to, when it knows, so that a count that wanders allocates once.</summary>
+    private protected virtual int MostQuads => 0;
+
     internal sealed override Mesh? GetMesh(Camera? camera)
     {
+        var most = MostQuads;
         positions.Clear();
         colors.Clear();
         uvs.Clear();
+        positions.EnsureCapacity(4 * most);
+        colors.EnsureCapacity(4 * most);
+        uvs.EnsureCapacity(4 * most);
         AddQuads(new Viewer(camera));
         if (positions.Count == 0)
             return null;
@@ -40,7 +47,8 @@ public abstract class QuadRenderer : Renderer
         mesh.SetVertices(CollectionsMarshal.AsSpan(positions), recalculateBounds: false);
         mesh.SetColors(CollectionsMarshal.AsSpan(colors));
         mesh.SetUvs(0, CollectionsMarshal.AsSpan(uvs));
-        mesh.SetIndices(IndicesOf(positions.Count / 4));
+        mesh.SetIndices(IndicesOf(Math.Max(most, positions.Count / 4))[..(positions.Count / 4 * 6)]);
+        mesh.Reserve(4 * most, 6 * most);
         return mesh;
     }
 

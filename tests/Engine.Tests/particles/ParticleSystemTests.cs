@@ -20,18 +20,6 @@ public sealed class ParticleSystemTests : EngineTest
     }
 
     [Fact]
-    public void Stream_whose_numbers_wander_grows_its_buffer_once()
-    {
-        system.Emission.RateOverTime = new FloatRange(50, 150);
-        system.StartLifetime = new FloatRange(0.5f, 1.5f);
-        StepSeconds(0.1);
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        StepSeconds(5);
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
-    }
-
-    [Fact]
     public void Start_delay_holds_back_the_first_emission_only()
     {
         system.Stop();

@@ -34,6 +34,19 @@ public sealed class QuadRendererTests : GraphicsTest
     }
 
     [Fact]
+    public void Stream_whose_numbers_wander_is_simulated_and_drawn_without_allocating()
+    {
+        var system = new GameObject().AddComponent<ParticleSystem>();
+        (system.Emission.RateOverTime, system.StartLifetime) = (new FloatRange(50, 150), new FloatRange(0.5f, 1.5f));
+        (camera.Transform.Position, camera.Transform.EulerAngles) = (Vector3.Left * 10, Vector3.Up * 90);
+        StepSeconds(1.6);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        StepSeconds(5);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    [Fact]
     public void Trail_covers_the_way_it_came_leaves_a_gap_and_expires()
     {
         var trail = new GameObject().AddComponent<TrailRenderer>();

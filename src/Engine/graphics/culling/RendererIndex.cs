@@ -15,8 +15,14 @@ internal static class RendererIndex
     // The renderers before this place have stale boxes, so no list of them has to be kept in step.
     private static int staleCount;
 
-    /// <summary>The enabled renderers, the most that one view can find.</summary>
-    public static int Count => renderers.Count;
+    /// <summary>The material slots of all enabled renderers together.</summary>
+    public static int CountSlots()
+    {
+        var slots = 0;
+        foreach (var renderer in renderers)
+            slots += renderer.Slots.Length;
+        return slots;
+    }
 
     public static void Add(Renderer renderer)
     {

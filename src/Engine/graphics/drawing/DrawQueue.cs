@@ -15,7 +15,6 @@ internal sealed class DrawQueue
     {
         try
         {
-            Reserve(renderers.Length);
             for (var i = 0; i < renderers.Length; i++)
             {
                 // A hook may have switched it off or destroyed it since the cull.
@@ -31,17 +30,6 @@ internal sealed class DrawQueue
             draws.Clear();
             keys.Clear();
         }
-    }
-
-    // One queue serves every view, and a view that finds more renderers than any before it would grow the lists in
-    // steps, in whatever frame that happens. They grow at once to room for two draws of every enabled renderer.
-    private void Reserve(int visible)
-    {
-        var room = 2 * Math.Max(visible, RendererIndex.Count);
-        if (draws.Capacity >= visible * 2)
-            return;
-        draws.Capacity = room;
-        keys.Capacity = room;
     }
 
     private void Collect(
@@ -76,6 +64,8 @@ internal sealed class DrawQueue
                     continue;
 
                 var rank = key.Rank | SortKey.RankOf(draw.Material, queue, added++, draw.Mesh, drawing.Sorting);
+                if (draws.Count == draws.Capacity)
+                    Grow();
                 keys.Add(key with { Rank = rank, Draw = draws.Count });
                 if (drawing.OverrideMaterial != null)
                 {
@@ -85,6 +75,14 @@ internal sealed class DrawQueue
                 draws.Add(draw with { Pass = pass });
             }
         }
+    }
+
+    // One queue serves every view, and a view with more draws than any before it would grow the lists in steps, each
+    // in whatever frame it comes. They grow at once to room for two draws of every slot of every enabled renderer.
+    private void Grow()
+    {
+        var room = Math.Max(2 * draws.Capacity, 2 * RendererIndex.CountSlots());
+        draws.Capacity = keys.Capacity = Math.Max(room, 16);
     }
 
     private void Issue(CullingResults view, ReadOnlySpan<VisibleRenderer> renderers, in DrawingSettings drawing)

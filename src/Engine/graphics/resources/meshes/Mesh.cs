@@ -106,6 +106,14 @@ public sealed partial class Mesh : DataAsset, IAfterLoad
         MarkChanged();
     }
 
+    /// <summary>Makes room in every attribute set so far and in the indices, for a mesh refilled to many sizes.</summary>
+    internal void Reserve(int vertices, int indexCount)
+    {
+        foreach (var stream in streams)
+            stream.Reserve(vertices);
+        indices.EnsureCapacity(indexCount);
+    }
+
     /// <summary>Removes all vertices and indices, and keeps the memory for the next ones.</summary>
     public void Clear()
     {

@@ -57,6 +57,9 @@ internal sealed class VertexStream
         return MemoryMarshal.Cast<byte, T>(CollectionsMarshal.AsSpan(data));
     }
 
+    /// <summary>Makes room for so many vertices of the present size, so that refilling up to them allocates nothing.</summary>
+    public void Reserve(int vertices) => data.EnsureCapacity(vertices * components * ComponentSize);
+
     public void Clear() => data.Clear();
 
     public void Upload(GlVertexArray target)

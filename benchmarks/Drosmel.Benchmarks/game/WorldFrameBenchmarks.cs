@@ -102,6 +102,10 @@ internal static class WorldFrameBenchmarks
         Log.MinimumLevel = LogLevel.Error;
         StandTheWorld(loop);
 
+        // The world needs nothing more from the server, which runs in this process as a game's does not. Left open,
+        // its connections, idle since the start's downloads, would be closed at both ends inside a measured window.
+        server.Dispose();
+
         for (var level = SRPQualityLevel.Perfect; level <= SRPQualityLevel.Low; level++)
             MeasureLevel(loop, level);
         Measure.Figure("errors logged", errors.Count, atMost: 0);

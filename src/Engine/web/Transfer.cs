@@ -67,6 +67,9 @@ internal sealed class Transfer : IDisposable
             Failure = Describe(exception);
         }
 
+        // The limits are the transfer's alone; left to run, they would fire on a worker long after it ended.
+        whole.CancelAfter(Timeout.Infinite);
+        silence.CancelAfter(Timeout.Infinite);
         await queue.Writer.CompleteAsync();
     }
 

@@ -10,7 +10,9 @@ internal static class LodBenchmarks
     private const int RenderSize = 256;
     private const int Side = 100;
     private const float Spacing = 4;
-    private const int SteadyFrames = 200;
+    // The camera goes round the field in 315 frames. The warm-up takes it round once, so that every list has met the
+    // largest view before the steady frames are counted.
+    private const int SteadyFrames = 320;
 
     [Benchmark(Group.Terrain)]
     public static void GpuLodRenderers() => Run(useGPUDriven: true);

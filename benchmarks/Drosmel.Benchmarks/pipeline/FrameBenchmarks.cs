@@ -21,9 +21,10 @@ internal static class PipelineFrameBenchmarks
         SRPEngine.StartUpEngine();
         BuildScene();
 
+        // The warm-up outlasts the render texture pool's delay, so that the textures of the first frames are gone.
         var full = FrameOf(engine, QualityPipelineAssets.Get(SRPQualityLevel.Perfect));
-        full.Run();
-        full.Run();
+        for (var i = 0; i < WarmFrames; i++)
+            full.Run();
         var objects = FrameStats.LiveGpuObjects;
         Measure.Allocation("a steady frame with cascades and the post chain allocates", full.Run);
         Measure.Figure("GPU objects that it creates", FrameStats.LiveGpuObjects - objects, atMost: 0);

@@ -38,6 +38,7 @@ public abstract class QuadRenderer : Renderer
         positions.EnsureCapacity(4 * most);
         colors.EnsureCapacity(4 * most);
         uvs.EnsureCapacity(4 * most);
+        indices.EnsureCapacity(6 * most);
         AddQuads(new Viewer(camera));
         if (positions.Count == 0)
             return null;
@@ -47,7 +48,7 @@ public abstract class QuadRenderer : Renderer
         mesh.SetVertices(CollectionsMarshal.AsSpan(positions), recalculateBounds: false);
         mesh.SetColors(CollectionsMarshal.AsSpan(colors));
         mesh.SetUvs(0, CollectionsMarshal.AsSpan(uvs));
-        mesh.SetIndices(IndicesOf(Math.Max(most, positions.Count / 4))[..(positions.Count / 4 * 6)]);
+        mesh.SetIndices(IndicesOf(positions.Count / 4));
         mesh.Reserve(4 * most, 6 * most);
         return mesh;
     }
@@ -83,8 +84,16 @@ public abstract class QuadRenderer : Renderer
 
     private static ReadOnlySpan<int> IndicesOf(int quads)
     {
+        // One by one, since a list of six would be a new array for each quad.
         for (var first = indices.Count / 6 * 4; first < quads * 4; first += 4)
-            indices.AddRange([first, first + 1, first + 3, first, first + 3, first + 2]);
+        {
+            indices.Add(first);
+            indices.Add(first + 1);
+            indices.Add(first + 3);
+            indices.Add(first);
+            indices.Add(first + 3);
+            indices.Add(first + 2);
+        }
         return CollectionsMarshal.AsSpan(indices)[..(quads * 6)];
     }
 

@@ -34,10 +34,18 @@ public sealed class LodGpuTests : GraphicsTest
 
     private SceneLODCullingGPU Culling => Assert.IsType<SceneLODCullingGPU>(component.Culling);
 
+    // The first codes come back when the driver has run the kernel, which takes longer on a busy machine; the levels
+    // then settle within twelve frames.
+    private void Settle()
+    {
+        StepUntil(() => component.Culling is SceneLODCullingGPU { Codes.Count: > 0 });
+        Step(12);
+    }
+
     [Fact]
     public void The_kernel_picks_levels_by_size_and_hides_what_is_tiny_or_out_of_view_keeping_big_ones_casting()
     {
-        Step(12);
+        Settle();
 
         Assert.Equal([11, 121, 120], Culling.Codes.Select(c => c.lodLevel % 1000)); // past 100 m the mid shader
         Assert.Equal([1, 2, 0], Culling.Renderers.Select(r => r.GetLodLevel()));
@@ -56,7 +64,7 @@ public sealed class LodGpuTests : GraphicsTest
     public void A_wall_hides_renderers_from_a_frame_later_and_they_keep_casting()
     {
         asset.cullingSetting.hiz.useHiz = true;
-        Step(12);
+        Settle();
         Assert.Equal(1121, Culling.Codes[1].lodLevel);
 
         var wall = Staging.AddRenderer(Primitives.Cube, Staging.Lit(Color.Gray), new Vector3(0, 0, 0));
@@ -71,7 +79,7 @@ public sealed class LodGpuTests : GraphicsTest
     [Fact]
     public void The_worker_selection_chooses_the_same_levels_when_the_gpu_one_is_off()
     {
-        Step(12);
+        Settle();
         var gpu = Culling.Renderers.Select(r => (r.IsActive(), r.GetLodLevel())).ToArray();
 
         asset.lodSetting.useGPUDriven = false;
@@ -83,7 +91,7 @@ public sealed class LodGpuTests : GraphicsTest
     public void A_rebuild_gathers_the_original_masks_of_renderers_the_selection_had_changed()
     {
         asset.lodSetting.gpuCullingSetting.shadowCasterScreenSizeMulFactor = 40; // too small to cast at 50 m
-        Step(12);
+        Settle();
         Assert.Equal(1, Culling.Codes[0].lodLevel % 10);
         Assert.Equal(0u, scene.RendererAt(0).RenderingLayerMask & (uint)RenderingLayerMask.ShadowCaster);
 

@@ -1,3 +1,4 @@
+using Drosmel;
 using EmojiTextSpace;
 using Engine.Lua;
 
@@ -9,4 +10,13 @@ using Engine.Lua;
     nameof(EmojiText.IconScale), nameof(EmojiText.BigIconScale), nameof(EmojiText.LongIconScale),
     nameof(EmojiText.ButtonScale), nameof(EmojiText.Padding), nameof(EmojiText.AutoPadding),
     nameof(EmojiText.workingRowWidth), nameof(EmojiText.minRowWidth), nameof(EmojiText.drawRect)])]
+[Bind("", typeof(RichTextGroup), Only = [
+    nameof(RichTextGroup.ClearPool), nameof(RichTextGroup.SetPool), nameof(RichTextGroup.Clear),
+    nameof(RichTextGroup.AddText), nameof(RichTextGroup.AddObject), nameof(RichTextGroup.AddNewLine)])]
+[Bind("", typeof(RichTextGroup2), Only = [nameof(RichTextGroup2.ClearPool), nameof(RichTextGroup2.SetPool)])]
+[Bind("", typeof(FlowLayoutGroup), Only = [
+    nameof(FlowLayoutGroup.CalculateLayoutInputHorizontal), nameof(FlowLayoutGroup.CalculateLayoutInputVertical),
+    nameof(FlowLayoutGroup.SetLayoutHorizontal), nameof(FlowLayoutGroup.SetLayoutVertical),
+    nameof(FlowLayoutGroup.UpdateLayoutHorizontal), nameof(FlowLayoutGroup.UpdateLayoutVertical),
+    nameof(FlowLayoutGroup.Spacing), nameof(FlowLayoutGroup.WorkingRowWidth), nameof(FlowLayoutGroup.LastRowWidth)])]
 internal static partial class FrameworkBindings;

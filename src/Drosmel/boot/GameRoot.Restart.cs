@@ -41,8 +41,12 @@ public sealed partial class GameRoot
         MaterialMgr.Instance.OnGameStop();
         FontTextureReBuild.Instance.OnGameStop();
         EffectOrderGroup.OnGameStop();
-        DownloadBufferMgr.OnGameStop();
         ShaderGlobalMgr.Instance.OnGameStop();
+
+        // Their pooled items belong to the scene that goes; the second group's would outlive it and its callback too.
+        RichTextGroup.ClearPool();
+        RichTextGroup2.ClearPool();
+        DownloadBufferMgr.OnGameStop();
     }
 
     private void TakeDownGame(LuaState state)

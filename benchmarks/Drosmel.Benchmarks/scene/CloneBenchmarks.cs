@@ -12,7 +12,7 @@ internal static class CloneBenchmarks
     [Benchmark(Group.Scene)]
     public static void Cloning()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         var template = Build(name => GameObject.CreateTemplate(name));
         double cloning = double.MaxValue, building = double.MaxValue;
         for (var round = 0; round < Rounds; round++)
@@ -24,7 +24,7 @@ internal static class CloneBenchmarks
     }
 
     // Destruction is left out, as it would flatter a ratio.
-    internal static double Time(EngineTest engine, Func<GameObject> make)
+    internal static double Time(EngineFixture engine, Func<GameObject> make)
     {
         var total = 0L;
         for (var i = 0; i < CallsPerRound; i++)

@@ -2,7 +2,7 @@ using Drosmel.Content;
 
 namespace Drosmel.Player.Tests;
 
-public sealed class DesktopDeviceTests : PlayerTest
+public sealed class DesktopDeviceTests : PlayerFixture
 {
     [Fact]
     public void Script_logs_in_and_hears_on_the_main_thread_that_its_payment_is_refused() => Assert.Equal(

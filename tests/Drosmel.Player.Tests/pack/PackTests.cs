@@ -1,6 +1,6 @@
 namespace Drosmel.Player.Tests;
 
-public sealed class PackTests : PlayerTest
+public sealed class PackTests : PlayerFixture
 {
     [Fact]
     public void Pack_shows_its_progress_and_takes_further_source_folders()

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Drosmel.Player.Tests;
 
-public sealed class PlayTests : PlayerTest
+public sealed class PlayTests : PlayerFixture
 {
     [Fact]
     public void Headless_play_renders_its_frames_and_writes_the_last()

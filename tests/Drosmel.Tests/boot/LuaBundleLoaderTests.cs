@@ -2,7 +2,7 @@ using Drosmel.Content;
 
 namespace Drosmel.Tests;
 
-public sealed class LuaBundleLoaderTests : GameTest
+public sealed class LuaBundleLoaderTests : GameFixture
 {
     private const string Manifest = "LuaAssetBundle.lua";
     private const string Installed = "origin = 'installed'";

@@ -4,7 +4,7 @@ using Engine.Lua;
 
 namespace Drosmel.Tests;
 
-public sealed class RestartTests : GameTest
+public sealed class RestartTests : GameFixture
 {
     // Counts in the process-wide cache, which outlives every Lua state.
     private const string CountingScript = """

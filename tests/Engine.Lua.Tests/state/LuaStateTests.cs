@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class LuaStateTests : LuaTest
+public sealed class LuaStateTests : LuaFixture
 {
     [Fact]
     public void Scripts_come_from_the_loader_and_errors_name_their_file_and_line()

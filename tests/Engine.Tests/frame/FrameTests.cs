@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Engine.Tests;
 
-public sealed class FrameTests : EngineTest
+public sealed class FrameTests : EngineFixture
 {
     [Fact]
     public void Phases_run_in_order_and_fixed_steps_keep_up_with_game_time()

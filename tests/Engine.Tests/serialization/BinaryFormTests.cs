@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Engine.Tests.Serialization;
 
-public sealed class BinaryFormTests : SerializationTest
+public sealed class BinaryFormTests : SerializationFixture
 {
     [Fact]
     public void Live_objects_survive_writing_and_equal_input_gives_equal_bytes()

@@ -1,6 +1,6 @@
 namespace Engine.Tests.Serialization;
 
-public sealed class JsonSourceTests : SerializationTest
+public sealed class JsonSourceTests : SerializationFixture
 {
     [Fact]
     public void Template_loads_every_kind_of_field_and_stays_dormant()

@@ -4,7 +4,7 @@ using System.Text;
 
 namespace Engine.Tests;
 
-public sealed class WebRequestTests : EngineTest
+public sealed class WebRequestTests : EngineFixture
 {
     private readonly ScriptedServer server = new();
 
@@ -207,7 +207,7 @@ public sealed class WebRequestLifetimeTests
         listener.Start();
         var request = WebRequest.Get($"http://{listener.LocalEndpoint}/");
         request.StallTimeout = 0;
-        var engine = new EngineTest();
+        var engine = new EngineFixture();
         request.Send();
         using var reader = new StreamReader(listener.AcceptTcpClient().GetStream());
         Assert.Equal("GET / HTTP/1.1", reader.ReadLine());

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests;
 
-public sealed class EngineUtilTests : GameTest
+public sealed class EngineUtilTests : GameFixture
 {
     private readonly ScriptedServer server = new();
 

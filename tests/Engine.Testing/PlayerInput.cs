@@ -12,17 +12,17 @@ public static class PlayerInput
         return RectTransforms.WorldToScreenPoint(Canvas.Of(target)!.EventCamera, world);
     }
 
-    public static void MoveMouse(this EngineTest test, Vector2 point) => test.Feed(InputEvent.MouseMove(point));
+    public static void MoveMouse(this EngineFixture test, Vector2 point) => test.Feed(InputEvent.MouseMove(point));
 
-    public static void Click(this EngineTest test, Component target) => test.Click(PointOf(target));
+    public static void Click(this EngineFixture test, Component target) => test.Click(PointOf(target));
 
-    public static void Click(this EngineTest test, Vector2 point, int button = 0)
+    public static void Click(this EngineFixture test, Vector2 point, int button = 0)
     {
         test.Feed(InputEvent.MouseDown(point, button));
         test.Feed(InputEvent.MouseUp(point, button));
     }
 
-    public static void Drag(this EngineTest test, Vector2 from, Vector2 to, int frames = 5, bool release = true)
+    public static void Drag(this EngineFixture test, Vector2 from, Vector2 to, int frames = 5, bool release = true)
     {
         test.Feed(InputEvent.MouseDown(from));
         for (var frame = 1; frame <= frames; frame++)
@@ -31,19 +31,19 @@ public static class PlayerInput
             test.Release();
     }
 
-    public static void Release(this EngineTest test) => test.Feed(InputEvent.MouseUp(Input.MousePosition));
+    public static void Release(this EngineFixture test) => test.Feed(InputEvent.MouseUp(Input.MousePosition));
 
     /// <summary>Turns the wheel; up is positive.</summary>
-    public static void Scroll(this EngineTest test, Vector2 point, float notches) =>
+    public static void Scroll(this EngineFixture test, Vector2 point, float notches) =>
         test.Feed(InputEvent.MouseMove(point), InputEvent.Scroll(new Vector2(0, notches)));
 
-    public static void Press(this EngineTest test, KeyCode key) =>
+    public static void Press(this EngineFixture test, KeyCode key) =>
         test.Feed(InputEvent.KeyDown(key), InputEvent.KeyUp(key));
 
-    public static void Type(this EngineTest test, string text) => test.Feed(InputEvent.Typed(text));
+    public static void Type(this EngineFixture test, string text) => test.Feed(InputEvent.Typed(text));
 
     /// <summary>Steps one frame in which all of these happen.</summary>
-    public static void Feed(this EngineTest test, params ReadOnlySpan<InputEvent> events)
+    public static void Feed(this EngineFixture test, params ReadOnlySpan<InputEvent> events)
     {
         foreach (var input in events)
             Input.Post(input);

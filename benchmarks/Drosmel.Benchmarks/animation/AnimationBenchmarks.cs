@@ -12,7 +12,7 @@ internal static class AnimationBenchmarks
     [Benchmark(Group.Simulation)]
     private static void Posing()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         var template = CreateCharacter();
         var crowd = new List<(Animator Animator, Renderer Skin)>();
         void Populate(int count)

@@ -13,7 +13,7 @@ internal static class FetchBenchmarks
     [Benchmark(Group.Assets)]
     public static void Fetching()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         var remote = Directory.CreateDirectory(engine.Folder.PathOf("remote")).FullName;
         var bundles = Enumerable.Range(0, Bundles).Select(i => Publish(remote, i)).ToArray();
         using var server = new ContentServer(remote, port: 0);

@@ -16,7 +16,7 @@ internal static class NetBenchmarks
     [Benchmark(Group.Assets)]
     private static void Receiving()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         using var lua = new LuaState();
         LuaBinder.Bind(lua);
         using var listener = new TcpListener(IPAddress.Loopback, 0);

@@ -6,7 +6,7 @@ internal static class PoolBenchmarks
     [Benchmark(Group.Assets)]
     private static void Reuse()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         _ = Scheduler.Instance;
         var template = CloneBenchmarks.Build(name => GameObject.CreateTemplate(name));
         var pool = GameObjectPool.Instance;

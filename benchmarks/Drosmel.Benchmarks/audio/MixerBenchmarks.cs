@@ -9,7 +9,7 @@ internal static class MixerBenchmarks
     [Benchmark(Group.Audio)]
     private static void Mixing()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         new GameObject("Ears").AddComponent<AudioListener>();
         for (var i = 0; i < Voices; i++)
             AddVoice(i);

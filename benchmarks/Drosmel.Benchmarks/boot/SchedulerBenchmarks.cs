@@ -9,7 +9,7 @@ internal static class SchedulerBenchmarks
     [Benchmark(Group.Boot)]
     private static void IdleFrame()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         _ = Scheduler.Instance;
         var calls = 0;
         for (var i = 0; i < Count; i++)

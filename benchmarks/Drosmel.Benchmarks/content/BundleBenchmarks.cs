@@ -11,7 +11,7 @@ internal static class BundleBenchmarks
     [Benchmark(Group.Content)]
     public static void Loading()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         var path = engine.Folder.PathOf("icons");
         var names = Enumerable.Range(0, Assets).Select(i => $"ui/icons/item{i}.png").ToArray();
         File.WriteAllBytes(path, BundleWriter.Write("ui/icons", names.Select(DrawIcon)));

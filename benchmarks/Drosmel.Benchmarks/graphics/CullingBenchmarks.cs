@@ -8,7 +8,7 @@ internal static class CullingBenchmarks
     [Benchmark(Group.Graphics)]
     private static void Culling()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         var (context, camera) = (new RenderContext(), new GameObject().AddComponent<Camera>());
         var boxes = Scatter();
         var planes = new Plane[Frustum.PlaneCount];
@@ -43,7 +43,7 @@ internal static class CullingBenchmarks
     [Benchmark(Group.Graphics)]
     private static void LitFrame()
     {
-        using var engine = new GraphicsTest();
+        using var engine = new GraphicsFixture();
         Staging.UseBasicPipeline().ShadowResolution = 64;
         var camera = Staging.AddFlatCamera();
         camera.ClearFlags = CameraClearFlags.Skybox;

@@ -15,7 +15,7 @@ internal static class DrawBenchmarks
     [Benchmark(Group.Graphics)]
     public static void ManySmallRenderers()
     {
-        using var engine = new GraphicsTest();
+        using var engine = new GraphicsFixture();
         Screen.SetRenderSize(256, 256);
         Staging.UseBasicPipeline();
         var camera = Staging.AddFlatCamera();

@@ -11,7 +11,7 @@ internal static class CallBenchmarks
     [Benchmark(Group.Lua)]
     public static void BoundMembers()
     {
-        using var engine = new LuaTest();
+        using var engine = new LuaFixture();
         var state = engine.Lua;
         RegisterBareFunction(state);
         CallBindings.Bind(state);

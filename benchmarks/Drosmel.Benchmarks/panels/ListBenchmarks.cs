@@ -25,7 +25,7 @@ internal static class ListBenchmarks
     [Benchmark(Group.Panels)]
     public static void ScrollingByLength()
     {
-        using var engine = new GraphicsTest();
+        using var engine = new GraphicsFixture();
         Screen.SetRenderSize(1280, 720);
         SerializedTypes.Register(typeof(ListView).Assembly);
         var template = (GameObject)Serializer.Compile(Encoding.UTF8.GetBytes(Panel), "list.template.json").Open().Load();
@@ -59,7 +59,7 @@ internal static class ListBenchmarks
     }
 
     // Moves one row further each frame, back to the top at the end, so that every frame trades a row of cells.
-    private static Action Scroller(EngineTest engine, ScrollRect scroll, int rows)
+    private static Action Scroller(EngineFixture engine, ScrollRect scroll, int rows)
     {
         var row = 0;
         return () =>

@@ -20,7 +20,7 @@ internal static class PipelineFrameBenchmarks
     [Benchmark(Group.Pipeline)]
     public static void SteadyFrame()
     {
-        using var engine = new GraphicsTest();
+        using var engine = new GraphicsFixture();
         Screen.SetRenderSize(RenderSize, RenderSize);
         SRPEngine.StartUpEngine();
         BuildScene();
@@ -54,7 +54,7 @@ internal static class PipelineFrameBenchmarks
     }
 
     // Switching pipelines disposes the other's, so each side installs its own before its round.
-    private static Work FrameOf(GraphicsTest engine, RenderPipelineAsset asset) => new(asset.Name, () =>
+    private static Work FrameOf(GraphicsFixture engine, RenderPipelineAsset asset) => new(asset.Name, () =>
     {
         if (RenderPipelines.ActiveAsset != asset)
             RenderPipelines.ActiveAsset = asset;

@@ -12,7 +12,7 @@ internal static class ModulesBenchmarks
     [Benchmark(Group.Pipeline)]
     public static void IdleEffects()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         var asset = DataAsset.Create<VornRenderPipelineAsset>();
         asset.modulesSetting = DataAsset.Create<ModulesSetting>();
         asset.modulesSetting.effect.useCulling = true;

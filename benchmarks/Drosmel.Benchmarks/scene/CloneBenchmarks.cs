@@ -11,7 +11,7 @@ internal static class CloneBenchmarks
     [Benchmark(Group.Scene)]
     public static void Cloning()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         var template = Build(name => GameObject.CreateTemplate(name));
         Measure.Ratio($"cloning {Objects} objects", "building them in code", () =>
         {
@@ -21,7 +21,7 @@ internal static class CloneBenchmarks
     }
 
     // Destruction is left out, as it would flatter a ratio.
-    internal static double Time(EngineTest engine, Func<GameObject> make)
+    internal static double Time(EngineFixture engine, Func<GameObject> make)
     {
         var total = 0L;
         for (var i = 0; i < CallsPerRound; i++)

@@ -10,7 +10,7 @@ internal static class FrameBenchmarks
     [Benchmark(Group.Scene)]
     private static void Updates()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         // Two types in turn, or the runtime would replace the plain loop's virtual calls with direct ones.
         var counters = new Counter[Components];
         for (var i = 0; i < counters.Length; i++)
@@ -29,7 +29,7 @@ internal static class FrameBenchmarks
     [Benchmark(Group.Scene)]
     private static void IdleComponents()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         var crowd = new GameObject();
         void Populate(int count)
         {
@@ -53,7 +53,7 @@ internal static class FrameBenchmarks
     [Benchmark(Group.Scene)]
     private static void WaitingRoutines()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         var owner = new GameObject().AddComponent<Idle>();
         Wait?[] waits = [null, Wait.EndOfFrame, Wait.Seconds(1e9f), Wait.RealSeconds(1e9f), Wait.Until(() => false)];
         for (var i = 0; i < 1000; i++)

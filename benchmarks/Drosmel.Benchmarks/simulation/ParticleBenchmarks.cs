@@ -6,19 +6,19 @@ internal static class ParticleBenchmarks
     [Benchmark(Group.Simulation)]
     private static void Stepping()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         var (many, few) = (AddFountain(20_000), AddFountain(2_000));
 
         Measure.Ratio(
-            new Work("stepping 20,000 particles", () => many.Simulate(EngineTest.FrameTime)),
-            new Work("stepping 2,000", () => few.Simulate(EngineTest.FrameTime)),
+            new Work("stepping 20,000 particles", () => many.Simulate(EngineFixture.FrameTime)),
+            new Work("stepping 2,000", () => few.Simulate(EngineFixture.FrameTime)),
             atMost: 12);
     }
 
     [Benchmark(Group.Simulation)]
     private static void Drawing()
     {
-        using var engine = EngineTest.Start(options => options with { Width = 64, Height = 64 });
+        using var engine = EngineFixture.Start(options => options with { Width = 64, Height = 64 });
         Staging.UseBasicPipeline();
         Staging.AddFlatCamera();
         AddFountain(20_000);

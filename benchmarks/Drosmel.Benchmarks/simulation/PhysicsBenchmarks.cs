@@ -11,7 +11,7 @@ internal static class PhysicsBenchmarks
     [Benchmark(Group.Simulation)]
     private static void Rays()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         var hills = AddHills();
         var (points, corners) = (hills.Vertices, hills.Triangles);
         var random = new Random(1);
@@ -31,7 +31,7 @@ internal static class PhysicsBenchmarks
     [Benchmark(Group.Simulation)]
     private static void Crowd()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         AddHills();
         var walkers = Enumerable.Range(0, 500).Select(Walker.Create).ToList();
         Work Frame(int count) => new($"a frame of {count} walkers with three rays each", () => engine.Step())

@@ -22,7 +22,7 @@ internal static class LodBenchmarks
 
     private static void Run(bool useGPUDriven)
     {
-        using var engine = new GraphicsTest();
+        using var engine = new GraphicsFixture();
         Screen.SetRenderSize(RenderSize, RenderSize);
         SRPEngine.StartUpEngine();
         var asset = QualityPipelineAssets.Get(SRPQualityLevel.Perfect);

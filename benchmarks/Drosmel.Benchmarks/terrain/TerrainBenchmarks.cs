@@ -15,7 +15,7 @@ internal static class TerrainBenchmarks
     [Benchmark(Group.Terrain)]
     public static void GpuPatches()
     {
-        using var engine = new GraphicsTest();
+        using var engine = new GraphicsFixture();
         Screen.SetRenderSize(RenderSize, RenderSize);
         SRPEngine.StartUpEngine();
         var asset = QualityPipelineAssets.Get(SRPQualityLevel.Perfect);
@@ -41,7 +41,7 @@ internal static class TerrainBenchmarks
         Measure.Allocation("a steady frame over the larger terrain allocates", largeFrame.Run);
     }
 
-    private static (Work Frame, int Draws) Frames(GraphicsTest engine, GameObject shown, GameObject hidden)
+    private static (Work Frame, int Draws) Frames(GraphicsFixture engine, GameObject shown, GameObject hidden)
     {
         var frame = new Work(shown.Name, () =>
         {

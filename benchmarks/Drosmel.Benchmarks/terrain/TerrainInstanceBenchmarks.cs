@@ -12,7 +12,7 @@ internal static class TerrainInstanceBenchmarks
     [Benchmark(Group.Terrain)]
     public static void InstanceGroups()
     {
-        using var engine = new GraphicsTest();
+        using var engine = new GraphicsFixture();
         Screen.SetRenderSize(256, 256);
         SRPEngine.StartUpEngine();
         RenderPipelines.ActiveAsset = QualityPipelineAssets.Get(SRPQualityLevel.Perfect);

@@ -15,7 +15,7 @@ internal static class PanelBenchmarks
     [Benchmark(Group.Toolkit)]
     public static void PanelOf500Widgets()
     {
-        using var engine = new GraphicsTest();
+        using var engine = new GraphicsFixture();
         Screen.SetRenderSize(1280, 720);
         var atlas = new Texture2D(64, 32);
         var frame = Sprite.Create(atlas, new Rect(0, 0, 32, 32), default, border: new(6, 6, 6, 6));

@@ -35,7 +35,7 @@ internal static class ActorBenchmarks
     [Benchmark(Group.Actors)]
     private static void Walking()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         new GameSettings().NameLayers();
         var ground = new GameObject("ground") { Layer = GameLayers.Walkable }.AddComponent<BoxCollider>();
         ground.Size = new Vector3(4000, 1, 4000);
@@ -53,7 +53,7 @@ internal static class ActorBenchmarks
             atMost: 12);
     }
 
-    private static void Frame(EngineTest engine, MoveableObject[] walking, MoveableObject[] parked)
+    private static void Frame(EngineFixture engine, MoveableObject[] walking, MoveableObject[] parked)
     {
         Walk(walking);
         Park(parked);

@@ -6,7 +6,7 @@ internal static class LeapBenchmarks
     [Benchmark(Group.Actors)]
     private static void Leaping()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         new GameSettings().NameLayers();
         var ground = new GameObject("ground") { Layer = GameLayers.Walkable }.AddComponent<BoxCollider>();
         ground.Size = new Vector3(4000, 1, 4000);

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Drosmel.Content.Tests;
 
-public sealed class AnimationImportTests : PackTest
+public sealed class AnimationImportTests : PackFixture
 {
     // A triangle around (2, 0, 0), bound to a joint at (1, 0, 0) that turns a quarter about z in a second.
     private static readonly float[] numbers =

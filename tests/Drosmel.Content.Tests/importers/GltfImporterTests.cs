@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Drosmel.Content.Tests;
 
-public sealed class GltfImporterTests : PackTest
+public sealed class GltfImporterTests : PackFixture
 {
     private const string Textured = """
         "materials": [{ "name": "Cloth", "pbrMetallicRoughness": { "baseColorTexture": { "index": 0 } } }],

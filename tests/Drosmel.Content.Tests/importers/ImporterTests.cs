@@ -1,6 +1,6 @@
 namespace Drosmel.Content.Tests;
 
-public sealed class ImporterTests : PackTest
+public sealed class ImporterTests : PackFixture
 {
     [Fact]
     public void Image_is_a_texture_and_a_sprite_with_its_own_options_or_else_its_folders()

@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP.Modules;
 
 namespace Drosmel.Content.Tests;
 
-public sealed class InstanceGroupImporterTests : PackTest
+public sealed class InstanceGroupImporterTests : PackFixture
 {
     [Fact]
     public void A_group_is_scattered_over_its_area_outside_the_keep_out_and_laid_on_the_ground()

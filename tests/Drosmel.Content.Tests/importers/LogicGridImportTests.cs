@@ -1,6 +1,6 @@
 namespace Drosmel.Content.Tests;
 
-public sealed class LogicGridImportTests : PackTest
+public sealed class LogicGridImportTests : PackFixture
 {
     [Fact]
     public void Drawn_areas_bake_into_a_map_that_the_path_finder_loads_later_areas_on_top()

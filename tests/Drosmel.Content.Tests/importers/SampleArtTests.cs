@@ -1,6 +1,6 @@
 namespace Drosmel.Content.Tests;
 
-public sealed class SampleArtTests : PackTest
+public sealed class SampleArtTests : PackFixture
 {
     [Fact]
     public void Generated_art_packs_without_warnings_and_is_the_same_every_time()

@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP.LOD;
 
 namespace Drosmel.Content.Tests;
 
-public sealed class SceneryImporterTests : PackTest
+public sealed class SceneryImporterTests : PackFixture
 {
     // Two models whose parts have the same names.
     private const string Models =

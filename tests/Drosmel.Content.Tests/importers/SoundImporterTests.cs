@@ -1,6 +1,6 @@
 namespace Drosmel.Content.Tests;
 
-public sealed class SoundImporterTests : PackTest
+public sealed class SoundImporterTests : PackFixture
 {
     [Theory]
     [InlineData(8, 1)]

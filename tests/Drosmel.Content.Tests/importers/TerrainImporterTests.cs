@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP.Terrain;
 
 namespace Drosmel.Content.Tests;
 
-public sealed class TerrainImporterTests : PackTest
+public sealed class TerrainImporterTests : PackFixture
 {
     private const string Description = """
         { "size": [64, 10, 64], "patchSize": 16, "resolution": 3, "heights": "hills.bin",

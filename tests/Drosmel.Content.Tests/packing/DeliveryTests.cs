@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Drosmel.Content.Tests;
 
-public sealed class DeliveryTests : PackTest
+public sealed class DeliveryTests : PackFixture
 {
     [Fact]
     public void Template_with_its_material_and_texture_in_other_bundles_is_downloaded_and_draws()

@@ -3,7 +3,7 @@ using Engine.Lua;
 
 namespace Drosmel.Content.Tests;
 
-public sealed class PackerTests : PackTest
+public sealed class PackerTests : PackFixture
 {
     private const string Crate = """
         { "components": [{ "$type": "MeshRenderer", "materials": ["paint/red.material.json"] }] }

@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 
 namespace Drosmel.Content.Tests;
 
-public sealed class SignedPackageTests : PackTest
+public sealed class SignedPackageTests : PackFixture
 {
     public SignedPackageTests()
     {

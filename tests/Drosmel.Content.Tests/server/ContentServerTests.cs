@@ -3,7 +3,7 @@ using System.Text;
 
 namespace Drosmel.Content.Tests;
 
-public sealed class ContentServerTests : EngineTest
+public sealed class ContentServerTests : EngineFixture
 {
     private readonly ContentServer server;
 

@@ -1,6 +1,6 @@
 namespace Drosmel.Player.Tests;
 
-public sealed class DesktopServicesTests : PlayerTest
+public sealed class DesktopServicesTests : PlayerFixture
 {
     [Fact]
     public void Sound_file_plays_to_its_end_and_services_the_desktop_lacks_answer_with_errors()

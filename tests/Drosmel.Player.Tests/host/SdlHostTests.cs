@@ -10,7 +10,7 @@ public sealed partial class SdlHostTests
     {
         using var display = new VirtualDisplay();
         using var host = OpenWindow(display);
-        using var engine = EngineTest.Start(options => options with { Host = host });
+        using var engine = EngineFixture.Start(options => options with { Host = host });
         var window = display.WaitForWindow();
 
         display.Do($"windowsize --sync {window} 400 200 windowfocus --sync {window}");
@@ -54,7 +54,7 @@ public sealed partial class SdlHostTests
     {
         host.MakeCurrent();
         byte[] picture;
-        using (var engine = EngineTest.Start(options => options with { Host = host, Width = 32, Height = 16 }))
+        using (var engine = EngineFixture.Start(options => options with { Host = host, Width = 32, Height = 16 }))
         {
             engine.Step();
             picture = ScreenCapture.ToPng();

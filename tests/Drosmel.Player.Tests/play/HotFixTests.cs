@@ -4,7 +4,7 @@ using Drosmel.Content;
 namespace Drosmel.Player.Tests;
 
 // Each in a process of its own, as the init query goes out once a process.
-public sealed class HotFixTests : PlayerTest, IDisposable
+public sealed class HotFixTests : PlayerFixture, IDisposable
 {
     private const int Fixed = 7;
     private const int NotFixed = 3;

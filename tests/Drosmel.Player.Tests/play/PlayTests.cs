@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Drosmel.Player.Tests;
 
-public sealed class PlayTests : PlayerTest
+public sealed class PlayTests : PlayerFixture
 {
     [Fact]
     public void Headless_play_renders_its_frames_and_writes_the_last()
@@ -67,6 +67,17 @@ public sealed class PlayTests : PlayerTest
         var arguments = Array.ConvertAll(commandLine.Split(' '), word => word.Replace("PACKAGE", Package));
 
         Run(arguments).AssertFailedWithOneLine(named);
+    }
+
+    [Theory]
+    [InlineData("--help", "./run [command] [options]")]
+    [InlineData("play --help", "./run play <PACKAGE> [options]")]
+    public void Help_names_the_command_that_users_type(string commandLine, string usage)
+    {
+        var outcome = Run(commandLine.Split(' '));
+
+        outcome.AssertSucceeded();
+        Assert.Contains($"Usage:\n  {usage}\n", outcome.Output);
     }
 
     [Fact]

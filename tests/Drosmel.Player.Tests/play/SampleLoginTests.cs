@@ -1,6 +1,6 @@
 namespace Drosmel.Player.Tests;
 
-public sealed class SampleLoginTests : PlayerTest
+public sealed class SampleLoginTests : PlayerFixture
 {
     // Runs after the sample's entry script. It says where the widgets are, then what Lua hears of them.
     private const string Witness = """

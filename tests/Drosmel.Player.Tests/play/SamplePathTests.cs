@@ -3,7 +3,7 @@ using Sample.Server;
 
 namespace Drosmel.Player.Tests;
 
-public sealed class SamplePathTests : PlayerTest
+public sealed class SamplePathTests : PlayerFixture
 {
     // Runs after the sample's entry script, again after each restart. It says where to click, in window pixels from
     // the top left, and what came of the clicks.

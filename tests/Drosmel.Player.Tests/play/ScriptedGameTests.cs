@@ -2,7 +2,7 @@ using Drosmel.Content;
 
 namespace Drosmel.Player.Tests;
 
-public sealed class ScriptedGameTests : PlayerTest
+public sealed class ScriptedGameTests : PlayerFixture
 {
     [Theory]
     [InlineData(true)]

@@ -1,6 +1,6 @@
 namespace Drosmel.Player.Tests;
 
-public sealed class ServeTests : PlayerTest
+public sealed class ServeTests : PlayerFixture
 {
     [Fact]
     public async Task Serves_on_a_free_port_until_it_is_told_to_stop()

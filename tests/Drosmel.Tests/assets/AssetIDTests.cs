@@ -1,6 +1,6 @@
 namespace Drosmel.Tests;
 
-public sealed class AssetIDTests : GameTest
+public sealed class AssetIDTests : GameFixture
 {
     [Fact]
     public void Text_is_split_at_its_first_colon_and_compared_exactly()

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests;
 
-public sealed class EventDispatcherTests : GameTest
+public sealed class EventDispatcherTests : GameFixture
 {
     private const string Listeners = """
         heard = {}

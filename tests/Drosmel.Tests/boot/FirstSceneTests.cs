@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests;
 
-public sealed class FirstSceneTests : GameTest
+public sealed class FirstSceneTests : GameFixture
 {
     [Fact]
     public void Loading_screen_hides_neither_a_scripts_panel_nor_its_world_and_leaves_no_trace()

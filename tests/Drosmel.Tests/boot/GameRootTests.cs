@@ -1,6 +1,6 @@
 namespace Drosmel.Tests;
 
-public sealed class GameRootTests : GameTest
+public sealed class GameRootTests : GameFixture
 {
     [Fact]
     public void Entry_script_finds_the_classes_libraries_and_globals()

@@ -2,7 +2,7 @@ using Drosmel.Content;
 
 namespace Drosmel.Tests;
 
-public sealed class SampleTests : GameTest
+public sealed class SampleTests : GameFixture
 {
     [Theory]
     [InlineData(false)]

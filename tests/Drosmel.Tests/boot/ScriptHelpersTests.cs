@@ -2,7 +2,7 @@ using System.Text.RegularExpressions;
 
 namespace Drosmel.Tests;
 
-public sealed class ScriptHelpersTests : GameTest
+public sealed class ScriptHelpersTests : GameFixture
 {
     [Fact]
     public void Log_functions_write_any_values_on_one_line()

@@ -5,7 +5,7 @@ public sealed class ComponentSingletonTests
     [Fact]
     public void Instance_is_persistent_replaced_once_destroyed_and_gone_after_quitting()
     {
-        using (new EngineTest())
+        using (new EngineFixture())
         {
             Assert.False(Jukebox.InstanceExisted);
             var first = Jukebox.Instance;

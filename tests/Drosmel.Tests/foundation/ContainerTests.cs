@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace Drosmel.Tests.Foundation;
 
-public sealed class ContainerTests : EngineTest
+public sealed class ContainerTests : EngineFixture
 {
     [Fact]
     public void Queue_yields_the_greatest_first_as_it_grows()

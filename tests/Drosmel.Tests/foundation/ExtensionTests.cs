@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Drosmel.Tests.Foundation;
 
-public sealed class ExtensionTests : EngineTest
+public sealed class ExtensionTests : EngineFixture
 {
     [Fact]
     public void Searches_pass_through_inactive_objects_and_a_path_takes_only_the_first_namesake()

@@ -2,7 +2,7 @@ using Engine.Lua;
 
 namespace Drosmel.Tests.Foundation;
 
-public sealed class FoundationBindingTests : GameTest
+public sealed class FoundationBindingTests : GameFixture
 {
     [Fact]
     public void Script_schedules_work_and_a_failing_task_stops_no_other()

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.Foundation;
 
-public sealed class GeometryTests : EngineTest
+public sealed class GeometryTests : EngineFixture
 {
     [Fact]
     public void Planes_follow_the_camera()

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.Foundation;
 
-public sealed class LogSystemTests : EngineTest
+public sealed class LogSystemTests : EngineFixture
 {
     private const string Stamp = @"\[\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\]";
 

@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP.Modules;
 
 namespace Drosmel.Tests.Foundation;
 
-public sealed class SchedulerTests : EngineTest
+public sealed class SchedulerTests : EngineFixture
 {
     private readonly List<string> ran = [];
 

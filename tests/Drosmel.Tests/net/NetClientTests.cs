@@ -4,7 +4,7 @@ using Client = Vorn.Rendering.SRP.Modules.NetClient;
 
 namespace Drosmel.Tests;
 
-public sealed class NetClientTests : EngineTest
+public sealed class NetClientTests : EngineFixture
 {
     private const int MoreThanSocketsHold = 32 << 20;
 

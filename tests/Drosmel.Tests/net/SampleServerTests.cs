@@ -2,7 +2,7 @@ using Sample.Server;
 
 namespace Drosmel.Tests;
 
-public sealed class SampleServerTests : GameTest
+public sealed class SampleServerTests : GameFixture
 {
     [Fact]
     public void Sample_s_clients_see_each_other_and_come_back_after_the_server_has()

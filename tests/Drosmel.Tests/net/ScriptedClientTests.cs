@@ -1,6 +1,6 @@
 namespace Drosmel.Tests;
 
-public sealed class ScriptedClientTests : GameTest
+public sealed class ScriptedClientTests : GameFixture
 {
     private readonly Peer peer = new();
 

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests;
 
-public sealed class ChannelAgentTests : GameTest
+public sealed class ChannelAgentTests : GameFixture
 {
     private RecordingClass Agent => Bridge["com.drosmel.channel.ChannelAgent"];
 

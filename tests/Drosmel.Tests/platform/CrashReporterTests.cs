@@ -1,6 +1,6 @@
 namespace Drosmel.Tests;
 
-public sealed class CrashReporterTests : GameTest
+public sealed class CrashReporterTests : GameFixture
 {
     private static string Reports => Path.Join(Application.PersistentDataPath, CrashReporter.FolderName);
 

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests;
 
-public sealed class DeviceBridgeTests : GameTest
+public sealed class DeviceBridgeTests : GameFixture
 {
     // A listener for each name, noting on the main thread what it was called with.
     private const string Hear = """

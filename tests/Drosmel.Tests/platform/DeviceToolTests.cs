@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Drosmel.Tests;
 
-public sealed class DeviceToolTests : GameTest
+public sealed class DeviceToolTests : GameFixture
 {
     private RecordingClass Tool => Bridge["com.drosmel.android.DeviceTool"];
 

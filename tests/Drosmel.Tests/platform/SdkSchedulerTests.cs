@@ -1,6 +1,6 @@
 namespace Drosmel.Tests;
 
-public sealed class SdkSchedulerTests : EngineTest
+public sealed class SdkSchedulerTests : EngineFixture
 {
     private readonly List<string> ran = [];
 

@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Drosmel.Tests.UI;
 
-public sealed class BindTests : PanelTest
+public sealed class BindTests : PanelFixture
 {
     private const string Table = """
         { "$type": "Drosmel.UIVariableTable", "variables": [

@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Drosmel.Tests.UI;
 
-public sealed class EventTableTests : PanelTest
+public sealed class EventTableTests : PanelFixture
 {
     private const string Table = """
         { "$type": "Drosmel.UIEventTable", "events": ["open", "open", "sound", "volume"] }

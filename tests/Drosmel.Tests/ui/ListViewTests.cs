@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Drosmel.Tests.UI;
 
-public sealed class ListViewTests : PanelTest
+public sealed class ListViewTests : PanelFixture
 {
     // A 300 by 300 viewport over rows of three 100 by 100 cells; the row that touches the bottom edge counts as shown.
     private const string Grid = """

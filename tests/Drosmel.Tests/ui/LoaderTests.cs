@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Drosmel.Tests.UI;
 
-public sealed class LoaderTests : PanelTest
+public sealed class LoaderTests : PanelFixture
 {
     [Fact]
     public void Raw_image_holders_reach_lua_in_one_batch_each_in_the_order_disabled_enabled_destroyed()

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.UI;
 
-public sealed class PanelBindingTests : GameTest
+public sealed class PanelBindingTests : GameFixture
 {
     [Theory]
     [InlineData("UIVariableTable and UIVariable and UINameTable and UIEventTable and UIVariableBindSlider")]

@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Drosmel.Tests.UI;
 
-public sealed class PresentationTests : PanelTest
+public sealed class PresentationTests : PanelFixture
 {
     private sealed class Member(GameObject target) : IOverrideOrder
     {

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.UI;
 
-public sealed class SafeAreaTests : PanelTest
+public sealed class SafeAreaTests : PanelFixture
 {
     [Fact]
     public void Blank_answer_changes_nothing_and_a_notch_insets_the_panel_in_reference_units_once()

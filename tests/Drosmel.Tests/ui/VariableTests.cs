@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Drosmel.Tests.UI;
 
-public sealed class VariableTests : PanelTest
+public sealed class VariableTests : PanelFixture
 {
     private const string Table = """
         { "$type": "Drosmel.UIVariableTable", "variables": [

@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Drosmel.Tests.UI;
 
-public sealed class WidgetUtilityTests : PanelTest
+public sealed class WidgetUtilityTests : PanelFixture
 {
     [Theory]
     [InlineData("abcdefghij", "abcdefghi")]

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class ActorQingGongTests : EngineTest
+public sealed class ActorQingGongTests : EngineFixture
 {
     private readonly List<QingGongState> states = [];
     private readonly List<int> moves = [];

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class AnimatorComponentTests : EngineTest
+public sealed class AnimatorComponentTests : EngineFixture
 {
     private static readonly int Speed = Animator.HashOf("speed");
     private static readonly int Status = Animator.HashOf("status");

@@ -2,7 +2,7 @@ using Game;
 
 namespace Drosmel.Tests.World;
 
-public sealed class AttachmentTests : GameTest
+public sealed class AttachmentTests : GameFixture
 {
     private static ActorAttachment Rider(int points)
     {

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class CameraFollow2Tests : EngineTest
+public sealed class CameraFollow2Tests : EngineFixture
 {
     private readonly Transform target;
     private readonly CameraFollow2 rig;

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class CameraFollowTests : EngineTest
+public sealed class CameraFollowTests : EngineFixture
 {
     private readonly Transform target;
     private readonly CameraFollow rig;

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class CameraScriptTests : GameTest
+public sealed class CameraScriptTests : GameFixture
 {
     [Fact]
     public void Scripts_drive_the_plain_rig_the_minimap_and_the_billboard()

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class CameraUtilityTests : EngineTest
+public sealed class CameraUtilityTests : EngineFixture
 {
     [Fact]
     public void Constraints_follow_face_and_lock_after_the_frame()

@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP.Terrain;
 
 namespace Drosmel.Tests.World;
 
-public sealed class DetailGrassTests : GraphicsTest
+public sealed class DetailGrassTests : GraphicsFixture
 {
     [Fact]
     public void A_blade_leans_away_from_the_actor_that_touches_the_grass_and_stands_straight_without_one()

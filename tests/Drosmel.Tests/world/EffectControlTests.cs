@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class EffectControlTests : EngineTest
+public sealed class EffectControlTests : EngineFixture
 {
     private readonly List<string> heard = [];
     private readonly EffectControl effect;

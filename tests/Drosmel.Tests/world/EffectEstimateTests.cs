@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class EffectEstimateTests : EngineTest
+public sealed class EffectEstimateTests : EngineFixture
 {
     private static ParticleSystem System(float rate, float lifetime, int burst = 0, bool enabled = true, int limit = 1000)
     {

@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Drosmel.Tests.World;
 
-public sealed class FollowDistanceTests : EngineTest
+public sealed class FollowDistanceTests : EngineFixture
 {
     private readonly Camera eye;
     private readonly Canvas layer;

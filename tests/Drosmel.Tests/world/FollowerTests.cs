@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Drosmel.Tests.World;
 
-public sealed class FollowerTests : GraphicsTest
+public sealed class FollowerTests : GraphicsFixture
 {
     [Fact]
     public void Plates_stand_over_their_target_and_only_the_framework_plate_leaves_the_screen_for_one_behind()

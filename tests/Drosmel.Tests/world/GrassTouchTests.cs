@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP.Terrain;
 
 namespace Drosmel.Tests.World;
 
-public sealed class GrassTouchTests : GraphicsTest
+public sealed class GrassTouchTests : GraphicsFixture
 {
     private static readonly string touchKeyword = TerrainKeyword.KEYWORD_ENABLE_TERRAIN_EFFECT_TOUCH;
 

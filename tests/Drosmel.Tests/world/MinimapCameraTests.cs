@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class MinimapCameraTests : EngineTest
+public sealed class MinimapCameraTests : EngineFixture
 {
     [Theory]
     [InlineData(0f)]

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class MoveableObjectTests : EngineTest
+public sealed class MoveableObjectTests : EngineFixture
 {
     private readonly List<int> moves = [];
     private readonly List<int> turns = [];

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class MoverScriptTests : GameTest
+public sealed class MoverScriptTests : GameFixture
 {
     [Fact]
     public void Scripts_build_a_jump_asset_jump_and_hear_the_landing()

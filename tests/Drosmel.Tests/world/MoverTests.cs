@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class MoverTests : EngineTest
+public sealed class MoverTests : EngineFixture
 {
     private readonly List<int> codes = [];
 

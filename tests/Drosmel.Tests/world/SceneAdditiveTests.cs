@@ -2,7 +2,7 @@ using Game;
 
 namespace Drosmel.Tests.World;
 
-public sealed class SceneAdditiveTests : DeliveryTest
+public sealed class SceneAdditiveTests : DeliveryFixture
 {
     private static Scene? Cave => Scenes.Get("cave");
 

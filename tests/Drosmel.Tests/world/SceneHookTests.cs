@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class SceneHookTests : EngineTest
+public sealed class SceneHookTests : EngineFixture
 {
     [Fact]
     public void Settings_belong_on_main_and_the_light_map_flag_is_set_even_for_a_badly_named_scene()

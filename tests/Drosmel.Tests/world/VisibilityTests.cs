@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP.Modules;
 
 namespace Drosmel.Tests.World;
 
-public sealed class VisibilityTests : EngineTest
+public sealed class VisibilityTests : EngineFixture
 {
     private readonly List<string> heard = [];
 

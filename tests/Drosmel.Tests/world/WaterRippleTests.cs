@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class WaterRippleTests : EngineTest
+public sealed class WaterRippleTests : EngineFixture
 {
     private readonly ShaderGlobalMgr manager = ShaderGlobalMgr.Instance;
 

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class WaterSurfaceTests : GraphicsTest
+public sealed class WaterSurfaceTests : GraphicsFixture
 {
     [Fact]
     public void Surface_brightens_in_a_ring_round_a_fresh_ripple_and_not_at_its_centre()

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.World;
 
-public sealed class WorldScriptTests : GameTest
+public sealed class WorldScriptTests : GameFixture
 {
     private static readonly string map = LogicMapCodec.Encode([1, 1, 1, 1, 0, 1, 1, 1, 1]);
 

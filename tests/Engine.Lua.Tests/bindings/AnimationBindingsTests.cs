@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class AnimationBindingsTests : LuaTest
+public sealed class AnimationBindingsTests : LuaFixture
 {
     [Fact]
     public void Script_steers_an_animator_by_name_and_by_hash()

@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Engine.Lua.Tests;
 
-public sealed class CanvasBindingsTests : LuaTest
+public sealed class CanvasBindingsTests : LuaFixture
 {
     [Fact]
     public void Script_builds_an_image_that_the_canvas_meshes()

@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class ContentBindingsTests : LuaTest
+public sealed class ContentBindingsTests : LuaFixture
 {
     [Fact]
     public void Script_runs_a_loader_of_its_own()

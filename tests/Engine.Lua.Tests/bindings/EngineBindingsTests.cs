@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class EngineBindingsTests : LuaTest
+public sealed class EngineBindingsTests : LuaFixture
 {
     [Fact]
     public void Script_builds_clones_and_destroys_a_tree()

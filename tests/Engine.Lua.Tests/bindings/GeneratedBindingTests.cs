@@ -2,7 +2,7 @@ using Game;
 
 namespace Engine.Lua.Tests;
 
-public sealed class GeneratedBindingTests : LuaTest
+public sealed class GeneratedBindingTests : LuaFixture
 {
     public GeneratedBindingTests()
     {

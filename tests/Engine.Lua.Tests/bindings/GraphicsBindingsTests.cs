@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class GraphicsBindingsTests : GraphicsTest
+public sealed class GraphicsBindingsTests : GraphicsFixture
 {
     [Fact]
     public void Script_sets_up_a_camera_and_a_coloured_quad_that_is_drawn()

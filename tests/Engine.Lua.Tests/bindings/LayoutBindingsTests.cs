@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class LayoutBindingsTests : LuaTest
+public sealed class LayoutBindingsTests : LuaFixture
 {
     [Fact]
     public void Authored_column_is_laid_out_again_when_a_swipe_resizes_and_fades_a_child()

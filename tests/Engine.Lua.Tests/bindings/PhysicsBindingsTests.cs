@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class PhysicsBindingsTests : LuaTest
+public sealed class PhysicsBindingsTests : LuaFixture
 {
     [Fact]
     public void Script_casts_rays_and_drops_a_body()

@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class TextBindingsTests : LuaTest
+public sealed class TextBindingsTests : LuaFixture
 {
     [Fact]
     public void Script_hears_what_is_typed_and_shows_it_in_a_label()

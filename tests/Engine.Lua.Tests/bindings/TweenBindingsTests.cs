@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class TweenBindingsTests : LuaTest
+public sealed class TweenBindingsTests : LuaFixture
 {
     [Fact]
     public void Script_tweens_values_and_transforms_and_waits_for_them()

@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class WebBindingsTests : LuaTest
+public sealed class WebBindingsTests : LuaFixture
 {
     [Fact]
     public void Script_uploads_and_downloads_raw_bytes()

@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class WidgetBindingTests : LuaTest
+public sealed class WidgetBindingTests : LuaFixture
 {
     [Fact]
     public void Script_builds_widgets_and_hears_the_player()

@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class StructLibraryTests : LuaTest
+public sealed class StructLibraryTests : LuaFixture
 {
     public StructLibraryTests() => Lua.OpenStruct();
 

@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class BeatTests : LuaTest
+public sealed class BeatTests : LuaFixture
 {
     public BeatTests() => Run("heard = {} function hear(...) heard[#heard + 1] = table.concat({ ... }, ':') end");
 

@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class LuaRoutineTests : LuaTest
+public sealed class LuaRoutineTests : LuaFixture
 {
     private readonly Host host = new GameObject("host").AddComponent<Host>();
 

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 
 namespace Engine.Lua.Tests;
 
-public sealed class ValueTypeTests : LuaTest
+public sealed class ValueTypeTests : LuaFixture
 {
     private static readonly Dictionary<Type, object[]> samples = new()
     {

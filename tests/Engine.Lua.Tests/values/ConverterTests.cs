@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class ConverterTests : LuaTest
+public sealed class ConverterTests : LuaFixture
 {
     [Fact]
     public void Values_come_back_as_they_went()

@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class AnimatorTests : AnimationTest
+public sealed class AnimatorTests : AnimationFixture
 {
     private const string Moves = """
         { "name": "Base", "transitions": [{ "to": "attack", "when": ["hit"], "duration": 0 }], "states": [

@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class ClipPlayerTests : AnimationTest
+public sealed class ClipPlayerTests : AnimationFixture
 {
     [Theory]
     [InlineData(WrapMode.Default, 1, false)]

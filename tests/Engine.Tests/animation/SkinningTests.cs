@@ -2,7 +2,7 @@ using static Engine.Testing.Staging;
 
 namespace Engine.Tests;
 
-public sealed class SkinningTests : GraphicsTest
+public sealed class SkinningTests : GraphicsFixture
 {
     private static readonly Vector3 spot = new(0.2f, 0.1f, 0);
     private static readonly float[] shares = [0.4f, 0.3f, 0.2f, 0.1f];

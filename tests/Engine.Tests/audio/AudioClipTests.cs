@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class AudioClipTests : EngineTest
+public sealed class AudioClipTests : EngineFixture
 {
     [Fact]
     public void Without_a_device_positions_advance_and_a_clip_ends_on_time()

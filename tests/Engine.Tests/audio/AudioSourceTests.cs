@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class AudioSourceTests : EngineTest
+public sealed class AudioSourceTests : EngineFixture
 {
     private const int FramesPerStep = (int)(FrameTime * Audio.SampleRate);
 

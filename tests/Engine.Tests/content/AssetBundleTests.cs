@@ -2,7 +2,7 @@ using static Engine.Tests.Content.SampleBundles;
 
 namespace Engine.Tests.Content;
 
-public sealed class AssetBundleTests : EngineTest
+public sealed class AssetBundleTests : EngineFixture
 {
     [Fact]
     public void Every_kind_of_asset_comes_back_as_it_was_written()

@@ -2,7 +2,7 @@ using static Engine.Tests.Content.SampleBundles;
 
 namespace Engine.Tests.Content;
 
-public sealed class DamagedBundleTests : EngineTest
+public sealed class DamagedBundleTests : EngineFixture
 {
     private const int Mutations = 2000;
     private const int AllocationLimit = 4 << 20;

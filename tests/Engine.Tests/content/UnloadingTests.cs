@@ -3,7 +3,7 @@ using static Engine.Tests.Content.SampleBundles;
 
 namespace Engine.Tests.Content;
 
-public sealed class UnloadingTests : GraphicsTest
+public sealed class UnloadingTests : GraphicsFixture
 {
     [Fact]
     public void Unloading_one_asset_frees_its_gpu_memory_unless_another_needs_it()

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Engine.Tests;
 
-public sealed class FrameTests : EngineTest
+public sealed class FrameTests : EngineFixture
 {
     [Fact]
     public void Phases_run_in_order_and_fixed_steps_keep_up_with_game_time()
@@ -40,6 +40,22 @@ public sealed class FrameTests : EngineTest
         Log.Received -= Echo;
 
         Assert.Equal(["far:True", "echo:True"], heard);
+    }
+
+    [Fact]
+    public void Phase_that_throws_is_logged_and_the_rest_of_the_frame_runs()
+    {
+        // Damaged content can leave a canvas on a plain transform, which fails in the canvas phase of every frame.
+        var plates = GameObject.CreateTemplate("plates");
+        plates.AttachComponent(new Canvas());
+        EngineObject.Instantiate(plates);
+        var phases = new GameObject().AddComponent<Phases>();
+
+        Step(2);
+
+        // Once as it is enabled, and then in each frame.
+        Assert.Equal(3, ExpectError("\"plates(Clone)\" has a plain Transform, where Canvas needs a RectTransform."));
+        Assert.Equal("routine end", string.Join(' ', phases.Seen.Where(seen => seen is "routine" or "end")));
     }
 
     private sealed class Phases : Behaviour

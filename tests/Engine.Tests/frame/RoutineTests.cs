@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace Engine.Tests;
 
-public sealed class RoutineTests : EngineTest
+public sealed class RoutineTests : EngineFixture
 {
     private readonly Behaviour owner = new GameObject().AddComponent<Recorder>();
     private int steps;

@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class GuiTests() : GraphicsTest(options => options with { Width = 640, Height = 480 })
+public sealed class GuiTests() : GraphicsFixture(options => options with { Width = 640, Height = 480 })
 {
     private static readonly GuiStyle white = new() { Normal = new() { Fill = Color.White } };
 

@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Engine.Tests;
 
-public sealed class GestureTests : EngineTest
+public sealed class GestureTests : EngineFixture
 {
     private static readonly Vector2 Corner = new(20, 20);
 

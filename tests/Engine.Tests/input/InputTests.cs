@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class InputTests : EngineTest
+public sealed class InputTests : EngineFixture
 {
     private static readonly Vector2 Here = new(10, 20);
     private static readonly Vector2 There = new(15, 18);

@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class JobsTests : EngineTest
+public sealed class JobsTests : EngineFixture
 {
     [Theory]
     [InlineData(0, 32)]

@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class ParticleSystemTests : EngineTest
+public sealed class ParticleSystemTests : EngineFixture
 {
     private readonly ParticleSystem system = new GameObject("Effect").AddComponent<ParticleSystem>();
 

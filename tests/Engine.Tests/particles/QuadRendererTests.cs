@@ -2,7 +2,7 @@ using static Engine.Testing.Staging;
 
 namespace Engine.Tests;
 
-public sealed class QuadRendererTests : GraphicsTest
+public sealed class QuadRendererTests : GraphicsFixture
 {
     private const int Size = 21;
 

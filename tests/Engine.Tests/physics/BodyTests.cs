@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class BodyTests : EngineTest
+public sealed class BodyTests : EngineFixture
 {
     [Theory]
     [InlineData(typeof(MeshCollider), typeof(CapsuleCollider), 1)]

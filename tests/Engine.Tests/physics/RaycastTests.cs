@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Engine.Tests;
 
-public sealed class RaycastTests : EngineTest
+public sealed class RaycastTests : EngineFixture
 {
     private static readonly Ray down = new(new Vector3(0, 10_000, 0), Vector3.Down);
 

@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class LifecycleTests : EngineTest
+public sealed class LifecycleTests : EngineFixture
 {
     private readonly List<string> journal = [];
 

@@ -7,7 +7,7 @@ public sealed class ScenesTests
     [Fact]
     public void First_scene_wakes_then_runs_the_hook_then_starts()
     {
-        using var engine = EngineTest.Start(options => options with
+        using var engine = EngineFixture.Start(options => options with
         {
             Scenes = [SceneOf("boot", null, "a", "b")],
             AfterFirstScene = () => journal.Add("hook"),
@@ -26,7 +26,7 @@ public sealed class ScenesTests
             if (callback == "update" && self.Name == "a" && reloads++ == 0)
                 Scenes.Load(0);
         }, "a", "b");
-        using var engine = EngineTest.Start(options => options with { Scenes = [boot] });
+        using var engine = EngineFixture.Start(options => options with { Scenes = [boot] });
         var kept = new GameObject("kept");
         EngineObject.KeepAcrossScenes(kept);
         engine.Step();
@@ -42,7 +42,7 @@ public sealed class ScenesTests
     [Fact]
     public void Additive_scene_can_be_held_back_then_opened_and_unloaded_alone()
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         var resident = new GameObject("resident");
         Scenes.Register(SceneOf("Cave", null, "bat"));
         var load = Scenes.Load("cave", SceneLoadMode.Additive);
@@ -65,7 +65,7 @@ public sealed class ScenesTests
     [InlineData("broken", "bad bytes")]
     public void Scene_that_cannot_be_had_ends_its_load_and_leaves_the_old_one(string name, string error)
     {
-        using var engine = new EngineTest();
+        using var engine = new EngineFixture();
         var resident = new GameObject();
         Scenes.Register(SceneSource.FromCode("broken", () => throw new InvalidDataException("bad bytes")));
         var load = Scenes.Load(name);

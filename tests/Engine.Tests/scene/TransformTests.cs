@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class TransformTests : EngineTest
+public sealed class TransformTests : EngineFixture
 {
     [Theory]
     [InlineData(2, 2, 2)]

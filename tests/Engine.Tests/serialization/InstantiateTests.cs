@@ -1,6 +1,6 @@
 namespace Engine.Tests.Serialization;
 
-public sealed class InstantiateTests : SerializationTest
+public sealed class InstantiateTests : SerializationFixture
 {
     [Fact]
     public void Copy_is_deep_and_its_inner_references_point_at_itself()

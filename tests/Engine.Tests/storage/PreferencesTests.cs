@@ -80,5 +80,5 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(3, Preferences.GetInt("level"));
     }
 
-    private EngineTest Start() => EngineTest.Start(options => options with { PersistentDataPath = data.Root });
+    private EngineFixture Start() => EngineFixture.Start(options => options with { PersistentDataPath = data.Root });
 }

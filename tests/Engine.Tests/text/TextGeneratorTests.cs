@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class TextGeneratorTests : EngineTest
+public sealed class TextGeneratorTests : EngineFixture
 {
     private readonly TextGenerator generator = new();
     private readonly TextSettings settings = new() { FontSize = 20, RichText = true };

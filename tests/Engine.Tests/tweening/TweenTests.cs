@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class TweenTests : EngineTest
+public sealed class TweenTests : EngineFixture
 {
     private readonly List<float> values = [];
     private int ends;

@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class CanvasTests : CanvasTest
+public sealed class CanvasTests : CanvasFixture
 {
     private static readonly Rect whole = new(0, 0, ScreenSize, ScreenSize);
 

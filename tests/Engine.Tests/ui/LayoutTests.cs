@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Engine.Tests;
 
-public sealed class LayoutTests : EngineTest
+public sealed class LayoutTests : EngineFixture
 {
     private readonly RectTransform panel = NewRect(null, 300, 100);
 

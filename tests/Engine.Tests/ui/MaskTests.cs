@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class MaskTests : CanvasTest
+public sealed class MaskTests : CanvasFixture
 {
     private static readonly Rect everywhere = new(-100, -100, 300, 300);
 

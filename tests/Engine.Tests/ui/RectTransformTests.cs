@@ -2,7 +2,7 @@ using Engine.Tests.Serialization;
 
 namespace Engine.Tests.UI;
 
-public sealed class RectTransformTests : SerializationTest
+public sealed class RectTransformTests : SerializationFixture
 {
     [Theory]
     [InlineData("""{}""", 50, 0, 100, 100)]

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests;
 
-public sealed class AssetManagerTests : DeliveryTest
+public sealed class AssetManagerTests : DeliveryFixture
 {
     [Theory]
     [InlineData(false)]

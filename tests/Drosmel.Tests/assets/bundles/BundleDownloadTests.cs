@@ -1,6 +1,6 @@
 namespace Drosmel.Tests;
 
-public sealed class BundleDownloadTests : DeliveryTest
+public sealed class BundleDownloadTests : DeliveryFixture
 {
     [Theory]
     [InlineData("404")]

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.Assets;
 
-public sealed class DownloadBufferTests : EngineTest
+public sealed class DownloadBufferTests : EngineFixture
 {
     private readonly List<bool> reports = [];
 

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.Assets;
 
-public sealed class ScriptedDownloadTests : GameTest
+public sealed class ScriptedDownloadTests : GameFixture
 {
     private static readonly byte[] body = Reply.Noise(300_000);
 

@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP.Modules;
 
 namespace Drosmel.Tests.Assets;
 
-public sealed class AssetLoaderTests : RenderModuleTest
+public sealed class AssetLoaderTests : RenderModuleFixture
 {
     private const string Model = "hero.glb";
     private const float CacheTime = 0.2f;

@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP.Modules;
 
 namespace Drosmel.Tests.Assets;
 
-public sealed class AssetRecycleBinTests : RenderModuleTest
+public sealed class AssetRecycleBinTests : RenderModuleFixture
 {
     public AssetRecycleBinTests() => Run("""
         bin, mesh, events = AssetRecycleBin.Instance, Engine.Mesh(), ""

@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Drosmel.Tests;
 
-public sealed class AssetPoolTests : PoolTest
+public sealed class AssetPoolTests : PoolFixture
 {
     private static SpritePool Sprites => SpritePool.Instance;
 

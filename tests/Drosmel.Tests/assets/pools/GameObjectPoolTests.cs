@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace Drosmel.Tests;
 
-public sealed class GameObjectPoolTests : PoolTest
+public sealed class GameObjectPoolTests : PoolFixture
 {
     private static GameObjectPool Pool => GameObjectPool.Instance;
 

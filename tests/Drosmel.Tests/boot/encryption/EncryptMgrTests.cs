@@ -1,6 +1,6 @@
 namespace Drosmel.Tests;
 
-public sealed class EncryptMgrTests : GameTest
+public sealed class EncryptMgrTests : GameFixture
 {
     private static readonly byte[] Key = [90, 7, 200];
 

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests;
 
-public sealed class EncryptedScriptsTests() : GameTest(options => options with
+public sealed class EncryptedScriptsTests() : GameFixture(options => options with
 {
     InstallPath = $"{options.DataPath}/install (1+[",
 })

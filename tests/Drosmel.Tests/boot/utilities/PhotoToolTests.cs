@@ -1,6 +1,6 @@
 namespace Drosmel.Tests;
 
-public sealed class PhotoToolTests : EngineTest
+public sealed class PhotoToolTests : EngineFixture
 {
     private static readonly Color32 Blue = new(0, 0, 255, 255);
     private static readonly Color32 HalfRed = new(255, 0, 0, 128);

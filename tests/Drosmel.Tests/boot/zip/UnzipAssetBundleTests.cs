@@ -2,7 +2,7 @@ using ICSharpCode.SharpZipLib.Zip;
 
 namespace Drosmel.Tests;
 
-public sealed class UnzipAssetBundleTests : GameTest
+public sealed class UnzipAssetBundleTests : GameFixture
 {
     private readonly List<string> progress = [];
     private int finished;

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests;
 
-public sealed class AudioItemTests : GameTest
+public sealed class AudioItemTests : GameFixture
 {
     private readonly AudioSourcePool pool = new(null, null);
 

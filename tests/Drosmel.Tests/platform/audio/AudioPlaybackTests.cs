@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Drosmel.Tests;
 
-public sealed class AudioPlaybackTests : GameTest
+public sealed class AudioPlaybackTests : GameFixture
 {
     private const int FramesPerStep = (int)(FrameTime * Audio.SampleRate);
 

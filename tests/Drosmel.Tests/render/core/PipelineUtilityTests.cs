@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP.Analyze;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class PipelineUtilityTests : EngineTest
+public sealed class PipelineUtilityTests : EngineFixture
 {
     [Fact]
     public void Samplers_are_reused_and_an_unknown_name_closes_none()

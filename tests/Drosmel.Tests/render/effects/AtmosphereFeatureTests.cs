@@ -5,7 +5,7 @@ namespace Drosmel.Tests.Render;
 using PassEvent = Vorn.Rendering.SRP.PassEvent;
 
 /// <summary>The height fog and underwater passes, read back from the camera's picture.</summary>
-public sealed class AtmosphereFeatureTests : PostChainTest
+public sealed class AtmosphereFeatureTests : PostChainFixture
 {
     private static readonly Vector2Int onQuad = new(10, 10);
 

@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP;
 namespace Drosmel.Tests.Render;
 
 /// <summary>Screen-space occlusion as a feature after the opaques, on the depth that the depth-map step draws.</summary>
-public sealed class OcclusionPipelineTests : PipelineTest
+public sealed class OcclusionPipelineTests : PipelineFixture
 {
     private const int Size = ScreenSize;
 

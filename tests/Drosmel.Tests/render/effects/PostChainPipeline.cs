@@ -96,11 +96,11 @@ internal sealed class PostChainPipeline : RenderPipeline, IBlit
 /// A flat camera over a small bright square on a red ground, drawing through <see cref="PostChainPipeline"/> into a
 /// floating-point texture, with a volume whose profile the test fills.
 /// </summary>
-public abstract class PostChainTest : GraphicsTest
+public abstract class PostChainFixture : GraphicsFixture
 {
     protected const int Size = 64;
 
-    protected PostChainTest()
+    protected PostChainFixture()
     {
         ShaderLibrary.Register(typeof(PostProcessing).Assembly);
         Asset = DataAsset.Create<PostChainPipelineAsset>();

@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP;
 namespace Drosmel.Tests.Render;
 
 /// <summary>The post chain over a whole camera, read back from the camera's target.</summary>
-public sealed class PostChainTests : PostChainTest
+public sealed class PostChainTests : PostChainFixture
 {
     [Fact]
     public void Bloom_glows_around_the_bright_square_only_while_it_is_on()

@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP;
 namespace Drosmel.Tests.Render;
 
 /// <summary>The post passes' shaders, driven through command buffers as the passes record them.</summary>
-public sealed class PostPassTests : GraphicsTest
+public sealed class PostPassTests : GraphicsFixture
 {
     private const int Size = 64;
 

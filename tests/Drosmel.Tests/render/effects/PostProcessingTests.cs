@@ -3,7 +3,7 @@ using Flag = Vorn.Rendering.SRP.PipelinePostProcessingSetting.PostProcessingFlag
 
 namespace Drosmel.Tests.Render;
 
-public sealed class PostProcessingTests : EngineTest
+public sealed class PostProcessingTests : EngineFixture
 {
     private readonly PostProcessing post = new();
     private readonly PipelineContext context = new(DataAsset.Create<VornRenderPipelineAsset>());

@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class QXFeaturesSettingsTests : EngineTest
+public sealed class QXFeaturesSettingsTests : EngineFixture
 {
     [Fact]
     public void Entries_are_filed_by_name_when_the_asset_is_enabled_and_a_missing_one_switches_nothing_on()

@@ -5,7 +5,7 @@ namespace Drosmel.Tests.Render;
 using PassEvent = Vorn.Rendering.SRP.PassEvent;
 
 /// <summary>The screen features at a camera's pass event, read back from the camera's target and their own.</summary>
-public sealed class ScreenFeatureChainTests : PostChainTest
+public sealed class ScreenFeatureChainTests : PostChainFixture
 {
     private static readonly Vector2Int beside = new(35, 32);
 

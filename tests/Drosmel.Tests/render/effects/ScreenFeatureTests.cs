@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP;
 namespace Drosmel.Tests.Render;
 
 /// <summary>The screen features' shaders, driven through command buffers as the features record them.</summary>
-public sealed class ScreenFeatureTests : GraphicsTest
+public sealed class ScreenFeatureTests : GraphicsFixture
 {
     private const int Size = 64;
 

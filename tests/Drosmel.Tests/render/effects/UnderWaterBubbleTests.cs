@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class UnderWaterBubbleTests : EngineTest
+public sealed class UnderWaterBubbleTests : EngineFixture
 {
     [Fact]
     public void Bubbles_rise_from_round_the_spawner_trail_small_ones_and_burst_at_the_surface()

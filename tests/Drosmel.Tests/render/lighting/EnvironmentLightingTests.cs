@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.Render;
 
-public sealed class EnvironmentLightingTests : GraphicsTest
+public sealed class EnvironmentLightingTests : GraphicsFixture
 {
     private static readonly Color fogRed = new(1, 0, 0, 1);
 

@@ -6,7 +6,7 @@ namespace Drosmel.Tests.Render;
 /// A scene drawn by the forward-light and shadow steps and the forward passes of the standard shaders, without the
 /// rest of the frame: what the lighting alone puts on screen.
 /// </summary>
-public abstract class LitScene : GraphicsTest
+public abstract class LitScene : GraphicsFixture
 {
     protected LitScene()
     {

@@ -3,7 +3,7 @@ using static Engine.Testing.Staging;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class MaterialMgrTests : EngineTest
+public sealed class MaterialMgrTests : EngineFixture
 {
     private readonly MaterialMgr manager = new();
     private readonly Material red = Unlit(Color.Red);

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.Render;
 
-public sealed class MaterialScriptingTests : GameTest
+public sealed class MaterialScriptingTests : GameFixture
 {
     [Fact]
     public void Scripts_reach_the_material_manager_and_the_keyword_table()

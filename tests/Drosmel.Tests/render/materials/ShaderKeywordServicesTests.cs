@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class ShaderKeywordServicesTests : EngineTest
+public sealed class ShaderKeywordServicesTests : EngineFixture
 {
     private static readonly int postEffectType = Shader.PropertyToID("_PostEffectType");
 

@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP.Modules;
 
 namespace Drosmel.Tests.Render.Modules;
 
-public sealed class ActorModuleTests : EngineTest
+public sealed class ActorModuleTests : EngineFixture
 {
     private const uint LowKey = 77;
 

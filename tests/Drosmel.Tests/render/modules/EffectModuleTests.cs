@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP.Modules;
 
 namespace Drosmel.Tests.Render.Modules;
 
-public sealed class EffectModuleTests : EngineTest
+public sealed class EffectModuleTests : EngineFixture
 {
     private readonly ModulesStage stage = new();
 

@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.Render.Modules;
 
-public sealed class RendererBindingTests : GameTest
+public sealed class RendererBindingTests : GameFixture
 {
     [Fact]
     public void Script_sets_keywords_a_queue_and_culling_boxes_on_a_wrapped_renderer()

@@ -2,7 +2,7 @@ using static Engine.Testing.Staging;
 
 namespace Drosmel.Tests.Render.Modules;
 
-public sealed class RendererWrapperTests : GraphicsTest
+public sealed class RendererWrapperTests : GraphicsFixture
 {
     private const int TintBit = 30;
 

@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP.Modules;
 
 namespace Drosmel.Tests.Render.Modules;
 
-public sealed class SteadyModulesTests : EngineTest
+public sealed class SteadyModulesTests : EngineFixture
 {
     private readonly ModulesStage stage = new();
 

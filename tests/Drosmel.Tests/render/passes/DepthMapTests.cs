@@ -3,7 +3,7 @@ using DepthMapOption = VornRenderPipelineAsset.DepthMapOption;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class DepthMapTests : PipelineTest
+public sealed class DepthMapTests : PipelineFixture
 {
     // The flat camera sees from 0.3 to 20 units ahead; orthographic depth is linear in the distance.
     private const float Far = 20;

@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class DrawPassTests : PipelineTest
+public sealed class DrawPassTests : PipelineFixture
 {
     private const int UILayer = 5;
 

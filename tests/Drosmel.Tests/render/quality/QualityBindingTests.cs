@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.Render.Quality;
 
-public sealed class QualityBindingTests : GameTest
+public sealed class QualityBindingTests : GameFixture
 {
     [Fact]
     public void Script_keeps_payloads_within_a_budget_and_hears_each_switch()

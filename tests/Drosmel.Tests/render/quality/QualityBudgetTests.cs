@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.Render.Quality;
 
-public sealed class QualityBudgetTests : EngineTest
+public sealed class QualityBudgetTests : EngineFixture
 {
     private readonly List<string> calls = [];
 

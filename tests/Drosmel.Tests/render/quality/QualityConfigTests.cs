@@ -4,7 +4,7 @@ using Vorn.Rendering.SRP.Modules;
 
 namespace Drosmel.Tests.Render.Quality;
 
-public sealed class QualityConfigTests : EngineTest
+public sealed class QualityConfigTests : EngineFixture
 {
     private readonly ModulesStage stage = new();
     private readonly VornRenderPipelineAsset low = DataAsset.Create<VornRenderPipelineAsset>();

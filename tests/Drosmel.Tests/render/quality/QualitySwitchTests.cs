@@ -3,7 +3,7 @@ using static Engine.Testing.Staging;
 
 namespace Drosmel.Tests.Render.Quality;
 
-public sealed class QualitySwitchTests : GraphicsTest
+public sealed class QualitySwitchTests : GraphicsFixture
 {
     private readonly RenderPipelineAsset? previous = RenderPipelines.ActiveAsset;
 

@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class RenderPipelineUtilTests : PipelineTest
+public sealed class RenderPipelineUtilTests : PipelineFixture
 {
     [Theory]
     [InlineData(SRPQualityLevel.Low, false, false)]

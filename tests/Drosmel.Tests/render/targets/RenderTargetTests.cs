@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class RenderTargetTests : PipelineTest
+public sealed class RenderTargetTests : PipelineFixture
 {
     private const int UILayer = 5;
 

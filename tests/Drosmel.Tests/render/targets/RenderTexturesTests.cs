@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP;
 namespace Drosmel.Tests.Render;
 
 public sealed class RenderTexturesTests()
-    : PipelineTest(options => options with
+    : PipelineFixture(options => options with
     {
         LimitCapabilities = found => found with
         {

@@ -4,7 +4,7 @@ using Vorn.Rendering.SRP.Modules;
 
 namespace Drosmel.Tests.Render.Terrain;
 
-public sealed class BoundsCullingsTests : EngineTest
+public sealed class BoundsCullingsTests : EngineFixture
 {
     private readonly ModulesStage stage = new();
     private readonly List<int> slots = [];

@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP.Culling;
 
 namespace Drosmel.Tests.Render.Terrain;
 
-public sealed class GpuCullingBinderTests : GraphicsTest
+public sealed class GpuCullingBinderTests : GraphicsFixture
 {
     // Writes what a culling kernel is told: the four switches, then the size parameters.
     private readonly ComputeShader probe = ComputeShader.Create("""

@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP.Culling;
 
 namespace Drosmel.Tests.Render.Terrain;
 
-public sealed class HizTests : GraphicsTest
+public sealed class HizTests : GraphicsFixture
 {
     private const float Near = 0.25f;
     private const float Far = 1;

@@ -4,7 +4,7 @@ using static Engine.Testing.Staging;
 
 namespace Drosmel.Tests.Render.Terrain;
 
-public sealed class PipelineHizTests : GraphicsTest
+public sealed class PipelineHizTests : GraphicsFixture
 {
     private readonly RenderPipelineAsset? previous = RenderPipelines.ActiveAsset;
     private readonly VornRenderPipelineAsset asset;

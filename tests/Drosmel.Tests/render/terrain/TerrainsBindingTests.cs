@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.Render.Terrain;
 
-public sealed class TerrainsBindingTests : GameTest
+public sealed class TerrainsBindingTests : GameFixture
 {
     [Fact]
     public void Script_reaches_the_terrain_module_and_restarts_it()

@@ -2,7 +2,7 @@ using static Engine.Testing.Staging;
 
 namespace Engine.Tests;
 
-public sealed class CommandBufferTests : GraphicsTest
+public sealed class CommandBufferTests : GraphicsFixture
 {
     private const int Size = 32;
 

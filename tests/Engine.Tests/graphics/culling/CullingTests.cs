@@ -2,7 +2,7 @@ using static Engine.Testing.Staging;
 
 namespace Engine.Tests;
 
-public sealed class CullingTests : EngineTest
+public sealed class CullingTests : EngineFixture
 {
     private readonly RenderContext context = new();
     private readonly Camera camera = new GameObject().AddComponent<Camera>();

@@ -2,7 +2,7 @@ using static Engine.Testing.Staging;
 
 namespace Engine.Tests;
 
-public sealed class ShadowTests : GraphicsTest
+public sealed class ShadowTests : GraphicsFixture
 {
     private const int Tile = 128;
 

@@ -2,7 +2,7 @@ using static Engine.Testing.Staging;
 
 namespace Engine.Tests;
 
-public sealed class RendererDrawTests : GraphicsTest
+public sealed class RendererDrawTests : GraphicsFixture
 {
     private readonly RenderContext context = new();
     private readonly CommandBuffer commands = new();

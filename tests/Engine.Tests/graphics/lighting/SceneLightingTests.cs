@@ -2,7 +2,7 @@ using static Engine.Testing.Staging;
 
 namespace Engine.Tests;
 
-public sealed class SceneLightingTests : GraphicsTest
+public sealed class SceneLightingTests : GraphicsFixture
 {
     private readonly RenderTexture target = new(9, 9, 24, RenderTextureFormat.ARGBFloat);
     private readonly Camera camera = AddFlatCamera();

@@ -1,6 +1,6 @@
 namespace Engine.Tests.Gpu;
 
-public sealed class GraphicsDeviceTests : DeviceTest
+public sealed class GraphicsDeviceTests : DeviceFixture
 {
     [Fact]
     public void Misuse_of_opengl_is_logged_as_an_error()

@@ -2,7 +2,7 @@ using static Engine.Testing.Staging;
 
 namespace Engine.Tests;
 
-public sealed class BasicPipelineTests : GraphicsTest
+public sealed class BasicPipelineTests : GraphicsFixture
 {
     private static readonly Color magenta = new(1, 0, 1);
 

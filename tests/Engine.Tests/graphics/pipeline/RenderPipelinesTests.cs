@@ -2,7 +2,7 @@ using static Engine.Testing.Staging;
 
 namespace Engine.Tests;
 
-public sealed class RenderPipelinesTests : GraphicsTest
+public sealed class RenderPipelinesTests : GraphicsFixture
 {
     private static readonly int scratch = Shader.PropertyToID("_TestScratch");
 

@@ -1,6 +1,6 @@
 namespace Engine.Tests.Gpu;
 
-public sealed class GraphicsBufferTests : GraphicsTest
+public sealed class GraphicsBufferTests : GraphicsFixture
 {
     [Fact]
     public void Data_and_the_counter_land_where_asked_and_an_overrun_writes_nothing()

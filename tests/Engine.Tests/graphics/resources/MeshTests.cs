@@ -1,6 +1,6 @@
 namespace Engine.Tests.Gpu;
 
-public sealed class MeshTests : DeviceTest
+public sealed class MeshTests : DeviceFixture
 {
     [Theory]
     [InlineData("color", 2.5f, 0.5f, 0, 1)]

@@ -1,6 +1,6 @@
 namespace Engine.Tests.Gpu;
 
-public sealed class RenderTextureTests : DeviceTest
+public sealed class RenderTextureTests : DeviceFixture
 {
     [Fact]
     public void Every_colour_format_starts_blank_and_pairs_with_every_depth()

@@ -1,6 +1,6 @@
 namespace Engine.Tests.Gpu;
 
-public sealed class TextureTests : DeviceTest
+public sealed class TextureTests : DeviceFixture
 {
     [Theory]
     [InlineData(TextureFormat.RGBA32, false, 0.214f, 0.051f, 0.75f)]

@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class CameraTests : EngineTest
+public sealed class CameraTests : EngineFixture
 {
     [Theory]
     [InlineData(false)]

@@ -2,7 +2,7 @@ using static Engine.Testing.Staging;
 
 namespace Engine.Tests;
 
-public sealed class RendererTests : EngineTest
+public sealed class RendererTests : EngineFixture
 {
     [Fact]
     public void Own_material_is_copied_once_and_is_not_shared_with_a_clone()

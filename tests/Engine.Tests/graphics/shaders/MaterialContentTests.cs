@@ -2,7 +2,7 @@ using System.Text;
 
 namespace Engine.Tests;
 
-public sealed class MaterialContentTests : ShaderTest, IAssetResolver
+public sealed class MaterialContentTests : ShaderFixture, IAssetResolver
 {
     private readonly Dictionary<string, EngineObject> content = [];
 

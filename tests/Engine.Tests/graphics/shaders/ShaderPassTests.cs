@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class ShaderPassTests : ShaderTest
+public sealed class ShaderPassTests : ShaderFixture
 {
     private const string Switches = """
         #ifndef RED

@@ -1,6 +1,6 @@
 namespace Engine.Tests;
 
-public sealed class ShaderValueTests : ShaderTest
+public sealed class ShaderValueTests : ShaderFixture
 {
     [Fact]
     public void Block_wins_over_lighting_over_material_over_global_and_nothing_lingers()

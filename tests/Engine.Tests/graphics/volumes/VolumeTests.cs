@@ -2,7 +2,7 @@ using Engine.Tests.Serialization;
 
 namespace Engine.Tests;
 
-public sealed class VolumeTests : SerializationTest
+public sealed class VolumeTests : SerializationFixture
 {
     private readonly VolumeStack stack = new();
     private readonly Transform viewer = new GameObject().Transform;

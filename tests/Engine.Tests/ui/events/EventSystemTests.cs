@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class EventSystemTests : WidgetTest
+public sealed class EventSystemTests : WidgetFixture
 {
     public EventSystemTests()
     {

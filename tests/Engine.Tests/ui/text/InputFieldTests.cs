@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class InputFieldTests : WidgetTest
+public sealed class InputFieldTests : WidgetFixture
 {
     private readonly InputField input;
     private readonly List<string> heard = [];

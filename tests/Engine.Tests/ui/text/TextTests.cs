@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class TextTests : GraphicsTest
+public sealed class TextTests : GraphicsFixture
 {
     private readonly Image back = new GameObject("Back").AddComponent<Image>();
     private readonly Text label = new GameObject("Label").AddComponent<Text>();

@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class ControlTests : WidgetTest
+public sealed class ControlTests : WidgetFixture
 {
     private const string Buttons = """
         { "name": "Help", "active": false },

@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class DropdownTests : WidgetTest
+public sealed class DropdownTests : WidgetFixture
 {
     private readonly Dropdown dropdown;
 

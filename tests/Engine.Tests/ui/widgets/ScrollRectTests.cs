@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-public sealed class ScrollRectTests : WidgetTest
+public sealed class ScrollRectTests : WidgetFixture
 {
     private readonly ScrollRect scroll;
     private readonly RectTransform content;

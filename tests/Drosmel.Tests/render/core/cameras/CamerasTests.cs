@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class CamerasTests() : EngineTest(options => options with { Width = 1920, Height = 1080 })
+public sealed class CamerasTests() : EngineFixture(options => options with { Width = 1920, Height = 1080 })
 {
     private readonly PipelineContext context = new(DataAsset.Create<VornRenderPipelineAsset>());
 

@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class ShaderConstantsTests() : EngineTest(options => options with { Width = 1280, Height = 720 })
+public sealed class ShaderConstantsTests() : EngineFixture(options => options with { Width = 1280, Height = 720 })
 {
     private readonly PipelineContext context = new(DataAsset.Create<VornRenderPipelineAsset>());
 

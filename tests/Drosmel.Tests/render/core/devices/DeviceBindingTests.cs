@@ -1,6 +1,6 @@
 namespace Drosmel.Tests.Render;
 
-public sealed class DeviceBindingTests : GameTest
+public sealed class DeviceBindingTests : GameFixture
 {
     [Fact]
     public void Script_marks_a_simulator_and_reads_the_device_answers()

@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class SystemInfosTests : EngineTest
+public sealed class SystemInfosTests : EngineFixture
 {
     [Fact]
     public void Frame_rate_is_taken_once_a_second()

@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class AssetFeaturesTests : GameTest
+public sealed class AssetFeaturesTests : GameFixture
 {
     // Swaps the channels of the picture, so that green turns red.
     private const string SwapShader = """

@@ -4,7 +4,7 @@ namespace Drosmel.Tests.Render;
 
 using PassEvent = Vorn.Rendering.SRP.PassEvent;
 
-public sealed class FeaturesTests : EngineTest
+public sealed class FeaturesTests : EngineFixture
 {
     private readonly PipelineContext context = new(DataAsset.Create<VornRenderPipelineAsset>());
     private readonly Features features = Features.Instance;

@@ -4,7 +4,7 @@ namespace Drosmel.Tests.Render;
 
 using PassEvent = Vorn.Rendering.SRP.PassEvent;
 
-public sealed class PipelineFrameTests : GameTest
+public sealed class PipelineFrameTests : GameFixture
 {
     private readonly List<string> steps = [];
     private readonly VornRenderPipelineAsset asset = DataAsset.Create<VornRenderPipelineAsset>();

@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class PipelineShadowTests : GraphicsTest
+public sealed class PipelineShadowTests : GraphicsFixture
 {
     // The sun leans toward +z, which is up on the screen of a camera that looks straight down.
     private const int ShadowRow = ScreenSize / 2 + 8;

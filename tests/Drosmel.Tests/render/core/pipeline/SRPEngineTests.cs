@@ -4,7 +4,7 @@ using Vorn.Rendering.SRP.Modules;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class SRPEngineTests : GameTest
+public sealed class SRPEngineTests : GameFixture
 {
     [Fact]
     public void Engine_object_wakes_with_the_first_scene_and_hosts_the_modules_routines()

@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP;
 
 namespace Drosmel.Tests.Render;
 
-public sealed class PipelineSettingsTests : EngineTest
+public sealed class PipelineSettingsTests : EngineFixture
 {
     private readonly PipelineContext context = new(DataAsset.Create<VornRenderPipelineAsset>());
 

@@ -2,7 +2,7 @@ using Vorn.Rendering.SRP.Terrain;
 
 namespace Drosmel.Tests.Render.Terrain;
 
-public sealed class TerrainEffectsTests : GraphicsTest
+public sealed class TerrainEffectsTests : GraphicsFixture
 {
     private const string Touch = "ENABLE_TERRAIN_EFFECT_TOUCH";
 

@@ -4,7 +4,7 @@ using Vorn.Rendering.SRP.Modules;
 
 namespace Drosmel.Tests.Render.Terrain;
 
-public sealed class GPUInstancesTests : GraphicsTest
+public sealed class GPUInstancesTests : GraphicsFixture
 {
     private readonly RenderPipelineAsset? previous = RenderPipelines.ActiveAsset;
     private readonly List<int> keys = [];

@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP.LOD;
 
 namespace Drosmel.Tests.Render.Terrain.Lod;
 
-public sealed class LodCullingTests : EngineTest
+public sealed class LodCullingTests : EngineFixture
 {
     private const uint Caster = (uint)RenderingLayerMask.ShadowCaster;
 

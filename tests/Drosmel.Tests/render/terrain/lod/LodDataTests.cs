@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP.LOD;
 
 namespace Drosmel.Tests.Render.Terrain.Lod;
 
-public sealed class LodDataTests : EngineTest
+public sealed class LodDataTests : EngineFixture
 {
     [Theory]
     [InlineData(0, 0.5f, 0)]

@@ -4,7 +4,7 @@ using Vorn.Rendering.SRP.LOD;
 
 namespace Drosmel.Tests.Render.Terrain.Lod;
 
-public sealed class LodGpuTests : GraphicsTest
+public sealed class LodGpuTests : GraphicsFixture
 {
     private readonly RenderPipelineAsset? previous = RenderPipelines.ActiveAsset;
     private readonly VornRenderPipelineAsset asset;

@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP.LOD;
 
 namespace Drosmel.Tests.Render.Terrain.Lod;
 
-public sealed class LodPictureTests : GraphicsTest
+public sealed class LodPictureTests : GraphicsFixture
 {
     // The sun leans toward +z, which is up on the screen of a camera that looks straight down.
     private const int ShadowRow = ScreenSize / 2 + 8;

@@ -4,7 +4,7 @@ using Vorn.Rendering.SRP.Modules;
 
 namespace Drosmel.Tests.Render.Terrain.Lod;
 
-public sealed class SceneLodTests : EngineTest
+public sealed class SceneLodTests : EngineFixture
 {
     private readonly RenderPipelineAsset? previous = RenderPipelines.ActiveAsset;
     private readonly VornRenderPipelineAsset asset = DataAsset.Create<VornRenderPipelineAsset>();

@@ -4,7 +4,7 @@ using Vorn.Rendering.SRP.Terrain;
 
 namespace Drosmel.Tests.Render.Terrain;
 
-public sealed class TerrainDrawingTests : GraphicsTest
+public sealed class TerrainDrawingTests : GraphicsFixture
 {
     private const int Size = 128;
 

@@ -3,7 +3,7 @@ using Vorn.Rendering.SRP.Terrain;
 
 namespace Drosmel.Tests.Render.Terrain;
 
-public sealed class TerrainPatchLogicTests : EngineTest
+public sealed class TerrainPatchLogicTests : EngineFixture
 {
     private readonly VornRenderPipelineAsset asset = DataAsset.Create<VornRenderPipelineAsset>();
     private readonly SRPTerrainData data = DataAsset.Create<SRPTerrainData>();

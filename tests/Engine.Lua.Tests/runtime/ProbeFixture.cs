@@ -3,9 +3,9 @@ using static Engine.Lua.BuiltIns;
 namespace Engine.Lua.Tests;
 
 /// <summary>A state with two small classes that are bound by hand, and an instance in the global "probe".</summary>
-public abstract class ProbeTest : LuaTest
+public abstract class ProbeFixture : LuaFixture
 {
-    protected ProbeTest()
+    protected ProbeFixture()
     {
         Lua.RegisterClass("Lab.Probe", typeof(Probe), Describe);
         Lua.RegisterClass("Lab.Probe.Deep", typeof(DeepProbe), builder =>

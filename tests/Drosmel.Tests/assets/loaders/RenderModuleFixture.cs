@@ -3,9 +3,9 @@ using Vorn.Rendering.SRP.Modules;
 namespace Drosmel.Tests.Assets;
 
 /// <summary>A game that has booted, with a recycle bin of its own.</summary>
-public abstract class RenderModuleTest : GameTest
+public abstract class RenderModuleFixture : GameFixture
 {
-    protected RenderModuleTest() => Boot();
+    protected RenderModuleFixture() => Boot();
 
     public override void Dispose()
     {

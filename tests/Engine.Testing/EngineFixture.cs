@@ -6,7 +6,7 @@ namespace Engine.Testing;
 /// A running engine with a stepped clock and a data folder of its own, on the test's thread. Any error that is logged
 /// and not claimed with <see cref="ExpectError"/> fails the test.
 /// </summary>
-public class EngineTest : IDisposable
+public class EngineFixture : IDisposable
 {
     public const float FrameTime = 0.02f;
 
@@ -14,12 +14,12 @@ public class EngineTest : IDisposable
 
     private readonly GameLoop loop;
 
-    public EngineTest()
+    public EngineFixture()
         : this(options => options)
     {
     }
 
-    protected EngineTest(Func<EngineOptions, EngineOptions> configure)
+    protected EngineFixture(Func<EngineOptions, EngineOptions> configure)
     {
         Log.Received += Logged.Add;
         loop = new GameLoop(configure(new EngineOptions
@@ -40,7 +40,7 @@ public class EngineTest : IDisposable
 
     public List<LogEntry> Logged { get; } = [];
 
-    public static EngineTest Start(Func<EngineOptions, EngineOptions> configure) => new(configure);
+    public static EngineFixture Start(Func<EngineOptions, EngineOptions> configure) => new(configure);
 
     public virtual void Step(int frames = 1)
     {

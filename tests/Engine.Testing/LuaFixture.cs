@@ -4,9 +4,9 @@ using Engine.Lua;
 namespace Engine.Testing;
 
 /// <summary>A running engine with a Lua state. A test that leaves values on the Lua stack fails.</summary>
-public class LuaTest : EngineTest
+public class LuaFixture : EngineFixture
 {
-    public LuaTest()
+    public LuaFixture()
     {
         Lua = new LuaState(new MemoryLoader(Files));
         EngineBindings.Bind(Lua);

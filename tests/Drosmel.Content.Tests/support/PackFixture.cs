@@ -1,9 +1,9 @@
 namespace Drosmel.Content.Tests;
 
 /// <summary>A source folder that holds an entry script, the package made of it, and an engine to load that.</summary>
-public abstract class PackTest : GraphicsTest
+public abstract class PackFixture : GraphicsFixture
 {
-    protected PackTest() => Write("lua/lib/startup.lua", "started = true");
+    protected PackFixture() => Write("lua/lib/startup.lua", "started = true");
 
     protected string Source => Folder.PathOf("source");
 

@@ -29,7 +29,7 @@ internal enum LuaHelper
 /// <summary>Runs the runtime's Lua half. It is built in, as classes are bound before files can be loaded.</summary>
 internal static class LuaHelpers
 {
-    private static readonly string[] chunks = ["binding/runtime.lua", "binding/classes.lua", "binding/globals.lua"];
+    private static readonly string[] chunks = ["runtime/runtime.lua", "runtime/classes.lua", "runtime/globals.lua"];
 
     /// <summary>Gives the number under which each helper is kept.</summary>
     public static int[] Load(LuaStack lua)

@@ -6,7 +6,7 @@ namespace Drosmel.Tests.Render;
 /// A headless engine whose pipeline runs the pipeline's camera-start, depth-map and draw steps, with the pipeline's own
 /// shaders and a small scene of flat squares in front of an orthographic camera.
 /// </summary>
-public abstract class PipelineTest : GraphicsTest
+public abstract class PipelineFixture : GraphicsFixture
 {
     protected static readonly Color Red = new(1, 0, 0);
     protected static readonly Color Green = new(0, 1, 0);
@@ -42,7 +42,7 @@ public abstract class PipelineTest : GraphicsTest
 
     private readonly Shader surface;
 
-    protected PipelineTest(Func<EngineOptions, EngineOptions>? configure = null)
+    protected PipelineFixture(Func<EngineOptions, EngineOptions>? configure = null)
         : base(configure ?? (options => options))
     {
         ShaderLibrary.Register(typeof(RenderTarget).Assembly);

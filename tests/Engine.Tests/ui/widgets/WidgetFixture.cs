@@ -4,7 +4,7 @@ using Engine.UI;
 namespace Engine.Tests.UI;
 
 /// <summary>An engine in which a test lays out a canvas from JSON, and a record of what its widgets report.</summary>
-public abstract class WidgetTest : EngineTest
+public abstract class WidgetFixture : EngineFixture
 {
     private GameObject root = null!;
 
@@ -12,7 +12,7 @@ public abstract class WidgetTest : EngineTest
 
     protected void Build(string children)
     {
-        SerializedTypes.Register(typeof(WidgetTest).Assembly);
+        SerializedTypes.Register(typeof(WidgetFixture).Assembly);
         var json = $$"""{ "components": [{ "$type": "Canvas" }], "children": [{{children}}] }""";
         var template = Serializer.Compile(Encoding.UTF8.GetBytes(json), "panel.template.json").Open().Load();
         root = EngineObject.Instantiate((GameObject)template);

@@ -1,7 +1,7 @@
 namespace Engine.Tests;
 
 /// <summary>Draws a triangle over the whole of a one-pixel float target, straight through the bind step.</summary>
-public abstract class ShaderTest : GraphicsTest
+public abstract class ShaderFixture : GraphicsFixture
 {
     protected const string Cover = """
         [vertex]
@@ -13,7 +13,7 @@ public abstract class ShaderTest : GraphicsTest
 
     private readonly RenderTexture target = new(1, 1, 24, RenderTextureFormat.ARGBFloat);
 
-    protected ShaderTest() => Clear();
+    protected ShaderFixture() => Clear();
 
     /// <summary>A material whose every fragment is the value of an expression.</summary>
     protected static Material Showing(string expression, string declarations = "", string settings = "") =>

@@ -7,19 +7,19 @@ namespace Drosmel.Tests;
 /// A real game in a debug build: what a test has written is packed and booted at its first frame or Lua call. Objects,
 /// Lua state, folders and preferences are the test's own; static state lives on, as it does across a restart.
 /// </summary>
-public abstract class GameTest : GraphicsTest
+public abstract class GameFixture : GraphicsFixture
 {
     private const string EntryScript = "lua/lib/startup.lua";
 
     private bool isPacked;
     private bool hasBooted;
 
-    protected GameTest()
+    protected GameFixture()
         : this(options => options)
     {
     }
 
-    protected GameTest(Func<EngineOptions, EngineOptions> configure)
+    protected GameFixture(Func<EngineOptions, EngineOptions> configure)
         : base(options => configure(AsGame(options)))
     {
         Write(EntryScript, "");

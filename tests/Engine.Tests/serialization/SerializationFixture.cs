@@ -3,7 +3,7 @@ using System.Text;
 namespace Engine.Tests.Serialization;
 
 /// <summary>An engine with a small in-memory content store, and a template that uses every kind of field.</summary>
-public abstract class SerializationTest : EngineTest, IAssetResolver
+public abstract class SerializationFixture : EngineFixture, IAssetResolver
 {
     protected const string Hero = """
         { // Comments and trailing commas are fine.
@@ -29,7 +29,7 @@ public abstract class SerializationTest : EngineTest, IAssetResolver
     private readonly Dictionary<string, CompiledAsset> files = [];
     private readonly Dictionary<string, EngineObject> loaded = [];
 
-    protected SerializationTest() => SerializedTypes.Register(typeof(Gadget).Assembly);
+    protected SerializationFixture() => SerializedTypes.Register(typeof(Gadget).Assembly);
 
     public EngineObject? Resolve(AssetReference reference, Type type) =>
         files.ContainsKey(reference.Path) ? Load<EngineObject>(reference.Path) : null;

@@ -2,7 +2,7 @@ using static Engine.Lua.BuiltIns;
 
 namespace Engine.Lua.Tests;
 
-public sealed class ClassTests : ProbeTest
+public sealed class ClassTests : ProbeFixture
 {
     [Fact]
     public void Object_keeps_its_identity_and_shows_its_nearest_bound_class()

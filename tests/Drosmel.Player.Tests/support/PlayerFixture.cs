@@ -3,9 +3,9 @@ using Drosmel.Content;
 namespace Drosmel.Player.Tests;
 
 /// <summary>Base of the tests that run the real player, in a folder of their own and with no display.</summary>
-public abstract class PlayerTest : IDisposable
+public abstract class PlayerFixture : IDisposable
 {
-    protected PlayerTest()
+    protected PlayerFixture()
     {
         Folder.Write("source/game.json", """{ "name": "Drosmel" }""");
         Folder.Write("source/lua/lib/startup.lua", "");

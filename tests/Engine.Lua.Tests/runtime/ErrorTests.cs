@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class ErrorTests : ProbeTest
+public sealed class ErrorTests : ProbeFixture
 {
     public ErrorTests() => _ = Instance;
 

@@ -3,14 +3,14 @@ namespace Drosmel.Tests;
 /// <summary>
 /// A booted game with pictures, a material and templates to pool, whose frames last a quarter second.
 /// </summary>
-public abstract class PoolTest : GameTest
+public abstract class PoolFixture : GameFixture
 {
     protected const int IconCount = 12;
 
     protected static readonly AssetID Sign = new("props", "Sign");
     protected static readonly AssetID Spark = new("props", "spark");
 
-    protected PoolTest()
+    protected PoolFixture()
     {
         var picture = ImageCodec.EncodePng([.. Enumerable.Repeat((Color32)Color.Red, 16)], 4, 4);
         for (var i = 0; i < IconCount; i++)

@@ -4,11 +4,11 @@ using Engine.Lua;
 namespace Drosmel.Tests.UI;
 
 /// <summary>A booted game in which a test lays out a panel from JSON and drives it from Lua as the scripts do.</summary>
-public abstract class PanelTest : GameTest
+public abstract class PanelFixture : GameFixture
 {
     protected const int PictureCount = 4;
 
-    protected PanelTest()
+    protected PanelFixture()
     {
         var picture = ImageCodec.EncodePng([.. Enumerable.Repeat((Color32)Color.Red, 16)], 4, 4);
         for (var i = 0; i < PictureCount; i++)

@@ -3,7 +3,7 @@ using Silk.NET.OpenGL;
 namespace Engine.Tests.Gpu;
 
 /// <summary>Draws through the device alone, with a program that shows what a mesh and a texture hand to it.</summary>
-public abstract class DeviceTest : GraphicsTest
+public abstract class DeviceFixture : GraphicsFixture
 {
     protected const int Side = 8;
 

@@ -3,9 +3,9 @@ using Engine.Tests.Serialization;
 namespace Engine.Tests;
 
 /// <summary>An actor with an arm and a leg, and one-second clips that move both along x.</summary>
-public abstract class AnimationTest : SerializationTest
+public abstract class AnimationFixture : SerializationFixture
 {
-    protected AnimationTest()
+    protected AnimationFixture()
     {
         Actor = new GameObject("Actor");
         (Arm, Leg) = (new GameObject("Arm").Transform, new GameObject("Leg").Transform);

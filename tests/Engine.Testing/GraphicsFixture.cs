@@ -1,7 +1,7 @@
 namespace Engine.Testing;
 
 /// <summary>An engine with a small headless screen and a graphics device. Any OpenGL error fails the test.</summary>
-public class GraphicsTest : EngineTest
+public class GraphicsFixture : EngineFixture
 {
     public const int ScreenSize = 64;
 
@@ -9,12 +9,12 @@ public class GraphicsTest : EngineTest
     private static readonly Lazy<SdlHost> sharedHost = new(() =>
         new SdlHost(new HostOptions { Headless = true, Paced = false, Width = ScreenSize, Height = ScreenSize }));
 
-    public GraphicsTest()
+    public GraphicsFixture()
         : this(options => options)
     {
     }
 
-    protected GraphicsTest(Func<EngineOptions, EngineOptions> configure)
+    protected GraphicsFixture(Func<EngineOptions, EngineOptions> configure)
         : base(options => configure(WithGraphics(options)))
     {
     }
@@ -23,7 +23,7 @@ public class GraphicsTest : EngineTest
 
     public static int GpuObjectCount => GlObject.LiveCount;
 
-    public static new GraphicsTest Start(Func<EngineOptions, EngineOptions> configure) => new(configure);
+    public static new GraphicsFixture Start(Func<EngineOptions, EngineOptions> configure) => new(configure);
 
     /// <summary>The pixel as it is stored, counted from the bottom left.</summary>
     public static Color PixelAt(RenderTexture texture, int x, int y) =>

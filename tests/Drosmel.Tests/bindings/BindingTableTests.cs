@@ -6,7 +6,7 @@ using Vorn.Rendering.SRP.Terrain;
 
 namespace Drosmel.Tests;
 
-public sealed class BindingTableTests : GameTest
+public sealed class BindingTableTests : GameFixture
 {
     // What a game's scripts rely on finding, under the names that they write.
     private static readonly (string Name, Type Type)[] Classes =

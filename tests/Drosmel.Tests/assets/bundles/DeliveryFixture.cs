@@ -4,13 +4,13 @@ namespace Drosmel.Tests;
 /// A game with a content server. Each bundle holds "note.txt" with its own name; those in "far/" are not installed.
 /// "far/hero" depends on "far/skin", and that on "shared".
 /// </summary>
-public abstract class DeliveryTest : GameTest
+public abstract class DeliveryFixture : GameFixture
 {
     protected const string Far = "far/a";
 
     protected static readonly string[] FarBundles = [Far, "far/b", "far/c", "far/d", "far/e", "far/f"];
 
-    protected DeliveryTest()
+    protected DeliveryFixture()
     {
         Write("game.json", $$"""{ "contentUrl": "{{Server.Url}}", "downloadOnly": ["far"] }""");
         foreach (var bundle in (string[])[.. FarBundles, "icons", "icons-extra", "shared"])

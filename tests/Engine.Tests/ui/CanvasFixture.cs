@@ -3,9 +3,9 @@ using Engine.UI;
 namespace Engine.Tests.UI;
 
 /// <summary>A 64-pixel screen with an overlay canvas, on which rectangles are placed from the bottom left.</summary>
-public abstract class CanvasTest : GraphicsTest
+public abstract class CanvasFixture : GraphicsFixture
 {
-    protected CanvasTest() => Root = new GameObject("Canvas").AddComponent<Canvas>();
+    protected CanvasFixture() => Root = new GameObject("Canvas").AddComponent<Canvas>();
 
     protected Canvas Root { get; }
 

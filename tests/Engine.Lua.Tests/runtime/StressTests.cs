@@ -1,6 +1,6 @@
 namespace Engine.Lua.Tests;
 
-public sealed class StressTests : ProbeTest
+public sealed class StressTests : ProbeFixture
 {
     [Fact]
     public void Errors_thrown_both_ways_through_nested_calls_and_coroutines_leave_the_stack_level()

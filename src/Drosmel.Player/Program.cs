@@ -9,6 +9,9 @@ internal static class Program
     private const int Failed = 1;
     private const int BadUsage = 2;
 
+    // As the system's exit codes have it: the program itself is at fault.
+    private const int InternalFault = 70;
+
     private static int Main(string[] args)
     {
         var root = new RootCommand("Packs, serves and plays Drosmel games.")
@@ -34,6 +37,11 @@ internal static class Program
             foreach (var problem in e.Message.Split('\n'))
                 Report(problem, Failed);
             return Failed;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(e);
+            return Report($"stopped on a fault of its own, whose trace is above: {e.Message}", InternalFault);
         }
     }
 

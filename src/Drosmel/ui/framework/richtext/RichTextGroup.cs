@@ -36,6 +36,7 @@ public class RichTextGroup : Behaviour
         pool.Set(poolTransform, backPoolCallback);
 
     /// <summary>Forgets the pool's parent and callback and empties it; the pooled objects are left as they are.</summary>
+    [StopsWithGame(GameStopOrder.RichTextGroup)]
     public static void ClearPool() => pool.Clear();
 
     /// <summary>Puts everything added back into the pool, or destroys it when there is no pool.</summary>
@@ -261,6 +262,7 @@ public sealed class RichTextGroup2 : RichTextGroup
     public static new void SetPool(Transform poolTransform, Action<GameObject>? backPoolCallback) =>
         pool.Set(poolTransform, backPoolCallback);
 
+    [StopsWithGame(GameStopOrder.RichTextGroup2)]
     public static new void ClearPool() => pool.Clear();
 
     private protected override bool KeepsObject(float width) => width > 0;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using Engine;
 
 namespace Drosmel.Player;
@@ -9,11 +10,15 @@ internal static class Program
     private const int Failed = 1;
     private const int BadUsage = 2;
 
+    // As the system's exit codes have it: the program itself is at fault.
+    private const int InternalFault = 70;
+
     private static int Main(string[] args)
     {
-        var root = new RootCommand("Packs, serves and plays Drosmel games.")
+        // Named for the script that users type, which runs this executable; a root command would name the executable.
+        var root = new Command("./run", "Packs, serves and plays Drosmel games.")
         {
-            new PackCommand(), new ServeCommand(), new PlayCommand(),
+            new HelpOption(), new VersionOption(), new PackCommand(), new ServeCommand(), new PlayCommand(),
         };
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
@@ -34,6 +39,11 @@ internal static class Program
             foreach (var problem in e.Message.Split('\n'))
                 Report(problem, Failed);
             return Failed;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine(e);
+            return Report($"stopped on a fault of its own, whose trace is above: {e.Message}", InternalFault);
         }
     }
 

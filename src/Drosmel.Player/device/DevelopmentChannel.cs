@@ -27,7 +27,7 @@ internal sealed class DevelopmentChannel : BridgeObject
         Define("setEventListener", void (BridgeObject? value) => listener = value);
         Define("getChannelID", () => settings.Channel);
         Define("getAgentID", () => settings.Channel);
-        Define("getInitUrl", () => settings.InitUrl);
+        Define("getInitUrl", InitUrl);
         Define("getInitData", () => "");
         Define("initialize", Initialize);
         Define("login", Login);
@@ -38,6 +38,11 @@ internal sealed class DevelopmentChannel : BridgeObject
         foreach (var report in Reports)
             Define(report, (string? _) => Log.Info($"[DevelopmentChannel] {report} goes nowhere."));
     }
+
+    // The scripts' downloads ask the same endpoint as the framework's hot fix: the development one in debug builds and
+    // when the game names none.
+    private string InitUrl() =>
+        Application.IsDebugBuild || settings.InitUrl == "" ? settings.DevelopmentInitUrl : settings.InitUrl;
 
     private void Initialize()
     {

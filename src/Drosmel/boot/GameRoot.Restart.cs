@@ -21,7 +21,9 @@ public sealed partial class GameRoot
             TakeDownGame(state);
 
         Tween.KillAll();
-        StopManagers();
+
+        // Every manager whose stop hook is marked [StopsWithGame], in the order of GameStopOrder.
+        GameStopHooks.RunAll();
         AssetBundle.UnloadAll(destroyAssets: true);
         Resources.UnloadUnused();
         GC.Collect();
@@ -33,16 +35,6 @@ public sealed partial class GameRoot
         }
 
         looper = null;
-    }
-
-    private static void StopManagers()
-    {
-        OverrideOrderGroupMgr.Instance.OnGameStop();
-        MaterialMgr.Instance.OnGameStop();
-        FontTextureReBuild.Instance.OnGameStop();
-        EffectOrderGroup.OnGameStop();
-        DownloadBufferMgr.OnGameStop();
-        ShaderGlobalMgr.Instance.OnGameStop();
     }
 
     private void TakeDownGame(LuaState state)

@@ -34,7 +34,10 @@ public sealed class GameLoop : IDisposable
             Scenes.Load(0).Completed += _ => options.AfterFirstScene?.Invoke();
     }
 
-    /// <summary>Runs one frame.</summary>
+    /// <summary>
+    /// Runs one frame. A phase that throws is logged and the frame goes on, so that one faulty object or asset cannot
+    /// end the game; only the loop's own bookkeeping (clocks, the device's frame, the window) may still throw.
+    /// </summary>
     public void Step()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -42,33 +45,46 @@ public sealed class GameLoop : IDisposable
         GraphicsDevice.BeginFrame();
         Log.DeliverQueued();
         host?.PumpEvents();
-        Input.BeginFrame();
+        Phase(Input.BeginFrame);
 
         // Gestures go first: a press may close the very panel that should shield the world from it.
-        Gestures.Update();
-        EventSystem.Update();
+        Phase(Gestures.Update);
+        Phase(EventSystem.Update);
 
-        Physics.RunFixedSteps();
+        Phase(Physics.RunFixedSteps);
 
-        Operation.PollAll();
-        Readback.DeliverDue();
-        Callbacks.Run(Callback.Update);
-        Routines.Resume(atEndOfFrame: false);
-        Tween.AdvanceAll();
-        Callbacks.Run(Callback.Animate);
-        Callbacks.Run(Callback.LateUpdate);
-        CanvasRebuild.Run();
-        Simulations.Step();
-        Audio.Update();
-        RenderPipelines.RenderFrame();
-        GuiPasses.RunFrame();
+        Phase(Operation.PollAll);
+        Phase(Readback.DeliverDue);
+        Phase(static () => Callbacks.Run(Callback.Update));
+        Phase(static () => Routines.Resume(atEndOfFrame: false));
+        Phase(Tween.AdvanceAll);
+        Phase(static () => Callbacks.Run(Callback.Animate));
+        Phase(static () => Callbacks.Run(Callback.LateUpdate));
+        Phase(CanvasRebuild.Run);
+        Phase(Simulations.Step);
+        Phase(Audio.Update);
+        Phase(RenderPipelines.RenderFrame);
+        Phase(GuiPasses.RunFrame);
 
-        Routines.Resume(atEndOfFrame: true);
-        CullingResults.EndFrame();
-        DestroyQueue.DestroyDue();
-        Preferences.EndFrame();
+        Phase(static () => Routines.Resume(atEndOfFrame: true));
+        Phase(CullingResults.EndFrame);
+        Phase(DestroyQueue.DestroyDue);
+        Phase(Preferences.EndFrame);
         GraphicsDevice.EndFrame();
         host?.Present();
+    }
+
+    // The delegates are static and cached, so a steady frame allocates nothing here.
+    private static void Phase(Action run)
+    {
+        try
+        {
+            run();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
     }
 
     /// <summary>Announces the end, then destroys every object.</summary>

@@ -117,7 +117,22 @@ public sealed class WebRequest : IDisposable
             return;
 
         (IsDone, IsNetworkError) = (true, networkError != null);
-        Error = networkError ?? (IsHttpError ? $"HTTP {StatusCode} {response!.Reason}".TrimEnd() : null);
+        var failure = networkError ?? (IsHttpError ? $"HTTP {StatusCode} {response!.Reason}".TrimEnd() : null);
+        Error = failure == null ? null : $"{Address}: {failure}";
+    }
+
+    // A log line must say which of many requests failed. The query is left out: it can be long, and carry what a
+    // game would not want in a log.
+    private string Address
+    {
+        get
+        {
+            const int Longest = 200;
+            var address = Url.Split('?', '#')[0];
+            return address.Length == 0 ? "(no address)"
+                : address.Length > Longest ? address[..Longest] + "…"
+                : address;
+        }
     }
 
     /// <summary>The main thread's side of a transfer: each frame it passes on what has arrived.</summary>

@@ -1,3 +1,5 @@
+using Drosmel.Content;
+
 namespace Drosmel.Player.Tests;
 
 public sealed class DesktopDeviceTests : PlayerFixture
@@ -62,4 +64,24 @@ public sealed class DesktopDeviceTests : PlayerFixture
                 DeviceTool.Quit()
             end
             """));
+
+    [Theory]
+    [InlineData("", false, "http://127.0.0.1:4003/init-query.json")]
+    [InlineData(", \"developmentInitUrl\": \"http://127.0.0.1:9/dev\"", true, "http://127.0.0.1:9/dev")]
+    [InlineData(", \"initUrl\": \"http://a.test/q,http://b.test/q\"", false, "http://a.test/q,http://b.test/q")]
+    [InlineData(", \"initUrl\": \"http://a.test/q\"", true, "http://127.0.0.1:4003/init-query.json")]
+    public void Init_url_is_the_development_one_in_debug_builds_and_without_one_of_the_game(
+        string keys, bool debug, string expected)
+    {
+        Folder.Write("source/game.json", $$"""{ "name": "Drosmel"{{keys}} }""");
+        Folder.Write("source/lua/lib/startup.lua", """
+            io.stdout:write(ChannelAgent.GetInitUrl(), "\n")
+            Engine.Application.Quit(0)
+            """);
+        Packer.Pack(new PackOptions(Source, Package));
+
+        var outcome = Run(["play", Package, "--headless", "--frames", "30", .. debug ? ["--debug"] : (string[])[]]);
+
+        Assert.Equal(expected, outcome.Output.Split('\n')[0]);
+    }
 }

@@ -14,6 +14,14 @@ public sealed class RestartTests : GameFixture
 
         """;
 
+    // What the framework keeps across restarts by design: the scripts' process-wide cache, the count of restarts that
+    // tells late callbacks of an old game to drop, and the frame counters of the process.
+    private static readonly string[] SurvivesRestarts =
+    [
+        "EngineUtil.cacheDataDic:", "Drosmel.AssetManager.<Generation>k__BackingField:",
+        "Drosmel.MoveableObject._touchUpdateFrame:", "Vorn.Rendering.SRP.AdaptivePerformances.fameCount:",
+    ];
+
     public RestartTests()
     {
         EngineUtil.CacheData("starts", null);
@@ -108,6 +116,28 @@ public sealed class RestartTests : GameFixture
         LogSystem.GetLogger("Boot").LogError("once");
         Assert.Equal(1, ExpectError("once"));
         Run("client:Disconnect()");
+    }
+
+    [Fact]
+    public void Restart_leaves_no_class_wide_state_of_the_old_game_behind()
+    {
+        Boot(CountingScript + """
+            local body = Engine.GameObject("Body")
+            local renderer = body:AddComponent(require("Engine.MeshRenderer"))
+            renderer.sharedMaterial = Engine.Material(Engine.Shader.Find("QXSRP/Standard/QXRole_Phong"))
+            MaterialMgr.Instance:GetClonedMaterials(renderer)
+            body:AddComponent(MoveableObject).SendWorldPosToShader = true
+            DownloadBufferMgr.CreateBuffer(4096)
+            """);
+
+        // The first game of a process also makes what lives for the process, so the comparison starts one later.
+        Restart(1);
+        var before = ClassWideState.Read(typeof(GameRoot).Assembly);
+        Restart(1);
+        var changed = ClassWideState.Changes(before, ClassWideState.Read(typeof(GameRoot).Assembly));
+
+        Assert.Equal(3L, Starts);
+        Assert.True(!changed.Any(field => !SurvivesRestarts.Any(field.StartsWith)), string.Join('\n', changed));
     }
 
     [Fact]

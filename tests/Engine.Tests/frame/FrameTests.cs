@@ -42,6 +42,22 @@ public sealed class FrameTests : EngineFixture
         Assert.Equal(["far:True", "echo:True"], heard);
     }
 
+    [Fact]
+    public void Phase_that_throws_is_logged_and_the_rest_of_the_frame_runs()
+    {
+        // Damaged content can leave a canvas on a plain transform, which fails in the canvas phase of every frame.
+        var plates = GameObject.CreateTemplate("plates");
+        plates.AttachComponent(new Canvas());
+        EngineObject.Instantiate(plates);
+        var phases = new GameObject().AddComponent<Phases>();
+
+        Step(2);
+
+        // Once as it is enabled, and then in each frame.
+        Assert.Equal(3, ExpectError("\"plates(Clone)\" has a plain Transform, where Canvas needs a RectTransform."));
+        Assert.Equal("routine end", string.Join(' ', phases.Seen.Where(seen => seen is "routine" or "end")));
+    }
+
     private sealed class Phases : Behaviour
     {
         public List<string> Seen { get; } = [];

@@ -1,4 +1,5 @@
 using System.Text;
+using Engine.UI;
 
 namespace Engine.Tests.Serialization;
 
@@ -90,6 +91,24 @@ public sealed class BinaryFormTests : SerializationFixture
             Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1_000_000);
         }
         Logged.Clear();
+    }
+
+    [Fact]
+    public void Template_without_what_a_component_requires_is_completed_or_refused()
+    {
+        // What a damaged file reads back as: components attached as they are listed, none of them added.
+        var image = GameObject.CreateTemplate("icon", typeof(RectTransform));
+        image.AttachComponent(new Image());
+        var plates = GameObject.CreateTemplate("plates");
+        plates.AttachComponent(new Canvas());
+
+        var completed = (GameObject)Serializer.Write(image, "world/views/icon").Open().Load();
+        var refused = Assert.Throws<ContentException>(() => Serializer.Write(plates, "world/views/plates").Open().Load());
+
+        Assert.NotNull(completed.GetComponent<CanvasRenderer>());
+        Assert.Equal(
+            "world/views/plates: \"plates\" has a Canvas, which needs a RectTransform on its object, " +
+            "but its transform is a Transform", refused.Message);
     }
 
     private static byte[] Replace(byte[] bytes, string from, string to) =>

@@ -45,11 +45,11 @@ public sealed class WebRequestTests : EngineFixture
         var url = server.On("/a", Reply.Status(404, "gone"), Reply.Status(500, "oops"));
         var recorder = new Recorder();
 
-        var missing = Finish(WebRequest.Get(url));
+        var missing = Finish(WebRequest.Get(url + "?session=private"));
         var broken = Finish(Streaming(url, recorder));
 
         Assert.Equal((true, false, "gone"), (missing.IsHttpError, missing.IsNetworkError, missing.Text));
-        Assert.StartsWith("HTTP 404", missing.Error);
+        Assert.Equal($"{url}: HTTP 404 NotFound", missing.Error);
         Assert.Equal((500, null, 0), (broken.StatusCode, recorder.Announced, recorder.Chunks.Count));
     }
 
@@ -70,7 +70,7 @@ public sealed class WebRequestTests : EngineFixture
         Assert.All(urls, url =>
         {
             var request = Finish(WebRequest.Get(url));
-            Assert.NotEmpty(request.Error!);
+            Assert.StartsWith(url.Length > 0 ? $"{url}: " : "(no address): ", request.Error);
             Assert.True(request.IsNetworkError || request.StatusCode == 302);
             Assert.NotEqual("x", request.Text);
         });

@@ -50,6 +50,7 @@ public static class DownloadBufferMgr
         Destroy([.. activeBufferList], isGameStop);
     }
 
+    [StopsWithGame(GameStopOrder.DownloadBufferMgr)]
     public static void OnGameStop()
     {
         DestoryAllBuffer(isGameStop: true);

@@ -1,3 +1,5 @@
+using Drosmel;
+
 /// <summary>
 /// The render-order grouping of effects. Effects keep the order their materials give them, so a refresh changes
 /// nothing; the running order and its groups are cleared when the game restarts.
@@ -12,6 +14,7 @@ public static class EffectOrderGroup
     /// <summary>The render order of each effect group by name.</summary>
     public static IReadOnlyDictionary<string, int> GroupOrder => groupOrder;
 
+    [StopsWithGame(GameStopOrder.EffectOrderGroup)]
     public static void OnGameStop()
     {
         CurOrder = 0;

@@ -161,6 +161,7 @@ internal sealed class AssetLoader(DocumentReader reader, IAssetResolver? resolve
         var settings = new ObjectSettings();
         values.ReadFields(settings, ObjectSettings.Model);
         settings.ApplyTo(made);
+        AddRequired(made);
     }
 
     private static GameObject CreateEmpty(string templatePath, TypeModel[] types)
@@ -215,6 +216,28 @@ internal sealed class AssetLoader(DocumentReader reader, IAssetResolver? resolve
                 throw Error($"\"{target.Name}\" already has another kind of transform than {model.Type.Name}");
             components.Add((Component)Construct(model));
             target.AttachComponent(components[^1]);
+        }
+    }
+
+    // A component trusts that what it requires is there. Packing adds the missing ones, so a file without them is
+    // damaged; those that can simply be added are, while a transform of the wrong kind refuses the asset.
+    private void AddRequired(GameObject target)
+    {
+        // Those added are looked at in turn, for what they require in their turn.
+        for (var i = 0; i < target.Components.Length; i++)
+        {
+            var dependant = target.Components[i];
+            foreach (var required in ComponentKind.Of(dependant.GetType()).Required)
+            {
+                if (target.GetComponent(required) != null)
+                    continue;
+                if (required.IsAssignableTo(typeof(Transform)))
+                {
+                    throw Error($"\"{target.Name}\" has a {dependant.GetType().Name}, which needs a {required.Name} " +
+                        $"on its object, but its transform is a {target.Transform.GetType().Name}");
+                }
+                target.AttachComponent((Component)Construct(TypeModel.Of(required)));
+            }
         }
     }
 

@@ -59,7 +59,7 @@ public sealed partial class Canvas : Behaviour
 
     internal static List<Canvas> EnabledCanvases => enabledCanvases;
 
-    internal RectTransform RectTransform => (RectTransform)Transform;
+    internal RectTransform RectTransform => RectTransforms.Of(this);
 
     /// <summary>What this canvas draws; null while another draws for it or it is hidden.</summary>
     internal CanvasSurface? Surface { get; private set; }

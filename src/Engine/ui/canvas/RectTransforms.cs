@@ -6,6 +6,20 @@ public static class RectTransforms
     // An overlay's world units are pixels; its rays start in front of anything that it draws.
     internal const float OverlayDepth = 10_000;
 
+    /// <summary>
+    /// The rect transform that a component of the UI stands on. The engine adds one wherever such a component is
+    /// added, so a plain transform means damaged content, and it is an error that names the object.
+    /// </summary>
+    public static RectTransform Of(Component user) => Of(user.GameObject, user.GetType().Name);
+
+    /// <inheritdoc cref="Of(Component)"/>
+    /// <param name="holder">The object whose transform it is.</param>
+    /// <param name="user">What needs it, for the error.</param>
+    public static RectTransform Of(GameObject holder, string user) => holder.Transform is RectTransform rect
+        ? rect
+        : throw new InvalidOperationException(
+            $"\"{holder.Name}\" has a plain {holder.Transform.GetType().Name}, where {user} needs a RectTransform.");
+
     public static bool ContainsScreenPoint(RectTransform rect, Vector2 screenPoint, Camera? camera) =>
         IsHit(rect, RayThrough(screenPoint, camera));
 

@@ -43,7 +43,7 @@ public abstract class Graphic : Behaviour
     /// <summary>With none, the material's own is used.</summary>
     public virtual Texture? MainTexture => null;
 
-    public RectTransform RectTransform => (RectTransform)Transform;
+    public RectTransform RectTransform => RectTransforms.Of(this);
 
     public CanvasRenderer CanvasRenderer => field != null ? field : field = FindOrAddRenderer();
 

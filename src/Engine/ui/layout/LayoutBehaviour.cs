@@ -4,7 +4,7 @@ namespace Engine.UI;
 [Requires(typeof(RectTransform))]
 public abstract class LayoutBehaviour : Behaviour
 {
-    public RectTransform RectTransform => (RectTransform)Transform;
+    public RectTransform RectTransform => RectTransforms.Of(this);
 
     protected void MarkDirty() => LayoutRebuilder.MarkForRebuild(RectTransform);
 

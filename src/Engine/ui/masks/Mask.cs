@@ -43,7 +43,7 @@ public sealed class Mask : Behaviour, IMaterialModifier, IRaycastFilter
     }
 
     public bool AcceptsRaycast(Vector2 screenPoint, Camera? camera) =>
-        !IsMasking || RectTransforms.ContainsScreenPoint((RectTransform)Transform, screenPoint, camera);
+        !IsMasking || RectTransforms.ContainsScreenPoint(RectTransforms.Of(this), screenPoint, camera);
 
     internal static bool IsAt(Transform node) => node.GameObject.TryGetComponent<Mask>(out var mask) && mask.IsMasking;
 

@@ -14,7 +14,7 @@ public sealed class RectMask : Behaviour, IRaycastFilter, ITransformWatcher
     private (Rect Rect, int RootVersion)? announced;
     private Canvas? drawnBy;
 
-    private RectTransform RectTransform => (RectTransform)Transform;
+    private RectTransform RectTransform => RectTransforms.Of(this);
 
     /// <summary>Graphics add themselves. Anything else is added by its owner, and hears at the next rebuild.</summary>
     public void AddClippable(IClippable clippable)

@@ -84,9 +84,9 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         list = CreateList(Template.GameObject);
         blocker = CreateBlocker(canvas.RootCanvas);
         BringForward(list, ListSortingOrder);
-        var items = FillList((RectTransform)list.Transform, LabelIndexIn(Template));
+        var items = FillList(RectTransforms.Of(list, nameof(Dropdown)), LabelIndexIn(Template));
         list.SetActive(true);
-        KeepOnCanvas((RectTransform)list.Transform, canvas.RootCanvas);
+        KeepOnCanvas(RectTransforms.Of(list, nameof(Dropdown)), canvas.RootCanvas);
         Navigation.GoTo(items[Math.Min(value, items.Length - 1)]);
     }
 
@@ -170,7 +170,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
 
         float Overhang()
         {
-            var (bounds, room) = (list.BoundsIn(root.Transform), ((RectTransform)root.Transform).Rect);
+            var (bounds, room) = (list.BoundsIn(root.Transform), RectTransforms.Of(root).Rect);
             return Mathf.Max(room.YMin - bounds.Min.Y, bounds.Max.Y - room.YMax);
         }
 
@@ -215,9 +215,9 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             items[i] = CreateItem(model, i, rowHeight, labelIndex);
         model.GameObject.SetActive(false);
 
-        var content = (RectTransform)model.Transform.Parent!;
+        var content = RectTransforms.Of(model.Transform.Parent!.GameObject, "a dropdown's list");
         var height = rowHeight * items.Length;
-        var spare = ((RectTransform)content.Parent!).Rect.Height - height;
+        var spare = RectTransforms.Of(content.Parent!.GameObject, "a dropdown's list").Rect.Height - height;
         if (content != frame && spare > 0)
             frame.SetSize(RectTransform.Axis.Vertical, frame.Rect.Height - spare);
         content.SetSize(RectTransform.Axis.Vertical, height);

@@ -25,7 +25,7 @@ public partial class ScrollRect : Behaviour
     /// <summary>The window on the content; by default this object's own rectangle.</summary>
     public RectTransform Viewport
     {
-        get => viewport != null ? viewport : (RectTransform)Transform;
+        get => viewport != null ? viewport : RectTransforms.Of(this);
         set => viewport = value;
     }
 

@@ -56,7 +56,7 @@ public class Selectable : Behaviour,
 
     public SelectionState State { get; private set; }
 
-    public RectTransform RectTransform => (RectTransform)Transform;
+    public RectTransform RectTransform => RectTransforms.Of(this);
 
     protected bool IsUsable => IsActiveAndEnabled && IsInteractable;
 

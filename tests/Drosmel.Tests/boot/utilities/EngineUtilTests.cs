@@ -49,10 +49,11 @@ public sealed class EngineUtilTests : GameFixture
         StepUntil(() => Eval<int>("(function() local n = 0 for _ in pairs(answers) do n = n + 1 end return n end)()") == 5);
 
         Assert.Equal(1, ExpectError("Upload Exception:"));
+        var missing = $"false {server.Url}/missing: HTTP 404 NotFound";
         Assert.Equal(
-            ["true body", "false HTTP 404", "true posted", "true ", "false HTTP 404"],
+            ["true body", missing, "true posted", "true ", missing],
             Eval<string>("table.concat({answers.get, answers.missing, answers.post, answers.put, answers.put404}, '|')")
-                .Split('|').Select(answer => answer.StartsWith("false", StringComparison.Ordinal) ? answer[..14] : answer));
+                .Split('|'));
         Assert.Equal("a=1", System.Text.Encoding.UTF8.GetString(server.Requests.Single(r => r.Path == "/form").Body));
         Assert.Equal("12345", System.Text.Encoding.UTF8.GetString(server.Requests.First(r => r.Method == "PUT").Body));
     }
@@ -68,7 +69,7 @@ public sealed class EngineUtilTests : GameFixture
         StepUntil(() => Eval<bool>("answers.ok ~= nil and answers.missing ~= nil"));
 
         Assert.Equal("true ", Eval<string>("answers.ok"));
-        Assert.StartsWith("false HTTP 404", Eval<string>("answers.missing"));
+        Assert.Equal($"false {server.Url}/missing: HTTP 404 NotFound", Eval<string>("answers.missing"));
         Assert.Equal("content", File.ReadAllText($"{Application.PersistentDataPath}/new/folder/file.txt"));
         Assert.False(File.Exists($"{Application.PersistentDataPath}/new/other.txt"));
     }

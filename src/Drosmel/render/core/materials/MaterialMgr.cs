@@ -39,6 +39,7 @@ public sealed class MaterialMgr : Singleton<MaterialMgr>
     }
 
     /// <summary>Forgets every record and destroys nothing, so that the next game starts empty.</summary>
+    [StopsWithGame(GameStopOrder.MaterialMgr)]
     public void OnGameStop()
     {
         syncMaterialsDic.Clear();

@@ -30,6 +30,7 @@ public sealed class ShaderGlobalMgr : Singleton<ShaderGlobalMgr>
 
     public void UnRegister(MoveableObject obj) => _DisturbWorldPosList.Remove(obj);
 
+    [StopsWithGame(GameStopOrder.ShaderGlobalMgr)]
     public void OnGameStop() => _DisturbWorldPosList.Clear();
 
     public void Update()

@@ -61,7 +61,7 @@ public sealed class GridView : ListView
 
     protected override void LayoutCell(GameObject cell, int index)
     {
-        var rect = (RectTransform)cell.Transform;
+        var rect = RectTransforms.Of(cell, "a list's cell");
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.SizeDelta = cellSize;
         var (k, line) = (index % Across, index / Across);

@@ -66,7 +66,7 @@ public sealed class LinearView : ListView
 
     protected override void LayoutCell(GameObject cell, int index)
     {
-        var rect = (RectTransform)cell.Transform;
+        var rect = RectTransforms.Of(cell, "a list's cell");
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
         var size = rect.SizeDelta;
         if (IsVertical)

@@ -62,7 +62,7 @@ public sealed class PageView : ListView
 
     protected override void LayoutCell(GameObject cell, int index)
     {
-        var rect = (RectTransform)cell.Transform;
+        var rect = RectTransforms.Of(cell, "a list's cell");
         rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
         rect.SizeDelta = pageSize;
         rect.Pivot = new Vector2(0.5f, 0.5f);
@@ -78,7 +78,7 @@ public sealed class PageView : ListView
     {
         if (scaleRange <= 0)
             return;
-        var distance = MathF.Abs(CentreOf((RectTransform)cell.Transform) - CentreOf(ScrollView));
+        var distance = MathF.Abs(CentreOf(RectTransforms.Of(cell, "a list's cell")) - CentreOf(ScrollView));
         var scale = MathF.Max(pageScale, 1 / (distance / scaleRange + 1));
         cell.Transform.LocalScale = new Vector3(scale, scale, scale);
     }

@@ -35,6 +35,7 @@ public sealed class FontTextureReBuild : Singleton<FontTextureReBuild>
         }
     }
 
+    [StopsWithGame(GameStopOrder.FontTextureReBuild)]
     public void OnGameStop() => dirtyFontSet.Clear();
 
     private void OnAtlasRebuilt(Font font)

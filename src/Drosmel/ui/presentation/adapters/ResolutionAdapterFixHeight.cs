@@ -6,6 +6,6 @@ public sealed class ResolutionAdapterFixHeight : Behaviour
     protected override void OnUpdate()
     {
         if (Transform.Parent is RectTransform parent)
-            CoverScale.Apply((RectTransform)Transform, parent, is_limit_scale);
+            CoverScale.Apply(RectTransforms.Of(this), parent, is_limit_scale);
     }
 }

@@ -14,7 +14,7 @@ public sealed class ResolutionImageAdapter : Behaviour
             image.AnchorMin = image.AnchorMax = image.Pivot = new Vector2(0.5f, 0.5f);
             rawimage.SetNativeSize();
         }
-        var own = (RectTransform)Transform;
+        var own = RectTransforms.Of(this);
         (own.AnchorMin, own.AnchorMax, own.Pivot) = (Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f));
         Cover();
     }
@@ -27,6 +27,6 @@ public sealed class ResolutionImageAdapter : Behaviour
             return;
         if (rawimage.Texture != null)
             rawimage.SetNativeSize();
-        CoverScale.Apply(rawimage.RectTransform, (RectTransform)Transform, is_limit_scale);
+        CoverScale.Apply(rawimage.RectTransform, RectTransforms.Of(this), is_limit_scale);
     }
 }

@@ -38,7 +38,7 @@ public sealed class SafeAreaAdpater : Behaviour
 
     protected override void OnAwake()
     {
-        rectTransform = (RectTransform)Transform;
+        rectTransform = RectTransforms.Of(this);
         (rectTransform.AnchorMin, rectTransform.AnchorMax) = (Vector2.Zero, Vector2.One);
         if (referenceResolution.SqrMagnitude < 9.9999994e-11f)
         {

@@ -90,7 +90,7 @@ public sealed class UIOverlayTexture : UIMeshEffect
             return;
         }
 
-        var area = textureMode == TextureModeEnum.GlobalFullRect ? ((RectTransform)Transform).Rect : Bounds(vertices);
+        var area = textureMode == TextureModeEnum.GlobalFullRect ? RectTransforms.Of(this).Rect : Bounds(vertices);
         for (var k = 0; k < vertices.Length; k++)
         {
             var position = vertices[k].Position;

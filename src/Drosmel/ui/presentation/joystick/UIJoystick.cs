@@ -44,7 +44,7 @@ public sealed class UIJoystick : Behaviour
 
     public Action<bool, int>? OnIsTouched { get; set; }
 
-    private RectTransform? Base => visibleRoot != null ? (RectTransform)visibleRoot.Transform : null;
+    private RectTransform? Base => visibleRoot != null ? RectTransforms.Of(visibleRoot, nameof(UIJoystick)) : null;
 
     public void AddDragBeginListener(Action<float, float> call) => OnDragBegin += call;
 

@@ -22,6 +22,7 @@ public sealed class OverrideOrderGroupMgr : Singleton<OverrideOrderGroupMgr>
             updateHandler = Scheduler.AddFrameListener(Update);
     }
 
+    [StopsWithGame(GameStopOrder.OverrideOrderGroupMgr)]
     public void OnGameStop()
     {
         overrideOrderDic.Clear();

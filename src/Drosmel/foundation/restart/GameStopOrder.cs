@@ -1,0 +1,19 @@
+namespace Drosmel;
+
+/// <summary>
+/// The order in which a restart runs the stop hooks of the managers that hold per-game state. A manager takes its place
+/// by marking its hook <see cref="StopsWithGameAttribute"/>; a place may stand empty until its manager exists, and the
+/// others keep their order meanwhile.
+/// </summary>
+internal enum GameStopOrder
+{
+    OverrideOrderGroupMgr,
+    MaterialMgr,
+    CameraCullObjMgr,
+    FontTextureReBuild,
+    EffectOrderGroup,
+    GPUInstancingOrderGroup,
+    ShaderGlobalMgr,
+    RichTextGroup,
+    DownloadBufferMgr,
+}

@@ -7,6 +7,10 @@ public sealed class FootprintManager : Singleton<FootprintManager>
 
     private readonly Dictionary<Material, FootprintMesh> footprintMeshes = [];
 
+    /// <summary>Forgets the meshes, which went with the old game's scene, and the materials they were of.</summary>
+    [StopsWithGame(GameStopOrder.FootprintManager)]
+    public void OnGameStop() => footprintMeshes.Clear();
+
     public void AddFootprint(Footprint footprint, Vector3 pos, Vector3 fwd, Vector3 rht)
     {
         var material = footprint.Material;

@@ -10,17 +10,16 @@ public sealed class ActorTriggerSound : ActorTriggerBase
     private static readonly Logger logger = LogSystem.GetLogger("ActorSoundTrigger");
 
     // Sounds of non-main actors now playing, shared by all; a restart starts a new count.
-    private static int curSoundCount;
-    private static int countGeneration;
+    private static readonly List<IAudioPlayer> countedSounds = [];
 
     [Serialized] private AssetID audioAsset;
 
     public AssetID AudioAsset { get => audioAsset; set => audioAsset = value; }
 
-    internal static int CurSoundCount => curSoundCount;
+    internal static int CurSoundCount => countedSounds.Count;
 
-    /// <summary>Forgets the sounds counted so far; the routines that would lower the count no longer do.</summary>
-    internal static void ResetCount() => (curSoundCount, countGeneration) = (0, countGeneration + 1);
+    /// <summary>Forgets the sounds counted so far; the routines that would lower the count find theirs gone.</summary>
+    internal static void ResetCount() => countedSounds.Clear();
 
     public override void OnEventTriggered(Transform? source, Transform? target, AnimatorStateInfo stateInfo)
     {
@@ -33,7 +32,7 @@ public sealed class ActorTriggerSound : ActorTriggerBase
         var controller = source != null ? source.GetComponentInParent<ActorController>() : null;
         if (controller != null && controller.IsMainRole)
             AudioManager.PlayAndForget(audioAsset, source);
-        else if (curSoundCount <= 1)
+        else if (countedSounds.Count <= 1)
             ScriptablePool.Instance.Load(audioAsset, item => PlayCounted(item, source));
     }
 
@@ -54,14 +53,13 @@ public sealed class ActorTriggerSound : ActorTriggerBase
 
         var player = AudioManager.Play(item, source);
         ScriptablePool.Instance.Free(loaded);
-        curSoundCount++;
-        Scheduler.RunCoroutine(LowerCountWhenDone(player, countGeneration));
+        countedSounds.Add(player);
+        Scheduler.RunCoroutine(LowerCountWhenDone(player));
     }
 
-    private static IEnumerator LowerCountWhenDone(IAudioPlayer player, int generation)
+    private static IEnumerator LowerCountWhenDone(IAudioPlayer player)
     {
         yield return player.WaitFinish();
-        if (generation == countGeneration)
-            curSoundCount--;
+        countedSounds.Remove(player);
     }
 }

@@ -6,9 +6,6 @@ using Drosmel;
 /// </summary>
 public sealed class ActorTriggers : Behaviour, IActorTarget
 {
-    // The boot component whose stop event resets what the triggers share; a restart brings a new one.
-    private static GameRoot? heardRoot;
-
     [Serialized] private ActorTriggerEffect[] effects = [];
     [Serialized] private ActorTriggerHalt[] halts = [];
     [Serialized] private ActorTriggerSound[] sounds = [];
@@ -68,7 +65,6 @@ public sealed class ActorTriggers : Behaviour, IActorTarget
 
     protected override void OnAwake()
     {
-        ListenForGameStop();
         var dispatcher = GetComponent<AnimatorEventDispatcher>();
         if (dispatcher == null)
             dispatcher = GameObject.AddComponent<AnimatorEventDispatcher>();
@@ -102,17 +98,12 @@ public sealed class ActorTriggers : Behaviour, IActorTarget
 
     protected override void OnDestroy() => EndSceneFades();
 
-    private static void ListenForGameStop()
+    /// <summary>Forgets the sounds counted and the scene fade under way: the game they began in is gone.</summary>
+    [StopsWithGame(GameStopOrder.ActorTriggers)]
+    internal static void OnGameStop()
     {
-        var root = GameRoot.Instance;
-        if (root == null || root == heardRoot)
-            return;
-        heardRoot = root;
-        root.StopEvent += () =>
-        {
-            ActorTriggerSound.ResetCount();
-            ActorTriggerSceneFade.ResetFading();
-        };
+        ActorTriggerSound.ResetCount();
+        ActorTriggerSceneFade.ResetFading();
     }
 
     private static bool Switch<T>(ref bool flag, bool value, T[] triggers) where T : ActorTriggerBase

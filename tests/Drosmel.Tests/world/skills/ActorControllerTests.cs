@@ -123,7 +123,7 @@ public sealed class ActorControllerTests : SkillStage
         var caster = Caster();
         caster.beHurtEffecct = Bare;
         caster.PlayBeHurt();
-        StepSeconds(0.2);
+        StepUntil(() => Logged.Exists(entry => entry.Message.Contains("fx: bare does not has EffectControl")));
         Assert.Equal(0, Live("bare"));
         AssertWarned("The prefab fx: bare does not has EffectControl.");
 

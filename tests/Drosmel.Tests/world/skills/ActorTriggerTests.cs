@@ -38,18 +38,18 @@ public sealed class ActorTriggerTests : SkillStage
     {
         var atTarget = new ActorTriggerEffect { EventName = "aim", EffectAsset = Spark, PlayerAtTarget = true };
         var bare = new ActorTriggerEffect { EventName = "bare", EffectAsset = Bare };
-        var spark = new ActorTriggerEffect { EventName = "spark", EffectAsset = Spark };
-        var actor = Actor(triggers => triggers.Effects = [atTarget, bare, spark]);
+        var flash = new ActorTriggerEffect { EventName = "flash", EffectAsset = Flash };
+        var actor = Actor(triggers => triggers.Effects = [atTarget, bare, flash]);
 
         Fire(actor, "aim");
         Fire(actor, "bare");
         StepUntil(() => Logged.Exists(entry => entry.Message.Contains("does not has EffectControl")));
-        Fire(actor, "spark");
+        Fire(actor, "flash");
         EngineObject.Destroy(actor.GameObject);
-        StepSeconds(0.5);
+        StepUntil(() => Scenes.FindAll<Transform>(includeInactive: true).Any(each => each.Name == "flash(Clone)"));
 
         AssertWarned("The prefab fx: bare does not has EffectControl.");
-        Assert.Equal((0, 0), (Live("bare"), Live("spark")));
+        Assert.Equal((0, 0), (Live("bare"), Live("flash")));
         Assert.Single(Logged, entry => entry.Level >= LogLevel.Warning);
     }
 

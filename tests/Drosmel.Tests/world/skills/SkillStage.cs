@@ -31,6 +31,15 @@ public abstract class SkillStage : GameFixture
             { "$type": "AudioItem", "subItems": [{ "audioClip": "sounds/hum.wav", "volume": 1, "pitch": 1 }] }
             """);
         Boot();
+
+        // Loads run on workers, so timings are counted from templates that the pool already holds; flash is left out to
+        // show what happens while a template loads.
+        foreach (var template in (AssetID[])[Spark, Bare, Bolt])
+        {
+            var wait = GameObjectPool.Instance.SpawnAsset(template);
+            StepUntil(() => !wait.KeepWaiting);
+            GameObjectPool.Instance.Free(wait.Instance);
+        }
     }
 
     /// <summary>An actor whose triggers and controller are set by <paramref name="author"/> before it wakes.</summary>

@@ -19,4 +19,6 @@ internal enum GameStopOrder
     // Not among the specified hooks: its pools would otherwise hand out the old scene's objects and call the old scripts.
     RichTextGroup2,
     DownloadBufferMgr,
+    ActorTriggers,
+    FootprintManager,
 }

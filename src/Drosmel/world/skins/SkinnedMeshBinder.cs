@@ -157,8 +157,10 @@ public sealed class SkinnedMeshBinder
             var weight = v < source.Length ? source[v] : new BoneWeight { Weight0 = 1 };
             weights.Add(weight with
             {
-                BoneIndex0 = Map(weight.BoneIndex0), BoneIndex1 = Map(weight.BoneIndex1),
-                BoneIndex2 = Map(weight.BoneIndex2), BoneIndex3 = Map(weight.BoneIndex3),
+                BoneIndex0 = Map(weight.BoneIndex0),
+                BoneIndex1 = Map(weight.BoneIndex1),
+                BoneIndex2 = Map(weight.BoneIndex2),
+                BoneIndex3 = Map(weight.BoneIndex3),
             });
         }
     }

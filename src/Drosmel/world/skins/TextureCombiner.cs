@@ -40,7 +40,8 @@ public sealed class TextureCombiner : Singleton<TextureCombiner>
     private static Texture2D NewAtlas(TextureFormat format) =>
         new(0, 0, format, mipChain: true)
         {
-            Name = "Combined Atlas", HideFlags = HideFlags.DontSave | HideFlags.DontUnload,
+            Name = "Combined Atlas",
+            HideFlags = HideFlags.DontSave | HideFlags.DontUnload,
         };
 
     /// <summary>An atlas, held weakly, and the places of its textures in the order of the key.</summary>

@@ -7,7 +7,8 @@ public sealed class CombiningTests : GraphicsFixture
     {
         var coloured = new Mesh
         {
-            Vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], Triangles = [0, 1, 2],
+            Vertices = [new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)],
+            Triangles = [0, 1, 2],
             Colors = [Color.Red, Color.Red, Color.Red],
         };
         var plain = new Mesh { Vertices = [new(0, 0, 0), new(0, 0, 1), new(0, 1, 0)], Triangles = [0, 2, 1] };

@@ -3,6 +3,7 @@
 local Bubbles = require "world.bubbles"
 local Chat = require "ui.chat"
 local Hud = require "ui.hud"
+local Language = require "ui.language"
 local Loading = require "ui.loading"
 local Minimap = require "world.minimap"
 local Hero = require "world.hero"
@@ -21,6 +22,7 @@ Routine.Start(function()
     Loading.SetProgress(1, "Waking the village…")
     Routine.WaitEndOfFrame()
 
+    Language.Start()
     Village.Build()
     Vista.Show()
     Sounds.Play("sounds/music.asset.json")

@@ -62,8 +62,9 @@ public sealed partial class GameRoot : Behaviour
         LuaLogger.Info("game root awake");
         UpdateLogEnable(isForceClose: false);
         ShowLoadingScreen();
-        CrashReporter.Start(Framework.Settings.CrashReportId, ChannelAgent.GetChannelID());
+        CrashReporter.Start(GameSettings.Current.CrashReportId, ChannelAgent.GetChannelID());
         Instance = this;
+        SceneOptimizeHelper.ReportToScripts = AddLuaWarning;
         KeepAcrossScenes(GameObject);
         AddConsoleAppender();
         Application.LowMemory += OnLowMemory;
@@ -97,8 +98,10 @@ public sealed partial class GameRoot : Behaviour
     protected override void OnDestroy()
     {
         Application.LowMemory -= OnLowMemory;
-        if (Instance == this)
-            Instance = null;
+        if (Instance != this)
+            return;
+        Instance = null;
+        SceneOptimizeHelper.ReportToScripts = null;
     }
 
     private static void AddConsoleAppender()

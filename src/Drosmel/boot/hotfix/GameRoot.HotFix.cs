@@ -21,7 +21,7 @@ public sealed partial class GameRoot
     {
         var initUrl = ChannelAgent.GetInitUrl() ?? "";
         var endpoint = initUrl == "" || Application.IsDebugBuild
-            ? Framework.Settings.DevelopmentInitUrl
+            ? GameSettings.Current.DevelopmentInitUrl
             : initUrl.Split(',')[^1];
         return GetInitUrl(endpoint);
     }
@@ -68,7 +68,7 @@ public sealed partial class GameRoot
 
         if (!reply.IsOpenFix)
             return;
-        if (Framework.Settings.PublicKey == "")
+        if (GameSettings.Current.PublicKey == "")
         {
             Log.Warning("The init reply offers a fix, but game.json has no \"publicKey\" to check it with, "
                 + "so it is not fetched.");

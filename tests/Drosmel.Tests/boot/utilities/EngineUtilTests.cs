@@ -148,7 +148,7 @@ public sealed class EngineUtilTests : GameFixture
         Assert.Equal("a", File.ReadAllText(Folder.PathOf("out/unpacked/a.txt")));
         Assert.Equal(70, Eval<double>("offset"));
         Assert.StartsWith(
-            $"{Framework.Settings.DevelopmentInitUrl}?plat=", Eval<string>("GameRoot.GetFixQueryUrl()"), StringComparison.Ordinal);
+            $"{GameSettings.Current.DevelopmentInitUrl}?plat=", Eval<string>("GameRoot.GetFixQueryUrl()"), StringComparison.Ordinal);
         Assert.Contains("不存在", ErrorOf("ZipUtils.ZipFile('no/such/file', folder)"));
     }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using Engine;
 
 namespace Drosmel.Player;
@@ -14,9 +15,10 @@ internal static class Program
 
     private static int Main(string[] args)
     {
-        var root = new RootCommand("Packs, serves and plays Drosmel games.")
+        // Named for the script that users type, which runs this executable; a root command would name the executable.
+        var root = new Command("./run", "Packs, serves and plays Drosmel games.")
         {
-            new PackCommand(), new ServeCommand(), new PlayCommand(),
+            new HelpOption(), new VersionOption(), new PackCommand(), new ServeCommand(), new PlayCommand(),
         };
         var parsed = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)

@@ -53,9 +53,15 @@ internal sealed class BundleBuilder(
         }
         catch (Exception e)
         {
-            // Messages of the engine begin with a content path. A library's, about a damaged file, name none.
-            var namesFile = e is ContentException && sources.Contains(root + e.Message.Split(':', '#')[0]);
-            problems.Add(namesFile ? root + e.Message : $"{path}: {e.Message}");
+            // Messages of the engine begin with a content path and may hold a line for each mistake. A library's,
+            // about a damaged file, name none.
+            if (e is not ContentException)
+                problems.Add($"{path}: {e.Message}");
+            else
+            {
+                foreach (var line in e.Message.Split('\n'))
+                    problems.Add(sources.Contains(root + line.Split(':', '#')[0]) ? root + line : $"{path}: {line}");
+            }
             return [];
         }
 

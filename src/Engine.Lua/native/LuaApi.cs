@@ -45,6 +45,12 @@ internal static unsafe class LuaApi
 
     // These never do, which spares them the cost of leaving the managed runtime.
     [DllImport(Library), SuppressGCTransition]
+    public static extern nint lua_getallocf(nint state, void** userData);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern void lua_setallocf(nint state, nint allocate, void* userData);
+
+    [DllImport(Library), SuppressGCTransition]
     public static extern int lua_gettop(nint state);
 
     [DllImport(Library), SuppressGCTransition]

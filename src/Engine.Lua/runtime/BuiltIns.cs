@@ -11,6 +11,7 @@ internal static class BuiltIns
         Connect(state, "LoadScript", LoadScript);
         Connect(state, "LogInfo", static lua => Write(lua, LuaLogger.Info));
         Connect(state, "LogError", static lua => Write(lua, LuaLogger.Error));
+        Connect(state, "CallWithinMemory", CallWithinMemory);
 
         state.RegisterFunction("typeof", static lua => Return(lua, lua.Required<Type>(1)));
         state.RegisterFunction("IsNil", static lua => Return(lua, IsNilOrDestroyed(lua, 1)));
@@ -58,6 +59,28 @@ internal static class BuiltIns
 
         lua.PushChunk(source, fileName);
         return 1;
+    }
+
+    /// <summary>
+    /// Calls the function at 1 in protection while the heap may grow by no more than the bytes at 2, and gives what
+    /// pcall would.
+    /// </summary>
+    private static int CallWithinMemory(LuaStack lua)
+    {
+        var bytes = (long)lua.ToNumber(2);
+        lua.Top = 1;
+        bool isDone, wasReached;
+        using (var ceiling = new MemoryCeiling(lua.Handle, bytes))
+            (isDone, wasReached) = (lua.TryCall(arguments: 0, results: 1), ceiling.WasReached);
+
+        if (!isDone && wasReached)
+        {
+            lua.Pop();
+            lua.PushText(string.Create(CultureInfo.InvariantCulture, $"it needed more than {bytes:N0} bytes of memory"));
+        }
+        lua.Push(isDone);
+        lua.Insert(-2);
+        return 2;
     }
 
     private static int Write(LuaStack lua, Action<string> log)

@@ -63,3 +63,29 @@ function helpers.NewUserdata(metatable)
     setmetatable(userdata, metatable)
     return userdata
 end
+
+-- The instructions between two looks at the budget, which keep the cost of looking small.
+local instructionsPerLook = 1000
+
+-- Runs code that came from outside, such as a downloaded chunk of data, so that it can neither hang nor exhaust the
+-- game: past a budget of instructions or of memory it stops with an error. Gives what pcall gives.
+function RunLimited(fn, instructions, bytes)
+    local hook, mask, count = debug.gethook()
+    local jitWasOn = jit.status()
+    local left = instructions
+
+    -- Compiled loops never call a hook, so the code runs in the interpreter.
+    jit.off()
+    debug.sethook(function()
+        left = left - instructionsPerLook
+        if left < 0 then
+            error(("it ran past %d instructions"):format(instructions), 0)
+        end
+    end, "", instructionsPerLook)
+    local ok, result = helpers.CallWithinMemory(fn, bytes)
+    debug.sethook(hook, mask or "", count or 0)
+    if jitWasOn then
+        jit.on()
+    end
+    return ok, result
+end

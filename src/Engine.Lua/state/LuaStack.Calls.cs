@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using static Engine.Lua.LuaApi;
 
@@ -43,10 +42,16 @@ public readonly unsafe partial struct LuaStack
             throw PopError();
     }
 
+    /// <summary>
+    /// Calls the function below the arguments; false leaves the error value in place of the results, for a caller
+    /// that reports it in Lua.
+    /// </summary>
+    internal bool TryCall(int arguments, int results) => ProtectedCall(arguments, results, handler: 0) == 0;
+
     private int ProtectedCall(int arguments, int results, int handler)
     {
         var outermost = callDepth++ == 0;
-        var startedAt = outermost ? Stopwatch.GetTimestamp() : 0;
+        var startedAt = outermost ? FrameStats.StartScriptCall() : default;
         var status = lua_pcall(Handle, arguments, results, handler);
         callDepth--;
         if (outermost)

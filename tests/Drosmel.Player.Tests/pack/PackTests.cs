@@ -19,11 +19,20 @@ public sealed class PackTests : PlayerFixture
     {
         Folder.Write("source/lua/a.lua", "if");
         Folder.Write("source/content/art/b.png", "");
+        Folder.Write("source/content/art/c.template.json", """
+            { "components": [{ "$type": "Drosmel.UIVariableTabel" },
+                             { "$type": "Image", "colour": "#fff" }] }
+            """);
 
         var outcome = Run(["pack", Source, Package]);
 
         Assert.Equal(1, outcome.ExitCode);
-        Assert.Matches("^drosmel: lua/a.lua:1: .*\ndrosmel: content/art/b.png: .*\n$", outcome.Errors);
+        Assert.Matches(
+            "^drosmel: lua/a.lua:1: .*\n"
+            + "drosmel: content/art/b.png: .*\n"
+            + "drosmel: content/art/c.template.json:1: .* \\(did you mean \"Drosmel.UIVariableTable\"\\?\\)\n"
+            + "drosmel: content/art/c.template.json:2: Image has no field \"colour\" \\(did you mean \"color\"\\?\\)\n$",
+            outcome.Errors);
     }
 
     [Fact]

@@ -69,6 +69,17 @@ public sealed class PlayTests : PlayerFixture
         Run(arguments).AssertFailedWithOneLine(named);
     }
 
+    [Theory]
+    [InlineData("--help", "./run [command] [options]")]
+    [InlineData("play --help", "./run play <PACKAGE> [options]")]
+    public void Help_names_the_command_that_users_type(string commandLine, string usage)
+    {
+        var outcome = Run(commandLine.Split(' '));
+
+        outcome.AssertSucceeded();
+        Assert.Contains($"Usage:\n  {usage}\n", outcome.Output);
+    }
+
     [Fact]
     public void Driver_without_OpenGL_4_5_gets_one_clear_line()
     {

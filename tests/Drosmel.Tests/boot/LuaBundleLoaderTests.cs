@@ -35,6 +35,22 @@ public sealed class LuaBundleLoaderTests : GameFixture
         Assert.Equal("installed", Eval<string>("origin"));
     }
 
+    [Theory]
+    [InlineData("while true do end", "it ran past 100000000 instructions")]
+    [InlineData("local s = 'x' while true do s = s .. s end", "it needed more than 536,870,912 bytes of memory")]
+    public void Cached_manifest_past_its_time_or_memory_budget_is_deleted_and_the_installed_one_runs(
+        string manifest, string limit)
+    {
+        Directory.CreateDirectory(Cache);
+        File.WriteAllText($"{Cache}/{Manifest}", manifest);
+
+        Boot("origin = 'installed'");
+
+        ExpectError($"The cached Lua manifest {Cache}/{Manifest} is damaged, so the installed one is used: {limit}");
+        Assert.Equal("installed", Eval<string>("origin"));
+        Assert.False(File.Exists($"{Cache}/{Manifest}"));
+    }
+
     [Fact]
     public void Cached_bundle_that_differs_from_its_hash_never_runs_and_is_discarded()
     {

@@ -20,6 +20,26 @@ public sealed class LuaStateTests : LuaFixture
         Assert.Contains("absent", Assert.Throws<LuaException>(() => Lua.DoFile("absent")).Message);
     }
 
+    [Theory]
+    [InlineData("while true do end", "false: it ran past 1000000 instructions")]
+    [InlineData("local t = {} while true do t[#t + 1] = 0 end", "false: it ran past 1000000 instructions")]
+    [InlineData("local s = 'x' while true do s = s .. s end", "false: it needed more than 67,108,864 bytes of memory")]
+    [InlineData("return ('x'):rep(2 ^ 30)", "false: it needed more than 67,108,864 bytes of memory")]
+    [InlineData("local t = {} for i = 1, 1000 do t[i] = i end return #t", "true: 1000")]
+    public void Limited_run_stops_at_its_budget_and_the_state_runs_on_unlimited(string chunk, string outcome)
+    {
+        // Hot loops are compiled, so the loop that follows and the limited one would run as machine code.
+        Lua.SetGlobal("chunk", chunk);
+        const string Limited = "string.format('%s: %s', RunLimited(assert(loadstring(chunk)), 1e6, 2 ^ 26))";
+        Run("for i = 1, 1e5 do end");
+
+        Assert.Equal(outcome, Eval<string>(Limited));
+        Assert.Equal(outcome, Eval<string>(Limited));
+        Assert.Equal(2e7, Eval<double>("(function() local n = 0 for i = 1, 2e7 do n = n + 1 end return n end)()"));
+        Assert.Equal(64 << 20, Eval<double>("#(('x'):rep(2 ^ 26))"));
+        Assert.True(Eval<bool>("jit.status()"));
+    }
+
     [Fact]
     public void Search_folders_are_tried_in_order()
     {

@@ -111,6 +111,30 @@ public sealed class JsonSourceTests : SerializationFixture
         Assert.StartsWith($"ui/bag.template.json:3: {message.Replace('\'', '"')}", error.Message);
     }
 
+    [Fact]
+    public void Each_mistake_of_a_file_gets_a_line_up_to_ten()
+    {
+        var fields = string.Join(", ", Enumerable.Range(0, 12).Select(i => $"\"miss{i}\": 1"));
+        var json = $$"""
+            { "nmae": "Bag", "layer": "Defualt",
+              "components": [{ "$type": "Gadgte" }, { "$type": "Gadget", "secret": 1.5,
+                {{fields}} }] }
+            """;
+
+        var lines = Assert.Throws<ContentException>(() => Add("ui/bag.template.json", json)).Message.Split('\n');
+
+        Assert.Equal(
+            [
+                "ui/bag.template.json:1: an object has no field \"nmae\" (did you mean \"name\"?)",
+                "ui/bag.template.json:1: there is no layer \"Defualt\" (did you mean \"Default\"?)",
+                "ui/bag.template.json:2: there is no Component type \"Gadgte\" (did you mean \"Gadget\"?)",
+                "ui/bag.template.json:2: \"secret\" must be a whole number that fits Int32",
+                "ui/bag.template.json:3: Gadget has no field \"miss0\"",
+            ],
+            lines[..5]);
+        Assert.Equal((11, "ui/bag.template.json: and 6 more"), (lines.Length, lines[^1]));
+    }
+
     [Requires(typeof(Gadget), typeof(Mount))]
     private sealed class Needy : Component;
 

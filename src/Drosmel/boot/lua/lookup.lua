@@ -40,16 +40,26 @@ local function listLuaBundles(text)
     return bundles
 end
 
+-- Far beyond what a manifest of a million scripts takes, yet a loop or a heap that grows without end stops soon.
+local MANIFEST_INSTRUCTIONS = 1e8
+local MANIFEST_BYTES = 512 * 1024 * 1024
+
 local function listFromCache()
     local path = inCache(MANIFEST)
     if not File.Exists(path) then
         return nil
     end
 
-    local ok, result = pcall(function() return listLuaBundles(File.ReadAllText(path)) end)
+    local text = File.ReadAllText(path)
+    local ok, result = RunLimited(function() return listLuaBundles(text) end, MANIFEST_INSTRUCTIONS, MANIFEST_BYTES)
     if ok then
         return result
     end
+
+    -- Left in place, it would fail the same way at every start.
+    text = nil
+    collectgarbage()
+    File.Delete(path)
     print_error(("The cached Lua manifest %s is damaged, so the installed one is used: %s"):format(path, result))
 end
 

@@ -29,7 +29,7 @@ internal static class RectForm
     /// <summary>Lists only the fields that the keys bear on, so that a nested template keeps its others.</summary>
     public static RecordData Read(SourceNode node, ValueCompiler values)
     {
-        SourceCompiler.RejectUnknownKeys(node, "a rect", Keys);
+        values.RejectUnknownKeys(node, "a rect", Keys);
         var anchors = node["anchor"] is { } anchor ? ReadAnchors(anchor, values) : Anchors["Center"];
         var (min, max) = (new Vector2(anchors.X, anchors.Y), new Vector2(anchors.Z, anchors.W));
         var stretched = new Vector2(min.X != max.X ? 1 : 0, min.Y != max.Y ? 1 : 0);

@@ -18,26 +18,36 @@ internal sealed partial class SourceCompiler
     private SourceCompiler(SerializedKind kind)
     {
         document = new Document(kind);
-        values = new ValueCompiler(FindLocal);
+        values = new ValueCompiler(FindLocal) { Mistakes = [] };
     }
 
     [GeneratedRegex(@"^@(?<path>[^:]*)(:(?<type>[\w.+]+)(\[(?<ordinal>[0-9]{1,4})\])?)?$")]
     private static partial Regex LocalSyntax { get; }
 
+    /// <exception cref="ContentException">A line for each mistake, up to a few.</exception>
     public static Document Compile(SourceNode root, SerializedKind kind, string name, Type assetType)
     {
         var compiler = new SourceCompiler(kind);
-        if (kind == SerializedKind.DataAsset)
-            compiler.ReadDataAsset(root, assetType);
-        else
-            compiler.ReadHierarchy(root, name);
+        compiler.values.Try(() =>
+        {
+            if (kind == SerializedKind.DataAsset)
+                compiler.ReadDataAsset(root, assetType);
+            else
+                compiler.ReadHierarchy(root, name);
+        });
+        ThrowIfAny(compiler.values.Mistakes!);
         return compiler.document;
     }
 
-    public static void RejectUnknownKeys(SourceNode node, string subject, IEnumerable<string> known)
+    // One mistake often causes the next ones, so the first few say enough.
+    private static void ThrowIfAny(List<string> mistakes)
     {
-        if (node.Members.Find(member => !known.Contains(member.Key)) is { } stray)
-            throw stray.Error($"{subject} has no field \"{stray.Key}\"{Suggestion.For(stray.Key, known)}");
+        const int MostShown = 10;
+        if (mistakes.Count == 0)
+            return;
+        var shown = mistakes.Distinct().ToList();
+        var rest = shown.Count > MostShown ? $"\n{shown[0].Split(':')[0]}: and {shown.Count - MostShown} more" : "";
+        throw new ContentException(string.Join('\n', shown.Take(MostShown)) + rest);
     }
 
     private void ReadDataAsset(SourceNode root, Type type) =>
@@ -47,7 +57,7 @@ internal sealed partial class SourceCompiler
     {
         if (document.Kind == SerializedKind.Scene)
         {
-            RejectUnknownKeys(root, "a scene", ["objects"]);
+            values.RejectUnknownKeys(root, "a scene", ["objects"]);
             foreach (var node in root["objects"]?.Items ?? [])
                 ReadObject(node, -1);
         }
@@ -61,39 +71,40 @@ internal sealed partial class SourceCompiler
         foreach (var (owner, node, record) in components)
         {
             currentOwner = owner;
-            record.Fields.AddRange(values.ReadFields(node.Members, record.Model).Fields);
+            values.Try(() => record.Fields.AddRange(values.ReadFields(node.Members, record.Model).Fields));
         }
     }
 
     private void ReadObject(SourceNode node, int parent)
     {
-        RejectUnknownKeys(node, "an object", StructureKeys.Concat(ObjectSettings.Model.Fields.Select(f => f.Name)));
+        values.RejectUnknownKeys(node, "an object", StructureKeys.Concat(ObjectSettings.Model.Fields.Select(f => f.Name)));
         var index = document.Objects.Count;
         var data = new ObjectData(parent, ReadSettings(node));
         document.Objects.Add(data);
 
         if (node["template"] is { } template)
-            data.Template = ValueCompiler.ReadDependency(template, typeof(GameObject));
+            values.Try(() => data.Template = ValueCompiler.ReadDependency(template, typeof(GameObject)));
         if (node["id"] is { } id && !ids.TryAdd(id.Text, index))
-            throw id.Error($"the id \"{id.Text}\" is used twice");
+            values.Report(id.Error($"the id \"{id.Text}\" is used twice"));
         if (data.Settings.Name is { } name && !byName.TryAdd((parent, name), [index]))
             byName[(parent, name)].Add(index);
         if (node["rect"] is { } rect)
-            data.Components.Add(RectForm.Read(rect, values));
+            values.Try(() => data.Components.Add(RectForm.Read(rect, values)));
         foreach (var component in node["components"]?.Items ?? [])
-            AddComponent(component, index);
+            values.Try(() => AddComponent(component, index));
         if (data.Template == null)
-            data.Components.ToList().ForEach(component => AddRequired(node, data.Components, component));
+            data.Components.ToList().ForEach(component => values.Try(() => AddRequired(node, data.Components, component)));
         foreach (var child in node["children"]?.Items ?? [])
             ReadObject(child, index);
     }
 
     private ObjectSettings ReadSettings(SourceNode node)
     {
-        var members = node.Members.Where(member => member.Key != "layer" && !StructureKeys.Contains(member.Key));
+        // Keys that are no setting have been reported already.
+        var members = node.Members.Where(member => member.Key != "layer" && ObjectSettings.Model.FindField(member.Key) != null);
         var settings = (ObjectSettings)values.ReadFields(members, ObjectSettings.Model).Build();
         if (node["layer"] is { } layer)
-            settings.Layer = CompactForms.ReadLayer(layer, values);
+            values.Try(() => settings.Layer = CompactForms.ReadLayer(layer, values));
         return settings;
     }
 

@@ -11,6 +11,39 @@ internal sealed class ValueCompiler(Func<SourceNode, Type, LocalReference> findL
 
     private readonly Dictionary<Type, Type[]> candidates = [];
 
+    /// <summary>
+    /// Where mistakes are noted when reading should go on past them, so that an author sees them all at once. Without
+    /// it, the first mistake is thrown.
+    /// </summary>
+    public List<string>? Mistakes { get; init; }
+
+    /// <summary>Throws the mistake, or notes it when mistakes are gathered.</summary>
+    public void Report(ContentException mistake)
+    {
+        if (Mistakes == null)
+            throw mistake;
+        Mistakes.Add(mistake.Message);
+    }
+
+    /// <summary>Runs one step of reading; when mistakes are gathered, a mistake in it is noted and the step left.</summary>
+    public void Try(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (ContentException mistake) when (Mistakes != null)
+        {
+            Mistakes.Add(mistake.Message);
+        }
+    }
+
+    public void RejectUnknownKeys(SourceNode node, string subject, IEnumerable<string> known)
+    {
+        foreach (var stray in node.Members.Where(member => !known.Contains(member.Key)))
+            Report(stray.Error($"{subject} has no field \"{stray.Key}\"{Suggestion.For(stray.Key, known)}"));
+    }
+
     public static AssetDependency ReadDependency(SourceNode node, Type type)
     {
         var reference = AssetReference.Parse(node.Text);
@@ -38,11 +71,12 @@ internal sealed class ValueCompiler(Func<SourceNode, Type, LocalReference> findL
     {
         if (!candidates.TryGetValue(baseType, out var types))
             candidates[baseType] = types = SerializedTypes.AssignableTo(baseType);
+        // A name with a namespace is compared with the full names, as it is closer to those.
+        var spellings = types.Select(type => name.Contains('.') ? type.FullName! : type.Name);
         return Array.FindAll(types, type => type.FullName == name || type.Name == name) switch
         {
             [var only] => only,
-            [] => throw place.Error(
-                $"there is no {baseType.Name} type \"{name}\"{Suggestion.For(name, types.Select(type => type.Name))}"),
+            [] => throw place.Error($"there is no {baseType.Name} type \"{name}\"{Suggestion.For(name, spellings)}"),
             var several => throw place.Error(
                 $"\"{name}\" is ambiguous; write {string.Join(" or ", several.Select(type => type.FullName))}"),
         };
@@ -52,13 +86,16 @@ internal sealed class ValueCompiler(Func<SourceNode, Type, LocalReference> findL
     {
         var record = new RecordData(model);
         foreach (var member in members.Where(member => member.Key != TypeKey))
-        {
-            var field = model.FindField(member.Key) ?? throw member.Error(
-                $"{model.Type.Name} has no field \"{member.Key}\""
-                + Suggestion.For(member.Key, model.Fields.Select(known => known.Name)));
-            record.Fields.Add((field, Read(member, field.Model)));
-        }
+            Try(() => record.Fields.Add(ReadField(member, model)));
         return record;
+    }
+
+    private (FieldModel, object?) ReadField(SourceNode member, TypeModel model)
+    {
+        var field = model.FindField(member.Key) ?? throw member.Error(
+            $"{model.Type.Name} has no field \"{member.Key}\""
+            + Suggestion.For(member.Key, model.Fields.Select(known => known.Name)));
+        return (field, Read(member, field.Model));
     }
 
     public object? Read(SourceNode node, TypeModel model)

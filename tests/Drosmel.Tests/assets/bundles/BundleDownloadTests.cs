@@ -101,6 +101,30 @@ public sealed class BundleDownloadTests : DeliveryFixture
     }
 
     [Fact]
+    public void Damaged_block_drops_a_cached_copy_to_be_downloaded_again_but_never_an_installed_one()
+    {
+        var installed = $"{Application.InstallPath}/AssetBundle/icons-{AssetManager.Manifest!.GetHash("icons")}";
+        AtomicFile.WriteBytes(CachePathOf(Far), Damaged(File.ReadAllBytes($"{Server.Folder}/{Far}")));
+        File.WriteAllBytes(installed, Damaged(File.ReadAllBytes(installed)));
+
+        Finish(LoadNote(Far));
+        Finish(LoadNote("icons"));
+        StepSeconds(0.5);
+
+        Assert.Equal(2, ExpectError("note.txt: its bytes are damaged"));
+        Assert.Empty(CachedFiles);
+        Assert.True(File.Exists(installed));
+        Assert.Equal(Far, ReadNote(Far));
+        Assert.Single(CachedFiles);
+
+        static byte[] Damaged(byte[] bundle)
+        {
+            bundle[^1] ^= 0xFF;
+            return bundle;
+        }
+    }
+
+    [Fact]
     public void Ignoring_hashes_takes_any_version_but_no_other_bundle()
     {
         var stale = new string('1', 32);

@@ -8,16 +8,25 @@ public sealed class ActorRenderPictureTests : LitScene
     private readonly Material ground;
     private readonly Material body;
 
+    // The table is class-wide once enabled, so it goes with the test, or later tests would find it.
+    private readonly OptimizeShaderKeywordAsset keywords;
+
     public ActorRenderPictureTests()
     {
         ActorStage.NameLayers();
-        ActorModel.KeywordTable();
+        keywords = ActorModel.KeywordTable();
         (ground, body) = (Standard("QXMap_Phong", Color.Blue), Standard("QXRole_Phong", Color.White));
         ground.SetColor("_SpecColor", Color.Black);
         body.SetColor("_SpecColor", Color.Black);
         AddCameraAbove(5);
         AddLight(LightType.Directional, Quaternion.Euler(90, 0, 0)).Intensity = 1;
         AddGround(ground, side: 40);
+    }
+
+    public override void Dispose()
+    {
+        EngineObject.DestroyImmediate(keywords);
+        base.Dispose();
     }
 
     [Theory]

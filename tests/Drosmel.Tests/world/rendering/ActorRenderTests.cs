@@ -10,10 +10,19 @@ public sealed class ActorRenderTests : GameFixture
     private readonly Material low = ActorModel.Role(Color.Gray);
     private readonly Material ui = ActorModel.Role(Color.Blue);
 
+    // The table is class-wide once enabled, so it goes with the test, or later tests would find it.
+    private readonly OptimizeShaderKeywordAsset keywords;
+
     public ActorRenderTests()
     {
         ActorStage.NameLayers();
-        ActorModel.KeywordTable();
+        keywords = ActorModel.KeywordTable();
+    }
+
+    public override void Dispose()
+    {
+        EngineObject.DestroyImmediate(keywords);
+        base.Dispose();
     }
 
     [Fact]
@@ -159,6 +168,8 @@ public sealed class ActorRenderTests : GameFixture
     [Fact]
     public void An_instanced_material_puts_the_actor_in_its_models_group_unless_the_scene_forbids_it()
     {
+        // The switch is class-wide, and other tests turn it off.
+        SceneOptimizeMgr.SetIsEnableGPUInstancing(true);
         GPUInstancingOrderGroup.OnGameStop();
         high.EnableInstancing = true;
         GPUInstancingOrderGroup.RefreshRenderOrder(new GameObject("other"), []);

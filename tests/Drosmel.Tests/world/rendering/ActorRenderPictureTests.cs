@@ -5,16 +5,15 @@ namespace Drosmel.Tests.World;
 /// <summary>What each of an actor's render switches and effects does to its pixels, against the same frame without.</summary>
 public sealed class ActorRenderPictureTests : LitScene
 {
+    private readonly OptimizeShaderKeywordAsset table;
+
     private readonly Material ground;
     private readonly Material body;
-
-    // The table is class-wide once enabled, so it goes with the test, or later tests would find it.
-    private readonly OptimizeShaderKeywordAsset keywords;
 
     public ActorRenderPictureTests()
     {
         ActorStage.NameLayers();
-        keywords = ActorModel.KeywordTable();
+        table = ActorModel.KeywordTable();
         (ground, body) = (Standard("QXMap_Phong", Color.Blue), Standard("QXRole_Phong", Color.White));
         ground.SetColor("_SpecColor", Color.Black);
         body.SetColor("_SpecColor", Color.Black);
@@ -23,9 +22,10 @@ public sealed class ActorRenderPictureTests : LitScene
         AddGround(ground, side: 40);
     }
 
+    // The table stays the one in force for the whole process until it goes.
     public override void Dispose()
     {
-        EngineObject.DestroyImmediate(keywords);
+        EngineObject.DestroyImmediate(table);
         base.Dispose();
     }
 

@@ -5,23 +5,23 @@ namespace Drosmel.Tests.World;
 
 public sealed class ActorRenderTests : GameFixture
 {
+    private readonly OptimizeShaderKeywordAsset table;
+
     private readonly Mesh mesh = Primitives.Quad;
     private readonly Material high = ActorModel.Role(Color.White);
     private readonly Material low = ActorModel.Role(Color.Gray);
     private readonly Material ui = ActorModel.Role(Color.Blue);
 
-    // The table is class-wide once enabled, so it goes with the test, or later tests would find it.
-    private readonly OptimizeShaderKeywordAsset keywords;
-
     public ActorRenderTests()
     {
         ActorStage.NameLayers();
-        keywords = ActorModel.KeywordTable();
+        table = ActorModel.KeywordTable();
     }
 
+    // The table stays the one in force for the whole process until it goes.
     public override void Dispose()
     {
-        EngineObject.DestroyImmediate(keywords);
+        EngineObject.DestroyImmediate(table);
         base.Dispose();
     }
 
@@ -168,8 +168,6 @@ public sealed class ActorRenderTests : GameFixture
     [Fact]
     public void An_instanced_material_puts_the_actor_in_its_models_group_unless_the_scene_forbids_it()
     {
-        // The switch is class-wide, and other tests turn it off.
-        SceneOptimizeMgr.SetIsEnableGPUInstancing(true);
         GPUInstancingOrderGroup.OnGameStop();
         high.EnableInstancing = true;
         GPUInstancingOrderGroup.RefreshRenderOrder(new GameObject("other"), []);

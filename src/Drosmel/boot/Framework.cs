@@ -6,6 +6,9 @@ public static class Framework
     /// <summary>The folder of a package that ships with the application.</summary>
     public const string InstallFolder = "install";
 
+    /// <summary>The settings of the package that is playing.</summary>
+    public static GameSettings Settings => GameSettings.Current;
+
     /// <summary>Takes on the package's settings, and gives the options with which the engine boots it.</summary>
     public static EngineOptions Prepare(EngineOptions options, string package, GameSettings settings)
     {

@@ -62,8 +62,9 @@ public sealed partial class GameRoot : Behaviour
         LuaLogger.Info("game root awake");
         UpdateLogEnable(isForceClose: false);
         ShowLoadingScreen();
-        CrashReporter.Start(GameSettings.Current.CrashReportId, ChannelAgent.GetChannelID());
+        CrashReporter.Start(Framework.Settings.CrashReportId, ChannelAgent.GetChannelID());
         Instance = this;
+        BootComponent.Set(this);
         SceneOptimizeHelper.ReportToScripts = AddLuaWarning;
         KeepAcrossScenes(GameObject);
         AddConsoleAppender();
@@ -101,6 +102,7 @@ public sealed partial class GameRoot : Behaviour
         if (Instance != this)
             return;
         Instance = null;
+        BootComponent.Set(null);
         SceneOptimizeHelper.ReportToScripts = null;
     }
 

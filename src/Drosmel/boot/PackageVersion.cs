@@ -21,7 +21,7 @@ internal static class PackageVersion
         var (version, product) = (Application.Version, Application.ProductName);
         if (version == "")
         {
-            Log.Error($"Application Version is null {product} {GameSettings.Current.Channel}");
+            Log.Error($"Application Version is null {product} {Framework.Settings.Channel}");
             return;
         }
 

@@ -19,7 +19,7 @@ public sealed class EncryptMgr
     /// <exception cref="FormatException">The key in the settings is not a list of byte values.</exception>
     public static void InitEncryptKey()
     {
-        var text = GameSettings.Current.AssetKey;
+        var text = Framework.Settings.AssetKey;
         if (text == "")
         {
             isEncryptAsset = false;

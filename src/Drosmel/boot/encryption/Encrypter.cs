@@ -10,7 +10,7 @@ public static class Encrypter
 
     public static readonly byte[] EncryptedHeader = [0x4A, 0xDF, 0x92, 0xEC];
 
-    public static string DefaultKey => GameSettings.Current.DefaultKey;
+    public static string DefaultKey => Framework.Settings.DefaultKey;
 
     /// <summary>Enciphers the buffer in place, and returns it behind the header.</summary>
     public static byte[] Encrypt(byte[] buffer)

@@ -13,7 +13,7 @@ public static class FixScriptSignature
     /// <summary>Null when the script may run; otherwise why it may not.</summary>
     public static string? Check(string script, string? signature)
     {
-        var publicKey = GameSettings.Current.PublicKey;
+        var publicKey = Framework.Settings.PublicKey;
         if (publicKey == "")
             return "game.json has no \"publicKey\", so no fix script can be trusted";
         if (string.IsNullOrWhiteSpace(signature))

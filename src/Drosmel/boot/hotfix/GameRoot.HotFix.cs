@@ -21,7 +21,7 @@ public sealed partial class GameRoot
     {
         var initUrl = ChannelAgent.GetInitUrl() ?? "";
         var endpoint = initUrl == "" || Application.IsDebugBuild
-            ? GameSettings.Current.DevelopmentInitUrl
+            ? Framework.Settings.DevelopmentInitUrl
             : initUrl.Split(',')[^1];
         return GetInitUrl(endpoint);
     }
@@ -73,7 +73,7 @@ public sealed partial class GameRoot
 
         if (!reply.IsOpenFix)
             return;
-        if (GameSettings.Current.PublicKey == "")
+        if (Framework.Settings.PublicKey == "")
         {
             Log.Warning("The init reply offers a fix, but game.json has no \"publicKey\" to check it with, "
                 + "so it is not fetched.");

@@ -91,7 +91,7 @@ public static class ZipUtils
             using var zip = new ZipOutputStream(stream, WrittenNames) { IsStreamOwner = false };
             zip.SetLevel(level);
             if (isEncrypt)
-                zip.Password = GameSettings.Current.ZipPassword;
+                zip.Password = Framework.Settings.ZipPassword;
             fill(zip);
             zip.Finish();
         });

@@ -159,7 +159,7 @@ public sealed class EngineUtilTests : GameFixture
         Assert.Equal("a", File.ReadAllText(Folder.PathOf("out/unpacked/a.txt")));
         Assert.Equal(70, Eval<double>("offset"));
         Assert.StartsWith(
-            $"{GameSettings.Current.DevelopmentInitUrl}?plat=", Eval<string>("GameRoot.GetFixQueryUrl()"), StringComparison.Ordinal);
+            $"{Framework.Settings.DevelopmentInitUrl}?plat=", Eval<string>("GameRoot.GetFixQueryUrl()"), StringComparison.Ordinal);
         Assert.Contains("不存在", ErrorOf("ZipUtils.ZipFile('no/such/file', folder)"));
     }
 

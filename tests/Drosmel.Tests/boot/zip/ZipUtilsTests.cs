@@ -28,7 +28,7 @@ public sealed class ZipUtilsTests : IDisposable
         var archive = folder.PathOf("out/game.zip");
         Assert.True(called);
         Assert.Equal(["lua/背包.lua", "notes.txt"], EntriesOf(archive));
-        ZipUtils.UnZip(archive, folder.PathOf("out"), null, isEncrypt ? GameSettings.Current.ZipPassword : "");
+        ZipUtils.UnZip(archive, folder.PathOf("out"), null, isEncrypt ? Framework.Settings.ZipPassword : "");
         Assert.Equal("return 'bag'", File.ReadAllText(folder.PathOf("out/lua/背包.lua")));
     }
 
@@ -39,7 +39,7 @@ public sealed class ZipUtilsTests : IDisposable
     {
         ZipUtils.ZipFile(folder.PathOf("game/lua/背包.lua"), folder.PathOf("out"), "", null, isEncrypt: isEncrypt);
 
-        string[] password = isEncrypt ? ["-P", GameSettings.Current.ZipPassword] : [];
+        string[] password = isEncrypt ? ["-P", Framework.Settings.ZipPassword] : [];
         Run("unzip", [.. password, "-o", folder.PathOf("out/背包.zip"), "-d", folder.PathOf("unzipped")]);
 
         Assert.Equal(["背包.lua"], Directory.GetFiles(folder.PathOf("unzipped")).Select(Path.GetFileName));
@@ -98,7 +98,7 @@ public sealed class ZipUtilsTests : IDisposable
 
         Assert.Throws<ZipException>(() => ZipUtils.UnZip(archive, folder.PathOf("target"), password: "wrong"));
         var cut = Assert.Throws<ZipException>(
-            () => ZipUtils.UnZip(folder.PathOf("out/cut.zip"), folder.PathOf("target"), password: GameSettings.Current.ZipPassword));
+            () => ZipUtils.UnZip(folder.PathOf("out/cut.zip"), folder.PathOf("target"), password: Framework.Settings.ZipPassword));
         Assert.Contains("cut.zip", cut.Message);
         Assert.Empty(Directory.GetFileSystemEntries(folder.PathOf("target")));
 

@@ -1,5 +1,6 @@
 -- The framework runs this once. It is the game's flow, from the first picture to the world.
 
+local Arrival = require "world.arrival"
 local Bubbles = require "world.bubbles"
 local Hud = require "ui.hud"
 local Loading = require "ui.loading"
@@ -35,6 +36,7 @@ Routine.Start(function()
     Hud.Show(role)
     Minimap.Show(People.hero)
     Bubbles.Listen(Vista.camera)
+    Arrival.Play(People.hero, Hero.camera, Vista.camera, role.RoleName)
 end)
 
 function GameStop()

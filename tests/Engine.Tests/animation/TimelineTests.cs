@@ -6,7 +6,8 @@ public sealed class TimelineTests : EngineFixture
     private static readonly AnimationClip slide = new([new TransformTrack
     {
         Channel = TransformChannel.Position, Times = [0, 2], Values = [0, 0, 0, 2, 0, 0],
-    }]) { Name = "slide" };
+    }])
+    { Name = "slide" };
 
     private readonly TimelineAsset timeline = DataAsset.Create<TimelineAsset>();
     private readonly GameObject actor = new("actor");

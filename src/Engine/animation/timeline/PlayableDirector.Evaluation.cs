@@ -94,7 +94,10 @@ public sealed partial class PlayableDirector
 
     private void Raise(SignalTrack track, double from, double to)
     {
+        // A signal track left unbound signals the director's own object.
         var receiver = ReceiverOf(GetGenericBinding(track));
+        if (receiver == null)
+            receiver = GetComponent<SignalReceiver>();
         if (receiver == null)
             return;
 

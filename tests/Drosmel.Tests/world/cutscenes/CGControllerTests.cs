@@ -6,7 +6,8 @@ public sealed class CGControllerTests : GameFixture
     private static readonly AnimationClip walk = new([new TransformTrack
     {
         Channel = TransformChannel.Position, Times = [0, 1], Values = [0, 0, 0, 0, 0, 4],
-    }]) { Name = "walk" };
+    }])
+    { Name = "walk" };
 
     // A cut-scene as a template holds one: a placeholder on the main role's track, and a signal at half a second.
     private static (CGController Scene, GameObject Placeholder, TimelineAsset Timeline) CutScene(

@@ -2,6 +2,7 @@
 
 local Arrival = require "world.arrival"
 local Bubbles = require "world.bubbles"
+local Chat = require "ui.chat"
 local Hud = require "ui.hud"
 local Loading = require "ui.loading"
 local Minimap = require "world.minimap"
@@ -36,10 +37,12 @@ Routine.Start(function()
     Hud.Show(role)
     Minimap.Show(People.hero)
     Bubbles.Listen(Vista.camera)
+    Chat.Show(role)
     Arrival.Play(People.hero, Hero.camera, Vista.camera, role.RoleName)
 end)
 
 function GameStop()
+    Chat.Hide()
     Players.Leave()
     Minimap.Hide()
     Hero.Release()

@@ -1,5 +1,6 @@
 -- The HUD's skills, shown by the hero's ActorController: a bolt that lands three numbered blows, a volley of motes
--- whose blows share out the damage, and a raised blade that darkens the whole scene for a moment.
+-- whose blows share out the damage, each blow flashing its victim, and a raised blade that darkens the whole scene
+-- for a moment.
 
 local Hero = require "world.hero"
 local People = require "world.people"
@@ -19,6 +20,13 @@ local function nearestVillager(from)
         end
     end
     return nearest
+end
+
+-- A blow flashes the victim with a rim light.
+local function struck(victim, mark)
+    local blinker = victim:GetComponent(ActorBlinker) or victim:AddComponent(ActorBlinker)
+    blinker:Blink(blinker.FadeIn, blinker.FadeHold, blinker.FadeOut)
+    Plates.Float(victim, mark)
 end
 
 -- The hero stops and faces the villager nearest him; his controller aims at them from now on.
@@ -41,7 +49,7 @@ function Skills.Bolt()
         local beat = 0
         caster:PlayHurtShow("bolt", victim.transform, chest, function()
             beat = beat + 1
-            Plates.Float(victim, tostring(beat))
+            struck(victim, tostring(beat))
         end)
     end)
 end
@@ -50,7 +58,7 @@ function Skills.Volley()
     local caster, victim, chest = faceVictim()
     caster:PlayProjectile("volley", victim.transform, chest, function()
         caster:PlayHurt("volley", function(share)
-            Plates.Float(victim, ("-%d"):format(math.max(1, math.floor(share * VOLLEY_DAMAGE + 0.5))))
+            struck(victim, ("-%d"):format(math.max(1, math.floor(share * VOLLEY_DAMAGE + 0.5))))
         end)
     end)
 end

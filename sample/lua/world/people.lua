@@ -90,6 +90,7 @@ function People.StopPractising()
 end
 
 function People.Gather()
+    People.villagers = {}
     for i, entry in ipairs(VILLAGERS) do
         local look, x, z, heading, name = unpack(entry)
         -- Each starts elsewhere in the clip, or they would sway in step.

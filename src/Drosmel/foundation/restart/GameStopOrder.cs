@@ -18,6 +18,9 @@ internal enum GameStopOrder
 
     // Not among the specified hooks: its pools would otherwise hand out the old scene's objects and call the old scripts.
     RichTextGroup2,
+
+    // Not among the specified hooks either: the scripts' listeners and the catalog table die with the game.
+    I18N,
     DownloadBufferMgr,
     ActorTriggers,
     FootprintManager,

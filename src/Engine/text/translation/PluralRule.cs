@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Engine;
 
 /// <summary>
-/// A catalog's rule for which plural form a count takes, such as "n==1 ? 0 : n%10>=2 && n%10<=4 ? 1 : 2". It is
+/// A catalog's rule for which plural form a count takes, such as "n == 1 ? 0 : n % 10 &gt;= 2 &amp;&amp; n % 10 &lt;= 4 ? 1 : 2". It is
 /// parsed once into a tree of closures, so choosing a form allocates nothing. The language is C's integer arithmetic;
 /// a division by zero gives 0.
 /// </summary>

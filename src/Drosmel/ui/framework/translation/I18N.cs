@@ -14,7 +14,6 @@ public static class I18N
 
     private static SystemLanguage language = SystemLanguage.Unknown;
     private static MessageCatalog? catalog;
-    private static GameRoot? watchedRoot;
 
     /// <summary>The device's language until a script sets another.</summary>
     public static SystemLanguage Language
@@ -34,22 +33,10 @@ public static class I18N
         }
     }
 
-    public static I18NCatalog? Catalog
-    {
-        get;
-        set
-        {
-            field = value;
-            WatchForStop();
-        }
-    }
+    public static I18NCatalog? Catalog { get; set; }
 
     /// <summary>Calls back after every change of language, in the order of listening; the handle stops it.</summary>
-    public static object ListenLanguageChanged(Action callback)
-    {
-        WatchForStop();
-        return onLanguageChanged.AddLast(callback);
-    }
+    public static object ListenLanguageChanged(Action callback) => onLanguageChanged.AddLast(callback);
 
     public static void UnlistenLanguageChanged(object handle)
     {
@@ -154,18 +141,10 @@ public static class I18N
     }
 
     // The listeners are the old scripts' and the catalog table came from bundles that a restart unloads.
-    private static void WatchForStop()
+    [StopsWithGame(GameStopOrder.I18N)]
+    internal static void OnGameStop()
     {
-        var root = GameRoot.Instance;
-        if (root == null || ReferenceEquals(root, watchedRoot))
-            return;
-
-        watchedRoot = root;
-        root.StopEvent += () =>
-        {
-            onLanguageChanged.Clear();
-            Catalog = null;
-            watchedRoot = null;
-        };
+        onLanguageChanged.Clear();
+        Catalog = null;
     }
 }

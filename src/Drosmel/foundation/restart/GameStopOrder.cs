@@ -16,10 +16,10 @@ internal enum GameStopOrder
     ShaderGlobalMgr,
     RichTextGroup,
 
-    // Not among the specified hooks: its pools would otherwise hand out the old scene's objects and call the old scripts.
+    // Its pools would otherwise hand out the old scene's objects and call the old scripts.
     RichTextGroup2,
 
-    // Not among the specified hooks either: the scripts' listeners and the catalog table die with the game.
+    // The scripts' listeners and the catalog table die with the game.
     I18N,
     DownloadBufferMgr,
     ActorTriggers,

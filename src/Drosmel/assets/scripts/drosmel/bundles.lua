@@ -1,4 +1,5 @@
--- Loads assets from the bundles on the device. Downloaded ones lie in the cache that the framework's pools read too.
+-- Loads assets from the bundles on the device: those installed with the game, and those downloaded into the cache that
+-- the framework's own loads share. require "drosmel.bundles" in any game.
 
 local AssetBundle = Engine.AssetBundle
 
@@ -23,10 +24,10 @@ local function open(name)
         local path = describe(name).path
         opened[name] = AssetBundle.LoadFromFile(path)
 
-        -- A damaged download is fetched again at the next start.
+        -- A damaged download is fetched again by the next Downloads.Run.
         if not opened[name] and path:sub(1, #cache) == cache then os.remove(path) end
     end
-    return opened[name] or error("the bundle " .. name .. " does not open")
+    return opened[name] or error("the bundle " .. name .. " is not on the device; run drosmel.downloads first", 2)
 end
 
 local Bundles = {}
@@ -44,9 +45,9 @@ end
 -- Opens a bundle by name, once; it stays open.
 Bundles.Open = open
 
--- Takes a path below content/, whose folder is the bundle.
+-- Takes a path below content/, whose folder is the bundle, and opens the bundles that it depends on first.
 function Bundles.Load(path, class)
-    local name = path:match("(.*)/")
+    local name = path:match("(.*)/") or "main"
     for _, dependency in ipairs(manifest:GetDependencies(name):ToTable()) do
         open(dependency)
     end

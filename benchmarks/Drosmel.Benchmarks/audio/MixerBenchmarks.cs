@@ -16,11 +16,12 @@ internal static class MixerBenchmarks
         engine.Step();
 
         var block = new float[BlockFrames * Audio.Channels];
-        var seconds = new Work($"mixing {Voices} voices", () => Audio.Mix(block)).Round(TimeSpan.FromSeconds(1));
+        var mixing = new Work($"mixing {Voices} voices", () => Audio.Mix(block));
+        mixing.Round(TimeSpan.FromSeconds(1));
+        var playing = (double)BlockFrames / Audio.SampleRate;
         Measure.Ratio(
-            ($"mixing {Voices} voices for {BlockFrames} frames", seconds),
-            ("the time that they play", (double)BlockFrames / Audio.SampleRate),
-            atMost: 0.05);
+            $"mixing {Voices} voices for {BlockFrames} frames", "the time that they play",
+            () => (mixing.Round(TimeSpan.FromMilliseconds(20)), playing), atMost: 0.05);
 
         // The device's thread mixes, so that is where nothing may be allocated.
         var device = new Thread(() => Measure.Allocation(

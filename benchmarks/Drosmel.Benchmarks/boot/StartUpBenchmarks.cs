@@ -41,14 +41,11 @@ internal static class StartUpBenchmarks
         var play = Package(folder, EntryScript, "--frames", "10");
         using var server = StartDisplay(out var display);
 
-        double player = double.MaxValue, bare = double.MaxValue;
-        for (var round = 0; round < Rounds; round++)
+        Measure.Ratio("process start to the first GameUpdate", "a bare window's first frame", () =>
         {
-            bare = Math.Min(bare, SecondsUntilReady("BareWindow", [], display));
-            player = Math.Min(player, SecondsUntilReady("Drosmel.Player", play, display));
-        }
-
-        Measure.Ratio(("process start to the first GameUpdate", player), ("a bare window's first frame", bare), 2);
+            var bare = SecondsUntilReady("BareWindow", [], display);
+            return (SecondsUntilReady("Drosmel.Player", play, display), bare);
+        }, atMost: 2, rounds: Rounds);
     }
 
     [Benchmark(Group.Boot)]
@@ -58,8 +55,8 @@ internal static class StartUpBenchmarks
         var play = Package(folder, RestartingScript);
         using var server = StartDisplay(out var display);
 
-        double start = double.MaxValue, restart = double.MaxValue;
-        for (var round = 0; round < Rounds / 2; round++)
+        // Each round is one process: its start is the baseline, and the mean of its restarts the subject.
+        Measure.Ratio("a restart asked for from Lua, to the next GameUpdate", "process start to it", () =>
         {
             var began = Stopwatch.GetTimestamp();
             using var player = Start(PlayerProgram("Drosmel.Player"), play, display);
@@ -67,13 +64,10 @@ internal static class StartUpBenchmarks
             var ready = Stopwatch.GetElapsedTime(began).TotalSeconds;
             FirstLine(player);
             var restarted = Stopwatch.GetElapsedTime(began).TotalSeconds - ready;
-            (start, restart) = (Math.Min(start, ready), Math.Min(restart, restarted / Restarts));
             if (!player.WaitForExit(patience))
                 player.Kill();
-        }
-
-        Measure.Ratio(
-            ("a restart asked for from Lua, to the next GameUpdate", restart), ("process start to it", start), 0.5);
+            return (restarted / Restarts, ready);
+        }, atMost: 0.5, rounds: Rounds / 2);
     }
 
     private static string[] Package(TempFolder folder, string entryScript, params string[] options)

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Drosmel.Content;
 using Drosmel.Player;
 using Vorn.Rendering.SRP;
@@ -136,14 +135,16 @@ internal static class WorldFrameBenchmarks
     private static void MeasureLevel(GameLoop loop, SRPQualityLevel level)
     {
         QualityConfig.QualityLevel = (int)level;
+        FrameStats.CountsGraphicsCalls = true;
+        using var times = new ThreadTimes();
         for (var i = 0; i < WarmFrames; i++)
-            Frame(loop);
+            Frame(loop, times);
 
         var objects = FrameStats.LiveGpuObjects;
-        var split = new FrameSplit(MeasuredFrames);
+        var frames = new List<FrameTimes>(MeasuredFrames);
         var (mainBefore, allBefore) = (GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalAllocatedBytes(precise: true));
         for (var i = 0; i < MeasuredFrames; i++)
-            split.Add(Frame(loop));
+            frames.Add(Frame(loop, times));
         var onMain = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
         var allocated = GC.GetTotalAllocatedBytes(precise: true) - allBefore;
 
@@ -151,59 +152,49 @@ internal static class WorldFrameBenchmarks
         Measure.Figure($"{name} managed bytes that a steady frame allocates", (double)allocated / MeasuredFrames, "B", 0);
         Measure.Figure($"{name}   of them on the main thread", (double)onMain / MeasuredFrames, "B");
         Measure.Figure($"{name} GPU objects that its frames create", FrameStats.LiveGpuObjects - objects, atMost: 0);
-        split.Report(name, level == SRPQualityLevel.Low ? 1000.0 / 20 : null);
+        ReportSplit(name, frames, level == SRPQualityLevel.Low ? 1000.0 / 20 : null);
     }
 
-    // The main thread's own processor time tells its work from its waits for the driver's rasterising threads.
-    private static FrameTimes Frame(GameLoop loop)
+    // The main thread's own processor clock tells its work from its waits for the driver's rasterising threads and, on
+    // a busy machine, for a core. Scripts and the framework are timed on the wall inside the frame, so they are
+    // scaled by the share of its ready time in which the thread ran; what its clock counted beyond them was spent
+    // inside OpenGL, the wait for the last frame's drawing included.
+    private static FrameTimes Frame(GameLoop loop, ThreadTimes times)
     {
-        var (start, startCpu) = (Stopwatch.GetTimestamp(), ThreadCpuMilliseconds());
+        var (start, cpu, waited) = (Stopwatch.GetTimestamp(), ThreadTimes.CpuMilliseconds(), times.WaitedMilliseconds());
         loop.Step();
+        var stepped = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         GraphicsDevice.Gl.Finish();
-        var (whole, cpu) = (Stopwatch.GetElapsedTime(start).TotalMilliseconds, ThreadCpuMilliseconds() - startCpu);
+        var whole = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        (cpu, waited) = (ThreadTimes.CpuMilliseconds() - cpu, times.WaitedMilliseconds() - waited);
+
+        var (scripts, graphics) = (FrameStats.ScriptMilliseconds, FrameStats.GraphicsCallMilliseconds);
+        var running = cpu / Math.Max(cpu + waited, 1e-9);
+        var framework = Math.Max(stepped - scripts - graphics, 0) * running;
         return new FrameTimes(
             Whole: whole,
-            Scripts: FrameStats.ScriptMilliseconds,
-            Framework: cpu - FrameStats.ScriptMilliseconds,
-            Driver: whole - cpu);
+            Cpu: cpu,
+            Scripts: scripts * running,
+            Framework: framework,
+            OpenGl: Math.Max(cpu - (scripts * running) - framework, 0),
+            OpenGlWall: graphics + whole - stepped,
+            Waited: waited);
     }
 
-    private static double ThreadCpuMilliseconds()
+    // The median of each part over the frames, which load disturbs least, with its spread.
+    private static void ReportSplit(string name, List<FrameTimes> frames, double? mostMilliseconds)
     {
-        const int threadCpuClock = 3;
-        clock_gettime(threadCpuClock, out var time);
-        return time.Seconds * 1e3 + time.Nanoseconds / 1e6;
+        Measure.Figure($"{name} a frame, all told", frames.Select(frame => frame.Whole), "ms", mostMilliseconds);
+        Measure.Figure($"{name}   the main thread's processor time", frames.Select(frame => frame.Cpu), "ms");
+        Measure.Figure($"{name}     in scripts", frames.Select(frame => frame.Scripts), "ms");
+        Measure.Figure($"{name}     in the framework and engine", frames.Select(frame => frame.Framework), "ms");
+        Measure.Figure($"{name}     inside OpenGL calls", frames.Select(frame => frame.OpenGl), "ms");
+        Measure.Figure($"{name}   on the wall inside OpenGL calls", frames.Select(frame => frame.OpenGlWall), "ms");
+        Measure.Figure($"{name}   ready, but waiting for a core", frames.Select(frame => frame.Waited), "ms");
     }
 
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int clock_gettime(int clock, out TimeSpec time);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private readonly record struct TimeSpec(long Seconds, long Nanoseconds);
-
-    private readonly record struct FrameTimes(double Whole, double Scripts, double Framework, double Driver);
-
-    /// <summary>The frames' times, of which the median of each part is shown, as the figure that load disturbs least.</summary>
-    private sealed class FrameSplit(int capacity)
-    {
-        private readonly List<FrameTimes> frames = new(capacity);
-
-        public void Add(FrameTimes frame) => frames.Add(frame);
-
-        public void Report(string name, double? mostMilliseconds)
-        {
-            Measure.Figure($"{name} a frame, all told", Median(frame => frame.Whole), "ms", mostMilliseconds);
-            Measure.Figure($"{name}   in scripts", Median(frame => frame.Scripts), "ms");
-            Measure.Figure($"{name}   in the framework, engine and driver calls", Median(frame => frame.Framework), "ms");
-            Measure.Figure($"{name}   waiting for the driver to rasterise", Median(frame => frame.Driver), "ms");
-        }
-
-        private double Median(Func<FrameTimes, double> part)
-        {
-            var sorted = frames.Select(part).Order().ToArray();
-            return sorted[sorted.Length / 2];
-        }
-    }
+    private readonly record struct FrameTimes(
+        double Whole, double Cpu, double Scripts, double Framework, double OpenGl, double OpenGlWall, double Waited);
 
     /// <summary>Passes the log on to the terminal and counts what it gets, which is only errors.</summary>
     private sealed class ErrorCount : TextWriter

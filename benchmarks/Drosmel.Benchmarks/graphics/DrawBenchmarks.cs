@@ -44,6 +44,16 @@ internal static class DrawBenchmarks
             atMost: 1.5,
             rounds: Rounds);
         Measure.Allocation("a frame of them allocates", frame);
+
+        // What it costs to time the calls into OpenGL, as the game's benchmark does: off, the door tests one flag.
+        var timed = new Work("the same frame, its OpenGL calls timed", () =>
+        {
+            FrameStats.CountsGraphicsCalls = true;
+            frame();
+            FrameStats.CountsGraphicsCalls = false;
+        });
+        Measure.Ratio(timed, new Work("untimed", frame), atMost: null, rounds: Rounds);
+        Measure.Allocation("a frame of them, timed, allocates", timed.Run);
     }
 
     private static Vector3 PlaceOf(int index) =>

@@ -3,8 +3,14 @@ namespace Drosmel.Benchmarks;
 /// <summary>What a benchmark can measure. Each call prints its figures and holds them against the target.</summary>
 internal static class Measure
 {
+    /// <summary>How uncertain a median may be, as a share of it, and still be judged when it lies near its target.</summary>
+    public const double SpreadBound = 0.1;
+
     private const int Rounds = 25;
     private const int AllocationCalls = 100;
+
+    // A ratio that cannot settle within its rounds gets up to this many times as many before it is called unsteady.
+    private const int MostRoundsFactor = 3;
 
     private static readonly TimeSpan roundTime = TimeSpan.FromMilliseconds(20);
 
@@ -12,33 +18,57 @@ internal static class Measure
     private static readonly TimeSpan warmUpTime = TimeSpan.FromMilliseconds(500);
 
     /// <summary>
-    /// Times the two sides in turns and compares their best rounds, which is what a busy machine disturbs least.
+    /// Times the two sides in interleaved rounds and judges the median of the rounds' ratios; without a limit, it is
+    /// only shown.
     /// </summary>
-    public static void Ratio(Work subject, Work baseline, double atMost, int rounds = Rounds)
+    public static void Ratio(Work subject, Work baseline, double? atMost, int rounds = Rounds)
     {
         subject.Round(warmUpTime);
         baseline.Round(warmUpTime);
         GC.Collect();
-
-        double subjectSeconds = double.MaxValue, baselineSeconds = double.MaxValue;
-        for (var round = 0; round < rounds; round++)
-        {
-            subjectSeconds = Math.Min(subjectSeconds, subject.Round(roundTime));
-            baselineSeconds = Math.Min(baselineSeconds, baseline.Round(roundTime));
-        }
-        Ratio((subject.Name, subjectSeconds), (baseline.Name, baselineSeconds), atMost);
+        Ratio(subject.Name, baseline.Name, () => Pair(subject, baseline, roundTime), atMost, rounds);
     }
 
-    /// <summary>Compares times that the benchmark took itself, for work that cannot simply be repeated.</summary>
+    /// <summary>
+    /// Interleaved rounds of work that the benchmark times itself. Each round gives the seconds of both sides, measured
+    /// one after the other, so that both meet the same state of a busy machine; their ratio is the round's figure.
+    /// </summary>
     public static void Ratio(
-        (string Name, double Seconds) subject, (string Name, double Seconds) baseline, double atMost)
+        string subject, string baseline, Func<(double Subject, double Baseline)> round, double? atMost,
+        int rounds = Rounds, double spreadBound = SpreadBound)
     {
-        var ratio = subject.Seconds / baseline.Seconds;
-        var target = atMost < 0.01
-            ? $"1/{1 / ratio:0}, at most 1/{1 / atMost:0}"
-            : $"{ratio:0.00}×, at most {atMost}×";
-        Report.Row(subject.Name, Report.Duration(subject.Seconds), target, ratio <= atMost);
-        Report.Row($"  against {baseline.Name}", Report.Duration(baseline.Seconds));
+        List<double> subjects = [], baselines = [], ratios = [];
+        Verdict verdict;
+        do
+        {
+            var (subjectSeconds, baselineSeconds) = round();
+            subjects.Add(subjectSeconds);
+            baselines.Add(baselineSeconds);
+            ratios.Add(subjectSeconds / baselineSeconds);
+            verdict = ratios.Count < rounds ? Verdict.Unsteady : new Rounds(ratios).Judge(atMost, null, spreadBound);
+        }
+        while (verdict == Verdict.Unsteady && ratios.Count < rounds * MostRoundsFactor);
+
+        Report.Ratio(
+            (subject, new Rounds(subjects).Median), (baseline, new Rounds(baselines).Median), new Rounds(ratios),
+            atMost, verdict);
+    }
+
+    /// <summary>Interleaved rounds of frames of two sides that share one engine, compared by their main thread's time.</summary>
+    public static void FrameRatio(Work subject, Work baseline, double atMost, int warmFrames, int frames, int rounds)
+    {
+        Ratio(subject.Name, baseline.Name, () =>
+        {
+            var baselineSeconds = baseline.CpuSecondsAFrame(warmFrames, frames);
+            return (subject.CpuSecondsAFrame(warmFrames, frames), baselineSeconds);
+        }, atMost, rounds);
+    }
+
+    /// <summary>The baseline's round, then the subject's, each about the duration long.</summary>
+    public static (double Subject, double Baseline) Pair(Work subject, Work baseline, TimeSpan duration)
+    {
+        var baselineSeconds = baseline.Round(duration);
+        return (subject.Round(duration), baselineSeconds);
     }
 
     /// <summary>The managed bytes that one call allocates on this thread, once it is warm.</summary>
@@ -52,18 +82,17 @@ internal static class Measure
         Figure(name, (double)allocated / AllocationCalls, "B", atMost);
     }
 
-    /// <summary>Any other number. Without a limit it is only shown.</summary>
+    /// <summary>Any other number, known exactly. Without a limit it is only shown.</summary>
     public static void Figure(
-        string name, double value, string unit = "", double? atMost = null, double? atLeast = null)
+        string name, double value, string unit = "", double? atMost = null, double? atLeast = null) =>
+        Figure(name, [value], unit, atMost, atLeast);
+
+    /// <summary>A number measured many times over, such as a frame's time: judged by the median, with its spread.</summary>
+    public static void Figure(
+        string name, IEnumerable<double> values, string unit = "", double? atMost = null, double? atLeast = null,
+        double spreadBound = SpreadBound)
     {
-        var target = (atLeast, atMost) switch
-        {
-            (null, null) => "",
-            (null, _) => $"at most {Report.Amount(atMost.Value, unit)}",
-            (_, null) => $"at least {Report.Amount(atLeast.Value, unit)}",
-            _ => $"{atLeast} to {Report.Amount(atMost.Value, unit)}",
-        };
-        var met = value <= (atMost ?? value) && value >= (atLeast ?? value);
-        Report.Row(name, Report.Amount(value, unit), target, met);
+        var rounds = new Rounds(values);
+        Report.Figure(name, rounds, unit, atMost, atLeast, rounds.Judge(atMost, atLeast, spreadBound));
     }
 }

@@ -1,21 +1,51 @@
 namespace Drosmel.Benchmarks;
 
-/// <summary>Prints the table of one group and remembers whether anything in it missed.</summary>
+/// <summary>Prints the table of one group, and keeps its figures and what became of their targets.</summary>
 internal static class Report
 {
-    public static bool AllTargetsMet { get; private set; } = true;
+    private static readonly List<Result> results = [];
+    private static string heading = "";
 
-    public static void Row(string name, string figure, string target = "", bool met = true)
+    public static IReadOnlyList<Result> Results => results;
+
+    /// <summary>The worst of the group's verdicts: a miss or a failure over an unsteady figure, that over a met one.</summary>
+    public static Verdict Outcome { get; private set; } = Verdict.Met;
+
+    public static void Ratio(
+        (string Name, double Seconds) subject, (string Name, double Seconds) baseline, Rounds ratios, double? atMost,
+        Verdict verdict)
     {
-        AllTargetsMet &= met;
-        var verdict = !met ? "MISSED" : target.Length > 0 ? "ok" : "";
-        Console.WriteLine($"  {name,-60} {figure,12}   {target,-24} {verdict}".TrimEnd());
+        var limit = atMost is { } most ? $", at most {Ratio(most)}" : "";
+        var target = $"{Ratio(ratios.Median)} ±{Share(ratios.Spread)}{limit}";
+        Row(subject.Name, Duration(subject.Seconds), target, verdict);
+        Row($"  against {baseline.Name}", Duration(baseline.Seconds));
+        Add(new Result(subject.Name, ratios.Median, "×", ratios.Spread, ratios.Count, atMost, null, verdict)
+        {
+            Seconds = subject.Seconds,
+            Baseline = baseline.Name,
+            BaselineSeconds = baseline.Seconds,
+        });
+    }
+
+    public static void Figure(
+        string name, Rounds values, string unit, double? atMost, double? atLeast, Verdict verdict)
+    {
+        var target = (atLeast, atMost) switch
+        {
+            (null, null) => "",
+            (null, _) => $"at most {Amount(atMost.Value, unit)}",
+            (_, null) => $"at least {Amount(atLeast.Value, unit)}",
+            _ => $"{atLeast} to {Amount(atMost.Value, unit)}",
+        };
+        var spread = values.Count > 1 ? $"±{Share(values.Spread)}" : null;
+        Row(name, Amount(values.Median, unit), string.Join(", ", new[] { spread, target }.Where(part => part is { Length: > 0 })), verdict);
+        Add(new Result(name, values.Median, unit, values.Count > 1 ? values.Spread : null, values.Count, atMost, atLeast, verdict));
     }
 
     public static void Failure(string name, Exception exception)
     {
-        AllTargetsMet = false;
         Console.WriteLine($"  {name} FAILED: {exception}");
+        Add(new Result(name, double.NaN, "", null, 0, null, null, Verdict.Missed) { Failed = true });
     }
 
     public static string Amount(double value, string unit) => $"{value:#,0.##} {unit}".TrimEnd();
@@ -27,4 +57,32 @@ internal static class Report
         < 1 => $"{seconds * 1e3:0.0} ms",
         _ => $"{seconds:0.00} s",
     };
+
+    private static void Row(string name, string figure, string target = "", Verdict verdict = Verdict.Shown)
+    {
+        var word = verdict switch
+        {
+            Verdict.Met => "ok",
+            Verdict.Missed => "MISSED",
+            Verdict.Unsteady => "unsteady",
+            _ => "",
+        };
+        Console.WriteLine($"  {name,-60} {figure,12}   {target,-34} {word}".TrimEnd());
+    }
+
+    private static void Add(Result result)
+    {
+        var name = string.Join(' ', result.Name.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        if (!result.Name.StartsWith(' '))
+            heading = name;
+        result = result with { Name = result.Name.StartsWith(' ') ? $"{heading}: {name}" : name };
+
+        results.Add(result);
+        if (result.Verdict == Verdict.Missed || (result.Verdict == Verdict.Unsteady && Outcome != Verdict.Missed))
+            Outcome = result.Verdict;
+    }
+
+    private static string Ratio(double ratio) => ratio < 0.01 ? $"1/{1 / ratio:0}" : $"{ratio:0.00}×";
+
+    private static string Share(double share) => double.IsFinite(share) ? $"{share * 100:0}%" : "∞";
 }

@@ -29,27 +29,22 @@ internal sealed record Work(string Name, Action Run)
     }
 
     /// <summary>
-    /// The best average of the main thread's time a frame over several rounds, the GPU's wait left out, for work that
-    /// steps one frame of an engine.
+    /// A round of frames of an engine: the average of the main thread's time a frame, the GPU's wait left out. The warm
+    /// frames come first, for a side that has just been switched in.
     /// </summary>
-    public double CpuSecondsAFrame(int warmFrames, int rounds, int framesPerRound)
+    public double CpuSecondsAFrame(int warmFrames, int frames)
     {
+        BeforeRound?.Invoke();
         for (var i = 0; i < warmFrames; i++)
             Run();
 
-        var best = double.MaxValue;
-        for (var round = 0; round < rounds; round++)
+        var total = 0.0;
+        for (var i = 0; i < frames; i++)
         {
-            var total = 0.0;
-            for (var i = 0; i < framesPerRound; i++)
-            {
-                Run();
-                total += FrameStats.CpuMilliseconds;
-            }
-
-            best = Math.Min(best, total / framesPerRound / 1000);
+            Run();
+            total += FrameStats.CpuMilliseconds;
         }
 
-        return best;
+        return total / frames / 1000;
     }
 }

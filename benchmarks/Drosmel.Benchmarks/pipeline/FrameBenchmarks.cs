@@ -10,6 +10,10 @@ internal static class PipelineFrameBenchmarks
     private const int PointLights = 7;
     private const int RenderSize = 256;
     private const int WarmFrames = 60;
+
+    // A switch of pipeline makes the other's textures idle, and the pool gives them back after its delay: the warm-up of
+    // each round outlasts it, so that no side pays for the other.
+    private const int WarmFramesPerRound = 20;
     private const int Rounds = 10;
     private const int FramesPerRound = 20;
 
@@ -31,13 +35,11 @@ internal static class PipelineFrameBenchmarks
 
         var basic = DataAsset.Create<BasicPipelineAsset>();
         var same = SamePassesAs(basic);
-        Measure.Ratio(
-            ("the pipeline's CPU time, one shadow cascade and no post", CpuSecondsOf(FrameOf(engine, same))),
-            ("the engine's minimal pipeline", CpuSecondsOf(FrameOf(engine, basic))),
-            atMost: 1.25);
+        Measure.FrameRatio(
+            FrameOf(engine, same) with { Name = "the pipeline's CPU time, one shadow cascade and no post" },
+            FrameOf(engine, basic) with { Name = "the engine's minimal pipeline" },
+            atMost: 1.25, WarmFramesPerRound, FramesPerRound, Rounds);
     }
-
-    private static double CpuSecondsOf(Work frame) => frame.CpuSecondsAFrame(WarmFrames, Rounds, FramesPerRound);
 
     // What the minimal pipeline draws: opaques, the sky, transparents and one shadow map of the sun.
     private static VornRenderPipelineAsset SamePassesAs(BasicPipelineAsset basic)

@@ -6,7 +6,6 @@ namespace Drosmel.Benchmarks;
 internal static class CloneBenchmarks
 {
     private const int Objects = 50;
-    private const int Rounds = 150;
     private const int CallsPerRound = 200;
 
     [Benchmark(Group.Scene)]
@@ -14,13 +13,11 @@ internal static class CloneBenchmarks
     {
         using var engine = new EngineFixture();
         var template = Build(name => GameObject.CreateTemplate(name));
-        double cloning = double.MaxValue, building = double.MaxValue;
-        for (var round = 0; round < Rounds; round++)
+        Measure.Ratio($"cloning {Objects} objects", "building them in code", () =>
         {
-            cloning = Math.Min(cloning, Time(engine, () => EngineObject.Instantiate(template)));
-            building = Math.Min(building, Time(engine, () => Build(name => new GameObject(name))));
-        }
-        Measure.Ratio(($"cloning {Objects} objects", cloning), ("building them in code", building), atMost: 3);
+            var building = Time(engine, () => Build(name => new GameObject(name)));
+            return (Time(engine, () => EngineObject.Instantiate(template)), building);
+        }, atMost: 3);
     }
 
     // Destruction is left out, as it would flatter a ratio.

@@ -122,18 +122,33 @@ internal static class SoakBenchmarks
             Console.WriteLine($"    {line}");
     }
 
-    // A leak grows round by round, so the later rounds are held against the earlier ones, both after the warm-up.
+    // A leak grows round by round, so the growth is the slope of a line fitted through the rounds after the warm-up,
+    // times their number.
     private static void ReportFlatness(List<Holdings> rounds)
     {
         var warm = rounds.Skip((int)Math.Ceiling(rounds.Count * WarmUpShare)).ToList();
-        var third = warm.Count / 3;
         foreach (var (name, unit, tolerance, of) in Holdings.Kinds)
         {
-            var early = warm.Take(third).Average(of);
-            var late = warm.TakeLast(third).Average(of);
-            Measure.Figure($"{name} after warm-up", early, unit);
-            Measure.Figure($"  its growth over {warm.Count - third} rounds", late - early, unit, atMost: tolerance);
+            var values = warm.ConvertAll(each => of(each));
+            Measure.Figure($"{name} after warm-up", values.Average(), unit);
+            Measure.Figure($"  its growth over {warm.Count} rounds", Slope(values) * warm.Count, unit, atMost: tolerance);
             Console.WriteLine($"    by round: {string.Join(" ", rounds.Select(each => $"{of(each):0.#}"))}");
         }
+    }
+
+    /// <summary>
+    /// The median of the slopes between every two values, against their index: a line that one odd value, such as a
+    /// collection that fell in its round, cannot tilt, where a least-squares line would follow it.
+    /// </summary>
+    internal static double Slope(IReadOnlyList<double> values)
+    {
+        var slopes = new List<double>();
+        for (var i = 0; i < values.Count; i++)
+        {
+            for (var j = i + 1; j < values.Count; j++)
+                slopes.Add((values[j] - values[i]) / (j - i));
+        }
+
+        return slopes.Count == 0 ? 0 : new Rounds(slopes).Median;
     }
 }

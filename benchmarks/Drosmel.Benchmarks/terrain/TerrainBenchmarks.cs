@@ -7,7 +7,8 @@ namespace Drosmel.Benchmarks;
 internal static class TerrainBenchmarks
 {
     private const int RenderSize = 256;
-    private const int WarmFrames = 30;
+    // Each round switches terrain, so its first frames settle the other's patches.
+    private const int WarmFrames = 10;
     private const int Rounds = 8;
     private const int FramesPerRound = 20;
 
@@ -32,10 +33,10 @@ internal static class TerrainBenchmarks
         var (smallFrame, smallDraws) = Frames(engine, small, large);
         var (largeFrame, largeDraws) = Frames(engine, large, small);
 
-        Measure.Ratio(
-            ("a frame's main-thread time over 1000 x 1000 m of terrain", CpuSecondsOf(largeFrame)),
-            ("over 250 x 250 m, a sixteenth of the area", CpuSecondsOf(smallFrame)),
-            atMost: 1.5);
+        Measure.FrameRatio(
+            largeFrame with { Name = "a frame's main-thread time over 1000 x 1000 m of terrain" },
+            smallFrame with { Name = "over 250 x 250 m, a sixteenth of the area" },
+            atMost: 1.5, WarmFrames, FramesPerRound, Rounds);
         Measure.Figure("draws added by the larger terrain", largeDraws - smallDraws, atMost: 0);
         Measure.Allocation("a steady frame over the larger terrain allocates", largeFrame.Run);
     }
@@ -71,6 +72,4 @@ internal static class TerrainBenchmarks
         terrain.SetActive(false);
         return terrain;
     }
-
-    private static double CpuSecondsOf(Work frame) => frame.CpuSecondsAFrame(WarmFrames, Rounds, FramesPerRound);
 }

@@ -9,7 +9,8 @@ internal static class PanelBenchmarks
     // Each cell is three widgets; with the background and the title that makes 500.
     private const int Cells = 166;
     private const int Columns = 14;
-    private const int Rounds = 300;
+    // A change is timed once a round, and is short, so that it takes many rounds for its median to settle.
+    private const int Rounds = 60;
 
     [Benchmark(Group.Toolkit)]
     public static void PanelOf500Widgets()
@@ -20,20 +21,23 @@ internal static class PanelBenchmarks
         var frame = Sprite.Create(atlas, new Rect(0, 0, 32, 32), default, border: new(6, 6, 6, 6));
         var icon = Sprite.Create(atlas, new Rect(32, 0, 32, 32), default);
 
-        var (build, change) = (double.MaxValue, double.MaxValue);
         Canvas? panel = null;
-        for (var round = 0; round < Rounds; round++)
+        (double, double) Round()
         {
             EngineObject.DestroyImmediate(panel != null ? panel.GameObject : null);
-            build = Math.Min(build, SecondsToShow(() => panel = BuildPanel(frame, icon)));
+            var build = SecondsToShow(() => panel = BuildPanel(frame, icon));
             var label = panel!.GetComponentsInChildren<Text>()[Cells / 2];
-            change = Math.Min(change, SecondsToShow(() =>
+            return (SecondsToShow(() =>
             {
                 label.text = "Item 1000";
                 return panel;
-            }));
+            }), build);
         }
-        Measure.Ratio(("changing one text of 500 widgets", change), ("building the panel", build), atMost: 0.1);
+
+        // The first builds are also the runtime's first, unoptimised, calls.
+        for (var i = 0; i < 20; i++)
+            Round();
+        Measure.Ratio("changing one text of 500 widgets", "building the panel", Round, atMost: 0.1, rounds: Rounds);
 
         engine.Step(2);
         var work = CanvasRebuild.WorkDone;

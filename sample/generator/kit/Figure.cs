@@ -2,13 +2,23 @@ namespace Sample.Generator;
 
 /// <summary>Painted shapes that become one mesh skinned to a skeleton, and the clips that move it.</summary>
 /// <param name="bones">The root first, and every other bone after its parent.</param>
-internal sealed class Figure(Bone[] bones) : IGeneratedFile
+/// <param name="shifted">The bone that a clip's shift moves.</param>
+internal sealed class Figure(Bone[] bones, Bone shifted) : IGeneratedFile
 {
-    public Bone[] Bones => bones;
+    public Bone[] Bones { get; private set; } = bones;
+
+    public Bone Shifted => shifted;
 
     public List<(Shape Shape, Paint Paint, Func<Vector3, Influence> Skin)> Pieces { get; } = [];
 
     public List<Clip> Clips { get; } = [];
+
+    /// <summary>Adds bones, each after its parent, for parts that only this figure wears.</summary>
+    public Figure Add(IEnumerable<Bone> more)
+    {
+        Bones = [.. Bones, .. more];
+        return this;
+    }
 
     /// <summary>Adds a part that moves rigidly with a bone.</summary>
     public Figure Add(Bone bone, Model part) => Add(_ => new Influence(bone, bone, 0), part);

@@ -34,7 +34,7 @@ internal sealed partial class GltfWriter
         skin.BindJoints(Numerics.Matrix4x4.Identity, Array.ConvertAll(figure.Bones, bone => joints[bone]));
         body.Skin = skin;
         foreach (var clip in figure.Clips)
-            AddClip(clip, figure.Bones);
+            AddClip(clip, figure);
     }
 
     // A slot without weight has to come last and name joint 0.
@@ -56,7 +56,8 @@ internal sealed partial class GltfWriter
         primitive.SetVertexAccessor("WEIGHTS_0", Attribute(weights, skins.Length, AttributeFormat.Float4));
     }
 
-    private void AddClip(Clip clip, Bone[] bones)
+    // Only the bones that the clip turns get a channel, so that it also plays on a figure that lacks the others.
+    private void AddClip(Clip clip, Figure figure)
     {
         var steps = (int)MathF.Ceiling(clip.Seconds * KeysPerSecond);
         var poses = Enumerable.Range(0, steps + 1)
@@ -65,8 +66,9 @@ internal sealed partial class GltfWriter
         Dictionary<float, T> Keys<T>(Func<Pose, T> read) => poses.ToDictionary(key => key.Key, key => read(key.Value));
 
         var animation = file.CreateAnimation(clip.Name);
-        animation.CreateTranslationChannel(joints[bones[0]], Keys(pose => Mirror(bones[0].Position + pose.Shift)));
-        foreach (var bone in bones)
+        var shifted = figure.Shifted;
+        animation.CreateTranslationChannel(joints[shifted], Keys(pose => Mirror(shifted.LocalPosition + pose.Shift)));
+        foreach (var bone in figure.Bones.Where(bone => poses.Values.Any(pose => pose.Turns(bone))))
             animation.CreateRotationChannel(joints[bone], Keys(pose => Mirror(Quaternion.Euler(pose[bone]))));
     }
 }

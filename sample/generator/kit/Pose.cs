@@ -9,6 +9,8 @@ internal sealed class Pose
 
     public Vector3 this[Bone bone] => turns.GetValueOrDefault(bone);
 
+    public bool Turns(Bone bone) => turns.ContainsKey(bone);
+
     /// <summary>Eases from each key to the next; their times run from 0 to 1.</summary>
     public static Func<float, Pose> Through(params (float Time, Pose Pose)[] keys) => time =>
     {

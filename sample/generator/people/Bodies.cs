@@ -12,7 +12,7 @@ internal static class Bodies
 
     public static Figure Dress(Looks looks)
     {
-        var figure = new Figure(Bones)
+        var figure = new Figure(Bones, Root)
             .Add(Head, Heads.Make(looks))
             .Add(SkinTunic, Tunic(looks))
             .Add(Chest, Collar(looks))

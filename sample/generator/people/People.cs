@@ -9,7 +9,7 @@ internal static class People
     [Generates("actors/people/hero.glb")]
     public static Figure Hero()
     {
-        var hero = Bodies.Dress(new Looks(FairSkin, ChestnutHair, Tunic: Blue, Scarf: Red));
+        var hero = Bodies.Dress(new Looks(FairSkin, ChestnutHair, Tunic: Blue, Scarf: Red)).Wear(Red);
         hero.Clips.AddRange(Moves.All);
         return hero;
     }

@@ -1,6 +1,7 @@
 -- The villagers, and the hero, who practises on the green until the player takes him over.
 
 local Bundles = require "drosmel.bundles"
+local Cape = require "world.cape"
 local Effects = require "world.effects"
 local Plates = require "world.plates"
 
@@ -22,7 +23,11 @@ local People = { practising = true, STANDING = STANDING, RUNNING = RUNNING, RUN_
 
 local function spawn(name, position, heading)
     local template = Bundles.Load("actors/people/" .. name .. ".template.json", Engine.GameObject)
-    return Engine.Object.Instantiate(template, position, Quaternion.Euler(0, heading, 0))
+    local body = Engine.Object.Instantiate(template, position, Quaternion.Euler(0, heading, 0))
+    if name == "hero" then
+        Cape.Wear(body)
+    end
+    return body
 end
 
 local function runLap(body, animator)

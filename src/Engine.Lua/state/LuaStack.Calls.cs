@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using static Engine.Lua.LuaApi;
 
@@ -52,7 +51,7 @@ public readonly unsafe partial struct LuaStack
     private int ProtectedCall(int arguments, int results, int handler)
     {
         var outermost = callDepth++ == 0;
-        var startedAt = outermost ? Stopwatch.GetTimestamp() : 0;
+        var startedAt = outermost ? FrameStats.StartScriptCall() : default;
         var status = lua_pcall(Handle, arguments, results, handler);
         callDepth--;
         if (outermost)

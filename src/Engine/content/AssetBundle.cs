@@ -31,6 +31,15 @@ public sealed class AssetBundle : EngineObject
 
     internal BundleFile File { get; }
 
+    /// <summary>The file that it was opened from.</summary>
+    public string FilePath => File.Path;
+
+    /// <summary>
+    /// Whether a block of the file has failed its check as an asset was loaded, so that the file is not what was
+    /// packed. A copy that can be fetched again should then be unloaded and deleted.
+    /// </summary>
+    public bool IsDamaged => File.IsDamaged;
+
     /// <summary>Reads only the file's index. A missing or damaged file gives null and a logged error.</summary>
     /// <param name="owner">
     /// Sets one loader's bundles apart from another's. References prefer the bundles of their own owner, so that what

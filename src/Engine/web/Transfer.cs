@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.IO.Pipelines;
 using System.Net;
 
@@ -125,7 +126,8 @@ internal sealed class Transfer : IDisposable
     private void AwaitServer() => silence.CancelAfter(Limit(plan.StallTimeout));
 
     private string Describe(Exception exception) =>
-        whole.IsCancellationRequested ? "The request timed out."
+        whole.IsCancellationRequested
+            ? string.Create(CultureInfo.InvariantCulture, $"The request timed out: it took longer than its limit of {plan.Timeout} s.")
         : silence.IsCancellationRequested ? "The request timed out: the server stopped answering."
         : exception.GetBaseException().Message;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Engine;
@@ -30,6 +31,24 @@ public sealed class WebRequest : IDisposable
 
     /// <summary>Seconds of real time that the server may stay silent; 0 is no limit.</summary>
     public float StallTimeout { get; set; } = 30;
+
+    /// <summary>The most bytes that a body kept in memory may have unless told otherwise.</summary>
+    public const long DefaultMaxBodyBytes = 64 << 20;
+
+    /// <summary>
+    /// The most bytes that the body may have; a longer one, or one announced as longer, ends the request as a network
+    /// error. 0, the default, is <see cref="DefaultMaxBodyBytes"/> for a body kept in memory, and no limit for a
+    /// handler of your own.
+    /// </summary>
+    public long MaxBodyBytes
+    {
+        get;
+        set
+        {
+            RequireUnsent();
+            field = value;
+        }
+    }
 
     /// <summary>Where the body goes. One of your own gets nothing when the status is an error.</summary>
     public DownloadHandler Handler
@@ -111,6 +130,13 @@ public sealed class WebRequest : IDisposable
             throw new InvalidOperationException("This web request has already been sent or aborted; make a new one.");
     }
 
+    private long BodyLimit => MaxBodyBytes > 0 ? MaxBodyBytes
+        : Handler is BufferHandler ? DefaultMaxBodyBytes
+        : long.MaxValue;
+
+    private string BodyTooLong =>
+        string.Create(CultureInfo.InvariantCulture, $"The body is longer than its limit of {BodyLimit:N0} bytes.");
+
     private void End(string? networkError)
     {
         if (IsDone)
@@ -185,12 +211,16 @@ public sealed class WebRequest : IDisposable
         private void DeliverHead(ResponseHead head)
         {
             request.response = head;
-            if (head.Length is { } length && HandlerListens)
+            if (head.Length > request.BodyLimit)
+                request.End(request.BodyTooLong);
+            else if (head.Length is { } length && HandlerListens)
                 request.Handler.Announce(length);
         }
 
         private void DeliverBytes(ReadOnlySpan<byte> bytes)
         {
+            if (!request.IsDone && request.DownloadedBytes + bytes.Length > request.BodyLimit)
+                request.End(request.BodyTooLong);
             if (!request.IsDone)
                 request.DownloadedBytes += bytes.Length;
 

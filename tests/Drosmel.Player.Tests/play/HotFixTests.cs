@@ -67,6 +67,7 @@ public sealed class HotFixTests : PlayerFixture, IDisposable
         Assert.Equal(Fixed, outcome.ExitCode);
         Assert.Equal(["/down", "/portal", "/empty", "/init"], server.Requests.Select(r => r.Path).Take(4));
         Assert.Equal(0, server.CountOf("/never"));
+        Assert.Contains($"The init reply from {server.Url}/portal cannot be read", outcome.Errors);
     }
 
     [Theory]

@@ -12,6 +12,8 @@ public sealed class BindingTableTests : GameFixture
     private static readonly (string Name, Type Type)[] Classes =
     [
         ("LuaLogger", typeof(LuaLogger)), ("LuaProfileHooks", typeof(LuaProfileHooks)),
+        ("Projectile", typeof(Projectile)), ("ProjectileSingle", typeof(ProjectileSingle)),
+        ("ActorController", typeof(ActorController)),
         ("EngineUtil", typeof(EngineUtil)),
         ("MoveableObject", typeof(MoveableObject)), ("LockRotation", typeof(LockRotation)),
         ("CameraFollow", typeof(CameraFollow)), ("ClickManager", typeof(ClickManager)),

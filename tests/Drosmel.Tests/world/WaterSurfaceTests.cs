@@ -13,14 +13,13 @@ public sealed class WaterSurfaceTests : GraphicsFixture
         (camera.ClearFlags, camera.BackgroundColor) = (CameraClearFlags.SolidColor, Color.Black);
         var pond = Staging.AddRenderer(Primitives.Quad, new Material(Shader.Find("World/Water")), scale: 4);
         pond.Transform.EulerAngles = new Vector3(90, 0, 0);
-        Step();
+        StepSeconds(1);
 
         // 16 pixels to a unit: half a second after it was made, a ripple's ring has run out 0.6, about 10 pixels.
         var (ring, centre) = (new Vector2Int(42, 32), new Vector2Int(32, 32));
         var calm = BackBufferPixel(ring.X, ring.Y);
         var ripples = new Vector4[20];
-        ripples[19] = new Vector4(0, 0, 0, 10);
-        Shader.SetGlobalVector("_SceneTime", new Vector4(10.5f, 0, 0, 0));
+        ripples[19] = new Vector4(0, 0, 0, Time.SinceSceneLoad + (float)Clock.Step - 0.5f);
         Shader.SetGlobalVectorArray("_WaterRipplePositions", ripples);
         Step();
 

@@ -30,6 +30,8 @@ public sealed record Reply
 
     private Task Start { get; init; } = Task.CompletedTask;
 
+    private TimeSpan? Pause { get; init; }
+
     /// <summary>Where the body breaks off, and what it then waits for; without that, the connection is cut.</summary>
     private (int At, Task? Until)? Break { get; init; }
 
@@ -66,6 +68,9 @@ public sealed record Reply
     /// <summary>Falls silent after this many bytes of the body: until the task has ended, or else for good.</summary>
     public Reply StallAfter(int bytes, Task? until = null) => this with { Break = (bytes, until ?? never) };
 
+    /// <summary>Sends the body a byte at a time, with this pause before each: never silent for long, and yet slow.</summary>
+    public Reply Trickle(TimeSpan pause) => this with { Pause = pause };
+
     internal async Task<bool> Send(Stream output, CancellationToken stopping)
     {
         var lengthLine = Length == null ? "" : $"Content-Length: {Length}\r\n";
@@ -74,7 +79,14 @@ public sealed record Reply
 
         await Start.WaitAsync(stopping);
         await output.WriteAsync(Encoding.ASCII.GetBytes(head), stopping);
-        await output.WriteAsync(Body.AsMemory(0, at), stopping);
+        for (var sent = 0; Pause is { } pause && sent < at; sent++)
+        {
+            await Task.Delay(pause, stopping);
+            await output.WriteAsync(Body.AsMemory(sent, 1), stopping);
+            await output.FlushAsync(stopping);
+        }
+        if (Pause == null)
+            await output.WriteAsync(Body.AsMemory(0, at), stopping);
         if (until == null)
             return false;
 

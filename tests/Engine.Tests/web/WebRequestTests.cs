@@ -89,6 +89,31 @@ public sealed class WebRequestTests : EngineFixture
         Assert.Contains("timed out", request.Error);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Body_past_its_limit_ends_the_request_whether_announced_or_not(bool isAnnounced)
+    {
+        var reply = Reply.Junk(300_000);
+        var request = WebRequest.Get(server.On("/a", isAnnounced ? reply : reply.Announcing(null)));
+        request.MaxBodyBytes = 100_000;
+
+        Assert.True(Finish(request).IsNetworkError);
+        Assert.Equal($"{server.Url}/a: The body is longer than its limit of 100,000 bytes.", request.Error);
+        Assert.InRange(request.DownloadedBytes, 0, 100_000);
+        Assert.InRange(request.Data.Length, 0, 100_000);
+    }
+
+    [Fact]
+    public void Trickling_body_ends_at_the_total_time_limit()
+    {
+        var request = WebRequest.Get(server.On("/a", Reply.Junk(1000).Trickle(TimeSpan.FromMilliseconds(20))));
+        (request.Timeout, request.StallTimeout) = (0.3f, 0.2f);
+
+        Assert.True(Finish(request).IsNetworkError);
+        Assert.Equal($"{server.Url}/a: The request timed out: it took longer than its limit of 0.3 s.", request.Error);
+    }
+
     [Fact]
     public void Progress_follows_the_body()
     {

@@ -74,7 +74,7 @@ internal sealed class GltfMaterials(ImportContext file, GltfFile source)
         if (from.FindChannel(Emissive) is { Texture: null } glow)
             material.SetColor("_EmissionColor", GltfSpace.LinearColor(glow.Color).Gamma);
         if (from.DoubleSided)
-            material.SetInt("_Cull", (int)CullMode.Off);
+            material.SetInt(MaterialMgr.IsRoleMaterial(material) ? "_CullMode" : "_Cull", (int)CullMode.Off);
         SetAlpha(material, from);
         return material;
     }

@@ -94,11 +94,21 @@ internal sealed class AssetBundleCache
     }
 
     /// <summary>Deletes a bad copy for a load, which must not throw.</summary>
-    public bool Discard(string name, Hash128 hash)
+    public bool Discard(string name, Hash128 hash) => Discard(() => DeleteCache(name, hash));
+
+    /// <summary>Deletes a bad copy by its path, if it is a downloaded one: an installed copy is never deleted.</summary>
+    public bool DiscardCopy(string path) =>
+        path.StartsWith(CachePath + Path.DirectorySeparatorChar, StringComparison.Ordinal) && Discard(() =>
+        {
+            File.Delete(path);
+            return true;
+        });
+
+    private static bool Discard(Func<bool> delete)
     {
         try
         {
-            return DeleteCache(name, hash);
+            return delete();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -31,6 +31,9 @@ internal sealed class AssetBundleItem(string bundleName)
     /// <summary>A record that is still on its way is never unused, or its bundle would arrive with no owner.</summary>
     public bool IsUnused => RefCount <= 0 && (HasOpened || Error != null);
 
+    /// <summary>Whether its open bundle has found a damaged block.</summary>
+    public bool IsDamaged => AssetBundle != null && AssetBundle.IsDamaged;
+
     public bool IsExpired => IsUnused && Time.GameTime >= lastFreeTime + ReleaseDelayTime;
 
     public static string UnloadedError(string name) => $"The bundle {name} has been unloaded.";

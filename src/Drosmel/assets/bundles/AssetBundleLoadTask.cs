@@ -7,6 +7,10 @@ internal sealed class AssetBundleLoadTask
 {
     private const int MaxReDownloadCount = 6;
 
+    // A bundle is held in memory until it has been checked. The list of sizes may be a version behind.
+    private const long UnlistedBundleBytes = 512 << 20;
+    private const int SizeMarginBytes = 64 << 10;
+
     private static int maxWriteCountInTime = 5;
     private static int writeCountInTime;
 
@@ -62,7 +66,11 @@ internal sealed class AssetBundleLoadTask
     {
         Log.Assert(download == null);
         (download, bytesDownloaded) = (WebRequest.Get(Url), 0);
-        download.StallTimeout = downloader!.StallTimeout;
+        var listed = downloader!.SizeOf(AssetBundleName);
+        download.StallTimeout = downloader.StallTimeout;
+        (download.MaxBodyBytes, download.Timeout) = listed > 0
+            ? (listed + (listed / 8) + SizeMarginBytes, downloader.TimeLimit + ((float)listed / downloader.SlowestRate))
+            : (UnlistedBundleBytes, downloader.UnlistedTimeLimit);
         download.Send();
     }
 

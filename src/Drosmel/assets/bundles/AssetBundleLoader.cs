@@ -47,6 +47,9 @@ internal sealed class AssetBundleLoader(AssetBundleCache cache, AssetBundleDownl
     public string GetRemotePath(string name, string? variant) =>
         string.IsNullOrEmpty(DownloadingURL) ? "" : $"{DownloadingURL}/{name}?v={variant}";
 
+    /// <inheritdoc cref="AssetBundleCache.DiscardCopy"/>
+    public bool DiscardCachedCopy(string path) => cache.DiscardCopy(path);
+
     public bool IsLocalCached(string name, Hash128 hash) => hash.IsValid && cache.IsVersionCached(name, hash);
 
     /// <summary>Lets the downloads finish into the cache, and opens none of them.</summary>

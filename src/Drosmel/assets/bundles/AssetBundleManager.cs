@@ -187,8 +187,22 @@ internal sealed class AssetBundleManager
         return record.Retain();
     }
 
+    // Forgotten, its copy deleted and closed, so that the next load downloads it again; what was loaded stays.
+    private void DropDamaged(AssetBundleItem record)
+    {
+        var path = record.AssetBundle!.FilePath;
+        record.Destroy(unloadAllLoadedObjects: false);
+        if (loader.DiscardCachedCopy(path))
+            logger.LogWarning("The bundle {0} is damaged: its copy {1} is deleted, to be downloaded again.", record.BundleName, path);
+    }
+
     private bool TrySweep(string name, AssetBundleItem record)
     {
+        if (record.IsDamaged)
+        {
+            DropDamaged(record);
+            return true;
+        }
         if (unloadedCountInTime >= MostUnloadsInASweep || !record.IsExpired)
             return false;
 

@@ -52,7 +52,10 @@ public static partial class AssetManager
     /// <summary>Grows whenever all records are forgotten; references from before must not be given back.</summary>
     internal static int Generation { get; private set; }
 
-    internal static AssetBundleDownloader Downloader { get; } = new();
+    internal static AssetBundleDownloader Downloader { get; } = new()
+    {
+        SizeOf = static name => fileInfo.Loaded ? fileInfo.GetSize(name) : 0,
+    };
 
     internal static AssetBundleLoader Loader { get; } = new(bundleCache, Downloader);
 

@@ -55,12 +55,17 @@ public sealed partial class GameRoot
         hasSendFixRequest = true;
         var url = GetFixQueryUrl();
         if (url.Contains("http", StringComparison.Ordinal))
-            EngineUtil.RequestGet(url, OnFixRequestCallback);
+            Query(url);
     }
 
-    private static void OnFixRequestCallback(bool succ, string data)
+    private static void Query(string url) => EngineUtil.RequestGet(url, (ok, data) => OnFixRequestCallback(url, ok, data));
+
+    private static void OnFixRequestCallback(string url, bool succ, string data)
     {
-        if (!succ || data == "" || QueryData.Parse(data) is not { IsEmpty: false } reply)
+        var reply = succ && data != "" ? QueryData.Parse(data) : null;
+        if (succ && data != "" && reply == null)
+            Log.Error($"The init reply from {url.Split('?')[0]} cannot be read: it is no JSON object of the known shape.");
+        if (reply is not { IsEmpty: false })
         {
             OnFixQueryFailed();
             return;
@@ -100,7 +105,7 @@ public sealed partial class GameRoot
     {
         var endpoint = GetFallBackUrl();
         if (endpoint != "")
-            EngineUtil.RequestGet(GetInitUrl(endpoint), OnFixRequestCallback);
+            Query(GetInitUrl(endpoint));
     }
 
     private static string GetFallBackUrl()

@@ -44,7 +44,8 @@ public sealed partial class GameRoot
             {
                 list.switch_list = new SwitchList
                 {
-                    open_fix = switches.TryGetProperty("open_fix", out var open) && open.GetBoolean(),
+                    // Only JSON's true: "yes" or 1 could as well mean that it is off.
+                    open_fix = switches.TryGetProperty("open_fix", out var open) && open.ValueKind == JsonValueKind.True,
                 };
             }
 
@@ -52,8 +53,8 @@ public sealed partial class GameRoot
         }
 
         private static string TextOf(JsonElement parent, string key) =>
-            parent.TryGetProperty(key, out var value) && value.ValueKind != JsonValueKind.Null
-                ? value.GetString() ?? ""
+            parent.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String
+                ? value.GetString()!
                 : "";
 
         public sealed class ParamList

@@ -11,6 +11,10 @@ public static class EngineUtil
 {
     private const string ScreenshotFailed = "截屏出错！";
 
+    // Replies that scripts read whole as text, such as the init query's: far larger ones are no reply of theirs.
+    private const long LongestReply = 4 << 20;
+    private const float ReplySeconds = 60;
+
     private static readonly Dictionary<string, object?> cacheDataDic = [];
 
     /// <summary>The scripts' own switch; nothing in the framework reads it.</summary>
@@ -178,8 +182,11 @@ public static class EngineUtil
         ? GameRoot.Instance
         : throw new InvalidOperationException("Web requests need a running game, and there is no GameRoot.");
 
-    private static void Send(WebRequest request, Action<bool, string>? callback, bool withBody = true) =>
+    private static void Send(WebRequest request, Action<bool, string>? callback, bool withBody = true)
+    {
+        (request.MaxBodyBytes, request.Timeout) = (LongestReply, ReplySeconds);
         Host.StartRoutine(Sending(request, callback, withBody));
+    }
 
     private static IEnumerator Sending(WebRequest request, Action<bool, string>? callback, bool withBody)
     {

@@ -16,4 +16,6 @@ internal enum GameStopOrder
     ShaderGlobalMgr,
     RichTextGroup,
     DownloadBufferMgr,
+    ActorTriggers,
+    FootprintManager,
 }

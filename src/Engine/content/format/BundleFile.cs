@@ -11,6 +11,7 @@ internal sealed class BundleFile : IDisposable
 {
     private readonly SafeFileHandle handle;
     private readonly long firstBlock;
+    private volatile bool isDamaged;
 
     private BundleFile(string path, FileStream stream)
     {
@@ -21,6 +22,9 @@ internal sealed class BundleFile : IDisposable
     public string Path { get; }
 
     public BundleIndex Index { get; }
+
+    /// <summary>Whether a block has failed its check: the file is no longer what was packed. Any thread may set it.</summary>
+    public bool IsDamaged => isDamaged;
 
     public static BundleFile Open(string path)
     {
@@ -72,7 +76,10 @@ internal sealed class BundleFile : IDisposable
         try
         {
             if (!(entry.Block.IsCompressed ? TryExpand(entry.Block, bytes) : TryRead(entry.Block, bytes)))
+            {
+                isDamaged = true;
                 throw new InvalidDataException("its bytes are damaged");
+            }
         }
         catch (Exception e) when (IsFileFault(e) || e is ObjectDisposedException)
         {

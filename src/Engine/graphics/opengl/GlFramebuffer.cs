@@ -10,10 +10,11 @@ internal sealed class GlFramebuffer : GlObject
     private readonly int mip;
 
     private GlFramebuffer(GlTexture? color, GlTexture? depth, int mip)
-        : base(Gl.CreateFramebuffer())
+        : base(Create())
     {
         (Color, Depth, this.mip) = (color, depth, mip);
         Area = (color ?? depth)!.Whole(mip);
+        using var clock = GlClock.Start();
         if (color != null)
             Gl.NamedFramebufferTexture(Handle, GLEnum.ColorAttachment0, color.Handle, mip);
         else
@@ -53,5 +54,11 @@ internal sealed class GlFramebuffer : GlObject
     {
         cache.Remove((Color, Depth, mip));
         Gl.DeleteFramebuffer(Handle);
+    }
+
+    private static uint Create()
+    {
+        using var clock = GlClock.Start();
+        return Gl.CreateFramebuffer();
     }
 }

@@ -39,6 +39,7 @@ internal abstract class GlObject : IDisposable
 
         IsAlive = false;
         live.Remove(this);
+        using var clock = GlClock.Start();
         Delete();
     }
 

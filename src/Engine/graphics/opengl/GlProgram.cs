@@ -21,6 +21,7 @@ internal sealed unsafe class GlProgram : GlObject
     public static GlProgram? TryCreate(
         IEnumerable<(ShaderStage Stage, string Text)> stages, out ShaderStage? failedStage, out string log)
     {
+        using var clock = GlClock.Start();
         var program = new GlProgram(Gl.CreateProgram());
         (failedStage, var failure) = program.Attach(stages);
         failure ??= program.Link() ?? program.ReflectUniforms();
@@ -40,6 +41,7 @@ internal sealed unsafe class GlProgram : GlObject
     /// <summary>Sets a matrix of the program in use.</summary>
     public static void Upload(int location, in Matrix4x4 matrix)
     {
+        using var clock = GlClock.Start();
         fixed (float* numbers = &matrix.M00)
             Gl.UniformMatrix4(location, 1, false, numbers);
     }
@@ -48,6 +50,7 @@ internal sealed unsafe class GlProgram : GlObject
     public static void Upload(GlParameter uniform, int[] bits, int elements)
     {
         var (at, count) = (uniform.Location, (uint)elements);
+        using var clock = GlClock.Start();
         fixed (int* data = bits)
         {
             switch (uniform.Kind, uniform.Width)

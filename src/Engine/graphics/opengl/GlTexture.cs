@@ -8,9 +8,10 @@ internal sealed unsafe class GlTexture : GlObject
     private Sampling? sampling;
 
     public GlTexture(TextureDimension dimension, GlFormat format, int width, int height, int layers, int mipCount)
-        : base(Gl.CreateTexture(TargetOf(dimension)))
+        : base(Create(dimension))
     {
         (Dimension, Format, Width, Height, Layers, MipCount) = (dimension, format, width, height, layers, mipCount);
+        using var clock = GlClock.Start();
         if (dimension == TextureDimension.Array)
             Gl.TextureStorage3D(Handle, (uint)mipCount, format.Storage, (uint)width, (uint)height, (uint)layers);
         else
@@ -46,6 +47,7 @@ internal sealed unsafe class GlTexture : GlObject
     public void Blank()
     {
         var texel = stackalloc ulong[] { Format.Blank, 0 };
+        using var clock = GlClock.Start();
         for (var mip = 0; mip < MipCount; mip++)
             Gl.ClearTexImage(Handle, mip, Format.Channels, Format.Type, texel);
     }
@@ -53,6 +55,7 @@ internal sealed unsafe class GlTexture : GlObject
     public void Write(in TextureRegion region, ReadOnlySpan<byte> texels)
     {
         var (x, y, width, height, layer, mip) = region;
+        using var clock = GlClock.Start();
         fixed (byte* data = texels)
         {
             if (Dimension == TextureDimension.Flat)
@@ -75,16 +78,20 @@ internal sealed unsafe class GlTexture : GlObject
         ? Array.ConvertAll(ReadColors(region), color => (Color32)color)
         : Read<Color32>(region, GLEnum.Rgba, GLEnum.UnsignedByte);
 
-    public void CopyTo(in TextureRegion from, GlTexture destination, in TextureRegion to) =>
+    public void CopyTo(in TextureRegion from, GlTexture destination, in TextureRegion to)
+    {
+        using var clock = GlClock.Start();
         Gl.CopyImageSubData(
             Handle, (GLEnum)TargetOf(Dimension), from.Mip, from.X, from.Y, from.Layer,
             destination.Handle, (GLEnum)TargetOf(destination.Dimension), to.Mip, to.X, to.Y, to.Layer,
             (uint)from.Width, (uint)from.Height, 1);
+    }
 
     public void GenerateMips()
     {
         if (MipCount > 1)
-            Gl.GenerateTextureMipmap(Handle);
+            using (GlClock.Start())
+                Gl.GenerateTextureMipmap(Handle);
     }
 
     public void SetSampling(in Sampling wanted)
@@ -93,6 +100,7 @@ internal sealed unsafe class GlTexture : GlObject
             return;
 
         sampling = wanted;
+        using var clock = GlClock.Start();
         var smooth = wanted.Filter == FilterMode.Point ? GLEnum.Nearest : GLEnum.Linear;
         Set(GLEnum.TextureMagFilter, smooth);
         Set(GLEnum.TextureMinFilter, MipCount == 1 ? smooth : MipFilterOf(wanted.Filter));
@@ -109,6 +117,12 @@ internal sealed unsafe class GlTexture : GlObject
     {
         GlFramebuffer.DisposeUsersOf(this);
         Gl.DeleteTexture(Handle);
+    }
+
+    private static uint Create(TextureDimension dimension)
+    {
+        using var clock = GlClock.Start();
+        return Gl.CreateTexture(TargetOf(dimension));
     }
 
     private static TextureTarget TargetOf(TextureDimension dimension) => dimension switch
@@ -138,6 +152,7 @@ internal sealed unsafe class GlTexture : GlObject
     {
         var (x, y, width, height, layer, mip) = region;
         var texels = new T[width * height];
+        using var clock = GlClock.Start();
         fixed (T* data = texels)
         {
             Gl.GetTextureSubImage(

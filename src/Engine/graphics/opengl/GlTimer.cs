@@ -3,10 +3,11 @@ using Silk.NET.OpenGL;
 namespace Engine;
 
 /// <summary>Measures how long the GPU takes over a stretch of commands.</summary>
-internal sealed class GlTimer() : GlObject(Gl.GenQuery())
+internal sealed class GlTimer() : GlObject(Create())
 {
     private bool hasRun;
 
+    // The device calls these inside a clock of its own.
     public void Begin() => Gl.BeginQuery(GLEnum.TimeElapsed, Handle);
 
     public void End()
@@ -42,4 +43,10 @@ internal sealed class GlTimer() : GlObject(Gl.GenQuery())
     }
 
     protected override void Delete() => Gl.DeleteQuery(Handle);
+
+    private static uint Create()
+    {
+        using var clock = GlClock.Start();
+        return Gl.GenQuery();
+    }
 }

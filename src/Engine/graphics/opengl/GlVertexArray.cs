@@ -4,7 +4,7 @@ using Silk.NET.OpenGL;
 namespace Engine;
 
 /// <summary>The GPU copy of a mesh. Each attribute has its own buffer, so that it can change alone.</summary>
-internal sealed class GlVertexArray() : GlObject(Gl.CreateVertexArray())
+internal sealed class GlVertexArray() : GlObject(Create())
 {
     private const uint BoneIndicesLocation = (uint)VertexAttribute.Skin;
     private const uint BoneWeightsLocation = BoneIndicesLocation + 1;
@@ -15,6 +15,7 @@ internal sealed class GlVertexArray() : GlObject(Gl.CreateVertexArray())
     /// <summary>Chooses what shaders read from the attributes that a mesh lacks.</summary>
     public static void SetMissingValues()
     {
+        using var clock = GlClock.Start();
         Gl.VertexAttrib4((uint)VertexAttribute.Normal, 0f, 0f, 1f, 0f);
         Gl.VertexAttrib4((uint)VertexAttribute.Tangent, 1f, 0f, 0f, 1f);
         Gl.VertexAttrib4((uint)VertexAttribute.Color, 1f, 1f, 1f, 1f);
@@ -25,7 +26,12 @@ internal sealed class GlVertexArray() : GlObject(Gl.CreateVertexArray())
     public void SetIndices(ReadOnlySpan<int> values)
     {
         if (indices == null)
-            Gl.VertexArrayElementBuffer(Handle, (indices = new GlBuffer()).Handle);
+        {
+            indices = new GlBuffer();
+            using var clock = GlClock.Start();
+            Gl.VertexArrayElementBuffer(Handle, indices.Handle);
+        }
+
         indices.Replace(MemoryMarshal.AsBytes(values));
     }
 
@@ -40,6 +46,7 @@ internal sealed class GlVertexArray() : GlObject(Gl.CreateVertexArray())
 
         binding = wanted;
         var slot = (uint)attribute;
+        using var clock = GlClock.Start();
         Gl.VertexArrayVertexBuffer(Handle, slot, buffer.Handle, 0, (uint)(components * (isHalf ? 2 : 4)));
         Gl.EnableVertexArrayAttrib(Handle, slot);
         if (attribute == VertexAttribute.Skin)
@@ -55,6 +62,7 @@ internal sealed class GlVertexArray() : GlObject(Gl.CreateVertexArray())
             return;
 
         binding = binding with { Components = 0 };
+        using var clock = GlClock.Start();
         Gl.DisableVertexArrayAttrib(Handle, (uint)attribute);
         if (attribute == VertexAttribute.Skin)
             Gl.DisableVertexArrayAttrib(Handle, BoneWeightsLocation);
@@ -66,6 +74,12 @@ internal sealed class GlVertexArray() : GlObject(Gl.CreateVertexArray())
         indices?.Dispose();
         foreach (var binding in bindings)
             binding.Buffer?.Dispose();
+    }
+
+    private static uint Create()
+    {
+        using var clock = GlClock.Start();
+        return Gl.CreateVertexArray();
     }
 
     private void DescribeSkin()

@@ -18,20 +18,23 @@ internal static partial class GraphicsDevice
     {
         programFragmentsUseStorage = fragmentsUseStorage;
         if (Change(ref boundProgram, program))
-            Gl.UseProgram(program);
+            using (GlClock.Start())
+                Gl.UseProgram(program);
     }
 
     public static void BindTexture(int unit, GlTexture texture)
     {
         if (boundTextures[unit] != texture)
-            Gl.BindTextureUnit((uint)unit, (boundTextures[unit] = texture).Handle);
+            using (GlClock.Start())
+                Gl.BindTextureUnit((uint)unit, (boundTextures[unit] = texture).Handle);
     }
 
     /// <summary>Binds one mip of a texture for a kernel to load from and store to.</summary>
     public static void BindImage(int unit, GlTexture texture, int mip)
     {
         if (Change(ref boundImages[unit], (texture, mip)))
-            Gl.BindImageTexture((uint)unit, texture.Handle, mip, true, 0, GLEnum.ReadWrite, texture.Format.RawStorage);
+            using (GlClock.Start())
+                Gl.BindImageTexture((uint)unit, texture.Handle, mip, true, 0, GLEnum.ReadWrite, texture.Format.RawStorage);
     }
 
     /// <summary>A size of 0 stands for the rest of the buffer.</summary>
@@ -40,20 +43,23 @@ internal static partial class GraphicsDevice
         if (size == 0)
             size = buffer.Size - offset;
         if (Change(ref boundUniforms[slot], (buffer, offset, size)))
-            Gl.BindBufferRange(GLEnum.UniformBuffer, (uint)slot, buffer.Handle, offset, (nuint)size);
+            using (GlClock.Start())
+                Gl.BindBufferRange(GLEnum.UniformBuffer, (uint)slot, buffer.Handle, offset, (nuint)size);
     }
 
     public static void BindStorageBuffer(int slot, GlBuffer buffer)
     {
         if (boundStorage[slot] != buffer)
-            Gl.BindBufferBase(GLEnum.ShaderStorageBuffer, (uint)slot, (boundStorage[slot] = buffer).Handle);
+            using (GlClock.Start())
+                Gl.BindBufferBase(GLEnum.ShaderStorageBuffer, (uint)slot, (boundStorage[slot] = buffer).Handle);
     }
 
     private static void BindVertices(GlVertexArray vertices)
     {
         pendingFragmentsUseStorage |= programFragmentsUseStorage;
         if (boundVertices != vertices)
-            Gl.BindVertexArray((boundVertices = vertices).Handle);
+            using (GlClock.Start())
+                Gl.BindVertexArray((boundVertices = vertices).Handle);
     }
 
     /// <summary>Stores the value, and says whether it differs from the remembered one.</summary>

@@ -19,7 +19,11 @@ internal static unsafe partial class GraphicsDevice
     public static void AwaitStorageReaders()
     {
         if (pendingFragmentsUseStorage)
+        {
+            using var clock = GlClock.Start();
             Gl.Finish();
+        }
+
         pendingFragmentsUseStorage = false;
     }
 
@@ -29,7 +33,8 @@ internal static unsafe partial class GraphicsDevice
             return;
 
         var first = (void*)(part.Start * sizeof(int));
-        Gl.DrawElementsInstanced(ModeOf(part.Topology), (uint)part.Count, GLEnum.UnsignedInt, first, (uint)instances);
+        using (GlClock.Start())
+            Gl.DrawElementsInstanced(ModeOf(part.Topology), (uint)part.Count, GLEnum.UnsignedInt, first, (uint)instances);
         FrameStats.CountDraw(part.Topology, (long)part.Count * instances);
     }
 
@@ -39,7 +44,8 @@ internal static unsafe partial class GraphicsDevice
         if (TryBind(mesh, subMesh, out var part)
             && TryBindArguments(GLEnum.DrawIndirectBuffer, arguments, byteOffset, DrawArgumentsSize))
         {
-            Gl.DrawElementsIndirect(ModeOf(part.Topology), GLEnum.UnsignedInt, (void*)byteOffset);
+            using (GlClock.Start())
+                Gl.DrawElementsIndirect(ModeOf(part.Topology), GLEnum.UnsignedInt, (void*)byteOffset);
             FrameStats.CountDraw(part.Topology, 0);
         }
     }
@@ -51,7 +57,8 @@ internal static unsafe partial class GraphicsDevice
             return;
 
         BindVertices(withoutVertices!);
-        Gl.DrawArraysInstanced(ModeOf(topology), 0, (uint)vertices, (uint)instances);
+        using (GlClock.Start())
+            Gl.DrawArraysInstanced(ModeOf(topology), 0, (uint)vertices, (uint)instances);
         FrameStats.CountDraw(topology, (long)vertices * instances);
     }
 
@@ -61,7 +68,8 @@ internal static unsafe partial class GraphicsDevice
             return;
 
         AwaitStorageReaders();
-        Gl.DispatchCompute((uint)x, (uint)y, (uint)z);
+        using (GlClock.Start())
+            Gl.DispatchCompute((uint)x, (uint)y, (uint)z);
         FinishDispatch();
     }
 
@@ -71,14 +79,16 @@ internal static unsafe partial class GraphicsDevice
             return;
 
         AwaitStorageReaders();
-        Gl.DispatchComputeIndirect(byteOffset);
+        using (GlClock.Start())
+            Gl.DispatchComputeIndirect(byteOffset);
         FinishDispatch();
     }
 
     // What a kernel wrote may next be read in any way, and a frame has too few dispatches to gain from finer barriers.
     private static void FinishDispatch()
     {
-        Gl.MemoryBarrier(MemoryBarrierMask.AllBarrierBits);
+        using (GlClock.Start())
+            Gl.MemoryBarrier(MemoryBarrierMask.AllBarrierBits);
         FrameStats.CountDispatch();
     }
 
@@ -101,7 +111,8 @@ internal static unsafe partial class GraphicsDevice
         if (arguments?.Resolve() is not { } buffer || !arguments.CheckWords(byteOffset, size, "Indirect arguments"))
             return false;
 
-        Gl.BindBuffer(use, buffer.Handle);
+        using (GlClock.Start())
+            Gl.BindBuffer(use, buffer.Handle);
         return true;
     }
 

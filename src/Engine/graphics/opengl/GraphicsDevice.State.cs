@@ -50,15 +50,21 @@ internal static partial class GraphicsDevice
 
     private static void SendWriteMasks(ColorWriteMask color, bool depth, byte stencilBits)
     {
+        using var clock = GlClock.Start();
         SendColorMask(color);
         Gl.DepthMask(depth);
         Gl.StencilMask(stencilBits);
     }
 
-    private static void SendWinding() => Gl.FrontFace(isWindingInverted ? GLEnum.Ccw : GLEnum.CW);
+    private static void SendWinding()
+    {
+        using var clock = GlClock.Start();
+        Gl.FrontFace(isWindingInverted ? GLEnum.Ccw : GLEnum.CW);
+    }
 
     private static void SendBlend()
     {
+        using var clock = GlClock.Start();
         Switch(GLEnum.Blend, blend.IsEnabled);
         if (!blend.IsEnabled)
             return;
@@ -73,6 +79,7 @@ internal static partial class GraphicsDevice
     private static void SendDepth()
     {
         var test = ToGl(depthState.Test);
+        using var clock = GlClock.Start();
         Switch(GLEnum.DepthTest, depthState.Write || test != GLEnum.Always);
         Gl.DepthFunc(test);
         Gl.DepthMask(depthState.Write);
@@ -80,6 +87,7 @@ internal static partial class GraphicsDevice
 
     private static void SendStencil()
     {
+        using var clock = GlClock.Start();
         Switch(GLEnum.StencilTest, stencil.IsEnabled);
         if (!stencil.IsEnabled)
             return;
@@ -91,16 +99,22 @@ internal static partial class GraphicsDevice
 
     private static void SendCull()
     {
+        using var clock = GlClock.Start();
         Switch(GLEnum.CullFace, cull != CullMode.Off);
         Gl.CullFace(cull == CullMode.Front ? GLEnum.Front : GLEnum.Back);
     }
 
-    private static void SendColorMask(ColorWriteMask mask) => Gl.ColorMask(
-        (mask & ColorWriteMask.Red) != 0, (mask & ColorWriteMask.Green) != 0,
-        (mask & ColorWriteMask.Blue) != 0, (mask & ColorWriteMask.Alpha) != 0);
+    private static void SendColorMask(ColorWriteMask mask)
+    {
+        using var clock = GlClock.Start();
+        Gl.ColorMask(
+            (mask & ColorWriteMask.Red) != 0, (mask & ColorWriteMask.Green) != 0,
+            (mask & ColorWriteMask.Blue) != 0, (mask & ColorWriteMask.Alpha) != 0);
+    }
 
     private static void SendDepthOffset()
     {
+        using var clock = GlClock.Start();
         Switch(GLEnum.PolygonOffsetFill, depthOffset != default);
         Gl.PolygonOffset(depthOffset.Factor, depthOffset.Units);
     }

@@ -37,7 +37,8 @@ internal static unsafe partial class GraphicsDevice
 
         var wanted = GlFramebuffer.Of(colorTexture, depthTexture, mip);
         if (target != wanted)
-            Gl.BindFramebuffer(GLEnum.DrawFramebuffer, (target = wanted).Handle);
+            using (GlClock.Start())
+                Gl.BindFramebuffer(GLEnum.DrawFramebuffer, (target = wanted).Handle);
         SetViewport(wanted.Area);
         SetScissor((TextureRegion?)null);
         return true;
@@ -65,10 +66,13 @@ internal static unsafe partial class GraphicsDevice
         var area = viewport.Intersect(scissor ?? viewport).Intersect(bound.Area);
         SetScissor(area.Width == bound.Area.Width && area.Height == bound.Area.Height ? null : area);
         SendWriteMasks(ColorWriteMask.All, depth: true, byte.MaxValue);
-        if (color && bound.Color != null)
-            Gl.ClearBuffer(GLEnum.Color, 0, (float*)&linearColor);
-        if (depth && bound.Depth != null)
-            Gl.ClearBuffer(GLEnum.DepthStencil, 0, depthValue, 0);
+        using (GlClock.Start())
+        {
+            if (color && bound.Color != null)
+                Gl.ClearBuffer(GLEnum.Color, 0, (float*)&linearColor);
+            if (depth && bound.Depth != null)
+                Gl.ClearBuffer(GLEnum.DepthStencil, 0, depthValue, 0);
+        }
         SendWriteMasks(colorMask, depthState.Write, stencil.WriteMask);
         SetScissor(previous);
     }
@@ -87,7 +91,8 @@ internal static unsafe partial class GraphicsDevice
             attachments[count++] =
                 bound.Depth.Format.HasStencil ? GLEnum.DepthStencilAttachment : GLEnum.DepthAttachment;
         if (count > 0)
-            Gl.InvalidateNamedFramebufferData(bound.Handle, (uint)count, attachments[..count]);
+            using (GlClock.Start())
+                Gl.InvalidateNamedFramebufferData(bound.Handle, (uint)count, attachments[..count]);
     }
 
     /// <summary>Stretches an sRGB picture over the window.</summary>
@@ -100,6 +105,7 @@ internal static unsafe partial class GraphicsDevice
         SetScissor((TextureRegion?)null);
 
         // The window wants the bytes as they are, whether or not it calls itself sRGB.
+        using var clock = GlClock.Start();
         Gl.Disable(GLEnum.FramebufferSrgb);
         Gl.BlitNamedFramebuffer(
             GlFramebuffer.Of(source, null).Handle, Window, 0, 0, source.Width, source.Height, 0, 0, width, height,
@@ -110,7 +116,8 @@ internal static unsafe partial class GraphicsDevice
     private static void SetViewport(in TextureRegion area)
     {
         if (Change(ref viewport, area))
-            Gl.Viewport(area.X, area.Y, (uint)area.Width, (uint)area.Height);
+            using (GlClock.Start())
+                Gl.Viewport(area.X, area.Y, (uint)area.Width, (uint)area.Height);
     }
 
     private static void SetScissor(TextureRegion? area)
@@ -119,6 +126,7 @@ internal static unsafe partial class GraphicsDevice
             return;
 
         scissor = area;
+        using var clock = GlClock.Start();
         Switch(GLEnum.ScissorTest, area != null);
         if (area is { } box)
             Gl.Scissor(box.X, box.Y, (uint)box.Width, (uint)box.Height);
@@ -128,6 +136,7 @@ internal static unsafe partial class GraphicsDevice
     {
         (target, ColorTarget, DepthTarget) = (null, null, null);
         (viewport, scissor) = (default, null);
+        using var clock = GlClock.Start();
         Gl.Viewport(0, 0, 0, 0);
         Gl.Disable(GLEnum.ScissorTest);
     }

@@ -34,6 +34,7 @@ internal static unsafe partial class GraphicsDevice
             return;
 
         gl = GL.GetApi(host.GetProcAddress);
+        using var clock = GlClock.Start();
         Capabilities.Current = options.LimitCapabilities(QueryCapabilities());
         SetErrorReporting(options.IsDebugBuild || options.ReportsGraphicsErrors);
         SetFixedState();
@@ -51,6 +52,7 @@ internal static unsafe partial class GraphicsDevice
         FrameStats.BeginFrame();
         if (IsRunning && runningTimer == null)
         {
+            using var clock = GlClock.Start();
             runningTimer = timers[Time.FrameCount % timers.Length];
             FrameStats.GpuMilliseconds = runningTimer.TryRead() ?? FrameStats.GpuMilliseconds;
             runningTimer.Begin();
@@ -59,7 +61,8 @@ internal static unsafe partial class GraphicsDevice
 
     public static void EndFrame()
     {
-        EndTimer();
+        using (GlClock.Start())
+            EndTimer();
         RenderTexturePool.ReleaseIdle();
         FrameStats.EndFrame();
     }
@@ -73,6 +76,7 @@ internal static unsafe partial class GraphicsDevice
         if (!IsRunning)
             return;
 
+        using var clock = GlClock.Start();
         EndTimer();
         UseProgram(0);
         GlObject.DisposeAll();
@@ -113,6 +117,7 @@ internal static unsafe partial class GraphicsDevice
 
     private static void Switch(GLEnum feature, bool on)
     {
+        using var clock = GlClock.Start();
         if (on)
             Gl.Enable(feature);
         else

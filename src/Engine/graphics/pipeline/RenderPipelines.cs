@@ -41,6 +41,7 @@ public static class RenderPipelines
         RenderTargets.FitBackBuffer();
         var time = Time.GameTime;
         Shader.Globals.SetVector(ShaderIds.Time, new(time / 20, time, time * 2, time * 3));
+        Shader.Globals.SetVector(ShaderIds.SceneTime, new(Time.SinceSceneLoad, 0, 0, 0));
 
         RenderRequestedCameras();
         Camera.GetEnabled(cameras);

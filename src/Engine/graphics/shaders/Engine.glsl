@@ -1,6 +1,7 @@
 // What the engine gives every shader and kernel; it is included for you. Uniforms that go unused cost nothing.
 
 uniform vec4 _Time;                 // t / 20, t, 2 t, 3 t, in seconds of game time
+uniform vec4 _SceneTime;            // x: seconds of game time since the scene was loaded
 uniform mat4 _View;
 uniform mat4 _Projection;
 uniform mat4 _ViewProjection;

@@ -15,6 +15,9 @@ public sealed class Material : DataAsset
     private KeywordSet keywords = new();
 
     [Serialized]
+    private bool enableInstancing;
+
+    [Serialized]
     private MaterialPropertyBlock properties = new();
 
     private MaterialPass?[] passes = [];
@@ -48,6 +51,16 @@ public sealed class Material : DataAsset
     {
         get => renderQueue < 0 ? DrawnShader.RenderQueue : renderQueue;
         set => renderQueue = Math.Clamp(value, QueueOfShader, Engine.RenderQueue.Last);
+    }
+
+    /// <summary>
+    /// Whether renderers of this material may be drawn together as instances. Draws of single renderers ignore it;
+    /// the framework's instanced groups and their sorting orders read it.
+    /// </summary>
+    public bool EnableInstancing
+    {
+        get => enableInstancing;
+        set => enableInstancing = value;
     }
 
     /// <summary>A copy of the keywords that are on.</summary>
@@ -142,7 +155,7 @@ public sealed class Material : DataAsset
     public void CopyPropertiesFrom(Material source)
     {
         properties.CopyFrom(source.properties);
-        (Keywords, renderQueue) = (source.Keywords, source.renderQueue);
+        (Keywords, renderQueue, enableInstancing) = (source.Keywords, source.renderQueue, source.enableInstancing);
     }
 
     internal override EngineObject Clone() => new Material(this);

@@ -9,11 +9,15 @@ public sealed class BundleDownloadTests : DeliveryFixture
     [InlineData("cut")]
     [InlineData("junk")]
     [InlineData("another bundle")]
+    [InlineData("trickle")]
+    [InlineData("oversized")]
     public void Bad_reply_is_tried_seven_times_and_never_cached(string fault)
     {
         var bad = fault switch
         {
             "stall" => Published(Far).StallAfter(20),
+            "trickle" => Published(Far).Trickle(TimeSpan.FromMilliseconds(20)),
+            "oversized" => Reply.Junk(1 << 20).Announcing(null),
             "cut" => Published(Far).CutAfter(20),
             "junk" => Reply.Junk(300),
             "another bundle" => Published("far/b"),
@@ -21,6 +25,9 @@ public sealed class BundleDownloadTests : DeliveryFixture
         };
         Server.On($"/{Far}", bad);
         AssetManager.Downloader.StallTimeout = fault == "stall" ? 0.05f : 30;
+        AssetManager.Downloader.UnlistedTimeLimit = fault == "trickle" ? 0.1f : 1800;
+        if (fault == "oversized")
+            Assert.Null(Finish(AssetManager.LoadFileInfo()).Error);
         var (started, finished) = (new List<string>(), new List<string>());
         AssetManager.DownloadStartEvent += started.Add;
         AssetManager.DownloadFinishEvent += finished.Add;
@@ -29,6 +36,12 @@ public sealed class BundleDownloadTests : DeliveryFixture
         AssetManager.DownloadFinishEvent -= finished.Add;
 
         Assert.StartsWith($"http load error: {started[0]} ", error);
+        Assert.Contains(fault switch
+        {
+            "trickle" => "it took longer than its limit of 0.1 s",
+            "oversized" => "The body is longer than its limit of",
+            _ => "",
+        }, error);
         Assert.Equal((7, 7), (started.Count, finished.Count));
         Assert.Empty(CachedFiles);
 
@@ -98,6 +111,30 @@ public sealed class BundleDownloadTests : DeliveryFixture
         Assert.EndsWith("in cache is not an asset bundle.", Finish(LoadNote(Far)).Error);
         ExpectError("cannot be opened");
         Assert.Empty(CachedFiles);
+    }
+
+    [Fact]
+    public void Damaged_block_drops_a_cached_copy_to_be_downloaded_again_but_never_an_installed_one()
+    {
+        var installed = $"{Application.InstallPath}/AssetBundle/icons-{AssetManager.Manifest!.GetHash("icons")}";
+        AtomicFile.WriteBytes(CachePathOf(Far), Damaged(File.ReadAllBytes($"{Server.Folder}/{Far}")));
+        File.WriteAllBytes(installed, Damaged(File.ReadAllBytes(installed)));
+
+        Finish(LoadNote(Far));
+        Finish(LoadNote("icons"));
+        StepSeconds(0.5);
+
+        Assert.Equal(2, ExpectError("note.txt: its bytes are damaged"));
+        Assert.Empty(CachedFiles);
+        Assert.True(File.Exists(installed));
+        Assert.Equal(Far, ReadNote(Far));
+        Assert.Single(CachedFiles);
+
+        static byte[] Damaged(byte[] bundle)
+        {
+            bundle[^1] ^= 0xFF;
+            return bundle;
+        }
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public abstract class DeliveryFixture : GameFixture
     {
         GC.SuppressFinalize(this);
         (AssetManager.IgnoreHashCheck, AssetManager.Downloader.StallTimeout) = (false, 30);
+        AssetManager.Downloader.UnlistedTimeLimit = 1800;
         AssetManager.SetAssetBundleLoadMaxCount(5, 5);
         Server.Dispose();
         base.Dispose();

@@ -59,6 +59,17 @@ public sealed class EngineUtilTests : GameFixture
     }
 
     [Fact]
+    public void Reply_far_past_the_size_of_a_reply_fails_with_its_limit_and_address()
+    {
+        // Endless, as far as the client can tell: it announces no length.
+        server.On("/init", Reply.Junk(5 << 20).Announcing(null));
+        Run("EngineUtil.RequestGet(server .. '/init', Hear 'init')");
+        StepUntil(() => Eval<bool>("answers.init ~= nil"));
+
+        Assert.Equal($"false {server.Url}/init: The body is longer than its limit of 4,194,304 bytes.", Eval<string>("answers.init"));
+    }
+
+    [Fact]
     public void Download_makes_the_folder_and_a_failed_one_leaves_no_file()
     {
         server.On("/file", Reply.Ok("content"));

@@ -76,6 +76,37 @@ public sealed class GraphicsDeviceTests : DeviceFixture
     }
 
     [Fact]
+    public void Time_inside_opengl_is_counted_only_while_asked_for()
+    {
+        var quad = Quad();
+        NewTarget();
+        Show("color");
+        void Frame(bool counted)
+        {
+            FrameStats.CountsGraphicsCalls = counted;
+            NextFrame(() =>
+            {
+                for (var i = 0; i < 50; i++)
+                    GraphicsDevice.DrawMesh(quad, 0);
+                GraphicsDevice.Gl.Finish();
+            });
+        }
+
+        try
+        {
+            Frame(counted: true);
+            Assert.InRange(FrameStats.GraphicsCallMilliseconds, 1e-6, FrameStats.CpuMilliseconds);
+
+            Frame(counted: false);
+            Assert.Equal(0, FrameStats.GraphicsCallMilliseconds);
+        }
+        finally
+        {
+            FrameStats.CountsGraphicsCalls = false;
+        }
+    }
+
+    [Fact]
     public void Destroying_the_owners_frees_every_gpu_object_and_draws_into_the_lost_target_do_nothing()
     {
         Show("color");

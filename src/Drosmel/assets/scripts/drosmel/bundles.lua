@@ -30,6 +30,19 @@ local function open(name)
     return opened[name] or error("the bundle " .. name .. " is not on the device; run drosmel.downloads first", 2)
 end
 
+-- A bundle whose bytes have proved damaged is closed, and deleted if it was downloaded, to be fetched again at the
+-- next start; the assets that it gave stay.
+local function dropIfDamaged(name)
+    local bundle = opened[name]
+    if not bundle or not bundle.isDamaged then return false end
+
+    local path = bundle.filePath
+    opened[name] = nil
+    bundle:Unload(false)
+    if path:sub(1, #cache) == cache then os.remove(path) end
+    return true
+end
+
 local Bundles = {}
 
 -- The bundles that are not on the device, each with its name, its hash and the path where it belongs.
@@ -48,10 +61,18 @@ Bundles.Open = open
 -- Takes a path below content/, whose folder is the bundle, and opens the bundles that it depends on first.
 function Bundles.Load(path, class)
     local name = path:match("(.*)/") or "main"
-    for _, dependency in ipairs(manifest:GetDependencies(name):ToTable()) do
+    local dependencies = manifest:GetDependencies(name):ToTable()
+    for _, dependency in ipairs(dependencies) do
         open(dependency)
     end
-    return open(name):Load(path, class) or error("there is no asset " .. path, 2)
+    local asset = open(name):Load(path, class)
+
+    local damaged = dropIfDamaged(name)
+    for _, dependency in ipairs(dependencies) do
+        damaged = dropIfDamaged(dependency) or damaged
+    end
+    return asset or error(damaged and path .. " is in a damaged bundle, which is fetched again at the next start"
+        or "there is no asset " .. path, 2)
 end
 
 return Bundles

@@ -16,14 +16,15 @@ property vector _PostEffectParam 0 0 0 0
 property color _PostEffectColor 1 0.45 0.1 1
 property texture _PostEffectTex white
 property vector _ClipRect -100000 -100000 100000 100000
+property color _Diffuse_color 1 1 1 1
 property float _Metallic 0
 property float _Smoothness 0.5
 property texture _MetallicGlossMap white
-property float _Cull 2
+property float _CullMode 2
 property float _SrcBlend 1
 property float _DstBlend 0
 property float _ZWrite 1
-cull [_Cull]
+cull [_CullMode]
 define QX_PBR
 
 [common]

@@ -1,8 +1,10 @@
 // What a material of the standard family says about its surface, and the effects that code switches on it: a fade
-// colour, a tint, a rim, and the effects that share the keyword ENABLE_POST_EFFECT through the bits of
-// _PostEffectType.
+// colour, a tint, a rim, the effects that share the keyword ENABLE_POST_EFFECT through the bits of _PostEffectType,
+// and the actors' alpha fade (ENABLE_ALPHA_BLEND, with ENABLE_MAIN_TEX_USE_CHANNEL_RGB leaving the main texture's
+// alpha out).
 
 #pragma keywords ALPHA_TEST _OFF_ALPHA_TEST _NORMALMAP ENABLE_MAIN_COLOR ENABLE_TINT_COLOR ENABLE_RIM ENABLE_POST_EFFECT
+#pragma keywords ENABLE_ALPHA_BLEND ENABLE_MAIN_TEX_USE_CHANNEL_RGB
 
 // The bits of _PostEffectType, as the keyword table of the game names them.
 const int QXEffectHDTexture = 1;  // "HDTexture": the finest mip levels of the main texture
@@ -29,6 +31,7 @@ uniform vec4 _PostEffectColor;
 uniform sampler2D _PostEffectTex;
 uniform vec4 _PostEffectTex_ST;
 uniform vec4 _ClipRect;
+uniform vec4 _Diffuse_color;
 
 #ifdef FRAGMENT_STAGE
 
@@ -44,6 +47,9 @@ bool QXHasEffect(int bit)
 vec4 QXBaseColor(vec2 uv, vec4 vertexColor)
 {
     vec4 texel = QXHasEffect(QXEffectHDTexture) ? texture(_MainTex, uv, -1.0) : texture(_MainTex, uv);
+#ifdef ENABLE_MAIN_TEX_USE_CHANNEL_RGB
+    texel.a = 1.0;
+#endif
     return _Color * vertexColor * texel;
 }
 
@@ -71,7 +77,7 @@ void QXCutAway(vec2 uv, vec3 positionWS)
         discard;
 }
 
-// Effects on the lit colour, in the order fade colour, tint, rim, grey, multi-colour, dissolve edge.
+// Effects on the lit colour, in the order fade colour, tint, rim, grey, multi-colour, dissolve edge, alpha fade.
 vec4 QXApplyEffects(vec4 color, vec2 uv, vec3 normalWS, vec3 viewWS)
 {
 #ifdef ENABLE_MAIN_COLOR
@@ -93,6 +99,9 @@ vec4 QXApplyEffects(vec4 color, vec2 uv, vec3 normalWS, vec3 viewWS)
         float left = texture(_PostEffectTex, Tile(uv, _PostEffectTex_ST)).r - _PostEffectParam.x;
         color.rgb = mix(_PostEffectColor.rgb * 4.0, color.rgb, smoothstep(0.0, 0.06, left));
     }
+#ifdef ENABLE_ALPHA_BLEND
+    color *= _Diffuse_color;
+#endif
     return color;
 }
 

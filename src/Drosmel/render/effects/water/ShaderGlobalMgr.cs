@@ -12,7 +12,6 @@ public sealed class ShaderGlobalMgr : Singleton<ShaderGlobalMgr>
     private const float RippleSeconds = 5;
 
     private static readonly PropertyId ripplePositionsId = Shader.PropertyToID("_WaterRipplePositions");
-    private static readonly PropertyId sceneTimeId = Shader.PropertyToID("_SceneTime");
 
     private readonly HashSet<MoveableObject> _DisturbWorldPosList = [];
     private readonly Vector4[] _WaterRipplePositions = new Vector4[RippleCount];
@@ -53,8 +52,7 @@ public sealed class ShaderGlobalMgr : Singleton<ShaderGlobalMgr>
         if (!HasFreshRipple())
             return;
 
-        // The ripples' times are counted from the scene's load, which the water needs to age them.
-        Shader.SetGlobalVector(sceneTimeId, new Vector4(Time.SinceSceneLoad, 0, 0, 0));
+        // The ripples' times are counted from the scene's load, as is the engine's _SceneTime that ages them.
         Shader.SetGlobalVectorArray(ripplePositionsId, _WaterRipplePositions);
     }
 

@@ -27,7 +27,6 @@ uniform vec4 _DeepColor;
 uniform vec4 _SkyColor;
 uniform vec4 _RippleShape;                  // ring speed, ring width, lifetime in seconds, ring brightness
 uniform vec4 _WaterRipplePositions[20];     // x, y, z, and the scene time when the ripple was made
-uniform vec4 _SceneTime;                    // seconds since the scene was loaded, in x
 
 // Each ripple is a ring widening at the ring speed and fading over its lifetime; the rings add up.
 float Rings(vec3 point)

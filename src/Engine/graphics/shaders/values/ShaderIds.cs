@@ -7,6 +7,7 @@ public static class ShaderIds
     public static readonly int Color = PropertyId.Of("_Color");
 
     public static readonly int Time = PropertyId.Of("_Time");
+    public static readonly int SceneTime = PropertyId.Of("_SceneTime");
     public static readonly int View = PropertyId.Of("_View");
     public static readonly int Projection = PropertyId.Of("_Projection");
     public static readonly int ViewProjection = PropertyId.Of("_ViewProjection");

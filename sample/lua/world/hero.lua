@@ -3,6 +3,7 @@
 -- he comes down where his body meets the ground or a roof, and walks on from there.
 
 local Bundles = require "drosmel.bundles"
+local Leap = require "world.leap"
 local People = require "world.people"
 
 local GameObject = Engine.GameObject
@@ -143,6 +144,7 @@ function Hero.Jump()
     end
     mover.enableQingGong = true
     mover:Jump(Hero.leap)
+    Leap.Show(mover.gameObject)
 end
 
 local function listenForJumps()

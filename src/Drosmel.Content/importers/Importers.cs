@@ -5,6 +5,7 @@ internal static class Importers
 {
     private static readonly IImporter[] All =
     [
+        new EmojiTableImporter(),
         new FontImporter(),
         new GltfImporter(),
         new ImageImporter(),

@@ -15,4 +15,7 @@ using Engine.Lua;
     nameof(ActorRender.SetIsCulled), nameof(ActorRender.SetForceRendererOff), nameof(ActorRender.SetForceUseHighMesh)])]
 [Bind("", typeof(AnimatorCull), Only = [
     nameof(AnimatorCull.TryInitAnimator), nameof(AnimatorCull.ResumeAnimatorData), nameof(AnimatorCull.SetIsCulled)])]
+[Bind("", typeof(ActorBlinker), Only = [
+    nameof(ActorBlinker.Blink), nameof(ActorBlinker.FadeIn), nameof(ActorBlinker.FadeHold), nameof(ActorBlinker.FadeOut)])]
+[Bind("", typeof(ActorFadeout), Only = [])]
 internal static partial class FrameworkBindings;

@@ -39,6 +39,33 @@ public sealed class SkinningTests : GraphicsFixture
         Assert.True(skin.Bounds.Contains(expected));
     }
 
+    [Theory]
+    [InlineData(SkinWeights.FourBones)]
+    [InlineData(SkinWeights.OneBone)]
+    public void A_baked_pose_is_drawn_where_the_skin_was_drawn(SkinWeights quality)
+    {
+        QualitySettings.SkinWeights = quality;
+        Vector3[] places = [new(-0.6f, 0.5f, 0), new(0.7f, 0.6f, 0), new(0.5f, -1.5f, 0), new(-2, -2, 0)];
+        for (var i = 0; i < bones.Length; i++)
+            bones[i].SetPositionAndRotation(places[i], Quaternion.Euler(0, 0, 20 * i + 10));
+        skin.Transform.SetPositionAndRotation(new Vector3(0.3f, -0.2f, 0), Quaternion.Euler(0, 0, 40));
+        Step();
+        var drawn = ScreenCapture.ToTexture().GetPixels();
+
+        var baked = new Mesh();
+        skin.BakeMesh(baked);
+        skin.Enabled = false;
+        var copy = AddRenderer(baked, skin.SharedMaterial);
+        copy.Transform.SetPositionAndRotation(skin.Transform.Position, skin.Transform.Rotation);
+        Step();
+
+        // Rounding apart, which may move an edge by a pixel, the two pictures are one.
+        var again = ScreenCapture.ToTexture().GetPixels();
+        Assert.False(baked.Has(VertexAttribute.Skin));
+        Assert.InRange(drawn.Count(pixel => pixel.R > 0.5f), 20, ScreenSize * ScreenSize / 2);
+        Assert.InRange(drawn.Zip(again).Count(pair => MathF.Abs(pair.First.R - pair.Second.R) > 0.5f), 0, 3);
+    }
+
     [Fact]
     public void Box_follows_the_bones_out_of_view_and_back_and_renderers_keep_their_own_poses()
     {

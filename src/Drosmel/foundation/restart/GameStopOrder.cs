@@ -15,6 +15,9 @@ internal enum GameStopOrder
     GPUInstancingOrderGroup,
     ShaderGlobalMgr,
     RichTextGroup,
+
+    // Not among the specified hooks: its pools would otherwise hand out the old scene's objects and call the old scripts.
+    RichTextGroup2,
     DownloadBufferMgr,
     ActorTriggers,
     FootprintManager,

@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// Draws a mesh that bones deform. The vertex stage does the work, whatever the shader, and the box follows the bones.
 /// </summary>
-public sealed class SkinnedMeshRenderer : Renderer, ITransformWatcher
+public sealed partial class SkinnedMeshRenderer : Renderer, ITransformWatcher
 {
     [Serialized] private Mesh? sharedMesh;
     [Serialized] private Transform?[] bones = [];

@@ -5,19 +5,28 @@ namespace Drosmel.Tests.World;
 /// <summary>What each of an actor's render switches and effects does to its pixels, against the same frame without.</summary>
 public sealed class ActorRenderPictureTests : LitScene
 {
+    private readonly OptimizeShaderKeywordAsset table;
+
     private readonly Material ground;
     private readonly Material body;
 
     public ActorRenderPictureTests()
     {
         ActorStage.NameLayers();
-        ActorModel.KeywordTable();
+        table = ActorModel.KeywordTable();
         (ground, body) = (Standard("QXMap_Phong", Color.Blue), Standard("QXRole_Phong", Color.White));
         ground.SetColor("_SpecColor", Color.Black);
         body.SetColor("_SpecColor", Color.Black);
         AddCameraAbove(5);
         AddLight(LightType.Directional, Quaternion.Euler(90, 0, 0)).Intensity = 1;
         AddGround(ground, side: 40);
+    }
+
+    // The table stays the one in force for the whole process until it goes.
+    public override void Dispose()
+    {
+        EngineObject.DestroyImmediate(table);
+        base.Dispose();
     }
 
     [Theory]

@@ -5,6 +5,8 @@ namespace Drosmel.Tests.World;
 
 public sealed class ActorRenderTests : GameFixture
 {
+    private readonly OptimizeShaderKeywordAsset table;
+
     private readonly Mesh mesh = Primitives.Quad;
     private readonly Material high = ActorModel.Role(Color.White);
     private readonly Material low = ActorModel.Role(Color.Gray);
@@ -13,7 +15,14 @@ public sealed class ActorRenderTests : GameFixture
     public ActorRenderTests()
     {
         ActorStage.NameLayers();
-        ActorModel.KeywordTable();
+        table = ActorModel.KeywordTable();
+    }
+
+    // The table stays the one in force for the whole process until it goes.
+    public override void Dispose()
+    {
+        EngineObject.DestroyImmediate(table);
+        base.Dispose();
     }
 
     [Fact]

@@ -62,6 +62,13 @@ internal sealed class VertexStream
 
     public void Clear() => data.Clear();
 
+    public void CopyFrom(VertexStream other)
+    {
+        (components, IsHalf, IsUploaded) = (other.components, other.IsHalf, false);
+        data.Clear();
+        data.AddRange(CollectionsMarshal.AsSpan(other.data));
+    }
+
     public void Upload(GlVertexArray target)
     {
         IsUploaded = true;

@@ -1,0 +1,21 @@
+-- What a leap looks like: after-images trail the hero, and a magic circle glows where he sprang from until he lands.
+
+local Effects = require "world.effects"
+
+local Leap = {}
+
+-- Trail type, copies, copies at once, seconds between them.
+local TRAIL = { 1, 6, 6, 0.08 }
+local CIRCLE_SIZE, CIRCLE_SECONDS = Vector2(2.4, 2.4), 1.2
+
+function Leap.Show(body)
+    CharacterGhost.Bind(body):ShowGhost(unpack(TRAIL))
+    local circle = Effects.Place("magic_circle", body.transform.position + Vector3(0, 0.02, 0))
+    local fazhen = circle:GetComponent(Fazhen)
+    fazhen:SetSize(CIRCLE_SIZE)
+    fazhen:SetRotateY(body.transform.eulerAngles.y)
+    fazhen:Play(0, CIRCLE_SECONDS)
+    Engine.Object.Destroy(circle, CIRCLE_SECONDS)
+end
+
+return Leap

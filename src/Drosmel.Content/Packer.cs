@@ -65,6 +65,8 @@ public sealed class Packer
     {
         Framework.RegisterContent();
         settings.NameLayers();
+        if (settings.PublicKey != "" && FixScriptSignature.CheckPublicKey(settings.PublicKey) is { } badKey)
+            throw new ContentException($"{badKey}; give the public key that belongs to the --sign key, or none");
         var plans = BundlePlan.For(sources, settings, problems);
         problems.ThrowIfAny();
         if (!sources.Contains(EntryScript))

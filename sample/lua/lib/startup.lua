@@ -2,6 +2,7 @@
 
 local Downloads = require "drosmel.downloads"
 local Bubbles = require "world.bubbles"
+local Chat = require "ui.chat"
 local Hud = require "ui.hud"
 local Loading = require "ui.loading"
 local Minimap = require "world.minimap"
@@ -35,9 +36,11 @@ Routine.Start(function()
     Hud.Show(role)
     Minimap.Show(People.hero)
     Bubbles.Listen(Vista.camera)
+    Chat.Show(role)
 end)
 
 function GameStop()
+    Chat.Hide()
     Players.Leave()
     Minimap.Hide()
     Hero.Release()

@@ -16,6 +16,8 @@ public abstract class DownloadHandler
 
     internal void Announce(long length) => ReceiveContentLength(length);
 
+    internal void End() => ReceiveEnd();
+
     /// <summary>Hands over the first chunk of these bytes and leaves the rest.</summary>
     internal bool TakeChunk(ref ReadOnlySpan<byte> bytes)
     {
@@ -26,6 +28,14 @@ public abstract class DownloadHandler
 
     /// <summary>Called before the first chunk, if a length is announced. It is only the server's word.</summary>
     protected virtual void ReceiveContentLength(long length)
+    {
+    }
+
+    /// <summary>
+    /// Called once, when the request has ended in any way: whole, failed, aborted, or abandoned as the engine stops.
+    /// A handler that holds a file lets go of it here.
+    /// </summary>
+    protected virtual void ReceiveEnd()
     {
     }
 

@@ -145,6 +145,14 @@ public sealed class WebRequest : IDisposable
         (IsDone, IsNetworkError) = (true, networkError != null);
         var failure = networkError ?? (IsHttpError ? $"HTTP {StatusCode} {response!.Reason}".TrimEnd() : null);
         Error = failure == null ? null : $"{Address}: {failure}";
+        try
+        {
+            Handler.End();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
     }
 
     // A log line must say which of many requests failed. The query is left out: it can be long, and carry what a

@@ -41,11 +41,24 @@ public sealed class SignedPackageTests : PackFixture
     [Fact]
     public void Key_must_match_the_settings_and_be_readable()
     {
-        Write("game.json", """{ "publicKey": "MFkwEwYHKoZIzj0CAQYIKoZIzj0DAQcDQgAE" }""");
+        using var other = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        Write("game.json", $$"""{ "publicKey": "{{Convert.ToBase64String(other.ExportSubjectPublicKeyInfo())}}" }""");
         Assert.Contains("\"publicKey\" is not the key in", Assert.Throws<ContentException>(() => Pack(signed: true)).Message);
 
         Folder.Write("key.pem", "not a key");
         Assert.Contains("key.pem: cannot be read", Assert.Throws<ContentException>(() => Pack(signed: true)).Message);
+    }
+
+    [Theory]
+    [InlineData("MFkwEwYHKoZIzj0CAQYIKoZIzj0DAQcDQgAE")]
+    [InlineData("not base64")]
+    public void Public_key_that_is_no_key_is_refused_when_packing(string publicKey)
+    {
+        Write("game.json", $$"""{ "publicKey": "{{publicKey}}" }""");
+
+        var error = Assert.Throws<ContentException>(() => Pack(signed: false));
+
+        Assert.StartsWith("game.json: \"publicKey\" is no ECDSA P-256 public key", error.Message);
     }
 
     [Fact]

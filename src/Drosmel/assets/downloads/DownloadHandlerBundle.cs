@@ -1,6 +1,7 @@
 /// <summary>
 /// Streams the body of a web request into a file of a known size, through a pooled buffer. Its owner calls
-/// <see cref="OnDestroy"/> when the request has ended, however it did.
+/// <see cref="OnDestroy"/> when the request has ended, however it did; the request's end does so too, so that a quit
+/// in the middle leaves no file behind.
 /// </summary>
 public sealed class DownloadHandlerBundle : DownloadHandler
 {
@@ -29,6 +30,8 @@ public sealed class DownloadHandlerBundle : DownloadHandler
 
     /// <inheritdoc cref="DownloadBuffer.SetPriority"/>
     public void SetPriority(int priority) => downloadBuffer?.SetPriority(priority);
+
+    protected override void ReceiveEnd() => OnDestroy();
 
     protected override void ReceiveContentLength(long length)
     {

@@ -22,14 +22,8 @@ public static class FixScriptSignature
             return $"its signature (fixcode.lua{Suffix}) is not Base64 text";
 
         using var key = ECDsa.Create();
-        try
-        {
-            key.ImportSubjectPublicKeyInfo(Convert.FromBase64String(publicKey), out _);
-        }
-        catch (Exception e) when (e is FormatException or CryptographicException)
-        {
-            return $"game.json: \"publicKey\" is no ECDSA P-256 public key ({e.Message})";
-        }
+        if (ImportPublicKey(key, publicKey) is { } problem)
+            return problem;
 
         return key.VerifyData(Encoding.UTF8.GetBytes(script), signatureBytes, HashAlgorithmName.SHA256)
             ? null
@@ -39,6 +33,26 @@ public static class FixScriptSignature
     /// <summary>The signature text of a script, as the packer makes it.</summary>
     public static string Sign(string script, ECDsa privateKey) =>
         Convert.ToBase64String(privateKey.SignData(Encoding.UTF8.GetBytes(script), HashAlgorithmName.SHA256));
+
+    /// <summary>Null when the text is a public key that can check signatures; otherwise what is wrong with it.</summary>
+    public static string? CheckPublicKey(string publicKey)
+    {
+        using var key = ECDsa.Create();
+        return ImportPublicKey(key, publicKey);
+    }
+
+    private static string? ImportPublicKey(ECDsa key, string publicKey)
+    {
+        try
+        {
+            key.ImportSubjectPublicKeyInfo(Convert.FromBase64String(publicKey), out _);
+            return key.KeySize == 256 ? null : $"game.json: \"publicKey\" is a {key.KeySize}-bit key, not ECDSA P-256";
+        }
+        catch (Exception e) when (e is FormatException or CryptographicException)
+        {
+            return $"game.json: \"publicKey\" is no ECDSA P-256 public key ({e.Message})";
+        }
+    }
 
     private static bool TryDecode(string text, out byte[] bytes)
     {

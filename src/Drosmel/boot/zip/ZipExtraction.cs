@@ -11,6 +11,11 @@ internal static class ZipExtraction
     {
         try
         {
+            // Entries are read as they come, which ends at the index: an archive cut there would unpack as whole.
+            using (new ZipFile(zipFile, ZipUtils.Names))
+            {
+            }
+
             using var archive = new ZipInputStream(File.OpenRead(zipFile), ZipUtils.Names);
             if (password != "")
                 archive.Password = password;

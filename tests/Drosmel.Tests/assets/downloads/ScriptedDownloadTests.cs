@@ -63,6 +63,25 @@ public sealed class ScriptedDownloadTests : GameFixture
     }
 
     [Fact]
+    public void Request_ended_in_the_middle_leaves_no_part_file()
+    {
+        Run($$"""
+            request = Engine.WebRequest.Get('{{server.On("/file", Reply.Ok(body).StallAfter(100_000))}}')
+            request.handler = DownloadHandlerBundle(path, {{body.Length}}, function(ok) result = ok end, 7)
+            request:Send()
+            """);
+        StepUntil(() => Eval<long>("request.downloadedBytes") > 0);
+        Assert.NotEmpty(Files);
+
+        // As an orderly quit does: the engine abandons the request, and no script is left to end the handler.
+        Run("request:Abort()");
+        Step();
+
+        Assert.Empty(Files);
+        Assert.False(Eval<bool>("result"));
+    }
+
+    [Fact]
     public void Path_that_cannot_be_made_fails_the_download()
     {
         Folder.Write("cache", "a file where the folder should be");

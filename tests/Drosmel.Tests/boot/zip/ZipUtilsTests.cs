@@ -101,6 +101,13 @@ public sealed class ZipUtilsTests : IDisposable
             () => ZipUtils.UnZip(folder.PathOf("out/cut.zip"), folder.PathOf("target"), password: Framework.Settings.ZipPassword));
         Assert.Contains("cut.zip", cut.Message);
         Assert.Empty(Directory.GetFileSystemEntries(folder.PathOf("target")));
+
+        // Cut in the index at its end, after every entry.
+        File.WriteAllBytes(folder.PathOf("out/cut-index.zip"), bytes[..^10]);
+        var cutIndex = Assert.Throws<ZipException>(
+            () => ZipUtils.UnZip(folder.PathOf("out/cut-index.zip"), folder.PathOf("target"), password: Framework.Settings.ZipPassword));
+        Assert.Contains("cut-index.zip: cannot be unpacked", cutIndex.Message);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.PathOf("target")));
     }
 
     [Fact]

@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+
 namespace Engine.Tests.Gpu;
 
 public sealed class TextureTests : DeviceFixture
@@ -106,6 +109,19 @@ public sealed class TextureTests : DeviceFixture
     }
 
     [Fact]
+    public void Image_that_claims_more_pixels_than_its_data_can_hold_is_refused_before_taking_memory()
+    {
+        var file = ClaimingSize(ImageCodec.EncodePng([Color.White], 1, 1), 16384, 16384);
+        using var process = Process.GetCurrentProcess();
+        var peak = process.PeakWorkingSet64;
+
+        Assert.Null(ImageCodec.Decode(file));
+
+        process.Refresh();
+        Assert.InRange(process.PeakWorkingSet64 - peak, 0, 256 << 20);
+    }
+
+    [Fact]
     public void Stored_texture_whose_pixels_do_not_match_its_size_is_reported_and_never_uploaded()
     {
         var json = """{ "$type": "Texture2D", "width": 512, "height": 512, "pixels": [1, 2, 3, 4] }"""u8;
@@ -133,5 +149,21 @@ public sealed class TextureTests : DeviceFixture
         var texture = new Texture2D(4, 4, mipChain: true);
         texture.SetPixels([.. Enumerable.Repeat(color, 16)]);
         return texture;
+    }
+
+    // A PNG's size is in its first chunk, whose checksum must then be made anew.
+    private static byte[] ClaimingSize(byte[] png, int width, int height)
+    {
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
+        var crc = 0xFFFFFFFFu;
+        foreach (var value in png.AsSpan(12, 17))
+        {
+            crc ^= value;
+            for (var bit = 0; bit < 8; bit++)
+                crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+        }
+        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(29), ~crc);
+        return png;
     }
 }

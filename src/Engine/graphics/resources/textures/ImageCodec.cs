@@ -6,6 +6,9 @@ namespace Engine;
 /// <summary>Reads and writes PNG and JPEG files. Pixels run bottom row first, and alpha is not premultiplied.</summary>
 public static class ImageCodec
 {
+    // Deflate packs at most about a thousand bytes into one, and a pixel of the sparsest PNG takes a bit; no real file
+    // holds more pixels than this for each of its bytes, so a larger claim is refused before memory is taken for it.
+    private const long MostPixelsPerByte = 8 * 1032;
     /// <summary>Null when the file is damaged, cut short, or larger than a texture can be.</summary>
     public static (Color32[] Pixels, int Width, int Height)? Decode(ReadOnlySpan<byte> file)
     {
@@ -14,8 +17,11 @@ public static class ImageCodec
 
         using var data = SKData.CreateCopy(file);
         using var codec = SKCodec.Create(data);
-        if (codec is not { Info: { Width: <= Texture.LargestSide, Height: <= Texture.LargestSide } size })
+        if (codec is not { Info: { Width: <= Texture.LargestSide, Height: <= Texture.LargestSide } size }
+            || (long)size.Width * size.Height > file.Length * MostPixelsPerByte)
+        {
             return null;
+        }
 
         using var bitmap = CreateBitmap(size.Width, size.Height);
         if (codec.GetPixels(bitmap.Info, bitmap.GetPixels()) != SKCodecResult.Success)

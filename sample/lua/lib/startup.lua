@@ -1,6 +1,7 @@
 -- The framework runs this once. It is the game's flow, from the first picture to the world.
 
 local Downloads = require "drosmel.downloads"
+local Arrival = require "world.arrival"
 local Bubbles = require "world.bubbles"
 local Chat = require "ui.chat"
 local Hud = require "ui.hud"
@@ -37,6 +38,7 @@ Routine.Start(function()
     Minimap.Show(People.hero)
     Bubbles.Listen(Vista.camera)
     Chat.Show(role)
+    Arrival.Play(People.hero, Hero.camera, Vista.camera, role.RoleName)
 end)
 
 function GameStop()

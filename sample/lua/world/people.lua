@@ -91,6 +91,7 @@ function People.StopPractising()
 end
 
 function People.Gather()
+    People.villagers = {}
     for i, entry in ipairs(VILLAGERS) do
         local look, x, z, heading, name = unpack(entry)
         -- Each starts elsewhere in the clip, or they would sway in step.
@@ -98,6 +99,7 @@ function People.Gather()
         villager:GetComponent(Engine.Animator):Play("idle", 0, i / #VILLAGERS)
         People.MakeClickable(villager)
         Plates.Show(villager, name)
+        People.villagers[i] = villager
     end
     People.hero = spawn("hero", LAP_CENTRE + Vector3.right * LAP_RADIUS, 180)
     Routine.Start(practise, People.hero)

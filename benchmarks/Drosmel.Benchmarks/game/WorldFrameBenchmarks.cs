@@ -16,7 +16,9 @@ internal static class WorldFrameBenchmarks
     private const double Step = 1 / 30.0;
     // Lists that grow to the most that the crowd and the effects have needed so far settle within this many.
     private const int WarmFrames = 150;
-    private const int MeasuredFrames = 60;
+    // The parts of a frame are small beside its waits, and a busy machine preempts some of them: the median of this
+    // many frames holds still enough to be followed from one commit to the next.
+    private const int MeasuredFrames = 100;
     private const int MostFramesToStand = 600;
 
     // The sample's own modules, without the login: the village, the hero taken over by the player,

@@ -71,10 +71,16 @@ internal static class Measure
         return (subject.Round(duration), baselineSeconds);
     }
 
-    /// <summary>The managed bytes that one call allocates on this thread, once it is warm.</summary>
-    public static void Allocation(string name, Action run, double atMost = 0)
+    /// <summary>
+    /// The managed bytes that one call allocates on this thread, once it is warm: after the warm-up time, and at least
+    /// the given number of calls, since a busy machine makes fewer in that time, and a list that first meets its
+    /// largest size in the measured calls would show as allocation.
+    /// </summary>
+    public static void Allocation(string name, Action run, double atMost = 0, int warmCalls = 100)
     {
         new Work(name, run).Round(warmUpTime);
+        for (var i = 0; i < warmCalls; i++)
+            run();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < AllocationCalls; i++)
             run();

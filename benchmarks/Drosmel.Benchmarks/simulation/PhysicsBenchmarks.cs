@@ -44,7 +44,9 @@ internal static class PhysicsBenchmarks
         Frame(500).BeforeRound!();
         Scenery.Add<SphereCollider>(new Vector3(20, 9, 20)).GameObject.AddComponent<Rigidbody>().Drag = 1;
         Scenery.Add<BoxCollider>(walkers[0].Transform.Position).GameObject.AddComponent<Area>();
-        Measure.Allocation("allocated by it, with a body and a trigger", () => engine.Step());
+        // The body is pushed about by the walkers, and meets new company for a long while: as many frames as a quiet
+        // machine makes in the warm-up time, whatever the load.
+        Measure.Allocation("allocated by it, with a body and a trigger", () => engine.Step(), warmCalls: 1000);
     }
 
     private static Mesh AddHills() => Scenery.Add<MeshCollider>(layer: GroundLayer).SharedMesh = Scenery.Hills(Cells);

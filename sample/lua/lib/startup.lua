@@ -1,6 +1,8 @@
 -- The framework runs this once. It is the game's flow, from the first picture to the world.
 
+local Arrival = require "world.arrival"
 local Bubbles = require "world.bubbles"
+local Chat = require "ui.chat"
 local Hud = require "ui.hud"
 local Loading = require "ui.loading"
 local Minimap = require "world.minimap"
@@ -35,9 +37,12 @@ Routine.Start(function()
     Hud.Show(role)
     Minimap.Show(People.hero)
     Bubbles.Listen(Vista.camera)
+    Chat.Show(role)
+    Arrival.Play(People.hero, Hero.camera, Vista.camera, role.RoleName)
 end)
 
 function GameStop()
+    Chat.Hide()
     Players.Leave()
     Minimap.Hide()
     Hero.Release()

@@ -109,11 +109,17 @@ public sealed partial class Animator : Behaviour
     /// <summary>Advances and poses at once, seen or not. Inside a state behaviour it does nothing.</summary>
     public void Evaluate(float deltaTime) => Evaluate(deltaTime, poses: true);
 
+    /// <summary>The director whose timeline poses this animator now, over its own machine.</summary>
+    internal PlayableDirector? TimelineDriver { get; set; }
+
     /// <summary>Makes the clips look for their objects again, after some were added, renamed or moved.</summary>
     public void Rebind() => poser?.ForgetClips();
 
     private protected override void OnAnimate()
     {
+        if (TimelineDriver != null && TimelineDriver.IsActiveAndEnabled)
+            return;
+
         // The first pose is never culled, or the actor would come into view in its rest pose.
         var poses = CullingMode == AnimatorCullingMode.AlwaysAnimate || !hasPosed || IsSeen();
         if (poses || CullingMode == AnimatorCullingMode.SkipPose)

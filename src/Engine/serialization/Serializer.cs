@@ -4,6 +4,7 @@ namespace Engine;
 public static class Serializer
 {
     private const string MaterialSuffix = ".material.json";
+    private const string TimelineSuffix = ".timeline.json";
 
     private static readonly (string Suffix, SerializedKind Kind)[] Suffixes =
     [
@@ -11,6 +12,7 @@ public static class Serializer
         (".scene.json", SerializedKind.Scene),
         (".asset.json", SerializedKind.DataAsset),
         (MaterialSuffix, SerializedKind.DataAsset),
+        (TimelineSuffix, SerializedKind.DataAsset),
     ];
 
     /// <summary>What a JSON source of this name holds, or null if it is not one.</summary>
@@ -27,7 +29,12 @@ public static class Serializer
     {
         var kind = KindOf(path) ?? throw new ContentException(
             $"{path}: the name must end in {string.Join(" or ", Suffixes.Select(entry => entry.Suffix))}");
-        var assetType = FindSuffix(path)?.Suffix == MaterialSuffix ? typeof(Material) : typeof(DataAsset);
+        var assetType = FindSuffix(path)?.Suffix switch
+        {
+            MaterialSuffix => typeof(Material),
+            TimelineSuffix => typeof(TimelineAsset),
+            _ => typeof(DataAsset),
+        };
         var document = SourceCompiler.Compile(SourceNode.Parse(json, path), kind, NameOf(path), assetType);
         return Write(document, path, null);
     }

@@ -50,6 +50,28 @@ public sealed class AnimationImportTests : PackFixture
         Assert.Contains("moves.asset.json: layer \"Base\": state \"idle\": there is no state \"idel\"", PackError());
     }
 
+    [Fact]
+    public void Timeline_packs_with_its_tracks_and_one_with_a_clip_that_never_ends_is_refused()
+    {
+        Write("content/scenes/intro.timeline.json", """
+            { "$type": "TimelineAsset", "tracks": [
+              { "$type": "GroupTrack", "name": "Cast", "children": [
+                { "$type": "AnimatorTrack", "name": "MainRoleActTrack", "clips": [{ "start": 0.5, "duration": 2 }] }] },
+              { "$type": "SignalTrack", "name": "Signals", "markers": [{ "time": 1, "signal": "caption" }] }] }
+            """);
+        Pack();
+        var timeline = Open("scenes").Load<TimelineAsset>("intro.timeline.json")!;
+        Assert.Equal(2.5, timeline.Duration);
+        Assert.Equal(["MainRoleActTrack", "Signals"], timeline.Outputs.Select(output => output.StreamName));
+        Assert.Same(timeline.GetRootTracks()[0], timeline.GetOutputTracks()[0].Parent);
+
+        Write("content/scenes/intro.timeline.json", """
+            { "$type": "TimelineAsset", "tracks": [
+              { "$type": "AnimatorTrack", "name": "Hero", "clips": [{ "displayName": "walk", "duration": 0 }] }] }
+            """);
+        Assert.Contains("intro.timeline.json: AnimatorTrack \"Hero\" has a clip \"walk\" at 0", PackError());
+    }
+
     // The moving joint shares its name with an earlier sibling, which the clip must not move in its place.
     private void WriteModel(string interpolation, int output)
     {

@@ -8,7 +8,7 @@ namespace Engine;
 public sealed partial class SkinnedMeshRenderer : Renderer, ITransformWatcher
 {
     [Serialized] private Mesh? sharedMesh;
-    [Serialized] private Transform?[] bones = [];
+    [Serialized] private List<Transform?> bones = [];
     [Serialized] private Transform? rootBone;
 
     // From the mesh's space to the world: one for each bind pose, and a last one for whatever has no bone.
@@ -37,9 +37,9 @@ public sealed partial class SkinnedMeshRenderer : Renderer, ITransformWatcher
         {
             var wasWatching = isWatching;
             WatchBones(false);
-            if (value.Length != bones.Length)
-                bones = new Transform?[value.Length];
-            value.CopyTo(bones, 0);
+            // Keeps its room, so that binding parts to a skeleton again and again allocates nothing.
+            bones.Clear();
+            bones.AddRange(value);
             WatchBones(wasWatching);
         }
     }
@@ -126,13 +126,13 @@ public sealed partial class SkinnedMeshRenderer : Renderer, ITransformWatcher
         if (matrices.Length != bindPoses.Length + 1)
             matrices = new Matrix4x4[bindPoses.Length + 1];
 
-        var root = rootBone != null ? Array.IndexOf(bones, rootBone) : -1;
+        var root = rootBone != null ? bones.IndexOf(rootBone) : -1;
         matrices[^1] = (uint)root < bindPoses.Length
             ? rootBone!.LocalToWorldMatrix * bindPoses[root]
             : Transform.LocalToWorldMatrix;
         for (var i = 0; i < bindPoses.Length; i++)
         {
-            var bone = i < bones.Length ? bones[i] : null;
+            var bone = i < bones.Count ? bones[i] : null;
             matrices[i] = bone != null ? bone.LocalToWorldMatrix * bindPoses[i] : matrices[^1];
         }
     }

@@ -82,13 +82,6 @@ public class FlowLayoutGroup : LayoutGroup
 
     public void UpdateLayoutVertical() => LayOut(Axis.Vertical, isMeasuring: true);
 
-    /// <summary>Measures the children as they are now, so that <see cref="LastRowWidth"/> counts those added since.</summary>
-    internal void MeasureRowsNow()
-    {
-        base.CalculateLayoutInputHorizontal();
-        UpdateLayoutHorizontal();
-    }
-
     /// <summary>One walk over the children for either axis; a measuring one places nothing. Gives the total height.</summary>
     private float LayOut(Axis axis, bool isMeasuring)
     {

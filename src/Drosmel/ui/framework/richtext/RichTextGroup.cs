@@ -79,7 +79,6 @@ public class RichTextGroup : Behaviour
             if (unit == '\n')
             {
                 EndChunk(tagName, width);
-                lastRowWidth = 0;
                 AddNewLine();
                 width = StartChunk(tag);
                 continue;
@@ -141,9 +140,10 @@ public class RichTextGroup : Behaviour
         if (Flow == null)
             return;
 
-        // Pieces added since the last layout count too, or a filler would take a whole row of its own.
-        Flow.MeasureRowsNow();
-        var width = Math.Max(Flow.WorkingRowWidth - Flow.LastRowWidth - 0.001f, 0);
+        // What this group has put in the row, laid out or not: the layout's last pass would miss pieces added since,
+        // and the filler would take a whole row of its own.
+        var width = Math.Max(Flow.WorkingRowWidth - lastRowWidth - 0.001f, 0);
+        lastRowWidth = 0;
         var filler = Pool.Take(NewLineName);
         if (filler == null)
         {

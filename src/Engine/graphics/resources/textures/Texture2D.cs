@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Engine;
 
 /// <summary>An ordinary flat texture.</summary>
-public sealed class Texture2D : PixelTexture
+public sealed partial class Texture2D : PixelTexture
 {
     public Texture2D(
         int width, int height, TextureFormat format = TextureFormat.RGBA32, bool mipChain = false, bool linear = false)

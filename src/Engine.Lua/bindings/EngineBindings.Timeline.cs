@@ -1,0 +1,21 @@
+namespace Engine.Lua;
+
+[Bind(Module + ".Playables", typeof(PlayableDirector))]
+[Bind(Module + ".Playables", typeof(DirectorWrapMode))]
+[Bind(Module + ".Playables", typeof(DirectorUpdateMode), Lazy = true)]
+[Bind(Module + ".Playables", typeof(PlayState), Lazy = true)]
+[Bind(Module + ".Playables", typeof(PlayableBinding), Lazy = true)]
+[Bind(Module + ".Timeline", typeof(TimelineAsset))]
+[Bind(Module + ".Timeline", typeof(TrackAsset))]
+[Bind(Module + ".Timeline", typeof(AnimatorTrack))]
+[Bind(Module + ".Timeline", typeof(GroupTrack))]
+[Bind(Module + ".Timeline", typeof(SignalTrack))]
+[Bind(Module + ".Timeline", typeof(SignalEmitter), Lazy = true)]
+[Bind(Module + ".Timeline", typeof(SignalReceiver))]
+[Bind(Module + ".Timeline", typeof(TimelineClip))]
+[Bind(Module + ".Timeline", typeof(AnimationPlayableAsset), Lazy = true)]
+[Bind(Module + ".Timeline", typeof(ClipExtrapolation), Lazy = true)]
+[Bind(Module + ".Timeline", typeof(ClipLoop), Lazy = true)]
+[Bind(Module, typeof(LodGroup), Lazy = true)]
+[Bind(Module, typeof(LodLevel), Lazy = true)]
+public static partial class EngineBindings;

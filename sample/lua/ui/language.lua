@@ -1,6 +1,6 @@
 -- The languages of the sample's labels. The choice is kept between games; the first game follows the device.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 
 local Preferences, SystemLanguage = Engine.Preferences, Engine.SystemLanguage
 

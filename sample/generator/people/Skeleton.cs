@@ -22,8 +22,11 @@ internal static class Skeleton
     /// <summary>Where a weapon is held, its blade along z.</summary>
     public static readonly Bone Grip = new("Grip", Right.Hand, new(0.295f, 0.635f, 0.005f));
 
+    /// <summary>Where a held sword's blade meets its mark, for the sparks of a blow.</summary>
+    public static readonly Bone Blade = new("Blade", Grip, new(0.295f, 0.635f, 0.555f));
+
     public static Bone[] Bones =>
-        [Top, Root, Hips, Spine, Chest, Head, Scarf, Ponytail, .. Left.Bones, .. Right.Bones, Grip];
+        [Top, Root, Hips, Spine, Chest, Head, Scarf, Ponytail, .. Left.Bones, .. Right.Bones, Grip, Blade];
 
     /// <summary>An arm and a leg.</summary>
     internal sealed class Side

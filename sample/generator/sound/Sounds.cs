@@ -50,6 +50,26 @@ internal static class Sounds
         return well;
     }
 
+    /// <summary>Steel meeting steel: inharmonic partials ringing out over a short scrape of noise.</summary>
+    [Generates("sounds/clang.wav")]
+    public static Sound Clang()
+    {
+        var dice = new Dice(5);
+        var scrape = Murmur(dice, 0.5);
+        return new Sound(0.7).Add(0, 0.7, t =>
+            Math.Exp(-t * 7) * (0.22 * Math.Sin(2 * Math.PI * 1230 * t) + 0.16 * Math.Sin(2 * Math.PI * 2870 * t)
+                + 0.1 * Math.Sin(2 * Math.PI * 4410 * t))
+            + Math.Exp(-t * 40) * scrape(t));
+    }
+
+    /// <summary>A boot on packed earth: a soft, low thud.</summary>
+    [Generates("sounds/step.wav")]
+    public static Sound Step()
+    {
+        var scuff = Murmur(new Dice(9), 0.25);
+        return new Sound(0.12).Add(0, 0.12, t => Math.Exp(-t * 45) * (0.3 * Math.Sin(2 * Math.PI * 95 * t) + scuff(t)));
+    }
+
     private static double Note(int semitones) => 220 * Math.Pow(2, semitones / 12.0);
 
     // A string: a few partials, each dying away faster than the one below it.

@@ -4,8 +4,10 @@ local Bag = require "ui.bag"
 local Hero = require "world.hero"
 local Panel = require "ui.panel"
 local Settings = require "ui.settings"
+local Skills = require "world.skills"
 
 local SKILL_COSTS = { 8, 15, 25, 4 }
+local SKILLS = { Skills.Bolt, Skills.Volley, Skills.Dusk }
 
 local Hud = {}
 
@@ -26,6 +28,7 @@ function Hud.Show(role)
     for i = 0, 3 do
         panel:Listen("skill" .. i, function()
             print_log("skill", i)
+            if SKILLS[i + 1] then SKILLS[i + 1]() end
             setHealth(hp > SKILL_COSTS[i + 1] and hp - SKILL_COSTS[i + 1] or hpMax)
         end)
     end

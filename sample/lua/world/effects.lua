@@ -9,14 +9,19 @@ function Effects.Place(name, position, rotation)
     return Engine.Object.Instantiate(template, position, rotation or Quaternion.identity)
 end
 
--- For an effect that does not loop: its control plays it for a moment, lets its particles die, and then it goes.
-function Effects.PlayOnce(name, position, rotation, seconds)
-    local effect = Effects.Place(name, position, rotation)
-    local control = effect:AddComponent(Drosmel.EffectControl)
+-- Shows an effect template where it is asked for, and lets it go once it has finished.
+function Effects.Show(template, position, rotation, scale)
+    local effect = Engine.Object.Instantiate(template, position, rotation or Quaternion.identity)
+    effect.transform.localScale = scale or Vector3.one
+    local control = effect:GetComponent(Drosmel.EffectControl)
     control:Reset()
-    control.Duration, control.Fadeout = seconds or 0.3, 1
     control:WaitFinsh(function() Engine.Object.Destroy(effect) end)
     control:Play()
+end
+
+-- A single projectile that lands hands its hit effect here.
+function ProjectileSingleEffectEvent(effect, position, rotation, withRotation, scale, layer)
+    Effects.Show(effect.gameObject, position, withRotation and rotation or Quaternion.identity, scale)
 end
 
 return Effects

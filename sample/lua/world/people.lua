@@ -2,7 +2,6 @@
 
 local Bundles = require "lib.bundles"
 local Cape = require "world.cape"
-local Effects = require "world.effects"
 local Plates = require "world.plates"
 
 -- The hero's model lists his right hand's grip first among its attach points.
@@ -19,7 +18,7 @@ local VILLAGERS = {
 }
 
 -- The animators' "status": what the legs do. Heroes and other players run as fast as each other.
-local People = { practising = true, STANDING = STANDING, RUNNING = RUNNING, RUN_SPEED = 3.8 }
+local People = { practising = true, villagers = {}, STANDING = STANDING, RUNNING = RUNNING, RUN_SPEED = 3.8 }
 
 local function spawn(name, position, heading)
     local template = Bundles.Load("actors/people/" .. name .. ".template.json", Engine.GameObject)
@@ -42,13 +41,13 @@ local function runLap(body, animator)
     animator:SetInteger("status", STANDING)
 end
 
-local function slash(body, animator, trail)
+-- The blow's sparks, clang and hit-stop come from the hero's own triggers on the swing's "hit" event.
+local function slash(animator, trail)
     animator:SetTrigger("attack")
     Routine.WaitSeconds(SWING_STARTS)
     trail.emitting = true
     Routine.WaitFor(animator:WaitEvent("hit"))
     trail.emitting = false
-    Effects.PlayOnce("sparks", trail.transform.position, body.rotation)
 end
 
 local function practise(hero)
@@ -57,11 +56,11 @@ local function practise(hero)
     holder:SetTransform(attachment.Prof)
     holder:SetAttached(attachment:GetAttachPoint(WEAPON_POINT))
     local animator, trail = hero:GetComponent(Engine.Animator), sword:GetComponentInChildren(Engine.TrailRenderer)
-    People.slash = function() slash(hero.transform, animator, trail) end
+    People.slash = function() slash(animator, trail) end
     while People.practising do
         for _ = 1, 2 do
             Routine.WaitSeconds(0.8)
-            slash(hero.transform, animator, trail)
+            slash(animator, trail)
         end
         Routine.WaitSeconds(1.5)
         runLap(hero.transform, animator)

@@ -5,6 +5,7 @@ local Bundles = require "lib.bundles"
 
 local HEAD = Vector3(0, 2.15, 0)
 local FULL_SIZE_WITHIN, SHOWN_WITHIN = 12, 60
+local MARK, RISE_SECONDS = Vector3(0.3, 1.6, 0), 0.9
 
 local Plates = {}
 
@@ -34,6 +35,31 @@ function Plates.Show(body, name)
     local sizing = plate:AddComponent(UIFollowDistance)
     sizing.MinDistance, sizing.MaxDistance = FULL_SIZE_WITHIN, SHOWN_WITHIN
     sizing.TargetTransform = head.transform
+end
+
+-- A mark that rises beside the body's head and is gone within a second, such as the number of a blow.
+function Plates.Float(body, text)
+    local mark = Engine.GameObject("Mark")
+    mark.transform:SetParent(body.transform, false)
+    mark.transform.localPosition = MARK
+
+    local plate = Engine.Object.Instantiate(Bundles.Load("world/views/name_plate.template.json", Engine.GameObject))
+    plate.transform:SetParent(canvas().transform, false)
+    plate.transform.sizeDelta = Vector2(120, 48)
+    local label = plate:GetComponent(Engine.UI.Text)
+    label.text, label.color, label.fontSize = text, Color(1, 0.78, 0.25, 1), 30
+    local follower = plate:AddComponent(Drosmel.UIFollowTarget)
+    follower.Target, follower.Canvas = mark.transform, canvas()
+    Routine.Start(function()
+        local age = 0
+        while age < RISE_SECONDS do
+            Routine.WaitFrames()
+            age = age + Engine.Time.unscaledDeltaTime
+            mark.transform.localPosition = MARK + Vector3.up * age * 0.9
+        end
+        Engine.Object.Destroy(plate)
+        Engine.Object.Destroy(mark)
+    end)
 end
 
 return Plates

@@ -89,6 +89,7 @@ local function layGround()
     local hills = Bundles.Load("world/terrain/hills.template.json", GameObject)
     Engine.Object.Instantiate(hills, Vector3(-500, -6.05, -500), Quaternion.identity).layer = GameLayers.Walkable
     Engine.Object.Instantiate(Bundles.Load("world/terrain/boulders.instances.json", GameObject))
+    return ground
 end
 
 -- The render modules load the scenery's coarser meshes from the bundles through this loader. It outlives a restart
@@ -123,6 +124,7 @@ end
 local function raiseMound()
     local mound = place("ground/mound", MOUND, 0, 1)
     mound:GetComponentInChildren(require "Engine.MeshRenderer").sharedMaterial = grassMaterial(1)
+    return mound
 end
 
 -- Patches of tall grass about the green, where the hero trains, that part as he runs through them.
@@ -132,6 +134,17 @@ local function sowMeadows()
         local meadow = Engine.Object.Instantiate(Bundles.Load("world/nature/meadow.template.json", GameObject), spot,
             Quaternion.Euler(0, spot.x * 40, 0))
         meadow:GetComponentInChildren(require "Engine.MeshRenderer").sharedMaterial = grass
+    end
+end
+
+-- The scenery that the hero's scene fade darkens: its renderers draw through wrappers that take the fade's tint.
+local function groupForFades(objects)
+    local scenery = Engine.Object.Instantiate(Bundles.Load("world/views/scenery.template.json", GameObject))
+    for _, object in ipairs(objects) do
+        object.transform:SetParent(scenery.transform, true)
+        for _, renderer in ipairs(object:GetComponentsInChildren(require "Engine.MeshRenderer"):ToTable()) do
+            renderer.gameObject:AddComponent(DrosmelRenderer).Materials = renderer.sharedMaterials
+        end
     end
 end
 
@@ -150,19 +163,22 @@ end
 local Village = {}
 
 function Village.Build()
-    layGround()
+    local ground = layGround()
     dressHills()
     fillPond()
-    raiseMound()
+    local faded = { ground, raiseMound() }
     sowMeadows()
     light()
     for _, landmark in ipairs(LANDMARKS) do
         local model, x, z, heading = unpack(landmark)
-        local chimney = place(model, Vector3(x, 0, z), heading, 1).transform:Find("Body/Smoke")
+        local placed = place(model, Vector3(x, 0, z), heading, 1)
+        faded[#faded + 1] = placed
+        local chimney = placed.transform:Find("Body/Smoke")
         if chimney then
             Effects.Place("smoke", chimney.position)
         end
     end
+    groupForFades(faded)
     Effects.Place("fireflies", Vector3(7, 1.2, -9))
     Sounds.Place("sounds/well.template.json", Vector3(0, 1, 0))
     People.Gather()

@@ -7,7 +7,7 @@ public static class Framework
     public const string InstallFolder = "install";
 
     /// <summary>The settings of the package that is playing.</summary>
-    public static GameSettings Settings { get; private set; } = new();
+    public static GameSettings Settings => GameSettings.Current;
 
     /// <summary>Takes on the package's settings, and gives the options with which the engine boots it.</summary>
     public static EngineOptions Prepare(EngineOptions options, string package, GameSettings settings)
@@ -45,7 +45,7 @@ public static class Framework
 
     internal static void Use(GameSettings settings)
     {
-        Settings = settings;
+        GameSettings.Current = settings;
         settings.NameLayers();
     }
 }

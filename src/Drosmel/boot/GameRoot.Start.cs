@@ -63,9 +63,9 @@ public sealed partial class GameRoot
 
         var loader = luaLoader = new LuaBundleLoader();
         var state = LuaState = new LuaState(loader);
-        LuaWrapReRegister.Register(state);
+        ScriptSurface.Prepare(state);
         OpenLibraries(state, loader);
-        LuaBinder.Bind(state);
+        ScriptSurface.Bind(state);
         DriveEveryFrame(state);
         state.SetGlobal("GAME_ASSETBUNDLE", true);
         state.SetGlobal("ENGINE_ANDROID", true);

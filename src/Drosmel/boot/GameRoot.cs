@@ -64,6 +64,8 @@ public sealed partial class GameRoot : Behaviour
         ShowLoadingScreen();
         CrashReporter.Start(Framework.Settings.CrashReportId, ChannelAgent.GetChannelID());
         Instance = this;
+        BootComponent.Set(this);
+        SceneOptimizeHelper.ReportToScripts = AddLuaWarning;
         KeepAcrossScenes(GameObject);
         AddConsoleAppender();
         Application.LowMemory += OnLowMemory;
@@ -97,8 +99,11 @@ public sealed partial class GameRoot : Behaviour
     protected override void OnDestroy()
     {
         Application.LowMemory -= OnLowMemory;
-        if (Instance == this)
-            Instance = null;
+        if (Instance != this)
+            return;
+        Instance = null;
+        BootComponent.Set(null);
+        SceneOptimizeHelper.ReportToScripts = null;
     }
 
     private static void AddConsoleAppender()

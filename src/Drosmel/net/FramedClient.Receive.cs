@@ -88,7 +88,7 @@ public abstract partial class FramedClient
         if (!receiveBuffer.Submit(count))
             Log.Error("[NetClient]ProcessReadBuffer, NetClient receive buffer submit out of range.");
 
-        var limit = Framework.Settings.MaxFrameLength;
+        var limit = GameSettings.Current.MaxFrameLength;
         while (BinaryPrimitives.TryReadUInt32LittleEndian(receiveBuffer.Unread, out var length))
         {
             if (length > limit)

@@ -140,6 +140,7 @@ public sealed class AttachmentTests : GameFixture
             EffectOrderGroup.RefreshRenderOrder(sword)
             SceneOptimizeMgr.SetIsEnableGPUInstancing(false)
             instancing = SceneOptimizeMgr.GetIsEnableGPUInstancing()
+            SceneOptimizeMgr.SetIsEnableGPUInstancing(true)
             clip = Engine.GameObject("legs"):AddComponent(Engine.Animator):GetAnimationClip("run")
             mgr = SceneOptimizeMgr()
             item = OcclusionObject.OcclusionItme()

@@ -120,7 +120,7 @@ public static partial class AssetManager
         EngineObject.DestroyImmediate(Manifest);
         bundleCache.Reset();
         fileInfo = new AssetBundleFileInfo();
-        DownloadingURL = Framework.Settings.ContentUrl.TrimEnd('/');
+        DownloadingURL = GameSettings.Current.ContentUrl.TrimEnd('/');
         (LoadLocalManifest(ManifestBundle) as WaitLoadManifest)?.FinishNow();
     }
 

@@ -1,5 +1,3 @@
-using Vorn.Rendering.SRP.LOD;
-
 namespace Vorn.Rendering.SRP.Modules;
 
 /// <summary>
@@ -9,6 +7,9 @@ namespace Vorn.Rendering.SRP.Modules;
 public sealed class Loaders
 {
     private static Loaders? impl;
+
+    // The render modules that load through the chosen loader. They lie above, and hand this in as the framework loads.
+    private static Action<IAssetLoader?> handOff = static _ => { };
 
     private IAssetLoader? editorLoader = new AssetEditorLoader();
     private IAssetLoader? abLoader;
@@ -50,6 +51,10 @@ public sealed class Loaders
 
     public void SetLodLoader(IAssetLoader? loader) => Install(ref lodLoader, loader);
 
+    /// <summary>Has every choice handed to these, in this order. Set once, before the first choice.</summary>
+    internal static void HandChoiceTo(params Action<IAssetLoader?>[] modules) =>
+        handOff = loader => Array.ForEach(modules, module => module(loader));
+
     private void Install(ref IAssetLoader? slot, IAssetLoader? loader)
     {
         slot = loader;
@@ -59,7 +64,6 @@ public sealed class Loaders
     private void Select()
     {
         Current = (IsABMode ? lodLoader : editorLoader) ?? abLoader;
-        LODs.Instance.SetAssetLoader(Current);
-        Actors.Instance.SetAssetLoader(Current);
+        handOff(Current);
     }
 }

@@ -8,6 +8,7 @@ public sealed class SRPScheduler
 {
     private readonly TaskQueues queues = new(static exception => Log.Error(exception.ToString()));
     private bool isInitialized = true;
+    private Behaviour? routineHost;
 
     private SRPScheduler()
     {
@@ -17,7 +18,10 @@ public sealed class SRPScheduler
     public static SRPScheduler Instance { get; } = new();
 
     /// <summary>Whether routines can start: they run on the render engine's object, which may not exist yet.</summary>
-    public bool CanRunCoroutines => SRPEngine.HasEngineObject;
+    public bool CanRunCoroutines => routineHost != null;
+
+    /// <summary>Takes the object on which routines run: the render engine's, which hands itself in when it is made.</summary>
+    internal void RunRoutinesOn(Behaviour host) => routineHost = host;
 
     public void Initialize() => isInitialized = true;
 
@@ -28,8 +32,8 @@ public sealed class SRPScheduler
             return;
 
         isInitialized = false;
-        if (Application.IsPlaying)
-            SRPEngine.ExecuteStopAllCoroutines();
+        if (Application.IsPlaying && routineHost != null)
+            routineHost.StopAllRoutines();
         queues.Clear();
     }
 
@@ -37,9 +41,13 @@ public sealed class SRPScheduler
     public void Update() => queues.Step();
 
     /// <inheritdoc cref="Scheduler.RunCoroutine"/>
-    public Routine? RunCoroutine(IEnumerator routine) => SRPEngine.ExecuteStartCoroutine(routine);
+    public Routine? RunCoroutine(IEnumerator routine) => routineHost != null ? routineHost.StartRoutine(routine) : null;
 
-    public void StopShcCoroutine(Routine? token) => SRPEngine.ExecuteStopCoroutine(token);
+    public void StopShcCoroutine(Routine? token)
+    {
+        if (routineHost != null)
+            routineHost.StopRoutine(token);
+    }
 
     /// <inheritdoc cref="Scheduler.AddFrameListener"/>
     public LinkedListNode<Action> AddFrameListener(Action callback) => queues.AddFrameListener(callback);

@@ -83,7 +83,7 @@ public sealed class ProjectileSingle : Projectile
             EventDispatcher.Instance.OnProjectileSingleEffect(
                 template, position, rotation, hitEffectWithRotation, sourceScale, layer);
         }
-        else if (GameRoot.Instance == null)
+        else if (!BootComponent.Exists)
         {
             var shown = GameObjectPool.Instance.Spawn(template, parent: null);
             if (shown == null)

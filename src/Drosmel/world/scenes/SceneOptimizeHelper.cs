@@ -15,6 +15,9 @@ public sealed class SceneOptimizeHelper
 
     public bool isAllowHighPerformance;
 
+    /// <summary>Where authoring warnings go besides the log: the boot component's, while it exists.</summary>
+    internal static Action<string, string>? ReportToScripts { get; set; }
+
     public void CheckScene(bool isAllowHighPerformance)
     {
         this.isAllowHighPerformance = isAllowHighPerformance;
@@ -72,7 +75,6 @@ public sealed class SceneOptimizeHelper
     private static void Report(string message, string note)
     {
         Log.Error(message);
-        if (GameRoot.Instance != null)
-            GameRoot.AddLuaWarning(note, WarningLevel);
+        ReportToScripts?.Invoke(note, WarningLevel);
     }
 }

@@ -14,6 +14,9 @@ public static class RenderPipelines
 
     public static event Action<RenderContext, Camera>? CameraBegan;
 
+    /// <summary>Drawn over every camera's picture: the screen-space UI, which lies above and is handed in at start.</summary>
+    internal static Action DrawOverlay { get; set; } = static () => { };
+
     public static event Action<RenderContext, Camera>? CameraEnded;
 
     /// <summary>The pipeline made from the active asset, once a frame has needed it.</summary>
@@ -47,7 +50,7 @@ public static class RenderPipelines
         Camera.GetEnabled(cameras);
         RenderTextureCameras();
         RenderScreenCameras();
-        OverlayPass.Draw();
+        DrawOverlay();
         cameras.Clear();
         rendering = false;
         DisposeStalePipeline();

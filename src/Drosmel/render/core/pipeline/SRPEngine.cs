@@ -157,6 +157,7 @@ public sealed class SRPEngine : Behaviour
             host = new GameObject(ObjectName);
         KeepAcrossScenes(host);
         impl = host.TryGetComponent<SRPEngine>(out var engine) ? engine : host.AddComponent<SRPEngine>();
+        SRPScheduler.Instance.RunRoutinesOn(impl);
     }
 
     private static void Unload(HashSet<EngineObject> assets)

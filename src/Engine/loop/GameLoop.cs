@@ -29,6 +29,7 @@ public sealed class GameLoop : IDisposable
         Physics.Start();
         Audio.Start(options.Sound);
         GraphicsDevice.Start(options);
+        RenderPipelines.DrawOverlay = OverlayPass.Draw;
         Scenes.Start(options.Scenes);
         if (options.Scenes.Count > 0)
             Scenes.Load(0).Completed += _ => options.AfterFirstScene?.Invoke();

@@ -58,6 +58,9 @@ public sealed class GameSettings
     /// <summary>Bundles, or folders of bundles, that are downloaded and never installed.</summary>
     public string[] DownloadOnly = [];
 
+    /// <summary>The settings of the package that is playing.</summary>
+    public static GameSettings Current { get; internal set; } = new();
+
     /// <summary>The settings of a source or package folder; the defaults when it has no such file.</summary>
     /// <exception cref="ContentException">The file cannot be read, or has a mistake.</exception>
     public static GameSettings Read(string folder)

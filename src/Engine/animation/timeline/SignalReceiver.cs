@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// Answers the signals of the signal tracks bound to it. Each signal it knows has a reaction, numbered in the order
-/// of <see cref="Reactions"/>, whose listeners run when the signal comes.
+/// of <see cref="Signals"/>, whose listeners run when the signal comes.
 /// </summary>
 public sealed class SignalReceiver : Behaviour
 {

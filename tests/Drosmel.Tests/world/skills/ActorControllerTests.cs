@@ -153,4 +153,17 @@ public sealed class ActorControllerTests : SkillStage
         Assert.Equal((1.0, 1, 1), (Math.Round(Eval<double>("shares"), 4), Eval<int>("hits"), Eval<int>("entries")));
         Assert.False(caster.IsMainRole);
     }
+
+    [Fact]
+    public void Scripts_fly_a_projectile_themselves()
+    {
+        Run("""
+            local target = Engine.GameObject("target").transform
+            target.position = Vector3(3, 0, 0)
+            bolt = Engine.GameObject("bolt"):AddComponent(ProjectileSingle)
+            bolt:Play2(Vector3.one, Vector3(3, 0, 0), nil, 0, function() landed = bolt.transform.position.x end, nil)
+            """);
+        StepSeconds(1);
+        Assert.Equal(3, Eval<double>("landed"), 3);
+    }
 }

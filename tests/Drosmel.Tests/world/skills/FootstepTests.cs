@@ -57,6 +57,22 @@ public sealed class FootstepTests : SkillStage
     }
 
     [Fact]
+    public void Walker_authored_in_a_template_leaves_prints_of_its_packed_footprint()
+    {
+        var wait = GameObjectPool.Instance.SpawnAsset(AuthoredWalker);
+        StepUntil(() => !wait.KeepWaiting);
+        var walker = wait.Instance!.GetComponent<ActorTriggers>()!;
+
+        Fire(walker, "step");
+
+        var ring = Scenes.FindAll<FootprintMesh>().Single(mesh => mesh.Name.StartsWith("Footprint: print"));
+        var fade = ring.Mesh!.GetUvs<Vector2>(1)[0];
+        Assert.Equal((1, Time.SinceSceneLoad + 2), (ring.FootprintIndex, fade.X));
+        AssertNear.Equal(new Vector3(0, 0.02f, 0.4f), ring.Mesh.GetVertices()[0] + new Vector3(0.1f, 0, 0));
+        Assert.Equal(1, Live("spark"));
+    }
+
+    [Fact]
     public void Prints_of_two_materials_keep_two_rings_and_the_sixty_fifth_takes_the_first_slot_again()
     {
         var (walker, _) = Walker(boot);

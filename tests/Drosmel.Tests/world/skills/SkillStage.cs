@@ -11,6 +11,7 @@ public abstract class SkillStage : GameFixture
     protected static readonly AssetID Flash = new("fx", "flash");
     protected static readonly AssetID Bare = new("fx", "bare");
     protected static readonly AssetID Bolt = new("fx", "bolt");
+    protected static readonly AssetID AuthoredWalker = new("fx", "walker");
     protected static readonly AssetID Hum = new("sounds", "hum");
 
     protected SkillStage()
@@ -22,6 +23,16 @@ public abstract class SkillStage : GameFixture
             { "components": [{ "$type": "EffectControl", "duration": 0.4, "fadeout": 0.2 }] }
             """);
         Write("content/fx/bare.template.json", """{ "position": [0, 0, 0] }""");
+        Write("content/fx/boot.asset.json", """
+            { "$type": "Footprint", "material": "fx/print.material.json", "size": [0.2, 0.4], "duration": 2 }
+            """);
+        Write("content/fx/print.material.json", """{ "shader": "World/Footprint" }""");
+        Write("content/fx/walker.template.json", """
+            { "components": [{ "$type": "ActorTriggers", "footsteps": [
+                { "eventName": "step", "footNode": "@Foot", "footprint": "fx/boot.asset.json",
+                  "footsetpDust": "fx/spark.template.json" }] }],
+              "children": [{ "name": "Foot", "position": [0, 0.1, 0.2] }] }
+            """);
         Write("content/fx/bolt.template.json", """
             { "components": [{ "$type": "ProjectileSingle", "speed": 10, "acceleration": 0 },
                              { "$type": "EffectControl", "looping": true }] }

@@ -1,5 +1,6 @@
 -- The framework runs this once. It is the game's flow, from the first picture to the world.
 
+local Downloads = require "drosmel.downloads"
 local Arrival = require "world.arrival"
 local Bubbles = require "world.bubbles"
 local Chat = require "ui.chat"
@@ -8,27 +9,31 @@ local Loading = require "ui.loading"
 local Minimap = require "world.minimap"
 local Hero = require "world.hero"
 local Login = require "ui.login"
+local Looks = require "world.looks"
 local People = require "world.people"
 local Players = require "world.players"
 local Sounds = require "world.sounds"
-local Updater = require "lib.updater"
 local Village = require "world.village"
 local Vista = require "world.vista"
 
 Routine.Start(function()
     ChannelAgent.Initialize()
     Loading.Show("Looking for downloads…")
-    Updater.Run(Loading.SetProgress)
+    Downloads.Run(Loading.SetProgress)
     Loading.SetProgress(1, "Waking the village…")
     Routine.WaitEndOfFrame()
 
+    Looks.Load()
     Village.Build()
+    Looks.Crown(People.hero)
+    Looks.ShowPreview()
     Vista.Show()
     Sounds.Play("sounds/music.asset.json")
     Routine.WaitFrames(2)
     Loading.Hide()
 
     local role = Login.Ask()
+    Looks.HidePreview()
     People.StopPractising()
     Hero.Control(People.hero, Vista.Hand())
     print_log(role.RoleName, "enters", role.ZoneName)
@@ -37,11 +42,13 @@ Routine.Start(function()
     Hud.Show(role)
     Minimap.Show(People.hero)
     Bubbles.Listen(Vista.camera)
+    Looks.Listen()
     Chat.Show(role)
     Arrival.Play(People.hero, Hero.camera, Vista.camera, role.RoleName)
 end)
 
 function GameStop()
+    Looks.Release()
     Chat.Hide()
     Players.Leave()
     Minimap.Hide()

@@ -1,4 +1,5 @@
--- Loads assets from the bundles on the device. Downloaded ones lie in the cache that the framework's pools read too.
+-- Loads assets from the bundles on the device: those installed with the game, and those downloaded into the cache that
+-- the framework's own loads share. require "drosmel.bundles" in any game.
 
 local AssetBundle = Engine.AssetBundle
 
@@ -23,23 +24,24 @@ local function open(name)
         local path = describe(name).path
         opened[name] = AssetBundle.LoadFromFile(path)
 
-        -- A damaged download is fetched again at the next start.
+        -- A damaged download is fetched again by the next Downloads.Run.
         if not opened[name] and path:sub(1, #cache) == cache then os.remove(path) end
     end
-    return opened[name] or error("the bundle " .. name .. " does not open")
+    return opened[name] or error("the bundle " .. name .. " is not on the device; run drosmel.downloads first", 2)
 end
 
--- A bundle whose bytes have proved damaged is closed, and deleted if it was downloaded, to be fetched again at the
--- next start; the assets that it gave stay.
-local function dropIfDamaged(name)
-    local bundle = opened[name]
-    if not bundle or not bundle.isDamaged then return false end
+-- A downloaded bundle whose bytes have proved damaged is deleted, to be fetched again at the next start. Until then it
+-- stays open for its sound assets, as this start downloads nothing more.
+local damaged = {}
 
-    local path = bundle.filePath
-    opened[name] = nil
-    bundle:Unload(false)
-    if path:sub(1, #cache) == cache then os.remove(path) end
-    return true
+local function forgetIfDamaged(name)
+    local bundle = opened[name]
+    if bundle and bundle.isDamaged and not damaged[name] then
+        damaged[name] = true
+        local path = bundle.filePath
+        if path:sub(1, #cache) == cache then os.remove(path) end
+    end
+    return damaged[name]
 end
 
 local Bundles = {}
@@ -57,20 +59,20 @@ end
 -- Opens a bundle by name, once; it stays open.
 Bundles.Open = open
 
--- Takes a path below content/, whose folder is the bundle.
+-- Takes a path below content/, whose folder is the bundle, and opens the bundles that it depends on first.
 function Bundles.Load(path, class)
-    local name = path:match("(.*)/")
+    local name = path:match("(.*)/") or "main"
     local dependencies = manifest:GetDependencies(name):ToTable()
     for _, dependency in ipairs(dependencies) do
         open(dependency)
     end
     local asset = open(name):Load(path, class)
 
-    local damaged = dropIfDamaged(name)
+    local isDamaged = forgetIfDamaged(name)
     for _, dependency in ipairs(dependencies) do
-        damaged = dropIfDamaged(dependency) or damaged
+        isDamaged = forgetIfDamaged(dependency) or isDamaged
     end
-    return asset or error(damaged and path .. " is in a damaged bundle, which is fetched again at the next start"
+    return asset or error(isDamaged and path .. " is in a damaged bundle, which is fetched again at the next start"
         or "there is no asset " .. path, 2)
 end
 

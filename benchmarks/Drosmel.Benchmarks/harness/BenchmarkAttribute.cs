@@ -25,4 +25,5 @@ internal enum Group
     Audio,
     Game,
     Soak,
+    Mutation,
 }

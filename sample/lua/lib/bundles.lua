@@ -29,17 +29,18 @@ local function open(name)
     return opened[name] or error("the bundle " .. name .. " does not open")
 end
 
--- A bundle whose bytes have proved damaged is closed, and deleted if it was downloaded, to be fetched again at the
--- next start; the assets that it gave stay.
-local function dropIfDamaged(name)
-    local bundle = opened[name]
-    if not bundle or not bundle.isDamaged then return false end
+-- A downloaded bundle whose bytes have proved damaged is deleted, to be fetched again at the next start. Until then it
+-- stays open for its sound assets, as this start downloads nothing more.
+local damaged = {}
 
-    local path = bundle.filePath
-    opened[name] = nil
-    bundle:Unload(false)
-    if path:sub(1, #cache) == cache then os.remove(path) end
-    return true
+local function forgetIfDamaged(name)
+    local bundle = opened[name]
+    if bundle and bundle.isDamaged and not damaged[name] then
+        damaged[name] = true
+        local path = bundle.filePath
+        if path:sub(1, #cache) == cache then os.remove(path) end
+    end
+    return damaged[name]
 end
 
 local Bundles = {}
@@ -66,11 +67,11 @@ function Bundles.Load(path, class)
     end
     local asset = open(name):Load(path, class)
 
-    local damaged = dropIfDamaged(name)
+    local isDamaged = forgetIfDamaged(name)
     for _, dependency in ipairs(dependencies) do
-        damaged = dropIfDamaged(dependency) or damaged
+        isDamaged = forgetIfDamaged(dependency) or isDamaged
     end
-    return asset or error(damaged and path .. " is in a damaged bundle, which is fetched again at the next start"
+    return asset or error(isDamaged and path .. " is in a damaged bundle, which is fetched again at the next start"
         or "there is no asset " .. path, 2)
 end
 

@@ -8,6 +8,7 @@ local Loading = require "ui.loading"
 local Minimap = require "world.minimap"
 local Hero = require "world.hero"
 local Login = require "ui.login"
+local Looks = require "world.looks"
 local People = require "world.people"
 local Players = require "world.players"
 local Sounds = require "world.sounds"
@@ -22,13 +23,17 @@ Routine.Start(function()
     Loading.SetProgress(1, "Waking the village…")
     Routine.WaitEndOfFrame()
 
+    Looks.Load()
     Village.Build()
+    Looks.Crown(People.hero)
+    Looks.ShowPreview()
     Vista.Show()
     Sounds.Play("sounds/music.asset.json")
     Routine.WaitFrames(2)
     Loading.Hide()
 
     local role = Login.Ask()
+    Looks.HidePreview()
     People.StopPractising()
     Hero.Control(People.hero, Vista.Hand())
     print_log(role.RoleName, "enters", role.ZoneName)
@@ -37,11 +42,13 @@ Routine.Start(function()
     Hud.Show(role)
     Minimap.Show(People.hero)
     Bubbles.Listen(Vista.camera)
+    Looks.Listen()
     Chat.Show(role)
     Arrival.Play(People.hero, Hero.camera, Vista.camera, role.RoleName)
 end)
 
 function GameStop()
+    Looks.Release()
     Chat.Hide()
     Players.Leave()
     Minimap.Hide()

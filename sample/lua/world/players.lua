@@ -1,6 +1,7 @@
 -- The other players, who go where the server says. Without a server the hero is alone with the villagers.
 
 local Connection = require "net.connection"
+local Looks = require "world.looks"
 local People = require "world.people"
 
 local LOOKS = { "ranger", "squire", "baker" }
@@ -17,6 +18,7 @@ function handlers.Entered(id, x, y, z, heading, name)
     local body = People.Spawn(LOOKS[id % #LOOKS + 1], Vector3(x, y, z), heading)
     body.name = name
     Players.byId[id] = { body = body.transform, animator = body:GetComponent(Engine.Animator) }
+    Looks.FadeIn(body)
     handlers.Moved(id, x, y, z, heading)
 end
 
@@ -25,9 +27,11 @@ function handlers.Moved(id, x, y, z, heading)
     player.goal, player.facing = Vector3(x, y, z), Quaternion.Euler(0, heading, 0)
 end
 
+-- One who leaves burns away first; the body stays where it stood meanwhile.
 function handlers.Left(id)
-    Engine.Object.Destroy(Players.byId[id].body.gameObject)
+    local body = Players.byId[id].body.gameObject
     Players.byId[id] = nil
+    Looks.DissolveOut(body, function() Engine.Object.Destroy(body) end)
 end
 
 function handlers.Disconnected()

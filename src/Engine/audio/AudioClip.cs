@@ -120,7 +120,7 @@ public sealed class AudioClip : DataAsset, IAfterLoad, IBeforeSave
         }
         catch (Exception exception) when (exception is ContentException or ArgumentException)
         {
-            Log.Error($"Audio clip {Name} cannot be played: {exception.Message}", this);
+            Log.Error(AssetLoader.Describe($"Audio clip {Name} cannot be played: {exception.Message}"), this);
             samples = [];
         }
     }

@@ -40,7 +40,7 @@ internal sealed class BundleAsset(AssetBundle bundle, IndexEntry entry) : IAsset
         }
         catch (ContentException e)
         {
-            failure = $"{e.Message} (in the bundle \"{bundle.File.Path}\")";
+            failure = $"{e.Message} ({Origin})";
         }
 
         if (failure != null)
@@ -50,6 +50,8 @@ internal sealed class BundleAsset(AssetBundle bundle, IndexEntry entry) : IAsset
 
     public IReadOnlyList<GameObject> CreateSceneRoots() =>
         new SerializedAsset(Read(), Path).ToSceneSource(this).CreateRoots();
+
+    public string Origin => $"in the bundle \"{bundle.File.Path}\"";
 
     public EngineObject? Resolve(AssetReference reference, Type type)
     {

@@ -100,11 +100,12 @@ public static class ShaderLibrary
         wanted.IsSubclassOf(typeof(ShaderAsset)) && TypeOf(reference.Path) == null;
 
     /// <summary>Finds a shader that content gives by name, and reports its absence.</summary>
-    internal static ShaderAsset? FindForContent(string name, Type type, string place)
+    /// <param name="origin">Where the content comes from, after the error.</param>
+    internal static ShaderAsset? FindForContent(string name, Type type, string place, string origin = "")
     {
         ShaderAsset? found = type == typeof(Shader) ? Find<Shader>(name) : Find<ComputeShader>(name);
         if (found == null)
-            Log.Error(DescribeMissing(name, place));
+            Log.Error(DescribeMissing(name, place) + origin);
         return found;
     }
 

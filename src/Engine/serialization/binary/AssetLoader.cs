@@ -20,6 +20,14 @@ internal sealed class AssetLoader(DocumentReader reader, IAssetResolver? resolve
     private readonly List<IAfterLoad> listeners = [];
     private long nestedBytes;
 
+    /// <summary>A problem that does not stop a load, said of the asset that is being loaded and where it comes from.</summary>
+    public static string Describe(string problem) => InProgress.Count > 0 ? InProgress[^1].Said(problem) : problem;
+
+    // Where the asset comes from, after a problem that does not stop the load.
+    private string InOrigin => resolver?.Origin is { } origin ? $" ({origin})" : "";
+
+    private string Said(string problem) => $"{reader.Path}: {problem}{InOrigin}";
+
     /// <summary>The type of asset that a field of the given type finds its value in.</summary>
     public static Type AssetTypeFor(Type field)
     {
@@ -76,7 +84,7 @@ internal sealed class AssetLoader(DocumentReader reader, IAssetResolver? resolve
     public EngineObject? FindAsset(AssetReference reference, Type wanted)
     {
         if (ShaderLibrary.IsName(reference, wanted))
-            return ShaderLibrary.FindForContent(reference.Path, wanted, reader.Path);
+            return ShaderLibrary.FindForContent(reference.Path, wanted, reader.Path, InOrigin);
         var asset = resolver?.Resolve(reference, AssetTypeFor(wanted));
         return asset != null ? Pick(asset, wanted, 0) : null;
     }
@@ -91,7 +99,7 @@ internal sealed class AssetLoader(DocumentReader reader, IAssetResolver? resolve
         if (wanted.IsInstanceOfType(target))
             return target;
         if (!isPlaceholder)
-            Log.Error($"{reader.Path}: \"{start.Name}/{reference.Path}\" leads to no {wanted.Name}");
+            Log.Error($"{reader.Path}: \"{start.Name}/{reference.Path}\" leads to no {wanted.Name}{InOrigin}");
         return null;
     }
 
@@ -174,7 +182,7 @@ internal sealed class AssetLoader(DocumentReader reader, IAssetResolver? resolve
     {
         if (FindAsset(AssetReference.Parse(path), typeof(GameObject)) is not GameObject template)
         {
-            Log.Warning($"{reader.Path}: the nested template \"{path}\" is absent; an empty object takes its place");
+            Log.Warning($"{reader.Path}: the nested template \"{path}\" is absent; an empty object takes its place{InOrigin}");
             return null;
         }
         if (InProgress.Exists(loader => loader.roots.Contains(template)))

@@ -168,6 +168,7 @@ public sealed class ActorRenderTests : GameFixture
     [Fact]
     public void An_instanced_material_puts_the_actor_in_its_models_group_unless_the_scene_forbids_it()
     {
+        SceneOptimizeMgr.SetIsEnableGPUInstancing(true);
         GPUInstancingOrderGroup.OnGameStop();
         high.EnableInstancing = true;
         GPUInstancingOrderGroup.RefreshRenderOrder(new GameObject("other"), []);

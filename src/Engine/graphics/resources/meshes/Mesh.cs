@@ -147,7 +147,7 @@ public sealed partial class Mesh : DataAsset, IAfterLoad
         if (streams.TrueForAll(stream => stream is { IsWellFormed: true }) && SubMeshesCoverIndices())
             return;
 
-        Log.Error($"The data of {this} is damaged. Pack it again.", this);
+        Log.Error(AssetLoader.Describe($"the data of {this} is damaged; pack it again"), this);
         (streams, indices, subMeshes) = ([], [], [default]);
     }
 

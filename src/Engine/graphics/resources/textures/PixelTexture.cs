@@ -108,7 +108,7 @@ public abstract class PixelTexture : Texture, IAfterLoad
         if (layersFit && sidesFit && (pixels.Length == 0 ? DataSize <= LargestStoredBlank : pixels.Length == DataSize))
             return;
 
-        Log.Error($"The pixels of {this} do not match its size of {width}x{height}x{layers}. Pack it again.", this);
+        Log.Error(AssetLoader.Describe($"the pixels of {this} do not match its size of {width}x{height}x{layers}; pack it again"), this);
         (width, height, pixels) = (0, 0, []);
     }
 

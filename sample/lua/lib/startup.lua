@@ -1,5 +1,6 @@
 -- The framework runs this once. It is the game's flow, from the first picture to the world.
 
+local Downloads = require "drosmel.downloads"
 local Arrival = require "world.arrival"
 local Bubbles = require "world.bubbles"
 local Chat = require "ui.chat"
@@ -12,14 +13,13 @@ local Looks = require "world.looks"
 local People = require "world.people"
 local Players = require "world.players"
 local Sounds = require "world.sounds"
-local Updater = require "lib.updater"
 local Village = require "world.village"
 local Vista = require "world.vista"
 
 Routine.Start(function()
     ChannelAgent.Initialize()
     Loading.Show("Looking for downloads…")
-    Updater.Run(Loading.SetProgress)
+    Downloads.Run(Loading.SetProgress)
     Loading.SetProgress(1, "Waking the village…")
     Routine.WaitEndOfFrame()
 

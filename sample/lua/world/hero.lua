@@ -2,7 +2,7 @@
 -- Swipe to turn the camera round him, and pinch or wheel to bring it nearer. Space or the HUD's button makes him leap;
 -- he comes down where his body meets the ground or a roof, and walks on from there.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 local Leap = require "world.leap"
 local People = require "world.people"
 

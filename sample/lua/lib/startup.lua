@@ -12,6 +12,7 @@ local Login = require "ui.login"
 local Looks = require "world.looks"
 local People = require "world.people"
 local Players = require "world.players"
+local Settings = require "ui.settings"
 local Sounds = require "world.sounds"
 local Village = require "world.village"
 local Vista = require "world.vista"
@@ -21,6 +22,7 @@ Routine.Start(function()
     Loading.Show("Looking for downloads…")
     Downloads.Run(Loading.SetProgress)
     Loading.SetProgress(1, "Waking the village…")
+    Settings.Restore()
     Routine.WaitEndOfFrame()
 
     Looks.Load()

@@ -138,7 +138,7 @@ internal static class WorldFrameBenchmarks
     {
         QualityConfig.QualityLevel = (int)level;
         FrameStats.CountsGraphicsCalls = true;
-        using var times = new ThreadTimes();
+        var times = ThreadTimes.OfThisThread;
         for (var i = 0; i < WarmFrames; i++)
             Frame(loop, times);
 

@@ -5,6 +5,7 @@ local Arrival = require "world.arrival"
 local Bubbles = require "world.bubbles"
 local Chat = require "ui.chat"
 local Hud = require "ui.hud"
+local Language = require "ui.language"
 local Loading = require "ui.loading"
 local Minimap = require "world.minimap"
 local Hero = require "world.hero"
@@ -25,6 +26,7 @@ Routine.Start(function()
     Settings.Restore()
     Routine.WaitEndOfFrame()
 
+    Language.Start()
     Looks.Load()
     Village.Build()
     Looks.Crown(People.hero)

@@ -1,5 +1,6 @@
--- The settings: the quality switch, whose toggles follow the variable, and a way to start the game again.
+-- The settings: the quality switch, whose toggles follow the variable, the language, and a way to start the game again.
 
+local Language = require "ui.language"
 local Panel = require "ui.panel"
 
 -- The level that the player chose is kept between runs, like the name at the login.
@@ -33,6 +34,10 @@ function Settings.Open()
             print_log("quality", i)
         end)
     end
+    local languages = panel:Get("Frame/Language", Engine.UI.Dropdown)
+    languages.options = Language.names
+    languages.value = Language.Chosen() - 1
+    panel:Listen("language", function(index) Language.Choose(index + 1) end)
     panel:Listen("restart", function() GameRoot.Instance:Restart() end)
     panel:Listen("close", Settings.Close)
 end

@@ -14,12 +14,15 @@ public sealed class FixButtonComponent : Behaviour
 
     private static readonly GuiStyle captionStyle = GuiSkin.Default.Label with
     {
-        FontSize = 18, Alignment = TextAnchor.MiddleLeft, Wrap = false,
+        FontSize = 18,
+        Alignment = TextAnchor.MiddleLeft,
+        Wrap = false,
     };
 
     private static readonly GuiStyle problemStyle = GuiSkin.Default.Label with
     {
-        FontSize = 16, Normal = GuiSkin.Default.Label.Normal with { TextColor = new Color(1, 0.72f, 0.66f) },
+        FontSize = 16,
+        Normal = GuiSkin.Default.Label.Normal with { TextColor = new Color(1, 0.72f, 0.66f) },
     };
 
     public Texture? image;

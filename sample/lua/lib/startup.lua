@@ -13,6 +13,7 @@ local Login = require "ui.login"
 local Looks = require "world.looks"
 local People = require "world.people"
 local Players = require "world.players"
+local Settings = require "ui.settings"
 local Sounds = require "world.sounds"
 local Village = require "world.village"
 local Vista = require "world.vista"
@@ -22,6 +23,7 @@ Routine.Start(function()
     Loading.Show("Looking for downloads…")
     Downloads.Run(Loading.SetProgress)
     Loading.SetProgress(1, "Waking the village…")
+    Settings.Restore()
     Routine.WaitEndOfFrame()
 
     Language.Start()

@@ -1,6 +1,6 @@
 -- Today's hot fix. It runs in the live game soon after the start, once its signature has been checked.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 
 local NOTE = "Mended by a hot fix from the content server.\n\n"
 local load = Bundles.Load

@@ -27,7 +27,7 @@ internal static class WorldFrameBenchmarks
         local Bubbles = require "world.bubbles"
         local Hero = require "world.hero"
         local Hud = require "ui.hud"
-        local Updater = require "lib.updater"
+        local Downloads = require "drosmel.downloads"
         local Minimap = require "world.minimap"
         local People = require "world.people"
         local Village = require "world.village"
@@ -53,7 +53,7 @@ internal static class WorldFrameBenchmarks
 
         Routine.Start(function()
             ChannelAgent.Initialize()
-            Updater.Run(function() end)
+            Downloads.Run()
             Village.Build()
             Vista.Show()
             Routine.WaitFrames(2)
@@ -138,7 +138,7 @@ internal static class WorldFrameBenchmarks
     {
         QualityConfig.QualityLevel = (int)level;
         FrameStats.CountsGraphicsCalls = true;
-        using var times = new ThreadTimes();
+        var times = ThreadTimes.OfThisThread;
         for (var i = 0; i < WarmFrames; i++)
             Frame(loop, times);
 

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Drosmel.Benchmarks;
 
 /// <summary>One side of a comparison: something to call many times over.</summary>
@@ -8,13 +6,16 @@ internal sealed record Work(string Name, Action Run)
     /// <summary>Runs untimed ahead of each round, for sides that share one engine and need it arranged.</summary>
     public Action? BeforeRound { get; init; }
 
-    /// <summary>Calls the work for about the duration, and at least once; gives the seconds that a call took.</summary>
+    /// <summary>
+    /// Calls the work for about the duration, and at least once; gives the seconds that a call took. The time in which
+    /// the thread was ready but waited for a core is left out: that is the other work of a busy machine, where the
+    /// waits of the work itself, for other threads, the driver or the disk, stay in.
+    /// </summary>
     public double Round(TimeSpan duration)
     {
         BeforeRound?.Invoke();
-        var start = Stopwatch.GetTimestamp();
+        var watch = SteadyWatch.Start();
         var calls = 0L;
-        TimeSpan elapsed;
         do
         {
             // The batches grow so that reading the clock does not show in the figure of very short work.
@@ -22,10 +23,9 @@ internal sealed record Work(string Name, Action Run)
             for (var i = 0; i < batch; i++)
                 Run();
             calls += batch;
-            elapsed = Stopwatch.GetElapsedTime(start);
         }
-        while (elapsed < duration);
-        return elapsed.TotalSeconds / calls;
+        while (watch.WallTime < duration);
+        return watch.Seconds / calls;
     }
 
     /// <summary>

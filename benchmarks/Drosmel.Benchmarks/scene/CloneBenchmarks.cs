@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Drosmel.Benchmarks;
 
 /// <summary>Instantiating a template against making the same objects by hand.</summary>
@@ -23,16 +21,16 @@ internal static class CloneBenchmarks
     // Destruction is left out, as it would flatter a ratio.
     internal static double Time(EngineFixture engine, Func<GameObject> make)
     {
-        var total = 0L;
+        var total = 0.0;
         for (var i = 0; i < CallsPerRound; i++)
         {
-            var start = Stopwatch.GetTimestamp();
+            var watch = SteadyWatch.Start();
             var root = make();
-            total += Stopwatch.GetTimestamp() - start;
+            total += watch.Seconds;
             EngineObject.DestroyImmediate(root);
             engine.Step();
         }
-        return (double)total / Stopwatch.Frequency / CallsPerRound;
+        return total / CallsPerRound;
     }
 
     internal static GameObject Build(Func<string, GameObject> create)

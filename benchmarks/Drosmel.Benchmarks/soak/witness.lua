@@ -3,7 +3,7 @@
 -- second scene and the bag, has the bench cut the server's connection and waits for it to come back, reports what the
 -- process holds, and restarts. Each report waits for the bench's answer, so the bench reads the process at rest.
 local Bag = require "ui.bag"
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 local Connection = require "net.connection"
 local Players = require "world.players"
 

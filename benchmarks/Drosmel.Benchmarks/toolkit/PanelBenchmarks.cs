@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.UI;
 
 namespace Drosmel.Benchmarks;
@@ -49,12 +48,12 @@ internal static class PanelBenchmarks
     /// <summary>Times a change up to the point where the canvas's meshes are on the GPU.</summary>
     private static double SecondsToShow(Func<Canvas> change)
     {
-        var start = Stopwatch.GetTimestamp();
+        var watch = SteadyWatch.Start();
         var canvas = change();
         Canvas.ForceUpdate();
         foreach (var batch in canvas.Surface!.Batches)
             batch.Mesh.Resolve();
-        return Stopwatch.GetElapsedTime(start).TotalSeconds;
+        return watch.Seconds;
     }
 
     private static Canvas BuildPanel(Sprite frame, Sprite icon)

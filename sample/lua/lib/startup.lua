@@ -1,9 +1,11 @@
 -- The framework runs this once. It is the game's flow, from the first picture to the world.
 
+local Downloads = require "drosmel.downloads"
 local Arrival = require "world.arrival"
 local Bubbles = require "world.bubbles"
 local Chat = require "ui.chat"
 local Hud = require "ui.hud"
+local Language = require "ui.language"
 local Loading = require "ui.loading"
 local Minimap = require "world.minimap"
 local Hero = require "world.hero"
@@ -11,18 +13,20 @@ local Login = require "ui.login"
 local Looks = require "world.looks"
 local People = require "world.people"
 local Players = require "world.players"
+local Settings = require "ui.settings"
 local Sounds = require "world.sounds"
-local Updater = require "lib.updater"
 local Village = require "world.village"
 local Vista = require "world.vista"
 
 Routine.Start(function()
     ChannelAgent.Initialize()
     Loading.Show("Looking for downloads…")
-    Updater.Run(Loading.SetProgress)
+    Downloads.Run(Loading.SetProgress)
     Loading.SetProgress(1, "Waking the village…")
+    Settings.Restore()
     Routine.WaitEndOfFrame()
 
+    Language.Start()
     Looks.Load()
     Village.Build()
     Looks.Crown(People.hero)

@@ -18,9 +18,7 @@ end
 
 local function countOf(index) return (index * 7) % 20 + 1 end
 
-local function variable(cell, name)
-    return cell:GetComponent(typeof(UIVariableTable)):FindVariable(name)
-end
+local variable = Panel.VariableOf
 
 local function fill(cell, index)
     variable(cell, "icon"):SetAsset("ui/icons", "item" .. (index % ICON_COUNT))
@@ -47,7 +45,7 @@ end
 
 local function open()
     panel = Panel.Open("ui/bag/bag.template.json")
-    local template = require("lib.bundles").Load("ui/bag/cell.template.json", Engine.GameObject)
+    local template = require("drosmel.bundles").Load("ui/bag/cell.template.json", Engine.GameObject)
     panel:Variable("total"):SetInteger(ITEM_COUNT)
     panel:Listen("close", Bag.Toggle)
 
@@ -72,14 +70,16 @@ local function open()
     end)
 end
 
--- Opens the bag, or closes it; its cells go with it.
+-- Closes the bag, if it is open; its cells go with it.
+function Bag.Close()
+    if not panel then return end
+    panel:Close()
+    panel, list, spare, shown = nil, nil, {}, {}
+end
+
+-- Opens the bag, or closes it.
 function Bag.Toggle()
-    if panel then
-        panel:Close()
-        panel, list, spare, shown = nil, nil, {}, {}
-    else
-        open()
-    end
+    if panel then Bag.Close() else open() end
 end
 
 return Bag

@@ -1,7 +1,7 @@
 -- The HUD's chat: lines of emoji text in a rich-text group, newest at the bottom. Villagers' names are links; a tap
 -- on one, or on the villager in the world, has the villager answer here.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 local Panel = require "ui.panel"
 local People = require "world.people"
 

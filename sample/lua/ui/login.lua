@@ -1,6 +1,6 @@
 -- The login panel: asks who is playing and where, and logs them in through the channel.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 local Panel = require "ui.panel"
 local json = require "cjson"
 

@@ -1,6 +1,6 @@
 -- A template on the screen.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 
 local FADE_SECONDS = 0.4
 
@@ -21,9 +21,17 @@ function Panel:Get(path, class)
     return child:GetComponent(class)
 end
 
--- The variable of that name in its root's variable table, which drives the widgets bound to it.
+-- The variable of that name in the variable table on that object, which drives the widgets bound to it. A name that the
+-- table lacks gives nil, and a warning that names both, which the error of the call on nil that follows would not.
+function Panel.VariableOf(object, name)
+    local variable = object:GetComponent(typeof(UIVariableTable)):FindVariable(name)
+    if variable == nil then print_warning(('%s has no variable "%s"'):format(object.name, name)) end
+    return variable
+end
+
+-- The variable of that name in its root's variable table.
 function Panel:Variable(name)
-    return self.root:GetComponent(typeof(UIVariableTable)):FindVariable(name)
+    return Panel.VariableOf(self.root, name)
 end
 
 -- Calls back whenever the widgets raise that event of its root's event table.

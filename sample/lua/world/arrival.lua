@@ -2,7 +2,7 @@
 -- way he stands where he stood before it, and the camera follows him again.
 
 local Bubbles = require "world.bubbles"
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 
 local MAIN_ROLE = "MainRoleActTrack"
 local CAPTION, CAMERA = 0, 1

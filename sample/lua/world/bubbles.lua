@@ -1,7 +1,7 @@
 -- Speech bubbles: a tapped villager answers in a bubble over their head for a few seconds. The bubbles stand in a
 -- world-space canvas that turns with the camera, and each keeps to its villager's head as they move.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 local People = require "world.people"
 
 local HEAD, SHOWN_SECONDS, METRES_PER_UNIT = Vector3(0, 2.6, 0), 3, 0.01

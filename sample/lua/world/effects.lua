@@ -1,6 +1,6 @@
 -- Puts the particle effects of content/effects into the world.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 
 local Effects = {}
 

@@ -2,7 +2,7 @@
 -- Swipe to turn the camera round him, and pinch or wheel to bring it nearer. Space or the HUD's button makes him leap;
 -- he comes down where his body meets the ground or a roof, and walks on from there.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 local Leap = require "world.leap"
 local People = require "world.people"
 
@@ -99,7 +99,13 @@ local function follow(body, camera)
     follower.Target = body.transform
     follower:MoveToTargetImmediate()
 
-    gestures.swiped = function(swipe) follower:SwipeManual(swipe.delta.x, -swipe.delta.y) end
+    -- The follower turns a tenth of its sensitivity in degrees for each pixel, so that a drag across half the window
+    -- turns it a quarter round, whatever the window's size.
+    gestures.swiped = function(swipe)
+        local sensitivity = 1800 / Engine.Screen.width
+        follower.RotationSensitivity = Vector2(sensitivity, sensitivity)
+        follower:SwipeManual(swipe.delta.x, -swipe.delta.y)
+    end
     gestures.pinched = function(pinch) follower:Pinch(pinch.pinchDelta) end
     Engine.Gestures.Swiped:Add(gestures.swiped)
     Engine.Gestures.Pinched:Add(gestures.pinched)

@@ -2,7 +2,7 @@
 -- he struck flashes and stands grey for a while, other players fade in as they arrive and burn away as they leave,
 -- and the hero wears a hat bound to his bones by name. The login shows him in a preview bound by bone index.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 local People = require "world.people"
 
 local STUN_SECONDS = 3

@@ -1,7 +1,7 @@
 -- The minimap: a camera high over the village draws it into a texture now and then, not every frame, and a marker
 -- on the HUD shows where the hero stands and which way he faces.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 local RenderTexture = require "Engine.RenderTexture"
 
 local CENTRE, HALF_SIZE, HEIGHT = Vector3(2, 0, 2), 30, 80

@@ -1,6 +1,6 @@
 -- The villagers, and the hero, who practises on the green until the player takes him over.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 local Cape = require "world.cape"
 local Plates = require "world.plates"
 

@@ -1,7 +1,7 @@
 -- Names over the villagers' heads. A plate keeps to its villager on the screen, and leaves it when he is behind you.
 -- Plates shrink with distance and are gone beyond it, and nearer plates draw over farther ones.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 
 local HEAD = Vector3(0, 2.15, 0)
 local FULL_SIZE_WITHIN, SHOWN_WITHIN = 12, 60

@@ -1,6 +1,6 @@
 -- Plays the sounds of content/sounds through a pool of sources of its own, and drives them until they end.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 
 local pool = AudioSourcePool(nil, nil)
 local playing = {}

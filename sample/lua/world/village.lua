@@ -1,6 +1,6 @@
 -- The village: houses round a well, in a clearing of a wood.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 local Effects = require "world.effects"
 local People = require "world.people"
 local Sounds = require "world.sounds"

@@ -1,6 +1,6 @@
 -- A camera that sways slowly before the village, as a backdrop. Its template holds the grading of the picture.
 
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 
 local SWAY_DEGREES, SWAY_SECONDS = 6, 40
 local VIEWPOINT, FOCUS = Vector3(3.5, 6.5, -26), Vector3(6, 2.8, 0)

@@ -2,7 +2,10 @@ using Engine.Lua;
 
 namespace Drosmel.Content;
 
-/// <summary>A game's source files by paths such as "lua/lib/startup.lua", the engine's base scripts included.</summary>
+/// <summary>
+/// A game's source files by paths such as "lua/lib/startup.lua", the engine's base scripts and the framework's modules
+/// included.
+/// </summary>
 internal sealed class SourceTree
 {
     public const string LuaFolder = "lua/";
@@ -17,8 +20,11 @@ internal sealed class SourceTree
     public SourceTree(IEnumerable<string> roots, Problems problems)
     {
         this.problems = problems;
-        foreach (var name in BaseScripts.Names)
-            Add(LuaFolder + name, () => BaseScripts.Read(name)!);
+        foreach (var scripts in (EmbeddedScripts[])[BaseScripts.Files, FrameworkScripts.Files])
+        {
+            foreach (var name in scripts.Names)
+                Add(LuaFolder + name, () => scripts.Read(name)!);
+        }
         foreach (var root in roots)
         {
             AddFolder(new DirectoryInfo(Path.Join(root, LuaFolder)), LuaFolder);
@@ -80,7 +86,7 @@ internal sealed class SourceTree
     private void Add(string path, Func<byte[]> read)
     {
         if (Claim(path) && !files.TryAdd(path, read))
-            problems.Add($"{path}: another source folder, or the engine, has a file of this name; rename one");
+            problems.Add($"{path}: another source folder, the engine or the framework has a file of this name; rename one");
     }
 
     // Names match in any case at run time, so one of the two could never be loaded.

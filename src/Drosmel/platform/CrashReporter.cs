@@ -55,7 +55,7 @@ internal sealed class CrashReporter
     private void OnLogged(LogEntry entry)
     {
         if (entry.Level == LogLevel.Exception && reported.Count < MostLoggedPerRun && reported.Add(entry.Message))
-            Write("error", entry.Message);
+            Write("error", entry.Exception?.ToString() ?? entry.Message);
     }
 
     private void Write(string kind, string exception)

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Collections.Concurrent;
 
 namespace Engine;
@@ -25,8 +26,9 @@ public static class Log
     public static void Error(string message, EngineObject? context = null) =>
         Write(new(LogLevel.Error, message, context));
 
+    /// <summary>Logs the exception's type and message, with its causes; a debug build adds the managed stack.</summary>
     public static void Exception(Exception exception, EngineObject? context = null) =>
-        Write(new(LogLevel.Exception, exception.ToString(), context, exception));
+        Write(new(LogLevel.Exception, Describe(exception), context, exception));
 
     /// <summary>Logs when the condition is false, and returns either way.</summary>
     public static void Assert(bool condition, string message = "Assertion failed", EngineObject? context = null)
@@ -39,6 +41,19 @@ public static class Log
     {
         for (var left = fromOtherThreads.Count; left > 0 && fromOtherThreads.TryDequeue(out var entry); left--)
             Deliver(entry);
+    }
+
+    // A script's error brings its own traceback in the message. The managed stack below it names the engine's
+    // sources and generated files, which tells a game's author nothing.
+    private static string Describe(Exception exception)
+    {
+        if (Application.IsDebugBuild)
+            return exception.ToString();
+
+        var text = new StringBuilder();
+        for (var cause = exception; cause != null; cause = cause.InnerException)
+            text.Append(cause == exception ? "" : " ---> ").Append(cause.GetType().FullName).Append(": ").Append(cause.Message);
+        return text.ToString();
     }
 
     private static void Write(LogEntry entry)

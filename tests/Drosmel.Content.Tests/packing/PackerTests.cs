@@ -89,8 +89,8 @@ public sealed class PackerTests : PackFixture
         AssertRepacks(0, () => File.Delete($"{Source}/content/notes/old.txt"));
         AssertRepacks(0, () => Write("game.json", "{}"));
         AssertRepacks(1, () => File.WriteAllText(InPackage("remote/paint"), "damaged"));
-        AssertRepacks(6, () => File.WriteAllText(InPackage("pack-state.bin"), new string('x', 100)));
-        AssertRepacks(6, () => Write("game.json", """{ "layers": ["Npc"] }"""));
+        AssertRepacks(7, () => File.WriteAllText(InPackage("pack-state.bin"), new string('x', 100)));
+        AssertRepacks(7, () => Write("game.json", """{ "layers": ["Npc"] }"""));
 
         void AssertRepacks(int bundles, Action change)
         {
@@ -116,7 +116,7 @@ public sealed class PackerTests : PackFixture
     [Theory]
     [InlineData("lua/lib/bad.lua", "x = 1\nx = = 2", "lua/lib/bad.lua:2: unexpected symbol")]
     [InlineData("lua/lib/Startup.lua", "", "differs only in case from lua/lib/Startup.lua")]
-    [InlineData("lua/engine/init.lua", "", "lua/engine/init.lua: another source folder, or the engine")]
+    [InlineData("lua/engine/init.lua", "", "lua/engine/init.lua: another source folder, the engine or the framework")]
     [InlineData("content/Props/a.txt", "", "differs only in case from content/Props/")]
     [InlineData("content/props/a.png", "no image", "content/props/a.png: not a readable PNG")]
     [InlineData("content/props/a.ttf", "no font", "content/props/a.ttf: not a readable TrueType")]

@@ -103,6 +103,22 @@ public sealed class HotFixTests : PlayerFixture, IDisposable
         Assert.Equal(["/init"], server.Requests.Select(r => r.Path));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Debug_build_without_a_key_warns_only_of_a_fix_that_the_reply_offers(bool isOpen)
+    {
+        Pack($"{server.Url}/init");
+        Folder.Write("package/game.json", $$"""{ "name": "Drosmel", "developmentInitUrl": "{{server.Url}}/init" }""");
+        server.On("/init", Reply.Ok(InitReply(open: isOpen)));
+
+        var outcome = Run(["play", Package, "--headless", "--size", "64x48", "--debug"]);
+
+        Assert.Equal(NotFixed, outcome.ExitCode);
+        Assert.Equal(["/init"], server.Requests.Select(r => r.Path));
+        Assert.Equal(isOpen, outcome.Errors.Contains("has no \"publicKey\""));
+    }
+
     private static string NewKey()
     {
         using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);

@@ -15,6 +15,7 @@ public sealed class ScriptedGameTests : PlayerFixture
                 if Engine.Time.frameCount == 2 then error("stumbled") end
                 if Engine.Time.frameCount == 3 then Engine.Application.Quit(7) end
             end
+            Engine.Tween.Count(0, 1, 1, function() error("slipped") end)
             """);
         Packer.Pack(new PackOptions(Folder.PathOf("lone"), Package));
 
@@ -22,6 +23,8 @@ public sealed class ScriptedGameTests : PlayerFixture
 
         Assert.Equal(7, outcome.ExitCode);
         Assert.Contains("lib/startup.lua:3: stumbled\nstack traceback:", outcome.Errors);
+        Assert.Contains("Engine.Lua.LuaException: lib/startup.lua:6: slipped\nstack traceback:", outcome.Errors);
         Assert.Equal(debug, outcome.Errors.Contains("chatter"));
+        Assert.Equal(debug, outcome.Errors.Contains("\n   at Engine."));
     }
 }

@@ -25,7 +25,9 @@ public sealed class SampleTests : GameFixture
         Assert.NotEmpty(Scenes.FindAll<MeshRenderer>());
         Assert.Equal(3, server.CountOf("/world/ground"));
         Assert.All(AssetManager.Manifest!.GetBundles(), bundle => Assert.True(AssetManager.IsVersionCached(bundle)));
-        Assert.True(Eval<bool>("Routine.Start(require('lib.updater').Run, error).isDone"));
+        Assert.True(Eval<bool>("Routine.Start(require('drosmel.downloads').Run, error).isDone"));
+        Assert.True(Eval<bool>("require('ui.panel').Open('ui/bag/bag.template.json'):Variable('detial') == nil"));
+        Assert.Contains(Logged, entry => entry.Message.Contains("Bag has no variable \"detial\""));
         var plainCopies = $"{Application.PersistentDataPath}/{EncryptMgr.GetEncryptPath("DecryptLuaCache")}";
         Assert.Equal(isEncrypted, Directory.Exists(plainCopies));
     }

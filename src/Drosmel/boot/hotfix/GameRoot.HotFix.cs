@@ -75,8 +75,12 @@ public sealed partial class GameRoot
             return;
         if (Framework.Settings.PublicKey == "")
         {
-            Log.Warning("The init reply offers a fix, but game.json has no \"publicKey\" to check it with, "
-                + "so it is not fetched.");
+            // A debug build looks for a fix whatever the reply says, and a game without a key has none to look for.
+            if (reply.IsOfferedFix)
+            {
+                Log.Warning("The init reply offers a fix, but game.json has no \"publicKey\" to check it with, "
+                    + "so it is not fetched.");
+            }
             return;
         }
 

@@ -11,7 +11,10 @@ public sealed partial class GameRoot
         public bool IsEmpty => param_list == null || param_list.update_url == "";
 
         /// <summary>Whether the fix is switched on. Debug builds always take it.</summary>
-        public bool IsOpenFix => Application.IsDebugBuild || param_list?.switch_list?.open_fix == true;
+        public bool IsOpenFix => Application.IsDebugBuild || IsOfferedFix;
+
+        /// <summary>Whether the reply itself switches the fix on.</summary>
+        public bool IsOfferedFix => param_list?.switch_list?.open_fix == true;
 
         /// <summary>Null when the text is no JSON object of this shape, such as a portal's or a proxy's page.</summary>
         public static QueryData? Parse(string json)

@@ -209,6 +209,7 @@ public sealed class CGControllerTests : GameFixture
             scene:AddSignalCallBack(0, function() heard = true end)
             scene:Play()
             director = scene.gameObject:GetComponent(Engine.Playables.PlayableDirector)
+            director.Stopped:Add(function(stopped) stoppedName = stopped.name end)
             """);
         StepSeconds(0.6);
         Assert.True(Eval<bool>("bound and heard and director.state == Engine.Playables.PlayState.Playing"));
@@ -216,5 +217,6 @@ public sealed class CGControllerTests : GameFixture
         Assert.Equal(0.25, Eval<double>("built.duration"), 3);
         Run("scene:Skip()");
         Assert.Equal(0, Eval<int>("ended"));
+        Assert.Equal("cut-scene", Eval<string>("stoppedName"));
     }
 }

@@ -1,7 +1,9 @@
--- Downloads the bundles that were not installed with the game. With all of them in the cache it needs no server.
+-- Downloads the bundles that were not installed with the game, those of "downloadOnly" in game.json, from the content
+-- server that the channel's init query names. With all of them in the cache it needs no server.
+-- require "drosmel.downloads" in any game.
 
 local cjson = require "cjson.safe"
-local Bundles = require "lib.bundles"
+local Bundles = require "drosmel.bundles"
 
 local BUFFER_BYTES, MEGABYTE, RETRY_SECONDS = 256 * 1024, 1024 * 1024, 3
 
@@ -69,10 +71,12 @@ local function fetch(bundles, report)
     end
 end
 
-local Updater = {}
+local Downloads = {}
 
--- Call it from a routine. It keeps trying until all is there, and calls report(share, status) as it goes.
-function Updater.Run(report)
+-- Call it from a routine; it returns when every bundle is on the device. It keeps trying until then, and calls
+-- report(share, status), if given, as it goes: share runs from 0 to 1, and status is a line to show.
+function Downloads.Run(report)
+    report = report or function() end
     if #Bundles.Missing() == 0 then return end
 
     DownloadBufferMgr.CreateBuffer(BUFFER_BYTES)
@@ -87,4 +91,4 @@ function Updater.Run(report)
     until not failure
 end
 
-return Updater
+return Downloads

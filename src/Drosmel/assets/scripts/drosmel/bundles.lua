@@ -1,4 +1,5 @@
--- Loads assets from the bundles on the device. Downloaded ones lie in the cache that the framework's pools read too.
+-- Loads assets from the bundles on the device: those installed with the game, and those downloaded into the cache that
+-- the framework's own loads share. require "drosmel.bundles" in any game.
 
 local AssetBundle = Engine.AssetBundle
 
@@ -23,10 +24,10 @@ local function open(name)
         local path = describe(name).path
         opened[name] = AssetBundle.LoadFromFile(path)
 
-        -- A damaged download is fetched again at the next start.
+        -- A damaged download is fetched again by the next Downloads.Run.
         if not opened[name] and path:sub(1, #cache) == cache then os.remove(path) end
     end
-    return opened[name] or error("the bundle " .. name .. " does not open")
+    return opened[name] or error("the bundle " .. name .. " is not on the device; run drosmel.downloads first", 2)
 end
 
 -- A downloaded bundle whose bytes have proved damaged is deleted, to be fetched again at the next start. Until then it
@@ -58,9 +59,9 @@ end
 -- Opens a bundle by name, once; it stays open.
 Bundles.Open = open
 
--- Takes a path below content/, whose folder is the bundle.
+-- Takes a path below content/, whose folder is the bundle, and opens the bundles that it depends on first.
 function Bundles.Load(path, class)
-    local name = path:match("(.*)/")
+    local name = path:match("(.*)/") or "main"
     local dependencies = manifest:GetDependencies(name):ToTable()
     for _, dependency in ipairs(dependencies) do
         open(dependency)

@@ -1,0 +1,19 @@
+using Engine.Lua;
+
+[Bind("", typeof(ListViewDelegate))]
+[Bind("", typeof(ListViewCell))]
+[Bind("", typeof(ListViewPageScroll))]
+[Bind("", typeof(ListViewPageScroll2))]
+[Bind("", typeof(ListViewSimpleDelegate))]
+[Bind("", typeof(PageViewSimpleDelegate))]
+[Bind("ListViewDelegate", typeof(ListViewDelegate.NumberOfCellsDelegate))]
+[Bind("ListViewDelegate", typeof(ListViewDelegate.CellViewSizeDelegate))]
+[Bind("ListViewDelegate", typeof(ListViewDelegate.CellViewDelegate))]
+[Bind("ListViewCell", typeof(ListViewCell.RefreshCell))]
+[Bind("ListViewSimpleDelegate", typeof(ListViewSimpleDelegate.NumberOfCellsDelegate))]
+[Bind("ListViewSimpleDelegate", typeof(ListViewSimpleDelegate.CellSizeDelegate))]
+[Bind("ListViewSimpleDelegate", typeof(ListViewSimpleDelegate.CellRefreshDelegate))]
+[Bind("PageViewSimpleDelegate", typeof(PageViewSimpleDelegate.NumberOfCellsDelegate))]
+[Bind("PageViewSimpleDelegate", typeof(PageViewSimpleDelegate.CellRefreshDelegate))]
+[Bind("PageViewSimpleDelegate", typeof(PageViewSimpleDelegate.CellRecycleDelegate))]
+internal static partial class FrameworkBindings;

@@ -218,7 +218,8 @@ public sealed class CGControllerTests : GameFixture
             local Timeline = Engine.Timeline
             built = Engine.DataAsset.Create(typeof(Timeline.TimelineAsset))
             local group = built:CreateTrack(typeof(Timeline.GroupTrack), nil, "Group")
-            built:CreateTrack(typeof(Timeline.SignalTrack), group, "Signals"):CreateSignal(0.25, "go")
+            local signals = built:CreateTrack(typeof(Timeline.SignalTrack), group, "Signals")
+            signals:CreateSignal(0.25, "go")
             outputs = built.outputs.Length
 
             bound = scene:AddActor(hero, "MainRoleActTrack")
@@ -227,9 +228,12 @@ public sealed class CGControllerTests : GameFixture
             scene:Play()
             director = scene.gameObject:GetComponent(Engine.Playables.PlayableDirector)
             director.Stopped:Add(function(stopped) stoppedName = stopped.name end)
+            local spare = Engine.GameObject("spare").transform
+            director:SetGenericBinding(signals, spare)
+            rebound = director:GetGenericBinding(signals) == spare
             """);
         StepSeconds(0.6);
-        Assert.True(Eval<bool>("bound and heard and director.state == Engine.Playables.PlayState.Playing"));
+        Assert.True(Eval<bool>("bound and heard and rebound and director.state == Engine.Playables.PlayState.Playing"));
         Assert.Equal(1, Eval<int>("outputs"));
         Assert.Equal(0.25, Eval<double>("built.duration"), 3);
         Run("scene:Skip()");

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Drosmel.Tests.World;
 
 public sealed class CGControllerTests : GameFixture
@@ -239,5 +241,30 @@ public sealed class CGControllerTests : GameFixture
         Run("scene:Skip()");
         Assert.Equal(0, Eval<int>("ended"));
         Assert.Equal("cut-scene", Eval<string>("stoppedName"));
+    }
+
+    [Fact]
+    public void A_templates_stand_in_bound_by_track_name_makes_way_for_the_real_actor()
+    {
+        Boot();
+        SerializedTypes.Register(typeof(CGController).Assembly);
+        var template = (GameObject)Serializer.Compile(Encoding.UTF8.GetBytes("""
+            { "components": [
+                { "$type": "PlayableDirector", "playOnAwake": false,
+                  "bindings": [{ "track": "MainRoleActTrack", "value": "@Stand-in" }] },
+                { "$type": "CGController" } ],
+              "children": [{ "name": "Stand-in", "components": [{ "$type": "Animator" }] }] }
+            """), "scene.template.json").Open().Load();
+        var scene = EngineObject.Instantiate(template).GetComponent<CGController>()!;
+        var timeline = DataAsset.Create<TimelineAsset>();
+        timeline.CreateTrack<AnimatorTrack>(null, CGController.MainRoleTrack).CreateClip(walk);
+        scene.director!.PlayableAsset = timeline;
+        var standIn = scene.Transform.Find("Stand-in")!.GameObject;
+        var hero = Hero();
+
+        Assert.True(scene.AddActor(hero, CGController.MainRoleTrack));
+
+        Assert.False(standIn.ActiveSelf);
+        Assert.Same(hero.GetComponent<Animator>(), scene.director.GetGenericBinding(timeline.GetRootTracks()[0]));
     }
 }

@@ -7,22 +7,6 @@ public sealed class AmbientOcclusionPostTests : PipelineFixture
 {
     private const int Size = ScreenSize;
 
-    private static readonly string solidSource = """
-        shader Test/Solid
-        [common]
-        [vertex]
-        void main() { gl_Position = ObjectToClip(inPosition); }
-        [pass Forward]
-        tag Forward
-        [fragment]
-        void main() { outColor = vec4(0.5, 0.5, 0.5, 1); }
-        [pass DepthOnly]
-        tag DepthOnly
-        colormask 0
-        [fragment]
-        void main() { }
-        """;
-
     private readonly Camera camera = AddMainCamera();
     private readonly AmbientOcclusion settings = new();
     private readonly RenderTexture picture = new(new RenderTextureDescriptor(Size, Size, RenderTextureFormat.ARGBHalf));
@@ -33,13 +17,7 @@ public sealed class AmbientOcclusionPostTests : PipelineFixture
     {
         ShaderLibrary.Register(typeof(PostProcessing).Assembly);
         var material = new Material(Shader.Find("Hidden/Post/AmbientOcclusion"));
-        (camera.Orthographic, camera.Transform.Position) = (false, new Vector3(0, 2.5f, -4));
-        camera.Transform.Rotation = Quaternion.LookRotation(new Vector3(0, -2.5f, 4));
-
-        var solid = new Material(Shader.Create(solidSource, "Solid.shader"));
-        var floor = Staging.AddRenderer(Primitives.Quad, solid, scale: 20);
-        floor.Transform.Rotation = Quaternion.Euler(90, 0, 0);
-        Staging.AddRenderer(Primitives.Cube, solid, new Vector3(0, 0.5f, 0));
+        OcclusionScene.Build(camera);
 
         (settings.intensity.Value, settings.radius.Value, settings.quaility.Value) = (1, 0.5f, 12);
         settings.color.Value = Color.Black;
@@ -78,9 +56,5 @@ public sealed class AmbientOcclusionPostTests : PipelineFixture
         Graphics.Execute(cmd);
     }
 
-    private int At(Vector3 world)
-    {
-        var viewport = camera.WorldToViewportPoint(world);
-        return (int)(viewport.Y * Size) * Size + (int)(viewport.X * Size);
-    }
+    private int At(Vector3 world) => OcclusionScene.At(camera, world, Size);
 }

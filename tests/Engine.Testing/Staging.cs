@@ -30,6 +30,21 @@ public static class Staging
         return renderer;
     }
 
+    /// <summary>An object whose child "body" is a quad skinned to its child "bone".</summary>
+    public static (GameObject Actor, Transform Bone) AddSkinnedQuad(string name)
+    {
+        var actor = new GameObject(name);
+        var bone = new GameObject("bone").Transform;
+        bone.SetParent(actor.Transform, false);
+        var mesh = EngineObject.Instantiate(Primitives.Quad);
+        mesh.BoneWeights = [.. mesh.Vertices.Select(_ => new BoneWeight { Weight0 = 1 })];
+        mesh.BindPoses = [Matrix4x4.Identity];
+        var body = new GameObject("body").AddComponent<SkinnedMeshRenderer>();
+        body.Transform.SetParent(actor.Transform, false);
+        (body.SharedMesh, body.Bones) = (mesh, [bone]);
+        return (actor, bone);
+    }
+
     public static Material Lit(Color color) => new(Shader.Find("Basic/Lit")) { Color = color };
 
     /// <summary>An unlit material, which is a transparent one when the colour's alpha is below 1.</summary>

@@ -104,18 +104,5 @@ internal static class SpringBenchmarks
         return child;
     }
 
-    // An actor whose body is a quad skinned to one bone.
-    private static CharacterGhost Trailed()
-    {
-        var actor = new GameObject("actor");
-        var bone = new GameObject("bone").Transform;
-        bone.SetParent(actor.Transform, false);
-        var mesh = EngineObject.Instantiate(Primitives.Quad);
-        mesh.BoneWeights = [.. mesh.Vertices.Select(_ => new BoneWeight { Weight0 = 1 })];
-        mesh.BindPoses = [Matrix4x4.Identity];
-        var body = new GameObject("body").AddComponent<SkinnedMeshRenderer>();
-        body.Transform.SetParent(actor.Transform, false);
-        (body.SharedMesh, body.Bones) = (mesh, [bone]);
-        return actor.AddComponent<CharacterGhost>();
-    }
+    private static CharacterGhost Trailed() => Staging.AddSkinnedQuad("actor").Actor.AddComponent<CharacterGhost>();
 }

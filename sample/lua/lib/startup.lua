@@ -5,6 +5,7 @@ local Arrival = require "world.arrival"
 local Bubbles = require "world.bubbles"
 local Chat = require "ui.chat"
 local Hud = require "ui.hud"
+local Language = require "ui.language"
 local Loading = require "ui.loading"
 local Minimap = require "world.minimap"
 local Hero = require "world.hero"
@@ -12,6 +13,7 @@ local Login = require "ui.login"
 local Looks = require "world.looks"
 local People = require "world.people"
 local Players = require "world.players"
+local Settings = require "ui.settings"
 local Sounds = require "world.sounds"
 local Village = require "world.village"
 local Vista = require "world.vista"
@@ -21,8 +23,10 @@ Routine.Start(function()
     Loading.Show("Looking for downloads…")
     Downloads.Run(Loading.SetProgress)
     Loading.SetProgress(1, "Waking the village…")
+    Settings.Restore()
     Routine.WaitEndOfFrame()
 
+    Language.Start()
     Looks.Load()
     Village.Build()
     Looks.Crown(People.hero)

@@ -70,14 +70,16 @@ local function open()
     end)
 end
 
--- Opens the bag, or closes it; its cells go with it.
+-- Closes the bag, if it is open; its cells go with it.
+function Bag.Close()
+    if not panel then return end
+    panel:Close()
+    panel, list, spare, shown = nil, nil, {}, {}
+end
+
+-- Opens the bag, or closes it.
 function Bag.Toggle()
-    if panel then
-        panel:Close()
-        panel, list, spare, shown = nil, nil, {}, {}
-    else
-        open()
-    end
+    if panel then Bag.Close() else open() end
 end
 
 return Bag

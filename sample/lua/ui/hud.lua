@@ -33,7 +33,7 @@ function Hud.Show(role)
         end)
     end
     panel:Listen("bag", Bag.Toggle)
-    panel:Listen("settings", Settings.Open)
+    panel:Listen("settings", Settings.Toggle)
     panel:Listen("jump", Hero.Jump)
 
     local stick = panel:Get("Stick", UIJoystick)
@@ -46,6 +46,15 @@ function Hud.Show(role)
     stick:AddDragUpdateListener(show)
     stick:AddDragEndListener(function() reading:SetString("") end)
     Hud.panel = panel
+    Routine.Start(function()
+        while not IsNil(panel.root) do
+            if Engine.Input.GetKeyDown(Engine.KeyCode.Escape) then
+                Bag.Close()
+                Settings.Close()
+            end
+            Routine.WaitFrames(1)
+        end
+    end)
 end
 
 return Hud

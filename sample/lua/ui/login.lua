@@ -8,6 +8,9 @@ local Preferences, UI = Engine.Preferences, Engine.UI
 
 local REALMS = { "Amber Vale", "Pinewatch", "Millbrook", "青山 Green Hills" }
 
+-- A form before a view that hardly changes needs no more frames than this; the world has the display's rate.
+local LOGIN_FRAME_RATE = 30
+
 local function logIn(role)
     local answer
     local function onLogin(text) answer = json.decode(text) end
@@ -23,6 +26,7 @@ local Login = {}
 
 -- Call it in a routine. It returns the ChannelUserInfo of whoever has logged in.
 function Login.Ask()
+    Engine.Application.targetFrameRate = LOGIN_FRAME_RATE
     local panel = Panel.Open("ui/login/login.template.json")
     local name, realm = panel:Get("Form/Name", UI.InputField), panel:Get("Form/Realm", UI.Dropdown)
     local remember, enter = panel:Get("Form/Remember", UI.Toggle), panel:Get("Form/Buttons/Enter", UI.Button)
@@ -42,6 +46,7 @@ function Login.Ask()
     panel:Get("Form/Brightness", UI.Slider).valueChanged:Add(ApplicationBrightness.SetApplicationBrightnessTo)
     panel:Get("Form/Buttons/Quit", UI.Button).clicked:Add(function() Engine.Application.Quit() end)
     Routine.WaitUntil(function() return confirmed end)
+    Engine.Application.targetFrameRate = 0
 
     Preferences.SetString("login.name", remember.isOn and name.text or "")
     Preferences.SetInt("login.realm", remember.isOn and realm.value or 0)

@@ -99,7 +99,13 @@ local function follow(body, camera)
     follower.Target = body.transform
     follower:MoveToTargetImmediate()
 
-    gestures.swiped = function(swipe) follower:SwipeManual(swipe.delta.x, -swipe.delta.y) end
+    -- The follower turns a tenth of its sensitivity in degrees for each pixel, so that a drag across half the window
+    -- turns it a quarter round, whatever the window's size.
+    gestures.swiped = function(swipe)
+        local sensitivity = 1800 / Engine.Screen.width
+        follower.RotationSensitivity = Vector2(sensitivity, sensitivity)
+        follower:SwipeManual(swipe.delta.x, -swipe.delta.y)
+    end
     gestures.pinched = function(pinch) follower:Pinch(pinch.pinchDelta) end
     Engine.Gestures.Swiped:Add(gestures.swiped)
     Engine.Gestures.Pinched:Add(gestures.pinched)

@@ -6,6 +6,7 @@ internal static class Importers
     private static readonly IImporter[] All =
     [
         new EmojiTableImporter(),
+        new TranslationImporter(),
         new FontImporter(),
         new GltfImporter(),
         new ImageImporter(),

@@ -19,4 +19,5 @@ using Engine.Lua;
     nameof(FlowLayoutGroup.SetLayoutHorizontal), nameof(FlowLayoutGroup.SetLayoutVertical),
     nameof(FlowLayoutGroup.UpdateLayoutHorizontal), nameof(FlowLayoutGroup.UpdateLayoutVertical),
     nameof(FlowLayoutGroup.Spacing), nameof(FlowLayoutGroup.WorkingRowWidth), nameof(FlowLayoutGroup.LastRowWidth)])]
+[Bind("", typeof(I18N))]
 internal static partial class FrameworkBindings;

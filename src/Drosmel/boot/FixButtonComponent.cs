@@ -7,12 +7,31 @@ using Engine.UI;
 /// </summary>
 public sealed class FixButtonComponent : Behaviour
 {
+    // The icon alone says nothing, and a script's mistake wants mending, not a repair; the label says which it is for.
+    private const string Caption = "Repair: clear the caches and download again";
+    private const float CaptionWidth = 420;
+    private const float ProblemHeight = 90;
+
+    private static readonly GuiStyle captionStyle = GuiSkin.Default.Label with
+    {
+        FontSize = 18,
+        Alignment = TextAnchor.MiddleLeft,
+        Wrap = false,
+    };
+
+    private static readonly GuiStyle problemStyle = GuiSkin.Default.Label with
+    {
+        FontSize = 16,
+        Normal = GuiSkin.Default.Label.Normal with { TextColor = new Color(1, 0.72f, 0.66f) },
+    };
+
     public Texture? image;
     public GameObject? prefab;
     public Rect rect = new(0, 0, 100, 100);
 
     private bool showButton = true;
     private GameObject? messageBox;
+    private string? problem;
 
     public static FixButtonComponent? Instance { get; private set; }
 
@@ -23,6 +42,10 @@ public sealed class FixButtonComponent : Behaviour
     public void Destory() => Destroy(this);
 
     public void SetOffset(float x, float y) => rect = new Rect(x, y, rect.Width, rect.Height);
+
+    /// <summary>Shows the first line of why the game did not start under the button; null shows none.</summary>
+    internal void ShowProblem(string? text) =>
+        problem = text == null ? null : $"The scripts stopped: {text.Split('\n')[0]} (the log has the whole trace)";
 
     /// <summary>Deletes the cached Lua manifest and the bundle cache, or leaves that to the scripts, and restarts.</summary>
     /// <exception cref="IOException">A file cannot be deleted.</exception>
@@ -51,11 +74,18 @@ public sealed class FixButtonComponent : Behaviour
         if (image == null || !showButton)
             return;
 
-        GuiLayout.BeginArea(rect);
+        var width = Math.Max(rect.Width + CaptionWidth, Screen.Width - 2 * rect.X);
+        GuiLayout.BeginArea(new Rect(rect.X, rect.Y, width, rect.Height + (problem != null ? ProblemHeight : 0)));
+        GuiLayout.BeginRow();
         var size = new GuiSize { Width = image.Width, Height = image.Height };
-        if (GuiLayout.Button(image, GuiStyle.None, size))
-            OpenDialog();
+        var isPressed = GuiLayout.Button(image, GuiStyle.None, size);
+        isPressed |= GuiLayout.Button(Caption, captionStyle, new GuiSize { Height = image.Height });
+        GuiLayout.EndRow();
+        if (problem != null)
+            GuiLayout.Label(problem, problemStyle);
         GuiLayout.EndArea();
+        if (isPressed)
+            OpenDialog();
     }
 
     protected override void OnDestroy()

@@ -74,14 +74,18 @@ public sealed partial class GameRoot
         RunEntryScript(state);
     }
 
-    // The repair button is for a game that cannot start; scripts that run may show it themselves.
-    private static void OfferRepair(bool isNeeded)
+    // The repair button is for a game that cannot start; scripts that run may show it themselves. A debug build also
+    // shows why, since a mistake in the scripts is mended in them, not by a repair.
+    private static void OfferRepair(string? problem)
     {
         var repair = FixButtonComponent.Instance;
-        if (repair != null && isNeeded)
-            repair.Show();
-        else if (repair != null)
+        if (repair == null)
+            return;
+        if (problem == null)
             repair.Hide();
+        else
+            repair.Show();
+        repair.ShowProblem(Application.IsDebugBuild ? problem : null);
     }
 
     private void DriveEveryFrame(LuaState state)
@@ -99,12 +103,12 @@ public sealed partial class GameRoot
             LuaLogger.Info("lib/startup lua");
             state.DoFile(EntryScript);
             FetchEntryFunctions(state);
-            OfferRepair(false);
+            OfferRepair(null);
         }
         catch (LuaException exception)
         {
             LuaLogger.Error(exception.Message);
-            OfferRepair(true);
+            OfferRepair(exception.Error);
         }
     }
 }

@@ -18,4 +18,5 @@ namespace Engine.Lua;
 [Bind(Module + ".Timeline", typeof(ClipLoop), Lazy = true)]
 [Bind(Module, typeof(LodGroup), Lazy = true)]
 [Bind(Module, typeof(LodLevel), Lazy = true)]
+[Bind("System", typeof(Action<PlayableDirector>))]
 public static partial class EngineBindings;

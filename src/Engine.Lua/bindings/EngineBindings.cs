@@ -20,6 +20,7 @@ namespace Engine.Lua;
 [Bind(Module, typeof(SceneLoadMode))]
 [Bind(Module, typeof(Operation))]
 [Bind(Module, typeof(Routine))]
+[Bind(Module, typeof(SystemLanguage))]
 [Bind(Module, typeof(Application),
     Hide = [nameof(Application.ReportFocus), nameof(Application.ReportPause), nameof(Application.ReportLowMemory)])]
 [Bind(Module, typeof(Screen), Hide = [nameof(Screen.ReportWindowSize)])]

@@ -31,6 +31,9 @@ public static class Application
 
     public static bool IsDebugBuild => options.IsDebugBuild;
 
+    /// <inheritdoc cref="EngineOptions.SystemLanguage"/>
+    public static SystemLanguage SystemLanguage => options.SystemLanguage ?? SystemLanguages.FromEnvironment();
+
     /// <summary>False before the engine has started, and from the moment it begins to destroy everything.</summary>
     public static bool IsPlaying { get; private set; }
 

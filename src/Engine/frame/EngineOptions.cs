@@ -18,6 +18,9 @@ public sealed record EngineOptions
 
     public bool IsDebugBuild { get; init; }
 
+    /// <summary>The device's language; by default the one that the environment's locale names.</summary>
+    public SystemLanguage? SystemLanguage { get; init; }
+
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Drosmel.Content;
 using SkiaSharp;
 
 namespace Drosmel.Player.Tests;
@@ -67,6 +69,33 @@ public sealed class PlayTests : PlayerFixture
         var arguments = Array.ConvertAll(commandLine.Split(' '), word => word.Replace("PACKAGE", Package));
 
         Run(arguments).AssertFailedWithOneLine(named);
+    }
+
+    [Fact]
+    public void Frames_wait_for_the_games_rate_and_leave_the_processor_idle()
+    {
+        // A second of frames, some seconds after the start, once the workers that start the player are done.
+        Folder.Write("source/lua/lib/startup.lua", """
+            Engine.Application.targetFrameRate = 30
+            local start, used
+            function GameUpdate()
+                local frame = Engine.Time.frameCount
+                if frame == 150 then start, used = Engine.Time.realTime, os.clock() end
+                if frame == 180 then
+                    io.stdout:write(Engine.Time.realTime - start, " ", os.clock() - used, "\n")
+                    Engine.Application.Quit(0)
+                end
+            end
+            """);
+        Packer.Pack(new PackOptions(Source, Package));
+
+        var outcome = Run(["play", Package, "--headless", "--size", "64x48"]);
+
+        outcome.AssertSucceeded();
+        var seconds = Array.ConvertAll(outcome.Output.Trim().Split(' '), word => double.Parse(word, CultureInfo.InvariantCulture));
+        // A busy machine can only make the frames later and the processor's share smaller.
+        Assert.InRange(seconds[0], 0.95, double.MaxValue);
+        Assert.InRange(seconds[1], 0, seconds[0] / 4);
     }
 
     [Theory]

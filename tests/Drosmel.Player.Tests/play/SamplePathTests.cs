@@ -74,7 +74,10 @@ public sealed class SamplePathTests : PlayerFixture
             say("landed")
 
             say("settings", spot("Settings/Frame/Low"), spot("Settings/Frame/Restart"))
-            wait(function() return QualityConfig.QualityLevel == 3 end)
+            -- The choice outlives the process, in the preferences that the next start reads.
+            wait(function()
+                return QualityConfig.QualityLevel == 3 and Engine.Preferences.GetInt("settings.quality", -1) == 3
+            end)
             say("quality 3")
         end)
 

@@ -8,8 +8,11 @@ public abstract class PanelFixture : GameFixture
 {
     protected const int PictureCount = 4;
 
-    protected PanelFixture()
+    /// <summary>Boots a game whose content also holds these source files.</summary>
+    protected PanelFixture(params (string Path, string Text)[] files)
     {
+        foreach (var (path, text) in files)
+            Write(path, text);
         var picture = ImageCodec.EncodePng([.. Enumerable.Repeat((Color32)Color.Red, 16)], 4, 4);
         for (var i = 0; i < PictureCount; i++)
             Write($"content/icons/icon{i}.png", picture);

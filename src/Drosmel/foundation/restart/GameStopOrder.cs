@@ -16,8 +16,11 @@ internal enum GameStopOrder
     ShaderGlobalMgr,
     RichTextGroup,
 
-    // Not among the specified hooks: its pools would otherwise hand out the old scene's objects and call the old scripts.
+    // Its pools would otherwise hand out the old scene's objects and call the old scripts.
     RichTextGroup2,
+
+    // The scripts' listeners and the catalog table die with the game.
+    I18N,
     DownloadBufferMgr,
     ActorTriggers,
     FootprintManager,

@@ -10,12 +10,17 @@ public sealed class AttachTransform : Behaviour
 
     public void UpdateImmediately()
     {
-        if (target == null)
-            return;
-        if (KeepRoation)
-            Transform.SetPositionAndRotation(target.Position + offset, Quaternion.Euler(rotation));
+        if (target != null)
+            Place(Transform, target, offset, rotation, KeepRoation);
+    }
+
+    /// <summary>At an offset from the target: in the world and turned by the rotation alone, or in the target's frame.</summary>
+    internal static void Place(Transform follower, Transform target, Vector3 offset, Vector3 rotation, bool keepRotation)
+    {
+        if (keepRotation)
+            follower.SetPositionAndRotation(target.Position + offset, Quaternion.Euler(rotation));
         else
-            Follow(Transform, target, offset, rotation);
+            Follow(follower, target, offset, rotation);
     }
 
     /// <summary>Puts an object at an offset in the target's own frame, turned with the target.</summary>

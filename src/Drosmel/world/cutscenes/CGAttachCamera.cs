@@ -36,10 +36,7 @@ public sealed class CGAttachCamera : Behaviour
     {
         if (_target == null)
             return;
-        if (KeepRoation)
-            Transform.SetPositionAndRotation(_target.Position + offset, Quaternion.Euler(rotation));
-        else
-            AttachTransform.Follow(Transform, _target, offset, rotation);
+        AttachTransform.Place(Transform, _target, offset, rotation, KeepRoation);
 
         if (!hasLookedForTargetCamera)
             (m_TargetCamera, hasLookedForTargetCamera) = (_target.GetComponent<Camera>(), true);

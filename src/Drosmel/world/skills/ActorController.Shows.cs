@@ -180,18 +180,21 @@ public sealed partial class ActorController
         effect.Play();
     }
 
-    /// <summary>Puts an effect on the victim and starts it; one whose node has gone is freed.</summary>
+    /// <summary>
+    /// Puts an effect on the victim and starts it. One whose victim's nodes have gone, or whose attacker has, is freed,
+    /// and the show ends.
+    /// </summary>
     private bool PlaceAndPlay(
         EffectControl effect, HurtPositionEnum position, HurtRotationEnum rotation, Transform? root, Transform? hurtPoint)
     {
         var node = position == HurtPositionEnum.HurtPoint ? hurtPoint : root;
-        if (node == null || root == null || hurtPoint == null)
+        if (this == null || node == null || root == null || hurtPoint == null)
         {
             Free(effect.GameObject);
             return false;
         }
 
-        var turn = rotation == HurtRotationEnum.HitDirection && this != null
+        var turn = rotation == HurtRotationEnum.HitDirection
             ? EffectSpawns.Facing(Transform.Position, node.Position)
             : node.Rotation;
         effect.Transform.SetPositionAndRotation(node.Position, turn);

@@ -76,10 +76,7 @@ public sealed partial class Sprindle
             {
                 if (particle.m_ParentIndex < 0)
                 {
-                    particle.m_PrevPosition = particle.m_Position;
-                    var bone = BoneOf(particle);
-                    if (bone != null)
-                        particle.m_Position = bone.Position;
+                    FollowBone(particle);
                     continue;
                 }
 
@@ -98,13 +95,10 @@ public sealed partial class Sprindle
             for (var i = 1; i < list.Count; i++)
             {
                 var particle = list[i];
-
-                // A second root of the same name sits in the list without a parent.
-                var parentBone = particle.m_ParentIndex >= 0 ? BoneOf(list[particle.m_ParentIndex]) : null;
+                var parentBone = ParentOf(list, particle, out var parent);
                 if (parentBone == null)
                     continue;
 
-                var parent = list[particle.m_ParentIndex];
                 var restLength = RestLength(particle, parentBone);
                 var rest = RestPosition(particle, parent, parentBone);
                 var stiffness = Mathf.Lerp(1, particle.m_Stiffness, m_Weight);
@@ -131,20 +125,16 @@ public sealed partial class Sprindle
                 var particle = list[i];
                 if (particle.m_ParentIndex < 0)
                 {
-                    particle.m_PrevPosition = particle.m_Position;
-                    var bone = BoneOf(particle);
-                    if (bone != null)
-                        particle.m_Position = bone.Position;
+                    FollowBone(particle);
                     continue;
                 }
 
                 particle.m_PrevPosition += m_ObjectMove;
                 particle.m_Position += m_ObjectMove;
-                var parentBone = BoneOf(list[particle.m_ParentIndex]);
+                var parentBone = ParentOf(list, particle, out var parent);
                 if (parentBone == null)
                     continue;
 
-                var parent = list[particle.m_ParentIndex];
                 var restLength = RestLength(particle, parentBone);
                 var stiffness = Mathf.Lerp(1, particle.m_Stiffness, m_Weight);
                 if (stiffness > 0)
@@ -152,6 +142,21 @@ public sealed partial class Sprindle
                 KeepLength(particle, parent, restLength);
             }
         }
+    }
+
+    // A second root of the same name sits in the list without a parent, as a destroyed bone leaves its child.
+    private Transform? ParentOf(List<Particle> list, Particle particle, out Particle parent)
+    {
+        parent = particle.m_ParentIndex >= 0 ? list[particle.m_ParentIndex] : particle;
+        return particle.m_ParentIndex >= 0 ? BoneOf(parent) : null;
+    }
+
+    private void FollowBone(Particle root)
+    {
+        root.m_PrevPosition = root.m_Position;
+        var bone = BoneOf(root);
+        if (bone != null)
+            root.m_Position = bone.Position;
     }
 
     private float RestLength(Particle particle, Transform parentBone)
@@ -218,11 +223,10 @@ public sealed partial class Sprindle
             for (var i = 1; i < list.Count; i++)
             {
                 var particle = list[i];
-                var parentBone = particle.m_ParentIndex >= 0 ? BoneOf(list[particle.m_ParentIndex]) : null;
+                var parentBone = ParentOf(list, particle, out var parent);
                 if (parentBone == null)
                     continue;
 
-                var parent = list[particle.m_ParentIndex];
                 var bone = BoneOf(particle);
                 if (parentBone.ChildCount <= 1)
                 {

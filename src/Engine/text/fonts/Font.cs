@@ -12,6 +12,7 @@ public sealed class Font : EngineObject
     public const int LargestSize = 512;
 
     [Serialized] private byte[] file = [];
+    [Serialized] private string family = "";
 
     private readonly Dictionary<(int CodePoint, int Size, FontStyle Style), Glyph> glyphs = [];
     private FontFace? face;
@@ -29,6 +30,9 @@ public sealed class Font : EngineObject
         field = field != null ? field : new Font { Name = "Default", HideFlags = HideFlags.HideAndDontSave };
 
     public ReadOnlyMemory<byte> File => file;
+
+    /// <summary>The installed family that the font stands for, when it carries no file of its own.</summary>
+    public string Family => family;
 
     /// <summary>Lends its own characters where this font has none.</summary>
     [field: Serialized]
@@ -51,7 +55,7 @@ public sealed class Font : EngineObject
 
     internal GlyphAtlas Glyphs => atlas ??= new GlyphAtlas($"{Name} glyphs", () => Guarded.Raise(AtlasRebuilt, this));
 
-    private FontFace? OwnFace => face ??= file.Length > 0 ? FontFace.Read(file) : null;
+    private FontFace? OwnFace => face ??= file.Length > 0 ? FontFace.Read(file) : family.Length > 0 ? FontFace.OfFamily(family) : null;
 
     private FontFace? MainFace => OwnFace ?? SystemFonts.First;
 
@@ -66,6 +70,13 @@ public sealed class Font : EngineObject
     {
         using var face = FontFace.Read(file);
         return face != null ? new Font { file = file } : null;
+    }
+
+    /// <summary>A font that draws with an installed family; null when no family of that name is installed.</summary>
+    public static Font? FromFamily(string family)
+    {
+        using var face = FontFace.OfFamily(family);
+        return face != null ? new Font { family = family, Name = family } : null;
     }
 
     /// <summary>False when no face has the character; the glyph is then the box that is shown in its place.</summary>

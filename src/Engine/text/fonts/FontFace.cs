@@ -40,6 +40,17 @@ internal sealed class FontFace : IDisposable
         return SKTypeface.FromData(data) is { GlyphCount: > 0 } typeface ? new FontFace(typeface) : null;
     }
 
+    /// <summary>The installed family of that name, with its bold face if it has one; null when none is installed.</summary>
+    public static FontFace? OfFamily(string family)
+    {
+        var regular = SKTypeface.FromFamilyName(family, SKFontStyle.Normal);
+        if (regular == null || !regular.FamilyName.Equals(family, StringComparison.OrdinalIgnoreCase))
+            return null;
+
+        var bold = SKTypeface.FromFamilyName(family, SKFontStyle.Bold);
+        return new FontFace(regular, bold != null && bold.IsBold && bold.FamilyName == regular.FamilyName ? bold : null);
+    }
+
     public bool Has(int codePoint) => regular.ContainsGlyph(codePoint);
 
     public Glyph Measure(int codePoint, int size, FontStyle style)

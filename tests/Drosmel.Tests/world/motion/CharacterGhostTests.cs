@@ -5,15 +5,7 @@ public sealed class CharacterGhostTests : GameFixture
     // An actor whose body is a quad skinned to one bone, as the after-images copy it.
     private static (CharacterGhost Ghost, Transform Bone) Actor()
     {
-        var actor = new GameObject("actor");
-        var bone = new GameObject("bone").Transform;
-        bone.SetParent(actor.Transform, false);
-        var mesh = EngineObject.Instantiate(Primitives.Quad);
-        mesh.BoneWeights = [.. mesh.Vertices.Select(_ => new BoneWeight { Weight0 = 1 })];
-        mesh.BindPoses = [Matrix4x4.Identity];
-        var body = new GameObject("body").AddComponent<SkinnedMeshRenderer>();
-        body.Transform.SetParent(actor.Transform, false);
-        (body.SharedMesh, body.Bones) = (mesh, [bone]);
+        var (actor, bone) = Staging.AddSkinnedQuad("actor");
         return (actor.AddComponent<CharacterGhost>(), bone);
     }
 

@@ -85,6 +85,34 @@ public sealed class ActorRenderPictureTests : LitScene
         Assert.False(render.renderList[0].renderer!.SharedMaterial!.IsKeywordEnabled("ENABLE_RIM"));
     }
 
+    [Fact]
+    public void High_detail_textures_show_finer_mip_levels_while_on()
+    {
+        var checker = new Texture2D(64, 64, mipChain: true) { Name = "checker" };
+        checker.SetPixels([.. Enumerable.Range(0, 64 * 64).Select(i => (i % 64 + i / 64) % 2 == 0 ? Color.White : Color.Black)]);
+        checker.Apply();
+        body.MainTexture = checker;
+        var render = Actor(Primitives.Cube, new Vector3(0, 1, 0), 2);
+        Step();
+        var off = Contrast();
+
+        render.SetIsHdTexture(true);
+        Step();
+        var on = Contrast();
+        render.SetIsHdTexture(false);
+        Step();
+
+        Assert.True(on > off + 0.2f, $"contrast {on} with high-detail textures against {off} without");
+        Assert.Equal(off, Contrast(), 3);
+    }
+
+    // How far apart the brightest and darkest of a row of the actor's pixels are.
+    private static float Contrast()
+    {
+        var row = Enumerable.Range(26, 12).Select(x => Brightness(ScreenPixel(x, 32))).ToArray();
+        return row.Max() - row.Min();
+    }
+
     private ActorRender Actor(Mesh mesh, Vector3 position, float scale)
     {
         var item = ActorModel.Item(mesh, body, position: position);

@@ -60,6 +60,21 @@ public sealed class SkinCombineTests : LitScene
     }
 
     [Fact]
+    public void A_name_that_the_skeleton_repeats_binds_its_first_bone_with_a_warning()
+    {
+        var twin = Rig.Skeleton("Body", "Hand");
+        twin.SetParent(skeleton, false);
+        var binder = new SkinnedMeshBinder();
+        var glove = Rig.Part("glove", Role(null), "Body", "Hand");
+        binder.AddRenderer(glove, null);
+
+        binder.Bind(skeleton);
+
+        Assert.Equal([Rig.Find(skeleton, "Body"), Rig.Find(twin, "Hand")], glove.Bones);
+        Assert.Contains(Logged, entry => entry.Message.Contains("more than one bone Body", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_same_textures_share_one_atlas_and_each_caller_gets_its_own_order()
     {
         Texture2D[] textures = [Rig.Flat("b", Color.Red, 8), Rig.Flat("a", Color.Green, 4)];

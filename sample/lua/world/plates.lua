@@ -4,6 +4,10 @@
 local Bundles = require "drosmel.bundles"
 
 local HEAD = Vector3(0, 2.15, 0)
+
+-- The plate's own size, and the least that its letters take on the screen: the panels' canvas is at least 1280 by 720
+-- units, so on a smaller window a unit is less than a pixel.
+local PLATE_SIZE, LEAST_LETTER_PIXELS = Vector2(220, 30), 17
 local FULL_SIZE_WITHIN, SHOWN_WITHIN = 12, 60
 local MARK, RISE_SECONDS = Vector3(0.3, 1.6, 0), 0.9
 
@@ -27,7 +31,11 @@ function Plates.Show(body, name)
 
     local plate = Engine.Object.Instantiate(Bundles.Load("world/views/name_plate.template.json", Engine.GameObject))
     plate.transform:SetParent(canvas().transform, false)
-    plate:GetComponent(Engine.UI.Text).text = name
+    local label = plate:GetComponent(Engine.UI.Text)
+    local unitsPerPixel = canvas().transform.rect.height / Engine.Screen.height
+    local grown = math.max(1, LEAST_LETTER_PIXELS * unitsPerPixel / label.fontSize)
+    label.text, label.fontSize = name, math.ceil(label.fontSize * grown)
+    plate.transform.sizeDelta = PLATE_SIZE * grown
     local follower = plate:AddComponent(Drosmel.UIFollowTarget)
     follower.Target, follower.Canvas = head.transform, canvas()
 

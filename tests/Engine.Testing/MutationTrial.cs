@@ -94,7 +94,8 @@ public sealed class MutationTrial(Action<int> step, string folder)
         try
         {
             var templates = LoadEach(bundle, assets);
-            CheckNamed(errors, path, source.AssetPaths);
+            // A damaged index may rename the assets, and an error then names them as the mutant does.
+            CheckNamed(errors, path, [.. source.AssetPaths, .. bundle.GetAssetNames()]);
             errors.Clear();
             instances.AddRange(templates.Select(EngineObject.Instantiate));
             step(FramesAMutant);

@@ -51,7 +51,8 @@ public abstract class DataAsset : EngineObject
         }
         catch (Exception exception)
         {
-            Log.Exception(exception, this);
+            var change = value ? "enabled" : "disabled";
+            Log.Error(AssetLoader.Describe($"{GetType().Name} \"{Name}\" failed as it was {change}: {exception}"), this);
         }
     }
 }

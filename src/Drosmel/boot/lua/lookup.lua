@@ -59,7 +59,7 @@ local function listFromCache()
     -- Left in place, it would fail the same way at every start.
     text = nil
     collectgarbage()
-    File.Delete(path)
+    pcall(File.Delete, path)
     print_error(("The cached Lua manifest %s is damaged, so the installed one is used: %s"):format(path, result))
 end
 

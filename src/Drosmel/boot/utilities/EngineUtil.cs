@@ -184,7 +184,10 @@ public static class EngineUtil
 
     private static void Send(WebRequest request, Action<bool, string>? callback, bool withBody = true)
     {
-        (request.MaxBodyBytes, request.Timeout) = (LongestReply, ReplySeconds);
+        // An upload may rightly take long; its reply is only awaited.
+        request.MaxBodyBytes = LongestReply;
+        if (withBody)
+            request.Timeout = ReplySeconds;
         Host.StartRoutine(Sending(request, callback, withBody));
     }
 

@@ -59,9 +59,17 @@ internal sealed class AssetLoader(DocumentReader reader, IAssetResolver? resolve
             InProgress.Remove(this);
         }
 
-        // Last made, first enabled: an asset finds those stored inside it ready.
-        for (var i = dataAssets.Count - 1; i >= 0; i--)
-            dataAssets[i].Activate();
+        // Last made, first enabled: an asset finds those stored inside it ready. Their errors say where they are from.
+        InProgress.Add(this);
+        try
+        {
+            for (var i = dataAssets.Count - 1; i >= 0; i--)
+                dataAssets[i].Activate();
+        }
+        finally
+        {
+            InProgress.Remove(this);
+        }
         return roots;
     }
 

@@ -160,6 +160,23 @@ public sealed class CGControllerTests : GameFixture
     }
 
     [Fact]
+    public void An_actor_shows_every_detail_while_in_the_scene_and_switches_back_after()
+    {
+        Boot();
+        var (scene, _, _) = CutScene();
+        var hero = Hero();
+        var group = hero.AddComponent<LodGroup>();
+        var (whole, low) = (new GameObject("body").AddComponent<SkinnedMeshRenderer>(), new GameObject("body_LOD1").AddComponent<SkinnedMeshRenderer>());
+        whole.Transform.SetParent(hero.Transform, false);
+        low.Transform.SetParent(hero.Transform, false);
+
+        scene.AddActor(hero, CGController.MainRoleTrack);
+        Assert.Equal((false, true, false), (group.Enabled, whole.Enabled, low.Enabled));
+        scene.Clear();
+        Assert.Equal((true, true, true), (group.Enabled, whole.Enabled, low.Enabled));
+    }
+
+    [Fact]
     public void Face_and_hair_copy_the_actors_track_with_every_setting()
     {
         Boot();

@@ -72,6 +72,9 @@ public sealed class OptimizeShaderKeywordAsset : DataAsset
         index2Keymap.Clear();
         foreach (var keyword in keywords)
         {
+            // A damaged asset reads back with holes.
+            if (keyword?.key == null)
+                continue;
             key2IndexMap[keyword.key] = keyword.mask;
             index2Keymap[keyword.mask] = keyword.key;
         }

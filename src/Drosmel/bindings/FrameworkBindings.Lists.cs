@@ -16,4 +16,15 @@ using Engine.Lua;
 [Bind("PageViewSimpleDelegate", typeof(PageViewSimpleDelegate.NumberOfCellsDelegate))]
 [Bind("PageViewSimpleDelegate", typeof(PageViewSimpleDelegate.CellRefreshDelegate))]
 [Bind("PageViewSimpleDelegate", typeof(PageViewSimpleDelegate.CellRecycleDelegate))]
+[Bind("", typeof(DropdownEx), Only = [
+    nameof(DropdownEx.ShowGameObject), nameof(DropdownEx.AddListChangeListener), nameof(DropdownEx.RemoveListChangeListener),
+    nameof(DropdownEx.activeGameObject), nameof(DropdownEx.inactiveGameObject), nameof(DropdownEx.OnShowStatusChange),
+    nameof(DropdownEx.ListShowStatus)])]
+[Bind("", typeof(Drosmel.AccordionElement), Only = [nameof(Drosmel.AccordionElement.Refresh)])]
+[Bind("", typeof(UIDrag))]
+[Bind("UIDrag", typeof(UIDrag.DropCallBackAction))]
+[Bind("", typeof(ListenTrigger))]
+[Bind("ListenTrigger", typeof(ListenTrigger.TriggerEnterDelegate))]
+[Bind("", typeof(NodePrefabList))]
+[Bind("", typeof(NodePrefabElement))]
 internal static partial class FrameworkBindings;

@@ -30,7 +30,10 @@ public sealed class WebRequest : IDisposable
     public float Timeout { get; set; }
 
     /// <summary>Seconds of real time that the server may stay silent; 0 is no limit.</summary>
-    public float StallTimeout { get; set; } = 30;
+    public float StallTimeout { get; set; } = DefaultStallTimeout;
+
+    /// <summary>How long a server may stay silent unless told otherwise; bundle downloads share it.</summary>
+    public const float DefaultStallTimeout = 30;
 
     /// <summary>The most bytes that a body kept in memory may have unless told otherwise.</summary>
     public const long DefaultMaxBodyBytes = 64 << 20;

@@ -13,7 +13,7 @@ internal sealed class AssetBundleDownloader
     public int WorkerCount { get; set; } = 4;
 
     /// <summary>Seconds of silence from the server after which an attempt has failed.</summary>
-    public float StallTimeout { get; set; } = 30;
+    public float StallTimeout { get; set; } = WebRequest.DefaultStallTimeout;
 
     /// <summary>
     /// Seconds that an attempt may take, however small the bundle; a bundle of known size gets as much again as it

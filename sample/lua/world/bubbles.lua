@@ -4,7 +4,14 @@
 local Bundles = require "drosmel.bundles"
 local People = require "world.people"
 
-local HEAD, SHOWN_SECONDS, METRES_PER_UNIT = Vector3(0, 2.6, 0), 3, 0.01
+local HEAD, METRES_PER_UNIT = Vector3(0, 2.6, 0), 0.01
+
+-- Long enough to read twice: a few seconds, and more for a longer line.
+local SHOWN_SECONDS, SECONDS_PER_LETTER = 4, 0.12
+
+-- A bubble keeps its size on the screen at any distance: a unit of it is a pixel of a window 720 high, and as much of
+-- a taller or shorter one.
+local UNITS_HIGH = 720
 
 -- By the villager's template.
 local LINES = {
@@ -15,12 +22,29 @@ local LINES = {
 
 local Bubbles = { open = {} }
 
+-- The scale that shows a bubble so far away at its size on the screen.
+local function scaleAt(camera, distance)
+    local metresPerUnit = 2 * distance * math.tan(math.rad(camera.fieldOfView) / 2) / UNITS_HIGH
+    return metresPerUnit / METRES_PER_UNIT
+end
+
+local function keepSizes(camera)
+    local eye = camera.transform.position
+    for _, bubble in pairs(Bubbles.open) do
+        local scale = scaleAt(camera, Vector3.Distance(eye, bubble.transform.position))
+        bubble.transform.localScale = Vector3(scale, scale, scale)
+    end
+end
+
 local function canvas(camera)
     if not Bubbles.canvas then
         local root = Engine.Object.Instantiate(Bundles.Load("world/views/speech_bubbles.template.json", Engine.GameObject))
         root.transform.localScale = Vector3.one * METRES_PER_UNIT
         root:GetComponent(Engine.Canvas).worldCamera = camera
-        LateUpdateBeat:Add(function() root.transform.rotation = camera.transform.rotation end)
+        LateUpdateBeat:Add(function()
+            root.transform.rotation = camera.transform.rotation
+            keepSizes(camera)
+        end)
         Bubbles.canvas = root
     end
     return Bubbles.canvas
@@ -48,7 +72,7 @@ function Bubbles.Say(villager, camera, line)
     bubble:AddComponent(UIAttachName).target = head
     Bubbles.open[villager] = bubble
     Routine.Start(function()
-        Routine.WaitSeconds(SHOWN_SECONDS)
+        Routine.WaitSeconds(SHOWN_SECONDS + #line * SECONDS_PER_LETTER)
         if Bubbles.open[villager] == bubble then
             Bubbles.open[villager] = nil
             Engine.Object.Destroy(bubble)

@@ -58,8 +58,10 @@ local function practise(hero)
     local animator, trail = hero:GetComponent(Engine.Animator), sword:GetComponentInChildren(Engine.TrailRenderer)
     People.slash = function() slash(animator, trail) end
     while People.practising do
+        -- Once the player has taken him over, he swings and runs only when told to.
         for _ = 1, 2 do
             Routine.WaitSeconds(0.8)
+            if not People.practising then return end
             slash(animator, trail)
         end
         Routine.WaitSeconds(1.5)

@@ -4,10 +4,50 @@
 local Bundles = require "drosmel.bundles"
 
 local HEAD = Vector3(0, 2.15, 0)
+
+-- The plate's own size, and the least that its letters take on the screen: the panels' canvas is at least 1280 by 720
+-- units, so on a smaller window a unit is less than a pixel.
+local PLATE_SIZE, LEAST_LETTER_PIXELS = Vector2(220, 30), 17
 local FULL_SIZE_WITHIN, SHOWN_WITHIN = 12, 60
 local MARK, RISE_SECONDS = Vector3(0.3, 1.6, 0), 0.9
 
-local Plates = {}
+local Plates = { shown = {} }
+
+-- Plates that would overlap on the screen are set apart: each rises, by its text, just clear of those below it. The
+-- followers place the plates after this runs, so it works from where they stood in the last frame.
+local placed = {}
+
+local function lower(a, b) return a.y < b.y end
+
+local function setApart()
+    local count = 0
+    for _, plate in ipairs(Plates.shown) do
+        local root = plate.root
+        if not IsNil(root) and root.activeInHierarchy then
+            local at, scale = root.transform.localPosition, root.transform.localScale.x
+            plate.x, plate.y = at.x, at.y
+            plate.width, plate.height = plate.size.x * scale, plate.size.y * scale
+            count = count + 1
+            placed[count] = plate
+        end
+    end
+    for i = count + 1, #placed do placed[i] = nil end
+    table.sort(placed, lower)
+
+    for i, plate in ipairs(placed) do
+        local lift = 0
+        for j = 1, i - 1 do
+            local other = placed[j]
+            local top = other.y + other.lift + other.height
+            local apart = math.abs(plate.x - other.x) >= (plate.width + other.width) / 2
+            if not apart and plate.y + lift < top and plate.y + lift + plate.height > other.y + other.lift then
+                lift = top - plate.y
+            end
+        end
+        plate.lift = lift
+        plate.text.localPosition = Vector3(0, lift / math.max(plate.root.transform.localScale.y, 0.01), 0)
+    end
+end
 
 local function canvas()
     if not Plates.canvas then
@@ -16,6 +56,7 @@ local function canvas()
         local template = Bundles.Load("world/views/plates.template.json", Engine.GameObject)
         local root = Engine.Object.Instantiate(template, layer)
         Plates.canvas = root:GetComponent(Engine.Canvas)
+        LateUpdateBeat:Add(setApart)
     end
     return Plates.canvas
 end
@@ -27,7 +68,12 @@ function Plates.Show(body, name)
 
     local plate = Engine.Object.Instantiate(Bundles.Load("world/views/name_plate.template.json", Engine.GameObject))
     plate.transform:SetParent(canvas().transform, false)
-    plate:GetComponent(Engine.UI.Text).text = name
+    local label = plate.transform:Find("Name"):GetComponent(Engine.UI.Text)
+    local unitsPerPixel = canvas().transform.rect.height / Engine.Screen.height
+    local grown = math.max(1, LEAST_LETTER_PIXELS * unitsPerPixel / label.fontSize)
+    label.text, label.fontSize = name, math.ceil(label.fontSize * grown)
+    plate.transform.sizeDelta = Vector2(label.preferredWidth + 8, PLATE_SIZE.y * grown)
+    table.insert(Plates.shown, { root = plate, text = label.transform, size = plate.transform.sizeDelta, lift = 0 })
     local follower = plate:AddComponent(Drosmel.UIFollowTarget)
     follower.Target, follower.Canvas = head.transform, canvas()
 
@@ -46,7 +92,7 @@ function Plates.Float(body, text)
     local plate = Engine.Object.Instantiate(Bundles.Load("world/views/name_plate.template.json", Engine.GameObject))
     plate.transform:SetParent(canvas().transform, false)
     plate.transform.sizeDelta = Vector2(120, 48)
-    local label = plate:GetComponent(Engine.UI.Text)
+    local label = plate.transform:Find("Name"):GetComponent(Engine.UI.Text)
     label.text, label.color, label.fontSize = text, Color(1, 0.78, 0.25, 1), 30
     local follower = plate:AddComponent(Drosmel.UIFollowTarget)
     follower.Target, follower.Canvas = mark.transform, canvas()

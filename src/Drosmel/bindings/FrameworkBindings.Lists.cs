@@ -23,6 +23,8 @@ using Engine.Lua;
 [Bind("", typeof(Drosmel.AccordionElement), Only = [nameof(Drosmel.AccordionElement.Refresh)])]
 [Bind("", typeof(UIDrag))]
 [Bind("UIDrag", typeof(UIDrag.DropCallBackAction))]
+[Bind("", typeof(ListenTrigger))]
+[Bind("ListenTrigger", typeof(ListenTrigger.TriggerEnterDelegate))]
 [Bind("", typeof(NodePrefabList))]
 [Bind("", typeof(NodePrefabElement))]
 internal static partial class FrameworkBindings;

@@ -21,6 +21,7 @@ internal enum Callback
     Destroy,
     TriggerEnter,
     TriggerExit,
+    TriggerEnter2D,
     WillRender,
     ParentChanged,
     ChildrenChanged,

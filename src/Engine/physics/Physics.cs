@@ -67,6 +67,7 @@ public static class Physics
         Gravity = new Vector3(0, -9.81f, 0);
         Array.Clear(ignoredBy);
         Triggers.Forget();
+        Triggers2D.Forget();
     }
 
     /// <summary>Runs the fixed steps that are due: in each, the behaviours, then the bodies, then the triggers.</summary>
@@ -81,6 +82,7 @@ public static class Physics
             foreach (var body in Rigidbody.All)
                 body.Step(Time.FixedDeltaTime);
             Triggers.Step();
+            Triggers2D.Step();
         }
 
         foreach (var body in Rigidbody.All)

@@ -114,6 +114,21 @@ public abstract class Behaviour : Component
         }
     }
 
+    internal void NotifyTrigger2D(Collider2D other)
+    {
+        if (IsDying)
+            return;
+
+        try
+        {
+            OnTriggerEnter2D(other);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, this);
+        }
+    }
+
     internal sealed override void RunLastCallbacks()
     {
         Reconcile();
@@ -163,6 +178,9 @@ public abstract class Behaviour : Component
     /// <summary>Follows every enter, also when it is this that was disabled or the other that was destroyed.</summary>
     protected virtual void OnTriggerExit(Collider other) { }
 
+    /// <summary>A 2D collider began to touch a 2D trigger on this object, or a 2D trigger this object's collider.</summary>
+    protected virtual void OnTriggerEnter2D(Collider2D other) { }
+
     /// <summary>
     /// A renderer on this object is visible to <see cref="Camera.Current"/>, which has yet to draw it.
     /// </summary>
@@ -211,6 +229,8 @@ public abstract class Behaviour : Component
             GameObject.WillRenderListeners += value ? 1 : -1;
         if (Kind.Overrides(Callback.TriggerEnter) || Kind.Overrides(Callback.TriggerExit))
             Triggers.SetListening(this, value);
+        if (Kind.Overrides(Callback.TriggerEnter2D))
+            Triggers2D.SetListening(this, value);
         if (!value)
             Callbacks.Leave(this);
         else if (stage == Stage.Started)

@@ -108,4 +108,28 @@ public sealed class SmallWidgetTests : PanelFixture
         Assert.False(Get<Canvas>("Own").OverrideSorting);
         Assert.Equal("nil Own", Eval<string>("dropped[2]"));
     }
+
+    [Fact]
+    public void A_bin_with_a_trigger_tells_lua_once_of_each_item_that_comes_over_it()
+    {
+        Build("", """
+            { "name": "Bin", "rect": { "position": [150, 0], "size": [80, 80] },
+              "components": [{ "$type": "Image" }, { "$type": "BoxCollider2D", "size": [80, 80], "isTrigger": true }, { "$type": "ListenTrigger" }] },
+            { "name": "Item", "rect": { "position": [-150, 0], "size": [60, 60] },
+              "components": [{ "$type": "Image" }, { "$type": "CircleCollider2D", "radius": 30 }] }
+            """);
+        Run("""
+            binned = {}
+            panel.transform:Find("Bin"):GetComponent(typeof(ListenTrigger)).triggerenter = function(other) binned[#binned + 1] = other.name end
+            """);
+        Step(3);
+        Assert.Equal(0, Eval<int>("#binned"));
+
+        Get<Transform>("Item").Position = Get<Transform>("Bin").Position + new Vector3(40, 0, 0);
+        Step(3);
+        Get<Transform>("Item").Position += new Vector3(500, 0, 0);
+        Step(3);
+
+        Assert.Equal("Item", Eval<string>("table.concat(binned, ' ')"));
+    }
 }

@@ -52,6 +52,20 @@ public sealed class CameraFollowTests : EngineFixture
         Assert.Equal(8, Reach, 1);
     }
 
+    // The rig sits 8 behind and 4 above; its line of sight crosses z = -4 at a height of 2.3. Each box misses that
+    // line, but would fill the view beside it or hide the target's legs below it.
+    [Theory]
+    [InlineData(1.65f, 2.3f)]
+    [InlineData(0, 1.55f)]
+    public void Building_beside_or_below_the_line_of_sight_pulls_the_rig_in_too(float x, float y)
+    {
+        ActorStage.Wall(GameLayers.BigBuilding, new Vector3(x, y, -4), new Vector3(2.5f, 0.6f, 1));
+
+        StepSeconds(3);
+
+        Assert.InRange(rig.Distance, 1, 3);
+    }
+
     [Fact]
     public void Long_frames_ease_the_distance_without_overshooting()
     {

@@ -110,12 +110,11 @@ public sealed partial class CameraFollow
     private void PullInAtBuildings(Vector3 focus, Vector3 outward)
     {
         var reach = (preferDistance > 0 ? preferDistance : distance) + BuildingMargin;
-        var mask = GameLayers.MaskOf(GameLayers.BigBuilding);
-        if (Physics.Raycast(new Ray(focus, outward), out var hit, reach, mask))
+        if (NearestBuilding(focus, outward, reach) is { } along)
         {
             if (preferDistance == 0)
                 preferDistance = distance;
-            var clear = Vector3.Distance(focus, hit.Point) - BuildingMargin;
+            var clear = along - BuildingMargin;
             if (clear > 1)
                 Distance = clear;
         }
@@ -126,6 +125,32 @@ public sealed partial class CameraFollow
                 (PreferZoomSmoothing, isZoomingBack) = (ZoomSmoothing, true);
             ZoomSmoothing = 20;
             Distance = preferDistance;
+        }
+    }
+
+    // The ray from the focal point decides where it meets a building. Alone it slips past an eave beside the line of
+    // sight, which then fills the view, and over a roof that hides the target's legs; so when it meets nothing, rays
+    // beside it, as far as the camera's view reaches near it and down to the target's feet, look for what it missed.
+    private float? NearestBuilding(Vector3 focus, Vector3 outward, float reach)
+    {
+        const float TubeRadius = 0.6f;
+        var mask = GameLayers.MaskOf(GameLayers.BigBuilding);
+        if (Physics.Raycast(new Ray(focus, outward), out var straight, reach, mask))
+            return straight.Distance;
+
+        var side = Vector3.Cross(Vector3.Up, outward).Normalized;
+        var up = Vector3.Cross(outward, side);
+        var nearest = float.PositiveInfinity;
+        Probe(side * TubeRadius);
+        Probe(side * -TubeRadius);
+        Probe(up * TubeRadius);
+        Probe(up * -Math.Max(TubeRadius, TargetOffset.Y));
+        return float.IsPositiveInfinity(nearest) ? null : nearest;
+
+        void Probe(Vector3 offset)
+        {
+            if (Physics.Raycast(new Ray(focus + offset, outward), out var hit, reach, mask))
+                nearest = Math.Min(nearest, hit.Distance);
         }
     }
 

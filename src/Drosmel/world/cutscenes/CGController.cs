@@ -40,9 +40,8 @@ public sealed partial class CGController : Behaviour
         if (key == null)
             return false;
 
-        var attachAdded = director.GetGenericBinding(key) is Animator placeholder && placeholder != null
-            ? StandIn(placeholder, new_actor)
-            : null;
+        var placeholder = AnimatorIn(director.GetGenericBinding(key));
+        var attachAdded = placeholder != null ? StandIn(placeholder, new_actor) : null;
         director.SetGenericBinding(key, new_actor.GetComponent<Animator>());
         if (track_name == MainRoleTrack)
             RetargetRoleEffects(new_actor.Transform);
@@ -230,6 +229,15 @@ public sealed partial class CGController : Behaviour
 
         return null;
     }
+
+    // A template binds its stand-ins as objects; the track moves the animator on them.
+    private static Animator? AnimatorIn(EngineObject? bound) => bound switch
+    {
+        Animator animator => animator,
+        GameObject gameObject => gameObject.GetComponent<Animator>(),
+        Component component => component.GetComponent<Animator>(),
+        _ => null,
+    };
 
     private static void MuteWithChildren(TrackAsset track, bool muted)
     {

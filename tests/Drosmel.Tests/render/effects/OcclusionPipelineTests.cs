@@ -7,22 +7,6 @@ public sealed class OcclusionPipelineTests : PipelineFixture
 {
     private const int Size = ScreenSize;
 
-    private static readonly string solidSource = """
-        shader Test/Solid
-        [common]
-        [vertex]
-        void main() { gl_Position = ObjectToClip(inPosition); }
-        [pass Forward]
-        tag Forward
-        [fragment]
-        void main() { outColor = vec4(0.5, 0.5, 0.5, 1); }
-        [pass DepthOnly]
-        tag DepthOnly
-        colormask 0
-        [fragment]
-        void main() { }
-        """;
-
     private readonly SSAO ssao = DataAsset.Create<SSAO>();
     private readonly Camera camera = AddMainCamera();
     private float[] occlusion = [];
@@ -31,13 +15,7 @@ public sealed class OcclusionPipelineTests : PipelineFixture
     {
         ShaderLibrary.Register(typeof(SSAO).Assembly);
         Context.resources!.featureMaterials.ssao = new Material(Shader.Find("Hidden/Feature/ScreenSpaceOcclusion"));
-        (camera.Orthographic, camera.Transform.Position) = (false, new Vector3(0, 2.5f, -4));
-        camera.Transform.Rotation = Quaternion.LookRotation(new Vector3(0, -2.5f, 4));
-
-        var solid = new Material(Shader.Create(solidSource, "Solid.shader"));
-        var floor = Staging.AddRenderer(Primitives.Quad, solid, scale: 20);
-        floor.Transform.Rotation = Quaternion.Euler(90, 0, 0);
-        Staging.AddRenderer(Primitives.Cube, solid, new Vector3(0, 0.5f, 0));
+        OcclusionScene.Build(camera);
 
         (ssao.intensity, ssao.samleRadius, ssao.sampleCount) = (1, 0.5f, 16);
         Features.Instance.AddFeature(ssao, camera, Vorn.Rendering.SRP.PassEvent.AfterRenderingOpaques, false, null);
@@ -71,7 +49,6 @@ public sealed class OcclusionPipelineTests : PipelineFixture
 
     private float At(Vector3 world)
     {
-        var viewport = camera.WorldToViewportPoint(world);
-        return occlusion[(int)(viewport.Y * Size) * Size + (int)(viewport.X * Size)];
+        return occlusion[OcclusionScene.At(camera, world, Size)];
     }
 }

@@ -63,6 +63,24 @@ public sealed class PostProcessingTests : EngineFixture
         Assert.Equal(open ? AttributeFlag.Intermediate : AttributeFlag.None, post.GetAttributeFlag(context));
     }
 
+    [Theory]
+    [InlineData(Flag.DepthOfField, true, false, AttributeFlag.IncludeTransparentDepthMap)]
+    [InlineData(Flag.AmbientOcclusion, false, true, AttributeFlag.IncludeTransparentDepthMap)]
+    [InlineData(Flag.Bloom, true, true, AttributeFlag.None)]
+    [InlineData(Flag.DepthOfField | Flag.AmbientOcclusion, false, false, AttributeFlag.None)]
+    public void Depth_passes_ask_for_the_depth_with_transparents_when_open(
+        Flag switches, bool depthOfField, bool occlusion, AttributeFlag needs)
+    {
+        var profile = AddVolume(camera.GameObject);
+        profile.GetOrAdd<DepthOfField>().mode.Override(depthOfField ? DepthOfFieldMode.Kernels : DepthOfFieldMode.Off);
+        profile.GetOrAdd<AmbientOcclusion>().openSSAO.Override(occlusion);
+        context.postProcessing.scenePostProcessing = switches;
+
+        Assert.Equal(needs, post.GetAttributeFlag(context));
+        Assert.Equal([typeof(DepthOfFieldPost), typeof(BloomPost), typeof(AmbientOcclusionPost)],
+            post.executeList.Take(3).Select(pass => pass.GetType()));
+    }
+
     [Fact]
     public void Ui_camera_has_its_own_switches_and_the_fix_closes_them()
     {

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Drosmel.Tests.World;
 
 public sealed class CGControllerTests : GameFixture
@@ -218,7 +220,8 @@ public sealed class CGControllerTests : GameFixture
             local Timeline = Engine.Timeline
             built = Engine.DataAsset.Create(typeof(Timeline.TimelineAsset))
             local group = built:CreateTrack(typeof(Timeline.GroupTrack), nil, "Group")
-            built:CreateTrack(typeof(Timeline.SignalTrack), group, "Signals"):CreateSignal(0.25, "go")
+            local signals = built:CreateTrack(typeof(Timeline.SignalTrack), group, "Signals")
+            signals:CreateSignal(0.25, "go")
             outputs = built.outputs.Length
 
             bound = scene:AddActor(hero, "MainRoleActTrack")
@@ -227,13 +230,41 @@ public sealed class CGControllerTests : GameFixture
             scene:Play()
             director = scene.gameObject:GetComponent(Engine.Playables.PlayableDirector)
             director.Stopped:Add(function(stopped) stoppedName = stopped.name end)
+            local spare = Engine.GameObject("spare").transform
+            director:SetGenericBinding(signals, spare)
+            rebound = director:GetGenericBinding(signals) == spare
             """);
         StepSeconds(0.6);
-        Assert.True(Eval<bool>("bound and heard and director.state == Engine.Playables.PlayState.Playing"));
+        Assert.True(Eval<bool>("bound and heard and rebound and director.state == Engine.Playables.PlayState.Playing"));
         Assert.Equal(1, Eval<int>("outputs"));
         Assert.Equal(0.25, Eval<double>("built.duration"), 3);
         Run("scene:Skip()");
         Assert.Equal(0, Eval<int>("ended"));
         Assert.Equal("cut-scene", Eval<string>("stoppedName"));
+    }
+
+    [Fact]
+    public void A_templates_stand_in_bound_by_track_name_makes_way_for_the_real_actor()
+    {
+        Boot();
+        SerializedTypes.Register(typeof(CGController).Assembly);
+        var template = (GameObject)Serializer.Compile(Encoding.UTF8.GetBytes("""
+            { "components": [
+                { "$type": "PlayableDirector", "playOnAwake": false,
+                  "bindings": [{ "track": "MainRoleActTrack", "value": "@Stand-in" }] },
+                { "$type": "CGController" } ],
+              "children": [{ "name": "Stand-in", "components": [{ "$type": "Animator" }] }] }
+            """), "scene.template.json").Open().Load();
+        var scene = EngineObject.Instantiate(template).GetComponent<CGController>()!;
+        var timeline = DataAsset.Create<TimelineAsset>();
+        timeline.CreateTrack<AnimatorTrack>(null, CGController.MainRoleTrack).CreateClip(walk);
+        scene.director!.PlayableAsset = timeline;
+        var standIn = scene.Transform.Find("Stand-in")!.GameObject;
+        var hero = Hero();
+
+        Assert.True(scene.AddActor(hero, CGController.MainRoleTrack));
+
+        Assert.False(standIn.ActiveSelf);
+        Assert.Same(hero.GetComponent<Animator>(), scene.director.GetGenericBinding(timeline.GetRootTracks()[0]));
     }
 }

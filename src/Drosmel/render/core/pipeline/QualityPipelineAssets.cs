@@ -102,12 +102,13 @@ public static class QualityPipelineAssets
         post.bloom = Find(post.bloom, "Hidden/Post/Bloom");
         post.colorLut = Find(post.colorLut, "Hidden/Post/ColorLut");
         post.uber = Find(post.uber, "Hidden/Post/Uber");
-        post.ambientOcclusion = Find(post.ambientOcclusion, "Hidden/Feature/ScreenSpaceOcclusion");
+        post.depthOfField = Find(post.depthOfField, "Hidden/Post/DepthOfField");
+        post.ambientOcclusion = Find(post.ambientOcclusion, "Hidden/Post/AmbientOcclusion");
         var materials = resources.featureMaterials;
         if (materials.blur == null)
             materials.blur = MaterialOf(Shader.Find("Hidden/Feature/Blur"));
         if (materials.ssao == null)
-            materials.ssao = MaterialOf(post.ambientOcclusion);
+            materials.ssao = MaterialOf(Shader.Find("Hidden/Feature/ScreenSpaceOcclusion"));
         return resources;
     }
 

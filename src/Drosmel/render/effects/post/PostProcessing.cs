@@ -7,7 +7,9 @@ namespace Vorn.Rendering.SRP;
 public sealed class PostProcessing : IExecute
 {
     public readonly UberData uberData = new();
+    public readonly DepthOfFieldPost depthOfFieldPost;
     public readonly BloomPost bloomPost;
+    public readonly AmbientOcclusionPost ambientOcclusionPost;
     public readonly ColorLutPost colorLutPost;
     public readonly DistortionPost distortionPost;
     public readonly UberPost uberPost;
@@ -15,11 +17,13 @@ public sealed class PostProcessing : IExecute
 
     public PostProcessing()
     {
+        depthOfFieldPost = new DepthOfFieldPost();
         bloomPost = new BloomPost(uberData);
+        ambientOcclusionPost = new AmbientOcclusionPost();
         colorLutPost = new ColorLutPost(uberData);
         distortionPost = new DistortionPost(uberData);
         uberPost = new UberPost(uberData);
-        executeList = [bloomPost, colorLutPost, distortionPost, uberPost];
+        executeList = [depthOfFieldPost, bloomPost, ambientOcclusionPost, colorLutPost, distortionPost, uberPost];
     }
 
     /// <summary>The first settings of that type in the profile of the camera's volume, or none.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drosmel;
 
 /// <summary>
@@ -215,7 +216,8 @@ internal sealed class DownloadBuffer(int capacity)
         }
     }
 
-    private string WrongSize => $"The body has {ReceivedSize} bytes, where {FileSize} were listed.";
+    private string WrongSize =>
+        string.Create(CultureInfo.InvariantCulture, $"The body has {ReceivedSize:N0} bytes, where {FileSize:N0} were listed.");
 
     private void Fail(string failure)
     {

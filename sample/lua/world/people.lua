@@ -1,5 +1,6 @@
 -- The villagers, and the hero, who practises on the green until the player takes him over.
 
+local Blobs = require "world.blobs"
 local Bundles = require "drosmel.bundles"
 local Cape = require "world.cape"
 local Plates = require "world.plates"
@@ -25,6 +26,9 @@ local function spawn(name, position, heading)
     local body = Engine.Object.Instantiate(template, position, Quaternion.Euler(0, heading, 0))
     if name == "hero" then
         Cape.Wear(body)
+    end
+    if name ~= "sword" then
+        Blobs.Under(body)
     end
     return body
 end

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Vorn.Rendering.SRP.Culling;
+using Vorn.Rendering.SRP.Modules;
 
 namespace Drosmel;
 
@@ -88,7 +89,7 @@ public sealed class SimpleShadow : Behaviour
 
         if (checkRealtimeShadow)
         {
-            if (QualitySettings.Shadows != ShadowQuality.Disable
+            if (RealtimeShadowsOn()
                 && (relativeRenderer == null || relativeRenderer.ShadowCasting != ShadowCastingMode.Off))
             {
                 RemoveFromShadowMesh();
@@ -115,6 +116,15 @@ public sealed class SimpleShadow : Behaviour
         // Outside the ground check, so that a resting shadow that skips its ray still shows when the camera turns.
         if (shadowID.IsValid)
             TestVisibility(camera);
+    }
+
+    // The engine's switch, and the pipeline's own: the low quality level draws no shadow map.
+    private static bool RealtimeShadowsOn()
+    {
+        if (QualitySettings.Shadows == ShadowQuality.Disable)
+            return false;
+        var asset = ModulePipeline.Asset;
+        return asset == null || asset.shadow.isSupportShadow;
     }
 
     private void CastToGround(Vector3 position)

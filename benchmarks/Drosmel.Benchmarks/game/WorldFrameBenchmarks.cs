@@ -14,8 +14,9 @@ internal static class WorldFrameBenchmarks
     private const int Width = 1280;
     private const int Height = 720;
     private const double Step = 1 / 30.0;
-    // Lists that grow to the most that the crowd and the effects have needed so far settle within this many.
-    private const int WarmFrames = 150;
+    // Lists that grow to the most that the crowd and the effects have needed so far settle within 150 frames; some
+    // GPU objects of the level before go, with a little allocation, some 250 frames after a switch to Low.
+    private const int WarmFrames = 270;
     // The parts of a frame are small beside its waits, and a busy machine preempts some of them: the median of this
     // many frames holds still enough to be followed from one commit to the next.
     private const int MeasuredFrames = 100;

@@ -3,13 +3,13 @@ namespace Drosmel.Benchmarks;
 /// <summary>What a benchmark can measure. Each call prints its figures and holds them against the target.</summary>
 internal static class Measure
 {
-    /// <summary>How uncertain a median may be, as a share of it, and still be judged when it lies near its target.</summary>
+    /// <summary>How uncertain a median may be, as a share of it, before a figure near its target is called unsteady.</summary>
     public const double SpreadBound = 0.1;
 
     private const int Rounds = 25;
     private const int AllocationCalls = 100;
 
-    // A ratio that cannot settle within its rounds gets up to this many times as many before it is called unsteady.
+    // A ratio that its rounds cannot tell from its target gets up to this many times as many, which narrow the interval.
     private const int MostRoundsFactor = 3;
 
     private static readonly TimeSpan roundTime = TimeSpan.FromMilliseconds(20);
@@ -47,7 +47,7 @@ internal static class Measure
             ratios.Add(subjectSeconds / baselineSeconds);
             verdict = ratios.Count < rounds ? Verdict.Unsteady : new Rounds(ratios).Judge(atMost, null, spreadBound);
         }
-        while (verdict == Verdict.Unsteady && ratios.Count < rounds * MostRoundsFactor);
+        while (verdict is (Verdict.Unsteady or Verdict.Edge) && ratios.Count < rounds * MostRoundsFactor);
 
         Report.Ratio(
             (subject, new Rounds(subjects).Median), (baseline, new Rounds(baselines).Median), new Rounds(ratios),

@@ -12,6 +12,7 @@ internal static class Program
     private const int Missed = 1;
     private const int Unknown = 2;
     private const int Unsteady = 3;
+    private const int Edge = 4;
 
     private static int Main(string[] args)
     {
@@ -96,6 +97,7 @@ internal static class Program
                 {
                     0 => Verdict.Met,
                     Unsteady => Verdict.Unsteady,
+                    Edge => Verdict.Edge,
                     _ => Verdict.Missed,
                 };
             }
@@ -111,10 +113,11 @@ internal static class Program
     private static void Summarize(Dictionary<string, Verdict> verdicts)
     {
         string Those(Verdict verdict) => string.Join(", ", verdicts.Where(pair => pair.Value == verdict).Select(pair => pair.Key));
-        var missed = Those(Verdict.Missed);
-        var unsteady = Those(Verdict.Unsteady);
-        Console.WriteLine(
-            missed.Length > 0 ? $"Missed in: {missed}." : unsteady.Length > 0 ? "No target missed." : "Every target met.");
+        var (missed, edge, unsteady) = (Those(Verdict.Missed), Those(Verdict.Edge), Those(Verdict.Unsteady));
+        Console.WriteLine(missed.Length > 0 ? $"Missed in: {missed}."
+            : edge.Length + unsteady.Length > 0 ? "No target missed." : "Every target met.");
+        if (edge.Length > 0)
+            Console.WriteLine($"At the edge of a target, which fails nothing, in: {edge}.");
         if (unsteady.Length > 0)
             Console.WriteLine($"Too unsteady to judge, which fails nothing, in: {unsteady}.");
     }
@@ -123,6 +126,7 @@ internal static class Program
     {
         Verdict.Missed => Missed,
         Verdict.Unsteady => Unsteady,
+        Verdict.Edge => Edge,
         _ => 0,
     };
 

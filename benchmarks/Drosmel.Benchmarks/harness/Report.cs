@@ -8,7 +8,9 @@ internal static class Report
 
     public static IReadOnlyList<Result> Results => results;
 
-    /// <summary>The worst of the group's verdicts: a miss or a failure over an unsteady figure, that over a met one.</summary>
+    /// <summary>
+    /// The worst of the group's verdicts: a miss or a failure over a figure at the edge or unsteady, those over a met one.
+    /// </summary>
     public static Verdict Outcome { get; private set; } = Verdict.Met;
 
     public static void Ratio(
@@ -21,6 +23,7 @@ internal static class Report
         Row($"  against {baseline.Name}", Duration(baseline.Seconds));
         Add(new Result(subject.Name, ratios.Median, "×", ratios.Spread, ratios.Count, atMost, null, verdict)
         {
+            Interval = [ratios.Interval.Low, ratios.Interval.High],
             Seconds = subject.Seconds,
             Baseline = baseline.Name,
             BaselineSeconds = baseline.Seconds,
@@ -39,7 +42,10 @@ internal static class Report
         };
         var spread = values.Count > 1 ? $"±{Share(values.Spread)}" : null;
         Row(name, Amount(values.Median, unit), string.Join(", ", new[] { spread, target }.Where(part => part is { Length: > 0 })), verdict);
-        Add(new Result(name, values.Median, unit, values.Count > 1 ? values.Spread : null, values.Count, atMost, atLeast, verdict));
+        Add(new Result(name, values.Median, unit, values.Count > 1 ? values.Spread : null, values.Count, atMost, atLeast, verdict)
+        {
+            Interval = values.Count > 1 ? [values.Interval.Low, values.Interval.High] : null,
+        });
     }
 
     public static void Failure(string name, Exception exception)
@@ -65,6 +71,7 @@ internal static class Report
             Verdict.Met => "ok",
             Verdict.Missed => "MISSED",
             Verdict.Unsteady => "unsteady",
+            Verdict.Edge => "at the edge",
             _ => "",
         };
         Console.WriteLine($"  {name,-60} {figure,12}   {target,-34} {word}".TrimEnd());
@@ -78,7 +85,7 @@ internal static class Report
         result = result with { Name = result.Name.StartsWith(' ') ? $"{heading}: {name}" : name };
 
         results.Add(result);
-        if (result.Verdict == Verdict.Missed || (result.Verdict == Verdict.Unsteady && Outcome != Verdict.Missed))
+        if (result.Verdict == Verdict.Missed || (result.Verdict is (Verdict.Unsteady or Verdict.Edge) && Outcome == Verdict.Met))
             Outcome = result.Verdict;
     }
 

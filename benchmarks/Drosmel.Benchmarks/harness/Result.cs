@@ -13,6 +13,9 @@ internal sealed record Result(
 {
     public string Group { get; init; } = "";
 
+    /// <summary>Where the median lies, at about 95% confidence: the lowest value and the highest.</summary>
+    public double[]? Interval { get; init; }
+
     public double? Seconds { get; init; }
 
     public string? Baseline { get; init; }

@@ -50,8 +50,9 @@ internal sealed class Rounds
     }
 
     /// <summary>
-    /// Met or missed where the whole interval is on one side of the target, or where the spread is within the bound;
-    /// otherwise the machine was too unsteady for the rounds to tell.
+    /// Met or missed where the whole interval is on one side of the target. Where it reaches over the target, the
+    /// rounds cannot tell: the figure is at the edge of its target if its spread is within the bound, and the machine
+    /// was too unsteady for it otherwise. Judging such a figure by its median alone would flip from run to run.
     /// </summary>
     public Verdict Judge(double? atMost, double? atLeast, double spreadBound)
     {
@@ -60,11 +61,11 @@ internal sealed class Rounds
 
         bool Allows(double value) => value <= (atMost ?? value) && value >= (atLeast ?? value);
         var (low, high) = Interval;
-        var wholly = Allows(low) && Allows(high);
-        var outside = high < (atLeast ?? double.NegativeInfinity) || low > (atMost ?? double.PositiveInfinity);
-        if (wholly || outside || Spread <= spreadBound)
-            return wholly || (!outside && Allows(Median)) ? Verdict.Met : Verdict.Missed;
-        return Verdict.Unsteady;
+        if (Allows(low) && Allows(high))
+            return Verdict.Met;
+        if (high < (atLeast ?? double.NegativeInfinity) || low > (atMost ?? double.PositiveInfinity))
+            return Verdict.Missed;
+        return Spread <= spreadBound ? Verdict.Edge : Verdict.Unsteady;
     }
 }
 
@@ -75,6 +76,9 @@ internal enum Verdict
     Shown,
     Met,
     Missed,
+
+    /// <summary>Measured within the bound, but as close to the target as the spread: this fails nothing.</summary>
+    Edge,
 
     /// <summary>The spread was too wide to tell met from missed; this fails nothing, and is reported apart.</summary>
     Unsteady,

@@ -3,7 +3,7 @@
 local Cape = {}
 
 -- Steps a second, damping, elasticity, stiffness, inertia, radius; then gravity and a steady pull, in metres.
-local SPRINGS = { 60, 0.2, 0.08, 0.35, 0.3, 0.03 }
+local SPRINGS = { 60, 0.25, 0.12, 0.6, 0.5, 0.03 }
 local GRAVITY, PULL = Vector3(0, -9.8, 0), Vector3(0, -0.0006, 0)
 
 function Cape.Wear(body)

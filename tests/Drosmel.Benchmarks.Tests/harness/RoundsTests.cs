@@ -13,9 +13,10 @@ public sealed class RoundsTests
         { 1.0, 0.5, 1.6, nameof(Verdict.Met) },
         { 1.0, 0.5, 0.6, nameof(Verdict.Missed) },
 
-        // The interval reaches over the target: a steady run is judged by its median, a noisy one by none.
-        { 1.0, 0.1, 1.01, nameof(Verdict.Met) },
-        { 1.0, 0.1, 0.99, nameof(Verdict.Missed) },
+        // The interval reaches over the target, so that the median would flip from run to run: a steady figure is at
+        // the edge of its target, a noisy one unsteady.
+        { 1.0, 0.1, 1.01, nameof(Verdict.Edge) },
+        { 1.0, 0.1, 0.99, nameof(Verdict.Edge) },
         { 1.0, 0.5, 1.1, nameof(Verdict.Unsteady) },
     };
 

@@ -45,8 +45,11 @@ public sealed class BundleMutator
     public Mutant Make(Random random)
     {
         var kind = (Mutation)random.Next(4);
-        if (index.Entries.Count == 0 && kind is Mutation.Bytes or Mutation.Length or Mutation.Block)
+        if ((index.Entries.Count == 0 && kind is Mutation.Bytes or Mutation.Length)
+            || (file.Length == firstBlock && kind == Mutation.Block))
+        {
             kind = Mutation.Index;
+        }
         return kind switch
         {
             Mutation.Block => new(DamageBlocks(random), kind, null),

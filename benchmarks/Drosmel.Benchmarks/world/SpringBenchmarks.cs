@@ -28,6 +28,31 @@ internal static class SpringBenchmarks
     }
 
     [Benchmark(Group.Actors)]
+    private static void WholeActors()
+    {
+        using var engine = new GraphicsFixture();
+        new GameSettings().NameLayers();
+        new GameObject("Camera") { Tag = Camera.MainTag }.AddComponent<Camera>();
+        var crowd = new Sprindle[50];
+        for (var i = 0; i < crowd.Length; i++)
+        {
+            var actor = TriggerBenchmarks.Actor().GameObject;
+            actor.Transform.Position = new Vector3(i % 10 * 2, 0, i / 10 * 2);
+            crowd[i] = Rig(actor);
+            actor.AddComponent<ActorRender>();
+            actor.AddComponent<ActorBlinker>();
+            actor.AddComponent<CharacterGhost>();
+        }
+
+        for (var i = 0; i < 30; i++)
+            Frame(engine, crowd, []);
+        Measure.Allocation(
+            $"allocated by a steady frame of 50 actors with triggers, ActorRender, {Chains} spring chains, an idle " +
+            "blinker and ghost",
+            () => Frame(engine, crowd, []));
+    }
+
+    [Benchmark(Group.Actors)]
     private static void RepeatedTrail()
     {
         using var engine = new EngineFixture();
@@ -72,28 +97,34 @@ internal static class SpringBenchmarks
         {
             var model = new GameObject("model");
             model.Transform.Position = new Vector3(i % 50 * 2, 0, i / 50 * 2);
-            var spine = model.Transform;
-            foreach (var name in new[] { "GameObject", "Bip001", "Bip001 Pelvis", "Bip001 Spine" })
-                spine = Child(spine, name, Vector3.Zero);
-            Child(spine, "Bip001 L Thigh", new Vector3(-0.1f, -0.05f, 0));
-            Child(spine, "Bip001 R Thigh", new Vector3(0.1f, -0.05f, 0));
-            var springs = model.AddComponent<Sprindle>();
-            for (var chain = 0; chain < Chains; chain++)
-            {
-                var bone = spine;
-                for (var link = 0; link < Links; link++)
-                {
-                    var at = link == 0 ? new Vector3(chain * 0.03f - 0.2f, 0.4f, -0.2f) : new Vector3(0, -0.18f, 0);
-                    bone = Child(bone, link == 0 ? springs.manBoneRoots[chain] : $"link {link}", at);
-                }
-            }
-
-            springs.m_EndLength = 0.8f;
-            springs.InitSprindle(RoleType.Man, 60, 0.2f, 0.08f, 0.35f, 0.3f, 0.03f, 0, -9.8f, 0, 0, -0.0006f, 0);
-            models[i] = springs;
+            models[i] = Rig(model);
         }
 
         return models;
+    }
+
+    // The skeleton the springs look for, with a cape of chains below the spine.
+    private static Sprindle Rig(GameObject model)
+    {
+        var spine = model.Transform;
+        foreach (var name in new[] { "GameObject", "Bip001", "Bip001 Pelvis", "Bip001 Spine" })
+            spine = Child(spine, name, Vector3.Zero);
+        Child(spine, "Bip001 L Thigh", new Vector3(-0.1f, -0.05f, 0));
+        Child(spine, "Bip001 R Thigh", new Vector3(0.1f, -0.05f, 0));
+        var springs = model.AddComponent<Sprindle>();
+        for (var chain = 0; chain < Chains; chain++)
+        {
+            var bone = spine;
+            for (var link = 0; link < Links; link++)
+            {
+                var at = link == 0 ? new Vector3(chain * 0.03f - 0.2f, 0.4f, -0.2f) : new Vector3(0, -0.18f, 0);
+                bone = Child(bone, link == 0 ? springs.manBoneRoots[chain] : $"link {link}", at);
+            }
+        }
+
+        springs.m_EndLength = 0.8f;
+        springs.InitSprindle(RoleType.Man, 60, 0.2f, 0.08f, 0.35f, 0.3f, 0.03f, 0, -9.8f, 0, 0, -0.0006f, 0);
+        return springs;
     }
 
     private static Transform Child(Transform parent, string name, Vector3 localPosition)

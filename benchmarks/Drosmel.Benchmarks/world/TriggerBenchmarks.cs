@@ -55,7 +55,7 @@ internal static class TriggerBenchmarks
     }
 
     /// <summary>An actor with a trigger of each kind, none of whose events come.</summary>
-    private static ActorTriggers Actor()
+    internal static ActorTriggers Actor()
     {
         var actor = new GameObject("actor");
         actor.SetActive(false);

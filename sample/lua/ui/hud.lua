@@ -3,6 +3,7 @@
 local Bag = require "ui.bag"
 local Hero = require "world.hero"
 local Panel = require "ui.panel"
+local Quests = require "ui.quests"
 local Settings = require "ui.settings"
 local Skills = require "world.skills"
 
@@ -33,6 +34,7 @@ function Hud.Show(role)
         end)
     end
     panel:Listen("bag", Bag.Toggle)
+    panel:Listen("quests", Quests.Toggle)
     panel:Listen("settings", Settings.Toggle)
     panel:Listen("jump", Hero.Jump)
 

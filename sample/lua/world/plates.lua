@@ -61,21 +61,26 @@ local function canvas()
     return Plates.canvas
 end
 
-function Plates.Show(body, name)
-    local head = Engine.GameObject("Head")
-    head.transform:SetParent(body.transform, false)
-    head.transform.localPosition = HEAD
+-- A plate on the plates' canvas that follows a point at this offset from the body, with the point and its text.
+local function follow(body, pointName, offset)
+    local point = Engine.GameObject(pointName)
+    point.transform:SetParent(body.transform, false)
+    point.transform.localPosition = offset
 
     local plate = Engine.Object.Instantiate(Bundles.Load("world/views/name_plate.template.json", Engine.GameObject))
     plate.transform:SetParent(canvas().transform, false)
-    local label = plate.transform:Find("Name"):GetComponent(Engine.UI.Text)
+    local follower = plate:AddComponent(Drosmel.UIFollowTarget)
+    follower.Target, follower.Canvas = point.transform, canvas()
+    return plate, point, plate.transform:Find("Name"):GetComponent(Engine.UI.Text)
+end
+
+function Plates.Show(body, name)
+    local plate, head, label = follow(body, "Head", HEAD)
     local unitsPerPixel = canvas().transform.rect.height / Engine.Screen.height
     local grown = math.max(1, LEAST_LETTER_PIXELS * unitsPerPixel / label.fontSize)
     label.text, label.fontSize = name, math.ceil(label.fontSize * grown)
     plate.transform.sizeDelta = Vector2(label.preferredWidth + 8, PLATE_SIZE.y * grown)
     table.insert(Plates.shown, { root = plate, text = label.transform, size = plate.transform.sizeDelta, lift = 0 })
-    local follower = plate:AddComponent(Drosmel.UIFollowTarget)
-    follower.Target, follower.Canvas = head.transform, canvas()
 
     plate:AddComponent(Engine.Canvas)
     local sizing = plate:AddComponent(UIFollowDistance)
@@ -85,17 +90,9 @@ end
 
 -- A mark that rises beside the body's head and is gone within a second, such as the number of a blow.
 function Plates.Float(body, text)
-    local mark = Engine.GameObject("Mark")
-    mark.transform:SetParent(body.transform, false)
-    mark.transform.localPosition = MARK
-
-    local plate = Engine.Object.Instantiate(Bundles.Load("world/views/name_plate.template.json", Engine.GameObject))
-    plate.transform:SetParent(canvas().transform, false)
+    local plate, mark, label = follow(body, "Mark", MARK)
     plate.transform.sizeDelta = Vector2(120, 48)
-    local label = plate.transform:Find("Name"):GetComponent(Engine.UI.Text)
     label.text, label.color, label.fontSize = text, Color(1, 0.78, 0.25, 1), 30
-    local follower = plate:AddComponent(Drosmel.UIFollowTarget)
-    follower.Target, follower.Canvas = mark.transform, canvas()
     Routine.Start(function()
         local age = 0
         while age < RISE_SECONDS do

@@ -31,6 +31,7 @@ internal enum Callback
     PreCull,
     PreRender,
     PostRender,
+    RenderImage,
 }
 
 /// <summary>Keeps, for each recurring callback, the enabled behaviours that override it.</summary>

@@ -210,6 +210,27 @@ public abstract class Behaviour : Component
     /// <summary>The camera on this object has drawn.</summary>
     protected virtual void OnPostRender() { }
 
+    /// <summary>
+    /// An image effect of the camera on this object: draws the camera's finished picture (source) into destination,
+    /// which comes next in the camera's chain or is the camera's own picture. See <see cref="ImageEffects"/>.
+    /// </summary>
+    protected virtual void OnRenderImage(RenderTexture source, RenderTexture destination) =>
+        Graphics.Blit(source, destination);
+
+    internal bool IsImageEffect => Kind.Overrides(Callback.RenderImage);
+
+    internal void RenderImage(RenderTexture source, RenderTexture destination)
+    {
+        try
+        {
+            OnRenderImage(source, destination);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, this);
+        }
+    }
+
     protected virtual void OnApplicationFocus(bool hasFocus) { }
 
     protected virtual void OnApplicationPause(bool isPaused) { }

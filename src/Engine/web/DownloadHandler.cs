@@ -14,6 +14,8 @@ public abstract class DownloadHandler
     // A handler cannot see the status, so it would store the page that explains a 404 as the file that was asked for.
     internal virtual bool TakesErrorPages => false;
 
+    internal void Prepare(WebRequest request) => PrepareRequest(request);
+
     internal void Announce(long length) => ReceiveContentLength(length);
 
     internal void End() => ReceiveEnd();
@@ -24,6 +26,14 @@ public abstract class DownloadHandler
         var chunk = bytes[..Math.Min(bytes.Length, largestChunk)];
         bytes = bytes[chunk.Length..];
         return ReceiveData(chunk);
+    }
+
+    /// <summary>
+    /// Called as the request is sent, while its limits may still be set: a handler that knows what it takes can bound
+    /// the request by it.
+    /// </summary>
+    protected virtual void PrepareRequest(WebRequest request)
+    {
     }
 
     /// <summary>Called before the first chunk, if a length is announced. It is only the server's word.</summary>

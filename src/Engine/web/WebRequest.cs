@@ -118,6 +118,7 @@ public sealed class WebRequest : IDisposable
     public Operation Send()
     {
         RequireUnsent();
+        Handler.Prepare(this);
         sent = true;
         return new Delivery(this, new Transfer(new RequestPlan(method, Url, headers, body, Timeout, StallTimeout)));
     }

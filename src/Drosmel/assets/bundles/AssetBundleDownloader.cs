@@ -12,19 +12,8 @@ internal sealed class AssetBundleDownloader
 
     public int WorkerCount { get; set; } = 4;
 
-    /// <summary>Seconds of silence from the server after which an attempt has failed.</summary>
-    public float StallTimeout { get; set; } = WebRequest.DefaultStallTimeout;
-
-    /// <summary>
-    /// Seconds that an attempt may take, however small the bundle; a bundle of known size gets as much again as it
-    /// takes at <see cref="SlowestRate"/>, and one of unknown size <see cref="UnlistedTimeLimit"/>.
-    /// </summary>
-    public float TimeLimit { get; set; } = 60;
-
-    /// <summary>Bytes a second below which a download is no longer worth waiting for.</summary>
-    public int SlowestRate { get; set; } = 16 << 10;
-
-    public float UnlistedTimeLimit { get; set; } = 30 * 60;
+    /// <summary>The limits of each attempt.</summary>
+    public BundleAttempt Attempt { get; set; } = BundleAttempt.Default;
 
     /// <summary>The size in bytes that the server lists for a bundle, or 0 when it lists none.</summary>
     public Func<string, int> SizeOf { get; set; } = static _ => 0;

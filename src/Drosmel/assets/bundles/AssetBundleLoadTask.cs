@@ -5,12 +5,6 @@ namespace Drosmel;
 /// </summary>
 internal sealed class AssetBundleLoadTask
 {
-    private const int MaxReDownloadCount = 6;
-
-    // A bundle is held in memory until it has been checked. The list of sizes may be a version behind.
-    private const long UnlistedBundleBytes = 512 << 20;
-    private const int SizeMarginBytes = 64 << 10;
-
     private static int maxWriteCountInTime = 5;
     private static int writeCountInTime;
 
@@ -66,11 +60,7 @@ internal sealed class AssetBundleLoadTask
     {
         Log.Assert(download == null);
         (download, bytesDownloaded) = (WebRequest.Get(Url), 0);
-        var listed = downloader!.SizeOf(AssetBundleName);
-        download.StallTimeout = downloader.StallTimeout;
-        (download.MaxBodyBytes, download.Timeout) = listed > 0
-            ? (listed + (listed / 8) + SizeMarginBytes, downloader.TimeLimit + ((float)listed / downloader.SlowestRate))
-            : (UnlistedBundleBytes, downloader.UnlistedTimeLimit);
+        downloader!.Attempt.Limit(download, downloader.SizeOf(AssetBundleName));
         download.Send();
     }
 
@@ -115,12 +105,12 @@ internal sealed class AssetBundleLoadTask
         download = null;
         if (failure == null)
             unwritten = request.Data;
-        downloader!.Complete(this, isTryReDownload: failure != null && MayRetry($"http load error: {Url} {failure}"));
+        downloader!.Complete(this, isTryReDownload: failure != null && MayRetry(BundleAttempt.Failure(Url, failure)));
     }
 
     private bool MayRetry(string failure)
     {
-        if (++failedAttempts > MaxReDownloadCount)
+        if (++failedAttempts >= BundleAttempt.Count)
             Fail(failure);
         return !IsFinished;
     }
@@ -138,7 +128,7 @@ internal sealed class AssetBundleLoadTask
         try
         {
             if (!AssetBundle.VerifyBytes(body, Hash))
-                return $"http load error: {Url} The reply is not the bundle that was asked for.";
+                return BundleAttempt.Failure(Url, BundleAttempt.NotTheBundle);
 
             using var file = new StagedFile(path);
             file.Write(body);

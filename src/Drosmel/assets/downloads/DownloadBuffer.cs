@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drosmel;
 
 /// <summary>
@@ -14,6 +15,7 @@ internal sealed class DownloadBuffer(int capacity)
     private readonly ByteRing buffer = new(capacity);
     private StagedFile? streamWriter;
     private string path = "";
+    private Hash128 hash;
     private Action<bool, int>? cb;
     private int cbData;
     private int priority = DefaultPriority;
@@ -36,11 +38,15 @@ internal sealed class DownloadBuffer(int capacity)
 
     public long ReceivedSize { get; private set; }
 
+    /// <summary>Why the download failed, until the buffer is free again; null while it has not.</summary>
+    public string? Failure { get; private set; }
+
     public float Fill => BufferLength > 0 ? (float)UsedCache / BufferLength : 0;
 
-    public void StarReceiveData(string path, int size, Action<bool, int>? cb, int cbData)
+    /// <param name="hash">Given, the file takes its name only if it is a sound bundle with this hash.</param>
+    public void StarReceiveData(string path, int size, Action<bool, int>? cb, int cbData, Hash128 hash = default)
     {
-        (this.path, FileSize, this.cb, this.cbData, isFinished) = (path, size, cb, cbData, false);
+        (this.path, FileSize, this.cb, this.cbData, this.hash, isFinished) = (path, size, cb, cbData, hash, false);
         if (File.Exists(path))
             Log.Error($"[DownloadBuffer] BigBug, exists {path}");
 
@@ -51,7 +57,7 @@ internal sealed class DownloadBuffer(int capacity)
         catch (Exception exception) when (StagedFile.IsFileError(exception))
         {
             Log.Error($"[DownloadBuffer] CreateFile Faild {path} {exception.Message}");
-            isFaild = true;
+            (isFaild, Failure) = (true, exception.Message);
         }
     }
 
@@ -63,7 +69,7 @@ internal sealed class DownloadBuffer(int capacity)
         ReceivedSize += data.Length;
         Count(new() { Received = data.Length });
         if (ReceivedSize > FileSize)
-            Fail();
+            Fail(WrongSize);
         if (isFaild)
             return;
 
@@ -84,7 +90,7 @@ internal sealed class DownloadBuffer(int capacity)
         try
         {
             if (ReceivedSize != FileSize)
-                Fail();
+                Fail(WrongSize);
         }
         finally
         {
@@ -123,7 +129,7 @@ internal sealed class DownloadBuffer(int capacity)
     {
         DeleteFile();
         buffer.Clear();
-        (isFaild, isFinished, FileSize, ReceivedSize) = (false, false, 0, 0);
+        (isFaild, isFinished, FileSize, ReceivedSize, Failure, hash) = (false, false, 0, 0, null, default);
         (cb, cbData, priority) = (null, 0, DefaultPriority);
     }
 
@@ -170,7 +176,7 @@ internal sealed class DownloadBuffer(int capacity)
         catch (Exception exception) when (StagedFile.IsFileError(exception))
         {
             Log.Error($"[DownloadBuffer] WriteData2Disk Faild {path} {exception.Message}");
-            Fail();
+            Fail(exception.Message);
         }
     }
 
@@ -199,22 +205,26 @@ internal sealed class DownloadBuffer(int capacity)
     {
         try
         {
-            streamWriter?.Commit();
+            if (streamWriter?.Commit(hash) == false)
+                Fail(BundleAttempt.NotTheBundle);
             streamWriter = null;
         }
         catch (Exception exception) when (StagedFile.IsFileError(exception))
         {
             Log.Error($"[DownloadBuffer] CloseWriter Error {path} {exception.Message}");
-            Fail();
+            Fail(exception.Message);
         }
     }
 
-    private void Fail()
+    private string WrongSize =>
+        string.Create(CultureInfo.InvariantCulture, $"The body has {ReceivedSize:N0} bytes, where {FileSize:N0} were listed.");
+
+    private void Fail(string failure)
     {
         if (IsStoped)
             return;
 
-        isFaild = true;
+        (isFaild, Failure) = (true, failure);
         if (DownloadBufferMgr.IsDebug)
             Log.Error($"[DownloadBuffer]下载失败:path:{path} totalSize:{FileSize} receivedSize:{ReceivedSize}");
         DeleteFile();

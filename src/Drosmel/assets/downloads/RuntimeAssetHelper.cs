@@ -50,7 +50,7 @@ public static class RuntimeAssetHelper
                 yield return null;
             }
 
-            success = success && Succeeds(file!.Commit);
+            success = success && Succeeds(() => file!.Commit());
         }
 
         cb?.Invoke(success);

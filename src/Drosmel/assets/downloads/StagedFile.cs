@@ -25,11 +25,20 @@ internal sealed class StagedFile : IDisposable
 
     public void Write(ReadOnlySpan<byte> bytes) => stream.Write(bytes);
 
-    public void Commit()
+    /// <summary>Gives the file its name; given a hash, only if the file is a sound bundle with that hash.</summary>
+    /// <returns>False, with the file deleted, when it is not that bundle.</returns>
+    public bool Commit(Hash128 bundleHash = default)
     {
         stream.Dispose();
+        if (bundleHash.IsValid && !AssetBundle.Verify(path + Suffix, bundleHash))
+        {
+            Dispose();
+            return false;
+        }
+
         File.Move(path + Suffix, path, overwrite: true);
         isSettled = true;
+        return true;
     }
 
     public void Dispose()

@@ -29,6 +29,8 @@ public sealed partial class Sprindle
         m_ObjectPrevPosition = Transform.Position;
 
         var steps = CountSteps(elapsed);
+        if (steps > 0)
+            PlaceColliders();
         for (var step = 0; step < steps; step++)
         {
             ApplyForces();
@@ -184,13 +186,23 @@ public sealed partial class Sprindle
             particle.m_Position += offset * ((length - reach) / length);
     }
 
+    // Colliders stand still while the springs step, so each is placed once a frame, not once a particle.
+    private void PlaceColliders()
+    {
+        foreach (var collider in Colliders)
+        {
+            if (collider != null && collider.Enabled)
+                collider.Place();
+        }
+    }
+
     private void Collide(Particle particle)
     {
         var radius = particle.m_Radius * m_ObjectScale;
         foreach (var collider in Colliders)
         {
             if (collider != null && collider.Enabled)
-                collider.Collide(ref particle.m_Position, radius);
+                collider.CollidePlaced(ref particle.m_Position, radius);
         }
     }
 

@@ -22,14 +22,25 @@ public sealed class SprindleCollider : Behaviour
         Inside = 1,
     }
 
+    // Where the collider stands in the world, worked out once for the many particles of a frame.
+    private (float Radius, bool IsCapsule, Vector3 Start, Vector3 End) placed;
+
     /// <summary>Moves a particle of the given radius out of the collider, or back inside it.</summary>
     public void Collide(ref Vector3 position, float particleRadius)
+    {
+        Place();
+        CollidePlaced(ref position, particleRadius);
+    }
+
+    /// <summary>Takes the collider's present place in the world for the calls of <see cref="CollidePlaced"/>.</summary>
+    internal void Place()
     {
         var radius = m_Radius * MathF.Abs(Transform.LossyScale.X);
         var half = m_Height * 0.5f - m_Radius;
         if (half <= 0)
         {
-            CollideSphere(ref position, Transform.TransformPoint(m_Center), particleRadius + radius);
+            var centre = Transform.TransformPoint(m_Center);
+            placed = (radius, false, centre, centre);
             return;
         }
 
@@ -39,8 +50,16 @@ public sealed class SprindleCollider : Behaviour
             Direction.Y => new Vector3(0, half, 0),
             _ => new Vector3(0, 0, half),
         };
-        var (start, end) = (Transform.TransformPoint(m_Center - axis), Transform.TransformPoint(m_Center + axis));
-        CollideCapsule(ref position, start, end, particleRadius + radius);
+        placed = (radius, true, Transform.TransformPoint(m_Center - axis), Transform.TransformPoint(m_Center + axis));
+    }
+
+    internal void CollidePlaced(ref Vector3 position, float particleRadius)
+    {
+        var reach = particleRadius + placed.Radius;
+        if (placed.IsCapsule)
+            CollideCapsule(ref position, placed.Start, placed.End, reach);
+        else
+            CollideSphere(ref position, placed.Start, reach);
     }
 
     private void CollideSphere(ref Vector3 position, Vector3 centre, float reach)

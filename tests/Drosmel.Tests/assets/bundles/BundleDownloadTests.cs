@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Drosmel.Tests;
 
 public sealed class BundleDownloadTests : DeliveryFixture
@@ -24,8 +26,11 @@ public sealed class BundleDownloadTests : DeliveryFixture
             _ => Reply.Status(fault == "404" ? 404 : 500),
         };
         Server.On($"/{Far}", bad);
-        AssetManager.Downloader.StallTimeout = fault == "stall" ? 0.05f : 30;
-        AssetManager.Downloader.UnlistedTimeLimit = fault == "trickle" ? 0.1f : 1800;
+        AssetManager.Downloader.Attempt = BundleAttempt.Default with
+        {
+            StallTimeout = fault == "stall" ? 0.05f : 30,
+            UnlistedTimeLimit = fault == "trickle" ? 0.1f : 1800,
+        };
         if (fault == "oversized")
             Assert.Null(Finish(AssetManager.LoadFileInfo()).Error);
         var (started, finished) = (new List<string>(), new List<string>());
@@ -47,6 +52,49 @@ public sealed class BundleDownloadTests : DeliveryFixture
 
         Server.On($"/{Far}", bad, bad, Published(Far));
         Assert.Equal(Far, ReadNote(Far));
+    }
+
+    [Theory]
+    [InlineData("oversized")]
+    [InlineData("junk")]
+    public void Script_download_of_a_bundle_fails_as_the_framework_s_does_and_fills_the_same_cache(string fault)
+    {
+        var listed = Finish(AssetManager.LoadFileInfo()).FileInfo.GetSize(Far);
+        var (bad, failure) = fault == "oversized"
+            ? (Reply.Junk(2 * listed + (64 << 10)), $"The body is longer than its limit of {Limit(listed)} bytes.")
+            : (Reply.Junk(listed), "The reply is not the bundle that was asked for.");
+        var url = Server.On($"/{Far}", bad);
+
+        Assert.Contains(failure, Finish(AssetManager.UpdateBundle(Far)).Error);
+        Assert.Equal(7, Server.CountOf($"/{Far}"));
+        Assert.Equal(7, Eval<int>("DownloadHandlerBundle.Attempts"));
+
+        Lua.SetGlobal("hash", AssetManager.Manifest!.GetHash(Far));
+        Run($$"""
+            function Download(url, path, size)
+                result, handler = nil, DownloadHandlerBundle(path, size, function(ok) result = ok end, 0, 0, hash)
+                Routine.Start(function()
+                    local request = Engine.WebRequest.Get(url)
+                    request.handler = handler
+                    Routine.WaitFor(request:Send())
+                    handler:OnDestroy()
+                end)
+            end
+            Download('{{url}}', '{{CachePathOf(Far)}}', {{listed}})
+            """);
+        StepUntil(() => Eval<bool>("result ~= nil"));
+        Assert.False(Eval<bool>("result"));
+        Assert.Contains(failure, Eval<string>("handler.Error"));
+        Assert.Empty(CachedFiles);
+
+        Server.On($"/{Far}", Published(Far));
+        Run($"Download('{url}', '{CachePathOf(Far)}', {listed})");
+        StepUntil(() => Eval<bool>("result ~= nil"));
+        Assert.True(Eval<bool>("result and handler.Error == nil"));
+        Assert.Equal(Far, ReadNote(Far));
+        Assert.Equal(9, Server.CountOf($"/{Far}"));
+
+        static string Limit(long size) => (size + (size / 8) + (64 << 10)).ToString("N0", CultureInfo.InvariantCulture);
     }
 
     [Fact]

@@ -35,8 +35,7 @@ public abstract class DeliveryFixture : GameFixture
     public override void Dispose()
     {
         GC.SuppressFinalize(this);
-        (AssetManager.IgnoreHashCheck, AssetManager.Downloader.StallTimeout) = (false, 30);
-        AssetManager.Downloader.UnlistedTimeLimit = 1800;
+        (AssetManager.IgnoreHashCheck, AssetManager.Downloader.Attempt) = (false, BundleAttempt.Default);
         AssetManager.SetAssetBundleLoadMaxCount(5, 5);
         Server.Dispose();
         base.Dispose();

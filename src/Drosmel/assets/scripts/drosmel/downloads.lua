@@ -33,13 +33,11 @@ local function locate(bundles)
     return total
 end
 
--- The file gets its real name only once it is known to be that bundle.
+-- One attempt. The handler checks the bundle's hash and limits the request by the bundle's size, as the framework's
+-- own loads do: the file takes its name only once it is that bundle.
 local function download(bundle, onBytes)
-    local unchecked, isWhole = bundle.path .. ".unchecked", nil
-    os.remove(unchecked)
-
-    local request = Engine.WebRequest.Get(bundle.url)
-    local handler = DownloadHandlerBundle(unchecked, bundle.size, function(ok) isWhole = ok end, 0)
+    local request, isWhole = Engine.WebRequest.Get(bundle.url), nil
+    local handler = DownloadHandlerBundle(bundle.path, bundle.size, function(ok) isWhole = ok end, 0, 0, bundle.hash)
     request.handler = handler
     request:Send()
     Routine.WaitUntil(function()
@@ -48,10 +46,7 @@ local function download(bundle, onBytes)
     end)
     handler:OnDestroy()
     Routine.WaitUntil(function() return isWhole ~= nil end)
-
-    if isWhole and Engine.AssetBundle.Verify(unchecked, bundle.hash) then return os.rename(unchecked, bundle.path) end
-    os.remove(unchecked)
-    return nil, request.error or bundle.name .. " arrived damaged"
+    return isWhole, handler.Error
 end
 
 local function fetch(bundles, report)
@@ -65,8 +60,12 @@ local function fetch(bundles, report)
     end
 
     for _, bundle in ipairs(bundles) do
-        local ok, failure = download(bundle, onBytes)
-        if not ok then return failure end
+        local ok, failure
+        for _ = 1, DownloadHandlerBundle.Attempts do
+            ok, failure = download(bundle, onBytes)
+            if ok then break end
+        end
+        if not ok then return bundle.name .. ": " .. failure end
         done = done + bundle.size
     end
 end

@@ -22,6 +22,7 @@ public sealed class ForwardRender
     private readonly DepthMap depthMap = new();
     private readonly DrawPass drawPass;
     private readonly PostProcessing postProcessing = new();
+    private readonly ImageEffectPass imageEffectPass = new();
 
     public ForwardRender(VornRenderPipelineAsset setting)
     {
@@ -38,6 +39,7 @@ public sealed class ForwardRender
         Add(depthMap);
         Add(drawPass);
         Add(postProcessing);
+        Add(imageEffectPass);
     }
 
     /// <summary>The context that every step of this pipeline is handed.</summary>
@@ -133,6 +135,7 @@ public sealed class ForwardRender
                 | Features.Instance.GetAttributeFlag(pipelineContext)
                 | Cullings.Instance.GetAttributeFlag(pipelineContext)
                 | Effects.Instance.GetAttributeFlag(pipelineContext)
+                | ImageEffectPass.GetAttributeFlag(pipelineContext)
                 | DepthTextureNeeds(cameras[i]);
             if ((needs & (AttributeFlag.DepthMap | AttributeFlag.IncludeTransparentDepthMap)) != 0)
                 needs |= AttributeFlag.Intermediate;

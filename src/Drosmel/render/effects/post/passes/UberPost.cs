@@ -18,7 +18,10 @@ public sealed class UberPost(UberData uberData) : IExecute, IBlit
         if (material == null)
             return;
 
-        if ((pipelineContext.nextCamerasAttributeFlag & AttributeFlag.Intermediate) != 0)
+        // The camera's image effects, like a later camera, still work on the picture.
+        var needsPicture = (pipelineContext.nextCamerasAttributeFlag & AttributeFlag.Intermediate) != 0
+            || (pipelineContext.camera != null && ImageEffects.Has(pipelineContext.camera));
+        if (needsPicture)
         {
             BlitToNextIntermediate(pipelineContext, material);
             return;

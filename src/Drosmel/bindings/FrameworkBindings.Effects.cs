@@ -1,5 +1,6 @@
 using Drosmel;
 using Engine.Lua;
+using Vorn.Rendering.SRP;
 
 [Bind("", typeof(PostEffects), Only = [
     nameof(PostEffects.EnableBloom), nameof(PostEffects.EnableColorCurve), nameof(PostEffects.EnableSaturation),
@@ -10,4 +11,6 @@ using Engine.Lua;
 [Bind("", typeof(GaussianBlur), Only = [
     nameof(GaussianBlur.shader), nameof(GaussianBlur.BlurRadius), nameof(GaussianBlur.downSample),
     nameof(GaussianBlur.iteration), nameof(GaussianBlur._Material)])]
+[Bind("", typeof(PostEffectHelper))]
+[Bind("", typeof(PostEffectHelperR7))]
 internal static partial class FrameworkBindings;

@@ -42,6 +42,9 @@ public sealed class ForwardRender
         Add(imageEffectPass);
     }
 
+    /// <summary>The post chain, the last step of every camera.</summary>
+    public PostProcessing Post => postProcessing;
+
     /// <summary>The context that every step of this pipeline is handed.</summary>
     public PipelineContext Context => pipelineContext;
 

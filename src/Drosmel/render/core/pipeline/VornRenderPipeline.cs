@@ -17,6 +17,9 @@ public sealed class VornRenderPipeline(VornRenderPipelineAsset pipelineAsset) : 
     /// <summary>The context of this pipeline's frames, from its first frame on.</summary>
     public PipelineContext? Context => forwardRender?.Context;
 
+    /// <summary>The post chain of this pipeline's frames, from its first frame on.</summary>
+    public PostProcessing? Post => forwardRender?.Post;
+
     protected override void Render(RenderContext context, IReadOnlyList<Camera> cameras)
     {
         if (!Initialize())

@@ -122,4 +122,16 @@ public sealed class EmojiMarkupTests : IDisposable
         Assert.Contains(message, error.Message);
         Assert.False(EmojiTextUtil.TryGetEmoji("later", out _));
     }
+
+    [Fact]
+    public void Twenty_thousand_characters_of_unbalanced_markup_keep_every_character()
+    {
+        var chunk = "<b>x[smile]</line><button><7>y<color=#f00>[nope</i>z]";
+        var content = string.Concat(Enumerable.Repeat(chunk, 20_000 / chunk.Length + 1))[..20_000];
+
+        var parsed = Parse(content);
+
+        Assert.Equal(content.Replace("[smile]", "%").Replace("<button>", "").Replace("<7>", "").Replace("</line>", "").Length, parsed.Length);
+        Assert.Equal(content.Split("[smile]").Length - 1, EmojiTextUtil.GetEmojiIndex(id).Length);
+    }
 }

@@ -15,7 +15,7 @@ end
 -- A ripple over the screen that dies down.
 function PostFx.Wave()
     local fx = helper()
-    if fx then fx:StartDistortion(0.8, 0, 1.2) end
+    if fx then fx:StartDistortion(3, 0, 1.2) end
 end
 
 -- The world behind a panel goes soft from a few metres on.

@@ -22,8 +22,8 @@ internal static class FetchBenchmarks
         var loader = new AssetBundleLoader(cache, new AssetBundleDownloader()) { DownloadingURL = server.Url };
 
         Measure.Ratio(
-            new Work($"fetching {Bundles} bundles into the cache", Fetch),
-            new Work($"{Copiers} plain HTTP copies with the same digest", Copy),
+            new Work($"fetching {Bundles} bundles into the cache", Fetch) { Polls = true },
+            new Work($"{Copiers} plain HTTP copies with the same digest", Copy) { Polls = true },
             atMost: 1.5,
             rounds: 5);
 

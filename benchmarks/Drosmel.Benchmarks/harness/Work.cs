@@ -7,9 +7,15 @@ internal sealed record Work(string Name, Action Run)
     public Action? BeforeRound { get; init; }
 
     /// <summary>
-    /// Calls the work for about the duration, and at least once; gives the seconds that a call took. The time in which
-    /// the thread was ready but waited for a core is left out: that is the other work of a busy machine, where the
-    /// waits of the work itself, for other threads, the driver or the disk, stay in.
+    /// Keeps the thread's waits for a core in its time, for work that waits on other threads by polling: it would
+    /// have waited as long on a quiet machine, so that a wait for a core takes nothing from it.
+    /// </summary>
+    public bool Polls { get; init; }
+
+    /// <summary>
+    /// Calls the work for about the duration, and at least once; gives the seconds that a call took. Unless the work
+    /// polls, the time in which the thread was ready but waited for a core is left out: that is the other work of a
+    /// busy machine, where the waits of the work itself, for other threads, the driver or the disk, stay in.
     /// </summary>
     public double Round(TimeSpan duration)
     {
@@ -25,7 +31,7 @@ internal sealed record Work(string Name, Action Run)
             calls += batch;
         }
         while (watch.WallTime < duration);
-        return watch.Seconds / calls;
+        return (Polls ? watch.WallTime.TotalSeconds : watch.Seconds) / calls;
     }
 
     /// <summary>

@@ -2,6 +2,7 @@
 -- The icons come from a downloaded bundle; the pool lets them go a while after the bag has closed.
 
 local Panel = require "ui.panel"
+local PostFx = require "world.postfx"
 
 local ITEM_COUNT, ICON_COUNT = 1000, 16
 local NAMES = { "Tonic", "Blade", "Gem", "Coin" }
@@ -45,6 +46,7 @@ end
 
 local function open()
     panel = Panel.Open("ui/bag/bag.template.json")
+    PostFx.Blur(true)
     local template = require("drosmel.bundles").Load("ui/bag/cell.template.json", Engine.GameObject)
     panel:Variable("total"):SetInteger(ITEM_COUNT)
     panel:Listen("close", Bag.Toggle)
@@ -74,6 +76,7 @@ end
 function Bag.Close()
     if not panel then return end
     panel:Close()
+    PostFx.Blur(false)
     panel, list, spare, shown = nil, nil, {}, {}
 end
 

@@ -24,10 +24,20 @@ end
 
 local Login = {}
 
+-- The view behind the form is blurred while the form is open.
+local function blurBehind()
+    local camera = require("world.vista").camera
+    if not camera then return nil end
+    local blur = camera.gameObject:AddComponent(GaussianBlur)
+    blur.BlurRadius, blur.downSample, blur.iteration = 1.5, 1, 2
+    return blur
+end
+
 -- Call it in a routine. It returns the ChannelUserInfo of whoever has logged in.
 function Login.Ask()
     Engine.Application.targetFrameRate = LOGIN_FRAME_RATE
     local panel = Panel.Open("ui/login/login.template.json")
+    local blur = blurBehind()
     local name, realm = panel:Get("Form/Name", UI.InputField), panel:Get("Form/Realm", UI.Dropdown)
     local remember, enter = panel:Get("Form/Remember", UI.Toggle), panel:Get("Form/Buttons/Enter", UI.Button)
     local confirmed = false
@@ -54,6 +64,7 @@ function Login.Ask()
     role.UserID, role.RoleName = name.text, name.text
     role.ZoneID, role.ZoneName = realm.value + 1, REALMS[realm.value + 1]
     panel:Close()
+    if blur then Engine.Object.Destroy(blur) end
 
     role.UserID = logIn(role)
     return role

@@ -19,6 +19,9 @@ local function overhead()
     camera.nearClipPlane, camera.farClipPlane = 1, HEIGHT + 20
     camera.clearFlags, camera.backgroundColor = Engine.CameraClearFlags.SolidColor, MEADOW
     camera.targetTexture = RenderTexture(TEXTURE_SIZE, TEXTURE_SIZE, 24)
+    -- An old map's look: the edges darken.
+    local look = eye:AddComponent(PostEffects)
+    look.EnableVignette = true
     -- It takes the camera's size and place when it is added, so it comes last.
     eye:AddComponent(Drosmel.MinimapCamera)
     Drosmel.MinimapCamera.Instance.MapTexture = camera.targetTexture

@@ -5,6 +5,7 @@
 local Hero = require "world.hero"
 local People = require "world.people"
 local Plates = require "world.plates"
+local PostFx = require "world.postfx"
 
 local CHEST = "GameObject/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1"
 local TURN_SPEED, VOLLEY_DAMAGE = 12, 60
@@ -46,6 +47,7 @@ end
 function Skills.Bolt()
     local caster, victim, chest = faceVictim()
     caster:PlayProjectile("bolt", victim.transform, chest, function()
+        PostFx.Wave()
         local beat = 0
         caster:PlayHurtShow("bolt", victim.transform, chest, function()
             beat = beat + 1
@@ -63,9 +65,10 @@ function Skills.Volley()
     end)
 end
 
--- The swing's "dusk" event fires the hero's scene-fade trigger.
+-- The swing's "dusk" event fires the hero's scene-fade trigger; the picture takes the dusk grade for a while.
 function Skills.Dusk()
     faceVictim()
+    PostFx.Dusk()
     People.hero:GetComponent(Engine.Animator):SetTrigger("cast")
 end
 

@@ -12,8 +12,10 @@ public abstract partial class FramedClient
     private const int LongestKeepAliveSeconds = short.MaxValue;
 
     private readonly Action<Action> postTask;
+    private readonly Lock attemptLock = new();
     private volatile Socket? socket;
     private volatile bool isResolving;
+    private bool isAbandoned;
 
     private protected FramedClient(Action<Action> postTask, int readLength, bool doublesBuffer)
     {
@@ -57,7 +59,7 @@ public abstract partial class FramedClient
     /// <summary>Connects to the host's first address. Receiving waits for <see cref="StartReceive"/>.</summary>
     public void Connect(string host, int port, ConnectDelegate? complete)
     {
-        if (isResolving || socket != null)
+        if (isResolving || socket != null || Volatile.Read(ref isAbandoned))
         {
             complete?.Invoke(false);
             return;
@@ -85,11 +87,17 @@ public abstract partial class FramedClient
             (int)Math.Clamp((milliseconds + 999L) / 1000, 1, LongestKeepAliveSeconds);
     }
 
-    /// <summary>Writes what is still queued, blocking until it has left, and closes the connection.</summary>
+    /// <summary>
+    /// Writes what is still queued, blocking until it has left, and closes the connection. An attempt still under way
+    /// ends, and its callback never comes.
+    /// </summary>
     public void Disconnect()
     {
         if (ConnectedSocket is not { } open)
+        {
+            AbandonConnect();
             return;
+        }
 
         try
         {
@@ -142,7 +150,8 @@ public abstract partial class FramedClient
         try
         {
             await connecting;
-            return true;
+            lock (attemptLock)
+                return isAbandoned ? null : true;
         }
         catch (Exception exception) when (WasClosedLocally(exception))
         {
@@ -161,11 +170,17 @@ public abstract partial class FramedClient
         {
             if (address != null)
             {
-                socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp)
+                lock (attemptLock)
                 {
-                    ReceiveBufferSize = readLength,
-                };
-                return socket.ConnectAsync(address, port);
+                    // Given up while the address was looked up: the attempt ends as one whose socket was closed.
+                    if (isAbandoned)
+                        return Task.FromException(new ObjectDisposedException(nameof(FramedClient)));
+                    socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp)
+                    {
+                        ReceiveBufferSize = readLength,
+                    };
+                    return socket.ConnectAsync(address, port);
+                }
             }
 
             Log.Error("[NetClient]Connect failed: can not resolve DNS.");
@@ -180,6 +195,21 @@ public abstract partial class FramedClient
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Ends an attempt that is under way, so that a game that has hung up, or stopped, is not connected after all. A
+    /// client that never tried stays fit for its first attempt.
+    /// </summary>
+    private void AbandonConnect()
+    {
+        lock (attemptLock)
+        {
+            if (!isResolving && socket == null)
+                return;
+            isAbandoned = true;
+            socket?.Close();
+        }
     }
 
     private Socket RequireSocket() => socket ?? throw new SocketException((int)SocketError.NotConnected);

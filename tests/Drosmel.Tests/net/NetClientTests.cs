@@ -171,6 +171,23 @@ public sealed class NetClientTests : EngineFixture
     }
 
     [Fact]
+    public void Disconnect_while_connecting_ends_the_attempt_without_a_callback_or_a_connection()
+    {
+        bool? outcome = null;
+        client.Connect("127.0.0.1", peer.Port, result => outcome = result);
+        client.Disconnect();
+
+        // The given-up attempt went first, so the first connection that the peer takes would be its own.
+        var later = new Client();
+        Open(later);
+        Assert.Equal(later.ConnectedSocket!.LocalEndPoint, peer.Stream.Socket.RemoteEndPoint);
+        Step(3);
+        later.Disconnect();
+
+        Assert.Null(outcome);
+    }
+
+    [Fact]
     public void Dumps_count_by_type_and_short_payloads_as_type_0()
     {
         byte[][] payloads = [[9], [1, 1, 5], [], [7]];

@@ -275,13 +275,15 @@ public sealed class GridFindWayTests
         Assert.True(grid.FindWay(0, 0, 0, 63, false));
         grid.GenerateInflexPoints(0);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 5; i++)
+        var allocated = Allocations.OnThisThread(() =>
         {
-            grid.FindWay(0, 0, 0, 63, false);
-            grid.GenerateInflexPoints(1);
-        }
+            for (var i = 0; i < 5; i++)
+            {
+                grid.FindWay(0, 0, 0, 63, false);
+                grid.GenerateInflexPoints(1);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 }

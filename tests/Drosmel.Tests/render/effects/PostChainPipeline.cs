@@ -109,6 +109,8 @@ public abstract class PostChainFixture : GraphicsFixture
         var (shaders, materials) = (Asset.resources.postShaders, Asset.resources.featureMaterials);
         (shaders.bloom, shaders.colorLut) = (Shader.Find("Hidden/Post/Bloom"), Shader.Find("Hidden/Post/ColorLut"));
         shaders.uber = Shader.Find("Hidden/Post/Uber");
+        shaders.depthOfField = Shader.Find("Hidden/Post/DepthOfField");
+        shaders.ambientOcclusion = Shader.Find("Hidden/Post/AmbientOcclusion");
         materials.blur = MaterialOf("Hidden/Feature/Blur");
         materials.ssao = MaterialOf("Hidden/Feature/ScreenSpaceOcclusion");
         RenderPipelines.ActiveAsset = Asset;

@@ -1,4 +1,5 @@
 using Vorn.Rendering.SRP;
+using Flag = Vorn.Rendering.SRP.PipelinePostProcessingSetting.PostProcessingFlag;
 
 namespace Drosmel.Tests.Render;
 
@@ -82,6 +83,9 @@ public sealed class PostChainTests : PostChainFixture
         Profile.GetOrAdd<ColorAdjustments>().saturation.Override(-50);
         var distortion = Profile.GetOrAdd<Distortion>();
         distortion.mode.Override(DistortionMode.Wave);
+        Profile.GetOrAdd<DepthOfField>().mode.Override(DepthOfFieldMode.Kernels);
+        Profile.GetOrAdd<AmbientOcclusion>().openSSAO.Override(true);
+        Asset.pipeline.postProcessing.scenePostProcessing |= Flag.DepthOfField | Flag.AmbientOcclusion;
 
         Step(20);
         var (live, before) = (FrameStats.LiveGpuObjects, GC.GetAllocatedBytesForCurrentThread());

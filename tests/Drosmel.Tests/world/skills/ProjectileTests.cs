@@ -5,7 +5,14 @@ public sealed class ProjectileTests : EngineFixture
     private readonly List<string> heard = [];
     private readonly Transform target = new GameObject("target").Transform;
 
-    public ProjectileTests() => target.Position = new Vector3(10, 0, 0);
+    public ProjectileTests()
+    {
+        // The hit effects come from the pool, whose sweep of idle instances is a scheduler listener. A booted game
+        // has the scheduler's driver, and the listener ends with it; without one, the sweep would outlive this
+        // engine and wake in a later one among instances that died with this.
+        _ = Scheduler.Instance;
+        target.Position = new Vector3(10, 0, 0);
+    }
 
     private static EffectControl Effect(string name, float duration = 0.2f)
     {

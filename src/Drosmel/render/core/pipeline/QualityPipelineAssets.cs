@@ -160,11 +160,16 @@ public static class QualityPipelineAssets
     {
         const PipelinePostProcessingSetting.PostProcessingFlag bloom = PipelinePostProcessingSetting.PostProcessingFlag.Bloom;
         const PipelinePostProcessingSetting.PostProcessingFlag grading = PipelinePostProcessingSetting.PostProcessingFlag.ColorLut;
+        const PipelinePostProcessingSetting.PostProcessingFlag depth =
+            PipelinePostProcessingSetting.PostProcessingFlag.DepthOfField
+            | PipelinePostProcessingSetting.PostProcessingFlag.AmbientOcclusion;
+        const PipelinePostProcessingSetting.PostProcessingFlag wave =
+            PipelinePostProcessingSetting.PostProcessingFlag.Distortion;
         post.scenePostProcessing = level switch
         {
-            SRPQualityLevel.Perfect => bloom | grading,
-            SRPQualityLevel.Good => bloom | grading,
-            SRPQualityLevel.Normal => grading,
+            SRPQualityLevel.Perfect => bloom | grading | depth | wave,
+            SRPQualityLevel.Good => bloom | grading | depth | wave,
+            SRPQualityLevel.Normal => grading | wave,
             _ => 0,
         };
         post.bloomPrefilterSize = level == SRPQualityLevel.Perfect ? RtDimensionSize.Percent50 : RtDimensionSize.Percent40;

@@ -19,7 +19,7 @@ public sealed class PostEffectHelperR7 : Behaviour
     private Tween? fade;
 
     /// <summary>The profiles that <see cref="FadeChangeProfile"/> selects from 1 on.</summary>
-    public List<VolumeProfile> volumeProfiles { get; set; } = [];
+    public List<VolumeProfile> volumeProfiles = [];
 
     public void StartDistortion(float startStrength, float endStrength, float time) =>
         distortion?.StartDistortion(startStrength, endStrength, time);

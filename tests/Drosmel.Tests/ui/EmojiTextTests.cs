@@ -139,9 +139,11 @@ public sealed class EmojiTextTests : PanelFixture
 
         var mesh = chat.CanvasRenderer.Mesh;
         var (emoji, flash) = (PixelOf(chat, mesh.Vertices[..4]), PixelOf(chat, mesh.Vertices[4..8]));
-        var seen = Enumerable.Range(0, 4).Select(_ =>
+        // A flash goes round once a second at the shader's own speed, from wherever the process's game time has got
+        // to; samples across a whole second see it at its brightest and its dimmest whatever the phase.
+        var seen = Enumerable.Range(0, 10).Select(_ =>
         {
-            StepSeconds(0.15);
+            StepSeconds(0.1);
             var picture = ScreenCapture.ToTexture();
             return (Emoji: picture.GetPixel(emoji.X, emoji.Y), Flash: picture.GetPixel(flash.X, flash.Y));
         }).ToList();

@@ -13,6 +13,7 @@ function Vista.Show()
 
     Vista.camera = camera
     Engine.Object.Instantiate(Bundles.Load("world/views/height_fog.template.json", Engine.GameObject))
+    Engine.Object.Instantiate(Bundles.Load("world/views/sky.template.json", Engine.GameObject))
     LateUpdateBeat:Add(Vista.Sway)
 end
 

@@ -22,6 +22,7 @@ public class CarouselScroller : Behaviour, IPrepareDragHandler, IBeginDragHandle
     private Vector2 dragStartPoint;
     private bool isDragging;
     private int totalCount;
+    private int selected = -1;
     private Action<float>? valueChanged;
     private Action<int>? selectionChanged;
     private (float From, float To, float Seconds, float Elapsed, CarouselEase.EasingFunction Ease, Action? Done)? scroll;
@@ -90,7 +91,7 @@ public class CarouselScroller : Behaviour, IPrepareDragHandler, IBeginDragHandle
         scroll = null;
         velocity = 0;
         var target = Math.Clamp(index, 0, totalCount - 1);
-        selectionChanged?.Invoke(target);
+        Select(target);
         SetPosition(target);
     }
 
@@ -100,7 +101,7 @@ public class CarouselScroller : Behaviour, IPrepareDragHandler, IBeginDragHandle
         if (totalCount == 0)
             return;
         var target = Math.Clamp(index, 0, totalCount - 1);
-        selectionChanged?.Invoke(target);
+        Select(target);
         if (duration <= 0)
         {
             (scroll, velocity) = (null, 0);
@@ -210,9 +211,21 @@ public class CarouselScroller : Behaviour, IPrepareDragHandler, IBeginDragHandle
         velocity = 0;
         var nearest = MathF.Round(Math.Clamp(position, 0, LastPosition));
         if (Math.Abs(position - nearest) > Negligible)
+        {
             ScrollTo((int)nearest, SnapDuration);
-        else
-            SetPosition(nearest);
+            return;
+        }
+        SetPosition(nearest);
+        Select((int)nearest);
+    }
+
+    // The item that the scroller is bound for; listeners hear only of a change.
+    private void Select(int index)
+    {
+        if (index == selected)
+            return;
+        selected = index;
+        selectionChanged?.Invoke(index);
     }
 
     // How far the position lies beyond the nearer end: negative before the first item.

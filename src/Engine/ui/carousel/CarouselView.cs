@@ -79,6 +79,11 @@ public abstract class CarouselView<TContext> : Behaviour where TContext : class,
         Place(position, refresh: false);
     }
 
+    /// <summary>Runs after every placing of the cells, for a view that also orders or decorates them.</summary>
+    protected virtual void OnCellsPlaced()
+    {
+    }
+
     protected override void OnStart() => EnsureInitialized();
 
     private void EnsureInitialized()
@@ -121,6 +126,7 @@ public abstract class CarouselView<TContext> : Behaviour where TContext : class,
             }
             cell.UpdatePosition(place);
         }
+        OnCellsPlaced();
     }
 
     // Enough cells for every place from the first to 1, made once; a view only grows when it is widened.

@@ -22,9 +22,9 @@ public class ScrollView : CommonScrollView
         return SideOf(cell);
     }
 
-    protected override void UpdatePosition(float position)
+    // After every placing, also the first and a refresh, so that the order is right before anything scrolls.
+    protected override void OnCellsPlaced()
     {
-        base.UpdatePosition(position);
         orderList.Clear();
         // By index: the pool is seen through an interface, whose enumerator would be a new object each frame.
         for (var i = 0; i < Pool.Count; i++)

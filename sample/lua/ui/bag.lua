@@ -28,7 +28,8 @@ function Bag.NameOf(index) return itemName(index) end
 
 local variable = Panel.VariableOf
 
-local function fill(slot, index)
+-- A thrown-away item's slot stays empty and no longer drags; it is let go first if it is being dragged.
+local function fill(slot, index, dragging)
     if binned[index] then
         variable(slot, "icon"):SetAsset("", "")
         variable(slot, "count"):SetInteger(0)
@@ -37,8 +38,9 @@ local function fill(slot, index)
         variable(slot, "count"):SetInteger(countOf(index))
     end
     variable(slot, "selected"):SetBoolean(index == selected)
-    slot:GetComponent(typeof(UIDrag)):SetIsCanDrag(not binned[index])
-    slot:GetComponent(typeof(UIDrag)):SetDragData(index)
+    local drag = slot:GetComponent(typeof(UIDrag))
+    if not dragging then drag:SetIsCanDrag(not binned[index]) end
+    drag:SetDragData(index)
 end
 
 local function pick(slot)
@@ -55,6 +57,9 @@ end
 local function makeSlot(template, page)
     local slot = Engine.Object.Instantiate(template, page.transform)
     slot:GetComponent(typeof(UIEventTable)):ListenEvent("pick", Drosmel.SignalDelegate(function() pick(slot) end))
+    slot:GetComponent(typeof(UIDrag)):ListenEndDragCallback(function()
+        if shown[slot] ~= nil then fill(slot, shown[slot]) end
+    end)
     return slot
 end
 
@@ -78,7 +83,7 @@ local function throwAway(slot)
     if index == nil or binned[index] then return end
     binned[index] = true
     if selected == index then selected = nil end
-    fill(slot, index)
+    fill(slot, index, true)
     panel:Variable("detail"):SetString(("%s went in the bin."):format(itemName(index)))
     print_log("binned", index, itemName(index))
 end

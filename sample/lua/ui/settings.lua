@@ -34,7 +34,7 @@ function Settings.Open()
             print_log("quality", i)
         end)
     end
-    local languages = panel:Get("Frame/Language", DropdownEx)
+    local languages = panel:Get("Frame/Sections/LanguageBlock/Language", DropdownEx)
     languages.options = Language.names
     languages.value = Language.Chosen() - 1
     panel:Listen("language", function(index) Language.Choose(index + 1) end)

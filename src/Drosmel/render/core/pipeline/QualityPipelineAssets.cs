@@ -70,6 +70,7 @@ public static class QualityPipelineAssets
         SetShadow(asset.shadow, level);
         SetPostProcessing(asset.postProcessing, level);
         SetTerrainPatches(asset.terrainSetting.patch);
+        asset.clusterSetting.useCluster = true;
         return asset;
     }
 

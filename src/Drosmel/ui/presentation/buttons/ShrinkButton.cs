@@ -75,20 +75,22 @@ public sealed class ShrinkButton : Behaviour
     {
         var group = rect.GameObject.GetComponent<CanvasGroup>();
         var half = normalWidth / 2;
+        if (expand)
+            move.SetActive(true);
 
-        // Half the width gives no sensible fade, so the group shows fully rather than taking a division by zero.
+        // The slide is made first so that it steps first, and the fade reads where it is in the same frame.
+        var start = slide.AnchoredPosition.X;
+        var slideTween = Tween.Between(start, x, changeTime, value => SlideTo(slide, value)).OwnedBy(slide).Unscaled();
+        if (!expand)
+            slideTween.WhenDone(() => move.SetActive(false));
+
+        // With no half width the fade has nothing to measure by, so the group shows fully.
         var size = rect.TweenSize(new Vector2(width, rect.SizeDelta.Y), changeTime).WithEase(Ease.InOutQuad).Unscaled()
             .WhenStepped(() =>
             {
                 if (group != null)
                     group.Alpha = half > 0 ? MathF.Abs(slide.AnchoredPosition.X) / half : 1;
             });
-        if (expand)
-            move.SetActive(true);
-        var start = slide.AnchoredPosition.X;
-        var slideTween = Tween.Between(start, x, changeTime, value => SlideTo(slide, value)).OwnedBy(slide).Unscaled();
-        if (!expand)
-            slideTween.WhenDone(() => move.SetActive(false));
         tweenList.Add(size);
         tweenList.Add(slideTween);
     }

@@ -160,6 +160,9 @@ public sealed partial class UIEffect
         var rect = (RectTransform)holder.Transform;
         (rect.AnchorMin, rect.AnchorMax, rect.SizeDelta) = (Vector2.Zero, Vector2.One, Vector2.Zero);
         clearMaskGraphic = holder.AddComponent<ClearMaskGraphic>();
+
+        // A canvas of its own lets the group order it after the effects, which draw after the canvas they are in.
+        holder.AddComponent<Canvas>();
         holder.AddComponent<UIOverrideOrder>();
         Restart(mask);
     }

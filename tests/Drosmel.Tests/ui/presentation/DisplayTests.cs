@@ -125,6 +125,24 @@ public sealed class DisplayTests : PanelSceneFixture
         Assert.True(Get<Camera>("View/Eye").Enabled);
     }
 
+    [Fact]
+    public void Scene_effects_of_an_item_show_only_inside_a_display()
+    {
+        var display = BuildDisplay(new Vector2(200, 200));
+        var item = EngineObject.Instantiate((GameObject)Serializer.Compile(System.Text.Encoding.UTF8.GetBytes("""
+            { "name": "Item", "components": [{ "$type": "LimitSceneEffects", "effects": ["@Shine"] }],
+              "children": [{ "name": "Shine" }] }
+            """), "item.template.json").Open().Load());
+        item.Transform.Find("Shine")!.GameObject.SetActive(false);
+
+        display.DisplayPerspectiveSimple(item, new Vector3(0, 0, -3), Vector3.Zero);
+        Assert.True(item.Transform.Find("Shine")!.GameObject.ActiveSelf);
+
+        display.ClearDisplay();
+        item.Transform.SetParent(null, keepWorldPose: false);
+        Assert.False(item.Transform.Find("Shine")!.GameObject.ActiveSelf);
+    }
+
     private UI3DDisplay BuildDisplay(Vector2 size)
     {
         BuildOnLayer($$"""

@@ -19,6 +19,13 @@ public abstract class PanelSceneFixture : PanelFixture
 
     protected OptimizeShaderKeywordAsset Keywords { get; }
 
+    // The table is the one of the whole process; others bring their own.
+    public override void Dispose()
+    {
+        EngineObject.DestroyImmediate(Keywords);
+        base.Dispose();
+    }
+
     /// <summary>Lays the panel out over the whole UI layer, and runs a frame.</summary>
     protected GameObject BuildOnLayer(string children)
     {

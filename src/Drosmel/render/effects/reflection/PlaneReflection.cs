@@ -66,7 +66,7 @@ public sealed class PlaneReflection : Behaviour
     protected override void OnDisable()
     {
         if (reflectionRT != null)
-            RenderTexture.ReleaseTemporary(reflectionRT);
+            DestroyImmediate(reflectionRT);
         reflectionRT = null;
         foreach (var camera in m_ReflectionCameras.Values)
         {
@@ -95,8 +95,7 @@ public sealed class PlaneReflection : Behaviour
         {
             var width = Math.Max((int)MathF.Floor(renderTextureScale * current.PixelWidth), 1);
             var height = Math.Max((int)MathF.Floor(renderTextureScale * current.PixelHeight), 1);
-            reflectionRT = RenderTexture.GetTemporary(new RenderTextureDescriptor(width, height, DepthBits: TextureDepthBits));
-            reflectionRT.FilterMode = FilterMode.Bilinear;
+            reflectionRT = new RenderTexture(width, height, TextureDepthBits) { FilterMode = FilterMode.Bilinear };
             made = true;
         }
 

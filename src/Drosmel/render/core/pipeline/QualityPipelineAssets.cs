@@ -71,6 +71,7 @@ public static class QualityPipelineAssets
         SetPostProcessing(asset.postProcessing, level);
         SetTerrainPatches(asset.terrainSetting.patch);
         SetTerrainDetails(asset.terrainSetting.detail);
+        asset.clusterSetting.useCluster = true;
         return asset;
     }
 

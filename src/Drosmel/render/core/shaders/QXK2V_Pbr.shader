@@ -59,6 +59,14 @@ define QX_DETAIL_MID
 blend [_SrcBlend] [_DstBlend]
 zwrite [_ZWrite]
 
+// What planar reflections draw: the cheap forward lighting.
+[pass BaseOnly]
+tag BaseOnly
+define QX_PASS_FORWARD
+define QX_DETAIL_MID
+blend [_SrcBlend] [_DstBlend]
+zwrite [_ZWrite]
+
 [pass DepthOnly]
 tag DepthOnly
 define QX_PASS_DEPTH

@@ -23,9 +23,11 @@ public sealed class GreyOutTests : PanelFixture
         Build("", """
             { "name": "Part", "rect": { "size": [400, 400] }, "components": [{ "$type": "UIGrey" }], "children": [
               { "name": "Red", "rect": { "size": [400, 400] }, "components": [{ "$type": "Image", "color": "#ff2020" }] },
-              { "name": "Glow", "tag": "UIEffect", "rect": { "position": [180, 180], "size": [10, 10] }, "components": [{ "$type": "Image" }] } ] }
+              { "name": "Glow", "tag": "UIEffect", "rect": { "position": [180, 180], "size": [10, 10] }, "components": [{ "$type": "Image" }] },
+              { "name": "Aura", "rect": { "position": [180, 180], "size": [10, 10] }, "components": [{ "$type": "UIEffect" }] } ] }
             """);
-        Hand("grey", GreyMaterial());
+        var greyMaterial = GreyMaterial();
+        Hand("grey", greyMaterial);
         var part = "panel.transform:Find('Part'):GetComponent(typeof(UIGrey))";
         var centre = (Screen.Width / 2, Screen.Height / 2);
 
@@ -39,6 +41,7 @@ public sealed class GreyOutTests : PanelFixture
         Assert.True(Eval<bool>($"{part}:GetIsGrey()"));
         Assert.InRange(Saturation(ScreenCapture.ToTexture().GetPixel(centre.Item1, centre.Item2)), 0, 0.02f);
         Assert.Same(Graphic.DefaultMaterial, Get<Image>("Part/Glow").Material);
+        Assert.NotSame(greyMaterial, Get<UIEffect>("Part/Aura").Material);
 
         Run($"{part}:SetIsGrey(false, nil)");
         Step();

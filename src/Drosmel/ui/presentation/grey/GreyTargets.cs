@@ -2,7 +2,7 @@ using Engine.UI;
 
 namespace Drosmel;
 
-/// <summary>Which graphics below a grey-out keep their own material: the UI effects, by tag or by layer.</summary>
+/// <summary>Which graphics below a grey-out keep their own material: the UI effects, by kind, tag or layer.</summary>
 internal static class GreyTargets
 {
     public const string EffectTag = "UIEffect";
@@ -10,7 +10,8 @@ internal static class GreyTargets
     public static bool IsEffect(Graphic graphic)
     {
         var layer = graphic.GameObject.Layer;
-        return graphic.GameObject.Tag == EffectTag || layer == GameLayers.UIEffect1 || layer == GameLayers.UI3DEffect;
+        return graphic is UIEffect || graphic.GameObject.Tag == EffectTag || layer == GameLayers.UIEffect1
+            || layer == GameLayers.UI3DEffect;
     }
 
     /// <summary>Gives every graphic of the kind below the root the material, or its own back with none.</summary>

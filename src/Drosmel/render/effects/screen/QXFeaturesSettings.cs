@@ -1,3 +1,5 @@
+using Vorn.Rendering.SRP.Feature;
+
 namespace Vorn.Rendering.SRP;
 
 /// <summary>The game's quality switches of its named features, filed by name when the asset is enabled.</summary>
@@ -5,11 +7,21 @@ public sealed class QXFeaturesSettings : FeaturesSettings
 {
     public HightFogSetting? hightFog;
     public BaseFeatureSetting? waterDepth;
+    public WaterReflectionSetting? waterReflection;
+    public MirrorReflectionSetting? mirrorReflection;
 
     protected override void OnEnable()
     {
         base.OnEnable();
+        FileSettings();
+    }
+
+    /// <summary>Files the settings by their feature names, as the asset does when it is enabled.</summary>
+    public void FileSettings()
+    {
         AddFeatureSetting(FeaturesName.HightFog, hightFog);
         AddFeatureSetting(FeaturesName.WaterDepth, waterDepth);
+        AddFeatureSetting(FeaturesName.WaterReflection, waterReflection);
+        AddFeatureSetting(FeaturesName.MirrorReflection, mirrorReflection);
     }
 }

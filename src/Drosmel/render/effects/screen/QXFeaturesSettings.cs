@@ -4,12 +4,16 @@ namespace Vorn.Rendering.SRP;
 public sealed class QXFeaturesSettings : FeaturesSettings
 {
     public HightFogSetting? hightFog;
+    public SceneShadowProjectorSetting? sceneShadowProjector;
+    public LensFare? lensFare;
     public BaseFeatureSetting? waterDepth;
 
     protected override void OnEnable()
     {
         base.OnEnable();
         AddFeatureSetting(FeaturesName.HightFog, hightFog);
+        AddFeatureSetting(FeaturesName.SceneShadowProjector, sceneShadowProjector);
+        AddFeatureSetting(FeaturesName.LensFare, lensFare);
         AddFeatureSetting(FeaturesName.WaterDepth, waterDepth);
     }
 }

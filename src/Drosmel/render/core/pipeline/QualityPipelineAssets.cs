@@ -64,6 +64,7 @@ public static class QualityPipelineAssets
         asset.Name = $"Pipeline ({level})";
         asset.srpFeaturesSetting = Keep(DataAsset.Create<SRPFeaturesSettings>());
         asset.srpFeaturesSetting.qualityLevel = level;
+        asset.featuresSetting = FeatureSwitches(level);
         asset.modulesSetting = Keep(DataAsset.Create<ModulesSetting>());
         asset.optimizeSetting = Keep(DataAsset.Create<PipelineOptimizeSetting>());
         SetQuality(asset.quality, level);
@@ -110,6 +111,19 @@ public static class QualityPipelineAssets
         if (materials.ssao == null)
             materials.ssao = MaterialOf(Shader.Find("Hidden/Feature/ScreenSpaceOcclusion"));
         return resources;
+    }
+
+    // The game's named features at a level: projected shadows stand in where real-time ones are off, and the
+    // cheapest level goes without lens flares.
+    private static QXFeaturesSettings FeatureSwitches(SRPQualityLevel level)
+    {
+        var authored = DataAsset.Create<QXFeaturesSettings>();
+        authored.qualityLevel = level;
+        authored.sceneShadowProjector = new SceneShadowProjectorSetting { enable = level == SRPQualityLevel.Low };
+        authored.lensFare = new LensFare { enable = level != SRPQualityLevel.Low };
+        var filed = Keep(EngineObject.Instantiate(authored));
+        EngineObject.DestroyImmediate(authored);
+        return filed;
     }
 
     private static Shader? Find(Shader? known, string name) => known != null ? known : Shader.Find(name);

@@ -33,7 +33,6 @@ local LANDMARKS = {
 }
 
 local MOUND = Vector3(10, 0, -15)
-local MEADOWS = { Vector3(0, 0, -7), Vector3(-4, 0, -13), Vector3(4.5, 0, -12), Vector3(-3, 0, 4.6) }
 
 -- Model, count, nearest and farthest distance from the well.
 local GROWTH = {
@@ -41,7 +40,6 @@ local GROWTH = {
     { "nature/oak", 14, 27, 44 },
     { "nature/maple", 7, 27, 38 },
     { "nature/bush", 16, 16, 24 },
-    { "nature/flowers", 26, 3, 20 },
     { "nature/stones", 8, 4, 18 },
 }
 
@@ -127,16 +125,6 @@ local function raiseMound()
     return mound
 end
 
--- Patches of tall grass about the green, where the hero trains, that part as he runs through them.
-local function sowMeadows()
-    local grass = Material(Shader.Find("Terrain/DetailGrass"))
-    for _, spot in ipairs(MEADOWS) do
-        local meadow = Engine.Object.Instantiate(Bundles.Load("world/nature/meadow.template.json", GameObject), spot,
-            Quaternion.Euler(0, spot.x * 40, 0))
-        meadow:GetComponentInChildren(require "Engine.MeshRenderer").sharedMaterial = grass
-    end
-end
-
 -- The scenery that the hero's scene fade darkens: its renderers draw through wrappers that take the fade's tint.
 local function groupForFades(objects)
     local scenery = Engine.Object.Instantiate(Bundles.Load("world/views/scenery.template.json", GameObject))
@@ -167,7 +155,6 @@ function Village.Build()
     dressHills()
     fillPond()
     local faded = { ground, raiseMound() }
-    sowMeadows()
     light()
     for _, landmark in ipairs(LANDMARKS) do
         local model, x, z, heading = unpack(landmark)

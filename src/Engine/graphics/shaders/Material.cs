@@ -130,6 +130,10 @@ public sealed class Material : DataAsset
 
     public void SetBuffer(PropertyId id, GraphicsBuffer? buffer) => properties.SetBuffer(id, buffer);
 
+    /// <summary>Binds part of a buffer to the uniform block of that name; see <see cref="MaterialPropertyBlock"/>.</summary>
+    public void SetConstantBuffer(PropertyId id, GraphicsBuffer? buffer, int offset, int size) =>
+        properties.SetConstantBuffer(id, buffer, offset, size);
+
     /// <summary>Sets x and y of the vector that is named like the texture with "_ST" appended.</summary>
     public void SetTextureScale(string texture, Vector2 scale) =>
         SetVector(TilingOf(texture, out var tiling), tiling with { X = scale.X, Y = scale.Y });

@@ -71,6 +71,8 @@ public static class QualityPipelineAssets
         SetShadow(asset.shadow, level);
         SetPostProcessing(asset.postProcessing, level);
         SetTerrainPatches(asset.terrainSetting.patch);
+        SetTerrainDetails(asset.terrainSetting.detail);
+        asset.clusterSetting.useCluster = true;
         return asset;
     }
 
@@ -81,6 +83,19 @@ public static class QualityPipelineAssets
         ReadOnlySpan<(int Level, float Distance)> lods = [(0, 0), (1, 60), (2, 150), (4, 300)];
         foreach (var (lodLevel, distance) in lods)
             patch.patchMeshLods.Add(new PatchMeshLod { level = lodLevel, cameraDistance = distance });
+    }
+
+    // Details thin and coarsen over the distances that a scattered meadow is seen at; objects of fewer than 32 copies
+    // are cheaper as scene objects than as a compute pass.
+    private static void SetTerrainDetails(DetailSetting detail)
+    {
+        detail.gpuDrivenThresholdCount = detail.instaningThresoldCount;
+        var (lods, density) = (new Vector2(14, 30), new Vector2(10, 50));
+        (detail.gpuSetting.detailLod.useLod, detail.gpuSetting.detailLod.cameraDistance) = (true, lods);
+        (detail.gpuSetting.densityCulling.useDensityCulling, detail.gpuSetting.densityCulling.distance) = (true, density);
+        (detail.cpuSetting.meshLod.useMeshLod, detail.cpuSetting.meshLod.cameraDistance) = (true, lods);
+        (detail.cpuSetting.shaderLod.useShaderLod, detail.cpuSetting.shaderLod.cameraDistance) = (true, lods);
+        detail.cpuSetting.densityCulling.distance = density;
     }
 
     // Shared by every level: the shaders are the same, only their settings differ. Those not found yet are looked

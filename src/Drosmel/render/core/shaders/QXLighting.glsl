@@ -14,6 +14,11 @@ uniform vec4 _AdditionalLightsAttenuation[32]; // x: range
 uniform vec4 _SubtractiveShadowColor;
 uniform vec4 _GlossyEnvironmentColor;
 
+// Clustered scenery reads its lightmap from a slice of an array instead.
+#ifndef QX_BAKED_LIGHT
+#define QX_BAKED_LIGHT(uv) BakedLight(uv)
+#endif
+
 struct QXLight
 {
     vec3 direction; // towards the light
@@ -68,7 +73,7 @@ vec3 QXSubtractMainLight(vec3 baked, vec3 normalWS, float attenuation)
 vec3 QXGlobalIllumination(vec2 lightmapUv, vec3 normalWS, float attenuation)
 {
 #ifdef LIGHTMAP_ON
-    vec3 baked = BakedLight(lightmapUv);
+    vec3 baked = QX_BAKED_LIGHT(lightmapUv);
 #ifdef _MIXED_LIGHTING_SUBTRACTIVE
     baked = QXSubtractMainLight(baked, normalWS, attenuation);
 #endif

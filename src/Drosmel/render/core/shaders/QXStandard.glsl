@@ -18,11 +18,13 @@ varying vec4 qxTangentWS;
 varying vec3 qxVertexLight;
 #endif
 
+#ifndef QX_CLUSTER
 uniform vec4 _SpecColor;
 uniform float _Shininess;
 uniform float _Metallic;
 uniform float _Smoothness;
 uniform sampler2D _MetallicGlossMap;
+#endif
 uniform float _ZWrite;
 uniform float _DstBlend;
 uniform vec4 _ShadowBias;     // along the light, and along the normal, in world units
@@ -72,6 +74,7 @@ vec3 QXVertexLights(vec3 positionWS, vec3 normalWS)
 }
 #endif
 
+#ifndef QX_CLUSTER
 void QXVertex()
 {
     qxUv = vec4(Tile(inUv0.xy, _MainTex_ST), QXLightmapUv(inUv1.xy));
@@ -87,6 +90,7 @@ void QXVertex()
     qxVertexLight = QXVertexLights(qxPositionWS, qxNormalWS);
 #endif
 }
+#endif
 
 #endif
 
@@ -106,7 +110,7 @@ struct QXMaterial
 QXMaterial QXReadMaterial(vec3 albedo, vec2 uv, vec4 vertexColor)
 {
 #if defined(QX_PBR) || defined(QX_K2V)
-    vec4 gloss = texture(_MetallicGlossMap, uv);
+    vec4 gloss = QX_SAMPLE(_MetallicGlossMap, uv);
     float metallic = clamp(_Metallic * gloss.r, 0.0, 1.0);
     float smoothness = clamp(_Smoothness * gloss.a, 0.0, 1.0);
     float perceptual = 1.0 - smoothness;

@@ -107,14 +107,16 @@ local function dressHills()
     Engine.Object.Instantiate(Bundles.Load("world/scenery/hills.scenery.json", GameObject))
 end
 
--- A shallow pond: wading through it stirs rings on its surface.
-local function fillPond()
-    local pond = GameObject("Pond")
-    pond.layer = GameLayers.Water
-    pond.transform.position, pond.transform.eulerAngles = Vector3(-6.5, 0.04, -4.5), Vector3(90, 0, 0)
-    pond.transform.localScale = Vector3.one * 4
-    pond:AddComponent(Engine.MeshFilter).sharedMesh = Engine.Primitives.quad
-    pond:AddComponent(require "Engine.MeshRenderer").sharedMaterial = Material(Shader.Find("World/Water"))
+-- The mirroring surfaces: a shallow pond, whose surface also stirs with rings where the hero wades, the well's water,
+-- a standing mirror and a puddle. The waters are quads and the other two flat boxes; the template holds what makes
+-- each reflect.
+local BOXES = { Mirror = true, Puddle = true }
+
+local function fillWaters()
+    local waters = Engine.Object.Instantiate(Bundles.Load("world/water/reflections.template.json", GameObject))
+    for _, filter in ipairs(waters:GetComponentsInChildren(Engine.MeshFilter):ToTable()) do
+        filter.sharedMesh = BOXES[filter.gameObject.name] and Engine.Primitives.cube or Engine.Primitives.quad
+    end
 end
 
 -- A grassy knoll that the hero runs up and over; its collider is on the walkable layer, so feet follow its slopes.
@@ -153,7 +155,7 @@ local Village = {}
 function Village.Build()
     local ground = layGround()
     dressHills()
-    fillPond()
+    fillWaters()
     local faded = { ground, raiseMound() }
     light()
     for _, landmark in ipairs(LANDMARKS) do

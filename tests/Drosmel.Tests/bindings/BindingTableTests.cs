@@ -78,6 +78,9 @@ public sealed class BindingTableTests : GameFixture
         ("OcclusionObject.OcclusionItme", typeof(OcclusionObject.OcclusionItme)),
         ("tkv.Billboard", typeof(tkv.Billboard)), ("Game.LoadRawImage", typeof(Game.LoadRawImage)),
         ("Game.GameObjectAttach", typeof(Game.GameObjectAttach)),
+        ("LimitSceneEffects", typeof(LimitSceneEffects)), ("UI3DDisplay", typeof(UI3DDisplay)),
+        ("UIEffect", typeof(UIEffect)), ("UI3DModel", typeof(UI3DModel)), ("CameraSnapshot", typeof(CameraSnapshot)),
+        ("UICameraSnapshotR7", typeof(UICameraSnapshotR7)), ("UI3DShadow", typeof(UI3DShadow)),
     ];
 
     private static readonly string[] Delegates =

@@ -64,6 +64,7 @@ public static class QualityPipelineAssets
         asset.Name = $"Pipeline ({level})";
         asset.srpFeaturesSetting = Keep(DataAsset.Create<SRPFeaturesSettings>());
         asset.srpFeaturesSetting.qualityLevel = level;
+        asset.featuresSetting = Keep(GameFeatures(level));
         asset.modulesSetting = Keep(DataAsset.Create<ModulesSetting>());
         asset.optimizeSetting = Keep(DataAsset.Create<PipelineOptimizeSetting>());
         SetQuality(asset.quality, level);
@@ -71,6 +72,21 @@ public static class QualityPipelineAssets
         SetPostProcessing(asset.postProcessing, level);
         SetTerrainPatches(asset.terrainSetting.patch);
         return asset;
+    }
+
+    // The game's named features at a level: the volumetric light at the two best, its fog at half or a third of the
+    // picture's size.
+    private static QXFeaturesSettings GameFeatures(SRPQualityLevel level)
+    {
+        var features = DataAsset.Create<QXFeaturesSettings>();
+        features.qualityLevel = level;
+        features.volumeLight = new VolumeLightSetting
+        {
+            enable = level <= SRPQualityLevel.Good,
+            rtSize = level == SRPQualityLevel.Perfect ? RtDimensionSize.Percent50 : RtDimensionSize.Percent30,
+        };
+        features.AddFeatureSetting(FeaturesName.VolumeLight, features.volumeLight);
+        return features;
     }
 
     // Patches coarsen with distance; the height thresholds are left at 0, so the distance alone decides.

@@ -3,6 +3,7 @@
 
 #include "Lighting.glsl"
 #include "QXShadows.glsl"
+#include "QXDayNight.glsl"
 
 #pragma keywords _ADDITIONAL_LIGHTS _MIXED_LIGHTING_SUBTRACTIVE LIGHTMAP_ON
 
@@ -68,13 +69,17 @@ vec3 QXSubtractMainLight(vec3 baked, vec3 normalWS, float attenuation)
 vec3 QXGlobalIllumination(vec2 lightmapUv, vec3 normalWS, float attenuation)
 {
 #ifdef LIGHTMAP_ON
+#ifdef DAYNIGHT_ON
+    vec3 baked = QXDayNightBakedLight(lightmapUv);
+#else
     vec3 baked = BakedLight(lightmapUv);
+#endif
 #ifdef _MIXED_LIGHTING_SUBTRACTIVE
     baked = QXSubtractMainLight(baked, normalWS, attenuation);
 #endif
-    return baked;
+    return QXDayNightAmbient(baked);
 #else
-    return AmbientLight(normalWS);
+    return QXDayNightAmbient(AmbientLight(normalWS));
 #endif
 }
 

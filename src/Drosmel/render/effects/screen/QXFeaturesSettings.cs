@@ -5,11 +5,13 @@ public sealed class QXFeaturesSettings : FeaturesSettings
 {
     public HightFogSetting? hightFog;
     public BaseFeatureSetting? waterDepth;
+    public VolumeLightSetting? volumeLight;
 
     protected override void OnEnable()
     {
         base.OnEnable();
         AddFeatureSetting(FeaturesName.HightFog, hightFog);
         AddFeatureSetting(FeaturesName.WaterDepth, waterDepth);
+        AddFeatureSetting(FeaturesName.VolumeLight, volumeLight);
     }
 }

@@ -33,7 +33,6 @@ local LANDMARKS = {
 }
 
 local MOUND = Vector3(10, 0, -15)
-local MEADOWS = { Vector3(0, 0, -7), Vector3(-4, 0, -13), Vector3(4.5, 0, -12), Vector3(-3, 0, 4.6) }
 
 -- Model, count, nearest and farthest distance from the well.
 local GROWTH = {
@@ -41,7 +40,6 @@ local GROWTH = {
     { "nature/oak", 14, 27, 44 },
     { "nature/maple", 7, 27, 38 },
     { "nature/bush", 16, 16, 24 },
-    { "nature/flowers", 26, 3, 20 },
     { "nature/stones", 8, 4, 18 },
 }
 
@@ -109,14 +107,16 @@ local function dressHills()
     Engine.Object.Instantiate(Bundles.Load("world/scenery/hills.scenery.json", GameObject))
 end
 
--- A shallow pond: wading through it stirs rings on its surface.
-local function fillPond()
-    local pond = GameObject("Pond")
-    pond.layer = GameLayers.Water
-    pond.transform.position, pond.transform.eulerAngles = Vector3(-6.5, 0.04, -4.5), Vector3(90, 0, 0)
-    pond.transform.localScale = Vector3.one * 4
-    pond:AddComponent(Engine.MeshFilter).sharedMesh = Engine.Primitives.quad
-    pond:AddComponent(require "Engine.MeshRenderer").sharedMaterial = Material(Shader.Find("World/Water"))
+-- The mirroring surfaces: a shallow pond, whose surface also stirs with rings where the hero wades, the well's water,
+-- a standing mirror and a puddle. The waters are quads and the other two flat boxes; the template holds what makes
+-- each reflect.
+local BOXES = { Mirror = true, Puddle = true }
+
+local function fillWaters()
+    local waters = Engine.Object.Instantiate(Bundles.Load("world/water/reflections.template.json", GameObject))
+    for _, filter in ipairs(waters:GetComponentsInChildren(Engine.MeshFilter):ToTable()) do
+        filter.sharedMesh = BOXES[filter.gameObject.name] and Engine.Primitives.cube or Engine.Primitives.quad
+    end
 end
 
 -- A grassy knoll that the hero runs up and over; its collider is on the walkable layer, so feet follow its slopes.
@@ -125,16 +125,6 @@ local function raiseMound()
     local mound = place("ground/mound", MOUND, 0, 1)
     mound:GetComponentInChildren(require "Engine.MeshRenderer").sharedMaterial = grassMaterial(1)
     return mound
-end
-
--- Patches of tall grass about the green, where the hero trains, that part as he runs through them.
-local function sowMeadows()
-    local grass = Material(Shader.Find("Terrain/DetailGrass"))
-    for _, spot in ipairs(MEADOWS) do
-        local meadow = Engine.Object.Instantiate(Bundles.Load("world/nature/meadow.template.json", GameObject), spot,
-            Quaternion.Euler(0, spot.x * 40, 0))
-        meadow:GetComponentInChildren(require "Engine.MeshRenderer").sharedMaterial = grass
-    end
 end
 
 -- The scenery that the hero's scene fade darkens: its renderers draw through wrappers that take the fade's tint.
@@ -161,9 +151,8 @@ local Village = {}
 function Village.Build()
     local ground = layGround()
     dressHills()
-    fillPond()
+    fillWaters()
     local faded = { ground, raiseMound() }
-    sowMeadows()
     light()
     for _, landmark in ipairs(LANDMARKS) do
         local model, x, z, heading = unpack(landmark)

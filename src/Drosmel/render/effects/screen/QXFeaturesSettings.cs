@@ -1,3 +1,5 @@
+using Vorn.Rendering.SRP.Feature;
+
 namespace Vorn.Rendering.SRP;
 
 /// <summary>The game's quality switches of its named features, filed by name when the asset is enabled.</summary>
@@ -5,13 +7,23 @@ public sealed class QXFeaturesSettings : FeaturesSettings
 {
     public HightFogSetting? hightFog;
     public BaseFeatureSetting? waterDepth;
+    public WaterReflectionSetting? waterReflection;
     public VolumeLightSetting? volumeLight;
+    public MirrorReflectionSetting? mirrorReflection;
 
     protected override void OnEnable()
     {
         base.OnEnable();
+        FileSettings();
+    }
+
+    /// <summary>Files the settings by their feature names, as the asset does when it is enabled.</summary>
+    public void FileSettings()
+    {
         AddFeatureSetting(FeaturesName.HightFog, hightFog);
         AddFeatureSetting(FeaturesName.WaterDepth, waterDepth);
+        AddFeatureSetting(FeaturesName.WaterReflection, waterReflection);
         AddFeatureSetting(FeaturesName.VolumeLight, volumeLight);
+        AddFeatureSetting(FeaturesName.MirrorReflection, mirrorReflection);
     }
 }

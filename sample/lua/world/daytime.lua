@@ -40,6 +40,7 @@ end
 function Daytime.Start()
     cycle = place("world/views/daynight.template.json"):GetComponent(DayNightSettings)
     local sunObject = place("world/views/sun.template.json")
+    sunObject.name = "Sun"
     sun, light = sunObject:GetComponent(QXSunObject), sunObject:GetComponent(Engine.Light)
     place("world/views/fog_hollow.template.json", Vector3(-7.5, 1.5, -5))
     place("world/views/clouds.template.json")

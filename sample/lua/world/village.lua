@@ -32,6 +32,10 @@ local LANDMARKS = {
     { "nature/boulder", 6, -9, 180 },
 }
 
+-- Landmarks drawn as clustered scenery, baked into "village/buildings.cluster.json" where they stand here. Their
+-- own renderers stay for the shadows they cast, and their colliders for the feet and the camera.
+local CLUSTERED = { ["village/inn"] = true, ["village/cottage"] = true, ["village/tower"] = true, ["village/wall"] = true }
+
 local MOUND = Vector3(10, 0, -15)
 
 -- Model, count, nearest and farthest distance from the well.
@@ -107,14 +111,16 @@ local function dressHills()
     Engine.Object.Instantiate(Bundles.Load("world/scenery/hills.scenery.json", GameObject))
 end
 
--- A shallow pond: wading through it stirs rings on its surface.
-local function fillPond()
-    local pond = GameObject("Pond")
-    pond.layer = GameLayers.Water
-    pond.transform.position, pond.transform.eulerAngles = Vector3(-6.5, 0.04, -4.5), Vector3(90, 0, 0)
-    pond.transform.localScale = Vector3.one * 4
-    pond:AddComponent(Engine.MeshFilter).sharedMesh = Engine.Primitives.quad
-    pond:AddComponent(require "Engine.MeshRenderer").sharedMaterial = Material(Shader.Find("World/Water"))
+-- The mirroring surfaces: a shallow pond, whose surface also stirs with rings where the hero wades, the well's water,
+-- a standing mirror and a puddle. The waters are quads and the other two flat boxes; the template holds what makes
+-- each reflect.
+local BOXES = { Mirror = true, Puddle = true }
+
+local function fillWaters()
+    local waters = Engine.Object.Instantiate(Bundles.Load("world/water/reflections.template.json", GameObject))
+    for _, filter in ipairs(waters:GetComponentsInChildren(Engine.MeshFilter):ToTable()) do
+        filter.sharedMesh = BOXES[filter.gameObject.name] and Engine.Primitives.cube or Engine.Primitives.quad
+    end
 end
 
 -- A grassy knoll that the hero runs up and over; its collider is on the walkable layer, so feet follow its slopes.
@@ -123,6 +129,16 @@ local function raiseMound()
     local mound = place("ground/mound", MOUND, 0, 1)
     mound:GetComponentInChildren(require "Engine.MeshRenderer").sharedMaterial = grassMaterial(1)
     return mound
+end
+
+local function castShadowsOnly(object)
+    for _, renderer in ipairs(object:GetComponentsInChildren(require "Engine.MeshRenderer"):ToTable()) do
+        renderer.shadowCasting = Engine.ShadowCastingMode.ShadowsOnly
+    end
+end
+
+local function raiseBuildings()
+    Engine.Object.Instantiate(Bundles.Load("world/village/buildings.cluster.json", GameObject))
 end
 
 -- The scenery that the hero's scene fade darkens: its renderers draw through wrappers that take the fade's tint.
@@ -153,19 +169,24 @@ local Village = {}
 function Village.Build()
     local ground = layGround()
     dressHills()
-    fillPond()
+    fillWaters()
     local faded = { ground, raiseMound() }
     light()
     for _, landmark in ipairs(LANDMARKS) do
         local model, x, z, heading = unpack(landmark)
         local placed = place(model, Vector3(x, 0, z), heading, 1)
-        faded[#faded + 1] = placed
+        if CLUSTERED[model] then
+            castShadowsOnly(placed)
+        else
+            faded[#faded + 1] = placed
+        end
         local chimney = placed.transform:Find("Body/Smoke")
         if chimney then
             Effects.Place("smoke", chimney.position)
         end
     end
     groupForFades(faded)
+    raiseBuildings()
     Effects.Place("fireflies", Vector3(7, 1.2, -9))
     Sounds.Place("sounds/well.template.json", Vector3(0, 1, 0))
     People.Gather()

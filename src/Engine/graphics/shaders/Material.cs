@@ -21,6 +21,7 @@ public sealed class Material : DataAsset
     private MaterialPropertyBlock properties = new();
 
     private MaterialPass?[] passes = [];
+    private MaterialPass? replacementPass;
 
     public Material(Shader? shader) => (this.shader, Name) = (shader, shader != null ? shader.Name : nameof(Material));
 
@@ -175,6 +176,18 @@ public sealed class Material : DataAsset
 
         var pass = drawn.GetPass(index);
         return passes[index] is { } known && known.Pass == pass ? known : passes[index] = new MaterialPass(this, pass);
+    }
+
+    /// <summary>A pass of another shader drawn with this material's values and keywords; null for a bad index.</summary>
+    internal MaterialPass? GetReplacementPass(Shader replacement, int index)
+    {
+        if ((uint)index >= replacement.PassCount)
+            return null;
+
+        var pass = replacement.GetPass(index);
+        return replacementPass is { } known && known.Pass == pass
+            ? known
+            : replacementPass = new MaterialPass(this, pass);
     }
 
     private MaterialPropertyBlock HolderOf(PropertyId id) =>

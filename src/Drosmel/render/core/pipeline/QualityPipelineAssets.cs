@@ -1,5 +1,6 @@
 using Drosmel;
 using Engine;
+using Vorn.Rendering.SRP.Feature;
 
 namespace Vorn.Rendering.SRP;
 
@@ -64,6 +65,8 @@ public static class QualityPipelineAssets
         asset.Name = $"Pipeline ({level})";
         asset.srpFeaturesSetting = Keep(DataAsset.Create<SRPFeaturesSettings>());
         asset.srpFeaturesSetting.qualityLevel = level;
+        SetSceneReflection(asset.srpFeaturesSetting.sceneReflection, level);
+        asset.featuresSetting = GameFeatures(level);
         asset.modulesSetting = Keep(DataAsset.Create<ModulesSetting>());
         asset.optimizeSetting = Keep(DataAsset.Create<PipelineOptimizeSetting>());
         SetQuality(asset.quality, level);
@@ -169,6 +172,31 @@ public static class QualityPipelineAssets
         };
         if (shadow.shadowCascades == ShadowCascadesOption.TwoCascades)
             shadow.csSplit1 = 25;
+    }
+
+    // Mirrors cost a pass of the reflecting renderers each; the lowest level has none.
+    private static void SetSceneReflection(SRPSceneReflectionSetting reflection, SRPQualityLevel level)
+    {
+        reflection.enable = reflection.useReflectionTex = reflection.useRefractionTex = level != SRPQualityLevel.Low;
+        reflection.reflectionRtSize = level == SRPQualityLevel.Perfect ? RtDimensionSize.Percent50 : RtDimensionSize.Percent30;
+    }
+
+    private static QXFeaturesSettings GameFeatures(SRPQualityLevel level)
+    {
+        var features = Keep(DataAsset.Create<QXFeaturesSettings>());
+        features.qualityLevel = level;
+        features.waterReflection = new WaterReflectionSetting
+        {
+            enable = level != SRPQualityLevel.Low,
+            reflectionSize = level == SRPQualityLevel.Perfect ? RtDimensionSize.Percent50 : RtDimensionSize.Percent30,
+        };
+        features.mirrorReflection = new MirrorReflectionSetting { enable = level <= SRPQualityLevel.Good };
+
+        // Projected shadows stand in where real-time ones are off; the cheapest level goes without lens flares.
+        features.sceneShadowProjector = new SceneShadowProjectorSetting { enable = level == SRPQualityLevel.Low };
+        features.lensFare = new LensFare { enable = level != SRPQualityLevel.Low };
+        features.FileSettings();
+        return features;
     }
 
     private static void SetPostProcessing(PipelinePostProcessingSetting post, SRPQualityLevel level)

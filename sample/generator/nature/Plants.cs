@@ -87,21 +87,36 @@ internal static class Plants
 
     private static Shape Clump(float radius, int seed) => Ball(radius).Jitter(radius * 0.11f, seed).Scale(1, 0.82f, 1);
     /// <summary>
-    /// A round patch of grass blades, one leaning triangle each, for the grass that bends round people as they pass.
+    /// A tuft of three blades, each bent once, which the terrain scatters by the ten thousand over the meadow; it bends
+    /// round people as they pass. The middle and far tufts are the same blades with fewer faces.
     /// </summary>
-    [Generates("world/nature/meadow.glb")]
-    public static Model Meadow()
+    [Generates("world/nature/tuft.glb")]
+    public static Model Tuft() => Blades(bends: true, count: 3);
+
+    [Generates("world/nature/tuft_mid.glb")]
+    public static Model TuftMid() => Blades(bends: false, count: 3);
+
+    [Generates("world/nature/tuft_low.glb")]
+    public static Model TuftLow() => Blades(bends: false, count: 1, width: 0.09f);
+
+    private static Model Blades(bool bends, int count, float width = 0.035f)
     {
-        var (meadow, dice) = (new Model(), new Dice(11));
-        for (var i = 0; i < 420; i++)
+        var (tuft, dice) = (new Model(), new Dice(11));
+        for (var i = 0; i < count; i++)
         {
-            var foot = Around(i * 137.5f, 3.2f * MathF.Sqrt((i + 0.5f) / 420), 0);
-            var across = Around(dice.Between(0, 360), dice.Between(0.025f, 0.045f));
-            var tip = foot + Around(dice.Between(0, 360), 0.1f, dice.Between(0.35f, 0.55f));
-            var blade = new Shape([foot - across, foot + across, tip], [[0, 1, 2]]);
-            meadow.Add(Palette.Leaves, blade);
+            var foot = Around(i * 120 + 15, 0.06f);
+            var across = Around(i * 120 + 105, width);
+            var lean = Around(i * 120 + dice.Between(-30, 30), 0.12f);
+            var tip = foot + lean + Vector3.Up * (0.42f + i * 0.06f);
+            var blade = bends
+                ? new Shape(
+                    [foot - across, foot + across, foot + lean * 0.3f + Vector3.Up * 0.25f - across * 0.6f,
+                        foot + lean * 0.3f + Vector3.Up * 0.25f + across * 0.6f, tip],
+                    [[0, 1, 3], [0, 3, 2], [2, 3, 4]])
+                : new Shape([foot - across, foot + across, tip], [[0, 1, 2]]);
+            tuft.Add(Palette.Leaves, blade);
         }
 
-        return meadow;
+        return tuft;
     }
 }

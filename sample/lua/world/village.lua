@@ -32,8 +32,11 @@ local LANDMARKS = {
     { "nature/boulder", 6, -9, 180 },
 }
 
+-- Landmarks drawn as clustered scenery, baked into "village/buildings.cluster.json" where they stand here. Their
+-- own renderers stay for the shadows they cast, and their colliders for the feet and the camera.
+local CLUSTERED = { ["village/inn"] = true, ["village/cottage"] = true, ["village/tower"] = true, ["village/wall"] = true }
+
 local MOUND = Vector3(10, 0, -15)
-local MEADOWS = { Vector3(0, 0, -7), Vector3(-4, 0, -13), Vector3(4.5, 0, -12), Vector3(-3, 0, 4.6) }
 
 -- Model, count, nearest and farthest distance from the well.
 local GROWTH = {
@@ -41,7 +44,6 @@ local GROWTH = {
     { "nature/oak", 14, 27, 44 },
     { "nature/maple", 7, 27, 38 },
     { "nature/bush", 16, 16, 24 },
-    { "nature/flowers", 26, 3, 20 },
     { "nature/stones", 8, 4, 18 },
 }
 
@@ -109,14 +111,16 @@ local function dressHills()
     Engine.Object.Instantiate(Bundles.Load("world/scenery/hills.scenery.json", GameObject))
 end
 
--- A shallow pond: wading through it stirs rings on its surface.
-local function fillPond()
-    local pond = GameObject("Pond")
-    pond.layer = GameLayers.Water
-    pond.transform.position, pond.transform.eulerAngles = Vector3(-6.5, 0.04, -4.5), Vector3(90, 0, 0)
-    pond.transform.localScale = Vector3.one * 4
-    pond:AddComponent(Engine.MeshFilter).sharedMesh = Engine.Primitives.quad
-    pond:AddComponent(require "Engine.MeshRenderer").sharedMaterial = Material(Shader.Find("World/Water"))
+-- The mirroring surfaces: a shallow pond, whose surface also stirs with rings where the hero wades, the well's water,
+-- a standing mirror and a puddle. The waters are quads and the other two flat boxes; the template holds what makes
+-- each reflect.
+local BOXES = { Mirror = true, Puddle = true }
+
+local function fillWaters()
+    local waters = Engine.Object.Instantiate(Bundles.Load("world/water/reflections.template.json", GameObject))
+    for _, filter in ipairs(waters:GetComponentsInChildren(Engine.MeshFilter):ToTable()) do
+        filter.sharedMesh = BOXES[filter.gameObject.name] and Engine.Primitives.cube or Engine.Primitives.quad
+    end
 end
 
 -- A grassy knoll that the hero runs up and over; its collider is on the walkable layer, so feet follow its slopes.
@@ -127,14 +131,14 @@ local function raiseMound()
     return mound
 end
 
--- Patches of tall grass about the green, where the hero trains, that part as he runs through them.
-local function sowMeadows()
-    local grass = Material(Shader.Find("Terrain/DetailGrass"))
-    for _, spot in ipairs(MEADOWS) do
-        local meadow = Engine.Object.Instantiate(Bundles.Load("world/nature/meadow.template.json", GameObject), spot,
-            Quaternion.Euler(0, spot.x * 40, 0))
-        meadow:GetComponentInChildren(require "Engine.MeshRenderer").sharedMaterial = grass
+local function castShadowsOnly(object)
+    for _, renderer in ipairs(object:GetComponentsInChildren(require "Engine.MeshRenderer"):ToTable()) do
+        renderer.shadowCasting = Engine.ShadowCastingMode.ShadowsOnly
     end
+end
+
+local function raiseBuildings()
+    Engine.Object.Instantiate(Bundles.Load("world/village/buildings.cluster.json", GameObject))
 end
 
 -- The scenery that the hero's scene fade darkens: its renderers draw through wrappers that take the fade's tint.
@@ -148,12 +152,8 @@ local function groupForFades(objects)
     end
 end
 
+-- The sun comes with the time of day (world.daytime).
 local function light()
-    local sun = GameObject("Sun"):AddComponent(Engine.Light)
-    sun.type, sun.shadows = Engine.LightType.Directional, Engine.LightShadows.Soft
-    sun.color = Color(1, 0.93, 0.78)
-    sun.transform.eulerAngles = Vector3(42, 160, 0)
-
     Lighting.skybox = Material(Shader.Find("Sky/Gradient"))
     Lighting.ambientMode, Lighting.ambientLight = Engine.AmbientMode.Flat, Color(0.56, 0.6, 0.72)
     Lighting.fog, Lighting.fogMode, Lighting.fogColor = true, Engine.FogMode.Linear, HORIZON
@@ -165,20 +165,24 @@ local Village = {}
 function Village.Build()
     local ground = layGround()
     dressHills()
-    fillPond()
+    fillWaters()
     local faded = { ground, raiseMound() }
-    sowMeadows()
     light()
     for _, landmark in ipairs(LANDMARKS) do
         local model, x, z, heading = unpack(landmark)
         local placed = place(model, Vector3(x, 0, z), heading, 1)
-        faded[#faded + 1] = placed
+        if CLUSTERED[model] then
+            castShadowsOnly(placed)
+        else
+            faded[#faded + 1] = placed
+        end
         local chimney = placed.transform:Find("Body/Smoke")
         if chimney then
             Effects.Place("smoke", chimney.position)
         end
     end
     groupForFades(faded)
+    raiseBuildings()
     Effects.Place("fireflies", Vector3(7, 1.2, -9))
     Sounds.Place("sounds/well.template.json", Vector3(0, 1, 0))
     People.Gather()

@@ -48,6 +48,8 @@ internal sealed class TerrainImporter : IImporter
             splatControlTexture = file.Add(control, "control"),
             splatIdTexture = file.Add(ids, "ids"),
         });
+        if (source.Details.Length > 0)
+            data.detailLayers.Add(TerrainDetailBaker.Bake(file, source.Details, data));
     }
 
     internal static float[] ReadHeights(ImportContext file, string path, int resolution)
@@ -153,6 +155,9 @@ internal sealed class TerrainSource
 
     /// <summary>The rise per metre at which the steep splat has taken over.</summary>
     public float SteepSlope = 0.6f;
+
+    /// <summary>Templates scattered over the terrain, drawn as its detail objects.</summary>
+    public TerrainDetailSource[] Details = [];
 }
 
 /// <summary>One ground material of a terrain's description.</summary>

@@ -9,6 +9,9 @@ internal sealed class ModelOptions
     /// <summary>The layer of every object in the model.</summary>
     public string Layer = "Default";
 
+    /// <summary>The rendering layers of every renderer in the model; bit 2 puts them in planar reflections.</summary>
+    public uint RenderingLayerMask = 1;
+
     public void Apply(GameObject model, ImportContext file)
     {
         var layer = Layers.NameToLayer(Layer);
@@ -18,6 +21,8 @@ internal sealed class ModelOptions
         foreach (var node in model.GetComponentsInChildren<Transform>(includeInactive: true))
         {
             node.GameObject.Layer = layer;
+            if (node.GetComponent<Renderer>() is var renderer && renderer != null)
+                renderer.RenderingLayerMask = RenderingLayerMask;
             if (Colliders && node.GetComponent<MeshFilter>() is var filter && filter != null)
                 node.GameObject.AddComponent<MeshCollider>().SharedMesh = filter.SharedMesh;
         }

@@ -70,6 +70,7 @@ public sealed class SRPTerrain : Behaviour
         if (actTerrainData != null)
         {
             actTerrainData.DeleteAllTerrainLayerRenderers();
+            actTerrainData.DelAllTerrainLayerDetails();
             actTerrainData.DestoryHeightMapTexture();
             SRPEngine.RemoveAsset(actTerrainData);
         }
@@ -83,9 +84,17 @@ public sealed class SRPTerrain : Behaviour
                 if (string.IsNullOrEmpty(layer.layerPath))
                     layer.layerObject = GameObject;
             }
+            foreach (var detailLayer in terrainData.detailLayers)
+            {
+                if (string.IsNullOrEmpty(detailLayer.layerPath))
+                    detailLayer.layerObject = GameObject;
+            }
         }
         actTerrainData = terrainData;
         if (IsActiveAndEnabled && isEnable && actTerrainData != null)
+        {
             actTerrainData.CreateAllTerrainLayerRenderers();
+            actTerrainData.SpawnAllTerrainLayerDetails();
+        }
     }
 }

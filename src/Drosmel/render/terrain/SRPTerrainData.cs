@@ -8,6 +8,9 @@ public sealed class SRPTerrainData : DataAsset
 {
     public string? version;
     public Material? overrideMaterial;
+
+    /// <summary>The detail objects scattered on each layer object.</summary>
+    public List<TerrainDetailLayer> detailLayers = [];
     public TerrainHeightmap heightmap = new();
     public TerrainDrawDrivenType drawDrivenType = TerrainDrawDrivenType.GPUDriven;
 
@@ -20,6 +23,7 @@ public sealed class SRPTerrainData : DataAsset
     public int lightmapIndex = -1;
     public Vector4 lightmapScaleOffset;
     public List<PatchBakeInfo> patchBakeInfos = [];
+    [NonSerialized] public TerrainDetailCullings terrainDetailCullings = new();
     public Texture2D? causticsTex;
     public Vector4[] causticsArray = [Vector4.Zero, Vector4.Zero];
 
@@ -39,11 +43,14 @@ public sealed class SRPTerrainData : DataAsset
     {
         terrainSplats.OnDestory();
         DeleteAllTerrainLayerRenderers();
+        DelAllTerrainLayerDetails();
         heightmap.DestoryAllTextures();
     }
 
     public void DirtyLayers()
     {
+        foreach (var detailLayer in detailLayers)
+            detailLayer.SetDetailObjectDirty();
         foreach (var layer in terrainLayers)
             layer.SetDirty();
     }
@@ -59,6 +66,51 @@ public sealed class SRPTerrainData : DataAsset
     {
         foreach (var layer in terrainLayers)
             layer.DeleteTerrainRenderer();
+    }
+
+    public void SpawnAllTerrainLayerDetails()
+    {
+        terrainDetailCullings.Initialize();
+        Terrains.Instance.AddCullingPass(terrainDetailCullings);
+        foreach (var detailLayer in detailLayers)
+            detailLayer.SpawnTerrainLayerDetails(this);
+    }
+
+    public void DelAllTerrainLayerDetails()
+    {
+        foreach (var detailLayer in detailLayers)
+            detailLayer.DelTerrainLayerDetails();
+        Terrains.Instance.RemoveCullingPass(terrainDetailCullings);
+        terrainDetailCullings.Dispose();
+    }
+
+    public TerrainDetailLayer? GetTerrainDetailLayer(GameObject? gameObject) =>
+        detailLayers.Find(layer => layer.layerObject == gameObject && gameObject != null);
+
+    /// <summary>A detail layer for the object, or the existing one given the type; nothing is spawned.</summary>
+    public void AddTerrainDetailLayer(GameObject layerObject, TerrainDrawDrivenType type)
+    {
+        var existing = GetTerrainDetailLayer(layerObject);
+        if (existing != null)
+        {
+            existing.layerDrivenType = type;
+            return;
+        }
+        detailLayers.Add(new TerrainDetailLayer(type) { layerObject = layerObject });
+    }
+
+    public void RemoveTerrainDetailLayer(TerrainDetailLayer? layer)
+    {
+        if (layer == null)
+            return;
+        detailLayers.Remove(layer);
+        layer.DelTerrainLayerDetails();
+    }
+
+    public void RemoveAllTerrainDetailLayers()
+    {
+        DelAllTerrainLayerDetails();
+        detailLayers.Clear();
     }
 
     public void DestoryHeightMapTexture() => heightmap.DestoryAllTextures();
@@ -92,12 +144,19 @@ public sealed class SRPTerrainData : DataAsset
     {
         drawDrivenType = type;
         var layer = GetTerrainLayer(terrainObject);
+        var detailLayer = GetTerrainDetailLayer(terrainObject);
         if (type == TerrainDrawDrivenType.None)
         {
-            if (layer == null)
-                return;
-            layer.DeleteTerrainRenderer();
-            layer.drawDrivenType = TerrainDrawDrivenType.None;
+            if (layer != null)
+            {
+                layer.DeleteTerrainRenderer();
+                layer.drawDrivenType = TerrainDrawDrivenType.None;
+            }
+            if (detailLayer != null)
+            {
+                detailLayer.DelTerrainLayerDetails();
+                detailLayer.layerDrivenType = TerrainDrawDrivenType.None;
+            }
             return;
         }
         if (layer == null)
@@ -110,6 +169,17 @@ public sealed class SRPTerrainData : DataAsset
             layer.DeleteTerrainRenderer();
             layer.drawDrivenType = type;
             layer.TryCreateTerrainRenderer(this);
+        }
+        if (detailLayer == null)
+        {
+            if (terrainObject != null)
+                AddTerrainDetailLayer(terrainObject, type);
+        }
+        else if (detailLayer.layerDrivenType != type)
+        {
+            detailLayer.DelTerrainLayerDetails();
+            detailLayer.layerDrivenType = type;
+            detailLayer.SpawnTerrainLayerDetails(this);
         }
     }
 

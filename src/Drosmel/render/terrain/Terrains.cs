@@ -101,6 +101,14 @@ public sealed class Terrains : IExecute
             pass.Culling(pipelineContext);
         Profilings.End("TerrainCulling", ProfilingLevel.Level3);
 
+        Profilings.Begin("TerrainDetailRenderer", ProfilingLevel.Level3);
+        foreach (var pass in drawPasses)
+        {
+            if (pass is TerrainDetailRenderer)
+                pass.Draw(pipelineContext);
+        }
+        Profilings.End("TerrainDetailRenderer", ProfilingLevel.Level3);
+
         Profilings.Begin("TerrainLayerRenderer", ProfilingLevel.Level3);
         foreach (var pass in drawPasses)
         {

@@ -3,7 +3,10 @@ namespace Engine;
 /// <summary>The targets that commands hold under a property id, each also the global texture of that id.</summary>
 internal static class Temporaries
 {
-    private static readonly Dictionary<int, RenderTexture> held = [];
+    private static readonly Stack<Dictionary<int, RenderTexture>> outer = new();
+    private static readonly Stack<Dictionary<int, RenderTexture>> spare = new();
+
+    private static Dictionary<int, RenderTexture> held = [];
 
     public static void Get(int id, in RenderTextureDescriptor descriptor, FilterMode filter)
     {
@@ -36,5 +39,28 @@ internal static class Temporaries
     {
         foreach (var (id, _) in held)
             Release(id);
+    }
+
+    /// <summary>
+    /// Starts the temporaries of a camera drawn inside another's render. The outer camera's stay held, and an id that
+    /// both use names the inner camera's texture until <see cref="EndScope"/>.
+    /// </summary>
+    public static void BeginScope()
+    {
+        outer.Push(held);
+        held = spare.Count > 0 ? spare.Pop() : [];
+    }
+
+    /// <summary>Frees the inner camera's temporaries and makes the outer camera's the global textures again.</summary>
+    public static void EndScope()
+    {
+        if (outer.Count == 0)
+            return;
+
+        ReleaseAll();
+        spare.Push(held);
+        held = outer.Pop();
+        foreach (var (id, texture) in held)
+            Shader.Globals.SetTexture(id, texture);
     }
 }

@@ -73,6 +73,10 @@ internal sealed class DrawQueue
                     return;
                 }
                 draws.Add(draw with { Pass = pass });
+
+                // A replacement shader draws each material once, whichever of its passes matched.
+                if (ShaderReplacement.Shader != null)
+                    return;
             }
         }
     }
@@ -121,7 +125,12 @@ internal sealed class DrawQueue
         {
             var keywords = (HasLightmap ? DrawKeywords.Lightmap : DrawKeywords.None)
                 | (Skin != null ? Skin.BindBones() : DrawKeywords.None);
-            return ShaderBinder.BindPass(Material, Pass, Block, keywords, depth);
+            var replacement = ShaderReplacement.Shader;
+            if (replacement == null)
+                return ShaderBinder.BindPass(Material, Pass, Block, keywords, depth);
+
+            var chosen = Material.GetReplacementPass(replacement, ShaderReplacement.PassIndex);
+            return chosen != null && ShaderBinder.BindPass(Material, chosen, Block, keywords, depth);
         }
     }
 }

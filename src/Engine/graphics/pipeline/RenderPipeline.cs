@@ -22,6 +22,14 @@ public abstract class RenderPipeline : IDisposable
     /// </summary>
     protected internal abstract void Render(RenderContext context, IReadOnlyList<Camera> cameras);
 
+    /// <summary>
+    /// Draws one camera at once inside the current camera's render, as a mirror asks in its hook. The engine keeps
+    /// the outer camera's temporaries, targets, matrices and culling state and puts them back afterwards; a pipeline
+    /// whose own per-camera state would suffer overrides this. By default the camera is rendered as a frame would.
+    /// </summary>
+    protected internal virtual void RenderNested(RenderContext context, Camera camera, IReadOnlyList<Camera> alone) =>
+        Render(context, alone);
+
     /// <summary>Makes this the current camera and runs the hooks that come before its culling.</summary>
     protected static void BeginCamera(RenderContext context, Camera camera) =>
         RenderPipelines.BeginCamera(context, camera);

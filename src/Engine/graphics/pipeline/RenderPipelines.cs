@@ -6,7 +6,13 @@ public static class RenderPipelines
     private static readonly RenderContext context = new();
     private static readonly List<Camera> cameras = [];
     private static readonly List<Camera> batch = [];
-    private static readonly List<Camera> requested = [];
+    private static readonly List<(Camera Camera, Shader? Shader, string Tag)> requested = [];
+    private static readonly List<Camera> nested = [];
+
+    // A mirror seen in a mirror would otherwise draw itself without end.
+    private const int DeepestNesting = 4;
+
+    private static int nesting;
 
     private static RenderPipeline? pipeline;
     private static RenderPipelineAsset? pipelineSource;
@@ -45,6 +51,7 @@ public static class RenderPipelines
         var time = Time.GameTime;
         Shader.Globals.SetVector(ShaderIds.Time, new(time / 20, time, time * 2, time * 3));
         Shader.Globals.SetVector(ShaderIds.SceneTime, new(Time.SinceSceneLoad, 0, 0, 0));
+        Projector.PublishAll();
 
         RenderRequestedCameras();
         Camera.GetEnabled(cameras);
@@ -56,12 +63,18 @@ public static class RenderPipelines
         DisposeStalePipeline();
     }
 
-    internal static void RenderOnRequest(Camera camera)
+    internal static void RenderOnRequest(Camera camera, Shader? replacement = null, string replacementTag = "")
     {
+        if (rendering && Camera.Current != null)
+        {
+            RenderNested(camera, replacement, replacementTag);
+            return;
+        }
+
         if (rendering)
         {
-            if (!requested.Contains(camera))
-                requested.Add(camera);
+            if (!requested.Exists(request => request.Camera == camera))
+                requested.Add((camera, replacement, replacementTag));
             return;
         }
 
@@ -69,8 +82,9 @@ public static class RenderPipelines
             return;
         rendering = true;
         DisposeStalePipeline();
+        Projector.PublishAll();
         batch.Add(camera);
-        RenderBatch();
+        RenderBatch(replacement, replacementTag);
         rendering = false;
         DisposeStalePipeline();
     }
@@ -105,10 +119,11 @@ public static class RenderPipelines
     {
         for (var i = 0; i < requested.Count; i++)
         {
-            if (requested[i] == null)
+            var (camera, shader, tag) = requested[i];
+            if (camera == null)
                 continue;
-            batch.Add(requested[i]);
-            RenderBatch();
+            batch.Add(camera);
+            RenderBatch(shader, tag);
         }
 
         requested.Clear();
@@ -135,12 +150,13 @@ public static class RenderPipelines
     // The hooks of one camera may switch off or destroy another.
     private static bool IsStillEnabled(Camera camera) => camera != null && camera.IsActiveAndEnabled;
 
-    private static void RenderBatch()
+    private static void RenderBatch(Shader? replacement = null, string replacementTag = "")
     {
         try
         {
             if (pipeline == null && ActiveAsset != null)
                 (pipelineSource, pipeline) = (ActiveAsset, ActiveAsset.CreatePipeline());
+            ShaderReplacement.Set(replacement, replacementTag);
             pipeline?.Render(context, batch);
         }
         catch (Exception exception)
@@ -149,7 +165,39 @@ public static class RenderPipelines
         }
 
         batch.Clear();
+        ShaderReplacement.Set(null, "");
         LeaveCamera();
+    }
+
+    /// <summary>
+    /// Draws a camera at once inside the current camera's render, with temporaries of its own, and then puts back the
+    /// outer camera's targets, matrices, inverted culling and replacement shader.
+    /// </summary>
+    private static void RenderNested(Camera camera, Shader? replacement, string replacementTag)
+    {
+        if (pipeline == null || camera == null || camera == Camera.Current || nesting >= DeepestNesting)
+            return;
+
+        var outer = OuterCamera.Capture();
+        nesting++;
+        Temporaries.BeginScope();
+        try
+        {
+            ShaderReplacement.Set(replacement, replacementTag);
+            nested.Add(camera);
+            pipeline.RenderNested(context, camera, nested);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, pipelineSource);
+        }
+        finally
+        {
+            nested.Clear();
+            Temporaries.EndScope();
+            nesting--;
+            outer.Restore();
+        }
     }
 
     private static void LeaveCamera()

@@ -113,10 +113,19 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>
-    /// Draws this camera now, enabled or not, as a frame would. Asked for while a frame is being drawn, the camera is
-    /// drawn at the start of the next one, before every other camera.
+    /// Draws this camera now, enabled or not, as a frame would. Asked for inside another camera's render, as a mirror
+    /// does in its hooks, it is drawn at once and the other camera's state is put back after it; asked for elsewhere
+    /// while a frame is being drawn, it is drawn at the start of the next frame, before every other camera.
     /// </summary>
     public void Render() => RenderPipelines.RenderOnRequest(this);
+
+    /// <summary>
+    /// Draws this camera as <see cref="Render"/> does, every object with the replacement shader in place of its own
+    /// and with its own material's values. An empty tag takes the replacement's first pass for every object; a tag
+    /// takes the replacement's pass of that tag, and without one nothing is drawn.
+    /// </summary>
+    public void RenderWithShader(Shader? shader, string? replacementTag) =>
+        RenderPipelines.RenderOnRequest(this, shader, replacementTag ?? "");
 
     public void ResetAspect() => aspect = null;
 

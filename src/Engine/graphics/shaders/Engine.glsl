@@ -52,6 +52,8 @@ uniform vec4 _ProbeCoefficients[7]; // the light from all around the object
 uniform sampler2D _Lightmap;
 uniform vec4 _LightmapScaleOffset;
 uniform vec4 _LightmapDecode;       // x: multiplier
+uniform sampler2DArray _LightmapArray; // for draws that pick their lightmap's slice themselves
+uniform vec4 _LightmapArrayDecode;  // x: multiplier
 
 // The two nearest reflection probes. Decode.x is a multiplier; _ReflectionBoxMin0.w is the weight of the first.
 uniform samplerCube _ReflectionProbe0, _ReflectionProbe1;

@@ -21,6 +21,7 @@ public sealed class Material : DataAsset
     private MaterialPropertyBlock properties = new();
 
     private MaterialPass?[] passes = [];
+    private MaterialPass? replacementPass;
 
     public Material(Shader? shader) => (this.shader, Name) = (shader, shader != null ? shader.Name : nameof(Material));
 
@@ -130,6 +131,10 @@ public sealed class Material : DataAsset
 
     public void SetBuffer(PropertyId id, GraphicsBuffer? buffer) => properties.SetBuffer(id, buffer);
 
+    /// <summary>Binds part of a buffer to the uniform block of that name; see <see cref="MaterialPropertyBlock"/>.</summary>
+    public void SetConstantBuffer(PropertyId id, GraphicsBuffer? buffer, int offset, int size) =>
+        properties.SetConstantBuffer(id, buffer, offset, size);
+
     /// <summary>Sets x and y of the vector that is named like the texture with "_ST" appended.</summary>
     public void SetTextureScale(string texture, Vector2 scale) =>
         SetVector(TilingOf(texture, out var tiling), tiling with { X = scale.X, Y = scale.Y });
@@ -171,6 +176,18 @@ public sealed class Material : DataAsset
 
         var pass = drawn.GetPass(index);
         return passes[index] is { } known && known.Pass == pass ? known : passes[index] = new MaterialPass(this, pass);
+    }
+
+    /// <summary>A pass of another shader drawn with this material's values and keywords; null for a bad index.</summary>
+    internal MaterialPass? GetReplacementPass(Shader replacement, int index)
+    {
+        if ((uint)index >= replacement.PassCount)
+            return null;
+
+        var pass = replacement.GetPass(index);
+        return replacementPass is { } known && known.Pass == pass
+            ? known
+            : replacementPass = new MaterialPass(this, pass);
     }
 
     private MaterialPropertyBlock HolderOf(PropertyId id) =>

@@ -47,6 +47,16 @@ public sealed class MaterialPropertyBlock : IAfterLoad
     public void SetBuffer(PropertyId id, GraphicsBuffer? buffer) =>
         Set(id, buffer == null ? PropertyKind.None : PropertyKind.Buffer, []).Buffer = buffer;
 
+    /// <summary>
+    /// Feeds the uniform block of that name from part of a buffer: <paramref name="size"/> bytes from
+    /// <paramref name="offset"/>, which must be a multiple of the device's uniform-buffer alignment (0 always is).
+    /// </summary>
+    public void SetConstantBuffer(PropertyId id, GraphicsBuffer? buffer, int offset, int size)
+    {
+        var value = Set(id, buffer == null ? PropertyKind.None : PropertyKind.Buffer, []);
+        (value.Buffer, value.Range) = (buffer, (Math.Max(offset, 0), Math.Max(size, 0)));
+    }
+
     public float GetFloat(PropertyId id) => Read<float>(id);
 
     public int GetInt(PropertyId id) => Find(id.Value)?.Integer ?? 0;
@@ -78,7 +88,7 @@ public sealed class MaterialPropertyBlock : IAfterLoad
             if (other.values[i] is not { Kind: not PropertyKind.None } source)
                 continue;
             var copy = Set(other.ids[i], source.Kind, source.Numbers, source.Integer);
-            (copy.Texture, copy.Buffer) = (source.Texture, source.Buffer);
+            (copy.Texture, copy.Buffer, copy.Range) = (source.Texture, source.Buffer, source.Range);
         }
     }
 

@@ -92,6 +92,26 @@ public sealed class ShaderValueTests : ShaderFixture
     }
 
     [Fact]
+    public void Materials_bound_to_parts_of_one_constant_buffer_each_see_their_own_part()
+    {
+        var first = Showing("tints[1]", "layout(std140) uniform PerMaterial { vec4 tints[2]; };");
+        var second = new Material(first);
+        var buffer = new GraphicsBuffer(32, 16, BufferKind.Constant);
+        buffer.SetData<Color>([Color.Red, Color.Green], start: 0);
+        buffer.SetData<Color>([Color.Black, Color.Blue], start: 16);
+        first.SetConstantBuffer("PerMaterial", buffer, 0, 32);
+        second.SetConstantBuffer("PerMaterial", buffer, 256, 32);
+        Shader.SetGlobalBuffer("PerMaterial", null);
+
+        AssertColor(Color.Green, Draw(first));
+        AssertColor(Color.Blue, Draw(second));
+
+        // A part beyond the buffer's end gives way to the whole buffer.
+        second.SetConstantBuffer("PerMaterial", buffer, 4096, 32);
+        AssertColor(Color.Green, Draw(second));
+    }
+
+    [Fact]
     public void Switching_materials_blocks_and_keywords_allocates_nothing()
     {
         var first = Showing(

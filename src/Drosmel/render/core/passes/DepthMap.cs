@@ -1,3 +1,5 @@
+using Vorn.Rendering.SRP.Cluster;
+
 namespace Vorn.Rendering.SRP;
 
 /// <summary>
@@ -90,6 +92,7 @@ public sealed class DepthMap : IExecute
         SceneDraws.Draw(
             pipelineContext, RenderQueueRange.Opaque, shaderTagIdList, SortingCriteria.CommonOpaque,
             SceneDraws.DefaultAndMidLod, layerMask: -1);
+        Clusters.Instance.PreDrawDepthMap(pipelineContext);
         RenderTarget.Instance.Pop(pipelineContext, false);
         return true;
     }

@@ -1,4 +1,5 @@
 using Vorn.Rendering.SRP.Analyze;
+using Vorn.Rendering.SRP.Cluster;
 using Vorn.Rendering.SRP.Culling;
 using Vorn.Rendering.SRP.Modules;
 using Vorn.Rendering.SRP.Terrain;
@@ -178,6 +179,9 @@ public sealed partial class DrawPass : IExecute, IBlit
         Profilings.Begin("GPUInstances", ProfilingLevel.Level2);
         GPUInstances.Instance.Draw(pipelineContext);
         Profilings.End("GPUInstances", ProfilingLevel.Level2);
+        Profilings.Begin("Clusters", ProfilingLevel.Level2);
+        Clusters.Instance.DrawOpaque(pipelineContext);
+        Profilings.End("Clusters", ProfilingLevel.Level2);
         Profilings.Begin("Terrains", ProfilingLevel.Level2);
         Terrains.Instance.Draw(pipelineContext);
         Profilings.End("Terrains", ProfilingLevel.Level2);

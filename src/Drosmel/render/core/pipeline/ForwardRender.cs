@@ -23,6 +23,7 @@ public sealed class ForwardRender
     private readonly DrawPass drawPass;
     private readonly PostProcessing postProcessing = new();
     private readonly ImageEffectPass imageEffectPass = new();
+    private readonly NestedCameraRender nestedCameraRender = new();
 
     public ForwardRender(VornRenderPipelineAsset setting)
     {
@@ -77,6 +78,9 @@ public sealed class ForwardRender
         RunSteps(ProcessStep.CamerRender);
         earlyDrawPass.OnCameraRenderExecuteComplete(pipelineContext);
     }
+
+    /// <summary>Draws a camera inside the current camera's render, leaving the current camera's state as it was.</summary>
+    public void RenderNested(Camera camera) => nestedCameraRender.Render(pipelineContext, camera);
 
     public void CameraRenderEnd(Camera camera) => RunSteps(ProcessStep.CamerRenderEnd);
 

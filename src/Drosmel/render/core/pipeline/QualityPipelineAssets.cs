@@ -1,5 +1,6 @@
 using Drosmel;
 using Engine;
+using Vorn.Rendering.SRP.Feature;
 
 namespace Vorn.Rendering.SRP;
 
@@ -64,12 +65,16 @@ public static class QualityPipelineAssets
         asset.Name = $"Pipeline ({level})";
         asset.srpFeaturesSetting = Keep(DataAsset.Create<SRPFeaturesSettings>());
         asset.srpFeaturesSetting.qualityLevel = level;
+        SetSceneReflection(asset.srpFeaturesSetting.sceneReflection, level);
+        asset.featuresSetting = GameFeatures(level);
         asset.modulesSetting = Keep(DataAsset.Create<ModulesSetting>());
         asset.optimizeSetting = Keep(DataAsset.Create<PipelineOptimizeSetting>());
         SetQuality(asset.quality, level);
         SetShadow(asset.shadow, level);
         SetPostProcessing(asset.postProcessing, level);
         SetTerrainPatches(asset.terrainSetting.patch);
+        SetTerrainDetails(asset.terrainSetting.detail);
+        asset.clusterSetting.useCluster = true;
         return asset;
     }
 
@@ -80,6 +85,19 @@ public static class QualityPipelineAssets
         ReadOnlySpan<(int Level, float Distance)> lods = [(0, 0), (1, 60), (2, 150), (4, 300)];
         foreach (var (lodLevel, distance) in lods)
             patch.patchMeshLods.Add(new PatchMeshLod { level = lodLevel, cameraDistance = distance });
+    }
+
+    // Details thin and coarsen over the distances that a scattered meadow is seen at; objects of fewer than 32 copies
+    // are cheaper as scene objects than as a compute pass.
+    private static void SetTerrainDetails(DetailSetting detail)
+    {
+        detail.gpuDrivenThresholdCount = detail.instaningThresoldCount;
+        var (lods, density) = (new Vector2(14, 30), new Vector2(10, 50));
+        (detail.gpuSetting.detailLod.useLod, detail.gpuSetting.detailLod.cameraDistance) = (true, lods);
+        (detail.gpuSetting.densityCulling.useDensityCulling, detail.gpuSetting.densityCulling.distance) = (true, density);
+        (detail.cpuSetting.meshLod.useMeshLod, detail.cpuSetting.meshLod.cameraDistance) = (true, lods);
+        (detail.cpuSetting.shaderLod.useShaderLod, detail.cpuSetting.shaderLod.cameraDistance) = (true, lods);
+        detail.cpuSetting.densityCulling.distance = density;
     }
 
     // Shared by every level: the shaders are the same, only their settings differ. Those not found yet are looked
@@ -154,6 +172,38 @@ public static class QualityPipelineAssets
         };
         if (shadow.shadowCascades == ShadowCascadesOption.TwoCascades)
             shadow.csSplit1 = 25;
+    }
+
+    // Mirrors cost a pass of the reflecting renderers each; the lowest level has none.
+    private static void SetSceneReflection(SRPSceneReflectionSetting reflection, SRPQualityLevel level)
+    {
+        reflection.enable = reflection.useReflectionTex = reflection.useRefractionTex = level != SRPQualityLevel.Low;
+        reflection.reflectionRtSize = level == SRPQualityLevel.Perfect ? RtDimensionSize.Percent50 : RtDimensionSize.Percent30;
+    }
+
+    private static QXFeaturesSettings GameFeatures(SRPQualityLevel level)
+    {
+        var features = Keep(DataAsset.Create<QXFeaturesSettings>());
+        features.qualityLevel = level;
+        features.waterReflection = new WaterReflectionSetting
+        {
+            enable = level != SRPQualityLevel.Low,
+            reflectionSize = level == SRPQualityLevel.Perfect ? RtDimensionSize.Percent50 : RtDimensionSize.Percent30,
+        };
+        features.mirrorReflection = new MirrorReflectionSetting { enable = level <= SRPQualityLevel.Good };
+
+        // Projected shadows stand in where real-time ones are off; the cheapest level goes without lens flares.
+        features.sceneShadowProjector = new SceneShadowProjectorSetting { enable = level == SRPQualityLevel.Low };
+        features.lensFare = new LensFare { enable = level != SRPQualityLevel.Low };
+
+        // The volumetric light at the two best levels, its fog at half or a third of the picture's size.
+        features.volumeLight = new VolumeLightSetting
+        {
+            enable = level <= SRPQualityLevel.Good,
+            rtSize = level == SRPQualityLevel.Perfect ? RtDimensionSize.Percent50 : RtDimensionSize.Percent30,
+        };
+        features.FileSettings();
+        return features;
     }
 
     private static void SetPostProcessing(PipelinePostProcessingSetting post, SRPQualityLevel level)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Vorn.Rendering.SRP;
+using Vorn.Rendering.SRP.Cluster;
 using Vorn.Rendering.SRP.LOD;
 using Vorn.Rendering.SRP.Modules;
 using Vorn.Rendering.SRP.Terrain;
@@ -61,6 +62,7 @@ public sealed class SRPEngine : Behaviour
         LODs.Instance.Initialize();
         Actors.Instance.Initialize();
         Terrains.Instance.Initialize();
+        Clusters.Instance.Initialize();
         AdaptivePerformances.Instance.Initialize();
     }
 
@@ -72,6 +74,7 @@ public sealed class SRPEngine : Behaviour
         ClearColor();
 
         AdaptivePerformances.Instance.Dispose();
+        Clusters.Instance.Dispose();
         Terrains.Instance.Dispose();
         Actors.Instance.Dispose();
         LODs.Instance.Dispose();

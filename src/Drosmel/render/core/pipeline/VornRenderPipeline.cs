@@ -39,6 +39,17 @@ public sealed class VornRenderPipeline(VornRenderPipelineAsset pipelineAsset) : 
         Profilings.End("MonitorRenderEnd", ProfilingLevel.Level1);
     }
 
+    /// <summary>A camera drawn inside another's render; before the first frame there is nothing to draw it with.</summary>
+    protected override void RenderNested(RenderContext context, Camera camera, IReadOnlyList<Camera> alone)
+    {
+        if (!isInitialized || forwardRender!.Context.context == null)
+            return;
+
+        BeginCamera(context, camera);
+        forwardRender.RenderNested(camera);
+        EndCamera(context, camera);
+    }
+
     protected override void Dispose(bool disposing)
     {
         if (!isInitialized)

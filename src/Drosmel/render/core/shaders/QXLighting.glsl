@@ -3,8 +3,9 @@
 
 #include "Lighting.glsl"
 #include "QXShadows.glsl"
+#include "QXDayNight.glsl"
 
-#pragma keywords _ADDITIONAL_LIGHTS _MIXED_LIGHTING_SUBTRACTIVE LIGHTMAP_ON
+#pragma keywords _ADDITIONAL_LIGHTS _MIXED_LIGHTING_SUBTRACTIVE LIGHTMAP_ON ENABLE_VIRTUAL_LIGHT_DIR
 
 uniform vec4 _MainLightColor;       // linear, times the intensity
 uniform vec4 _AdditionalLightsCount;
@@ -13,6 +14,14 @@ uniform vec4 _AdditionalLightsPosition[32];    // a direction with w 0, or a pos
 uniform vec4 _AdditionalLightsAttenuation[32]; // x: range
 uniform vec4 _SubtractiveShadowColor;
 uniform vec4 _GlossyEnvironmentColor;
+uniform vec4 _VirtualLightDir;      // the way a panel's own light shines on the models that it shows
+
+// Clustered scenery reads its lightmap from a slice of an array instead.
+#ifndef QX_BAKED_LIGHT
+#define QX_BAKED_LIGHT(uv) BakedLight(uv)
+// Only the engine's own lightmap holds the times of day side by side.
+#define QX_OWN_LIGHTMAP
+#endif
 
 struct QXLight
 {
@@ -29,9 +38,15 @@ float QXMainLightAttenuation(vec3 positionWS, vec3 normalWS)
     return 1.0;
 }
 
+// A model shown in a panel is lit from a fixed side, whatever the scene's sun does.
 QXLight QXMainLight(vec3 positionWS, float attenuation)
 {
-    return QXLight(_MainLightDirection.xyz, _MainLightColor.rgb * attenuation);
+    vec3 direction = _MainLightDirection.xyz;
+#ifdef ENABLE_VIRTUAL_LIGHT_DIR
+    if (dot(_VirtualLightDir.xyz, _VirtualLightDir.xyz) > 1e-8)
+        direction = -normalize(_VirtualLightDir.xyz);
+#endif
+    return QXLight(direction, _MainLightColor.rgb * attenuation);
 }
 
 // Light i of the object's list; it fades to nothing at its range.
@@ -68,13 +83,17 @@ vec3 QXSubtractMainLight(vec3 baked, vec3 normalWS, float attenuation)
 vec3 QXGlobalIllumination(vec2 lightmapUv, vec3 normalWS, float attenuation)
 {
 #ifdef LIGHTMAP_ON
-    vec3 baked = BakedLight(lightmapUv);
+#if defined(DAYNIGHT_ON) && defined(QX_OWN_LIGHTMAP)
+    vec3 baked = QXDayNightBakedLight(lightmapUv);
+#else
+    vec3 baked = QX_BAKED_LIGHT(lightmapUv);
+#endif
 #ifdef _MIXED_LIGHTING_SUBTRACTIVE
     baked = QXSubtractMainLight(baked, normalWS, attenuation);
 #endif
-    return baked;
+    return QXDayNightAmbient(baked);
 #else
-    return AmbientLight(normalWS);
+    return QXDayNightAmbient(AmbientLight(normalWS));
 #endif
 }
 

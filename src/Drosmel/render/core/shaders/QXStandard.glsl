@@ -3,6 +3,7 @@
 // pass. Every pass places vertices through QXPlace, so that a depth pre-pass and the colour pass agree to the bit.
 
 #include "QXSurface.glsl"
+#include "QXVerticalFog.glsl"
 #ifdef QX_PASS_FORWARD
 #include "QXLighting.glsl"
 #else
@@ -18,15 +19,21 @@ varying vec4 qxTangentWS;
 varying vec3 qxVertexLight;
 #endif
 
+#ifndef QX_CLUSTER
 uniform vec4 _SpecColor;
 uniform float _Shininess;
 uniform float _Metallic;
 uniform float _Smoothness;
 uniform sampler2D _MetallicGlossMap;
+#endif
 uniform float _ZWrite;
 uniform float _DstBlend;
 uniform vec4 _ShadowBias;     // along the light, and along the normal, in world units
 uniform vec4 _LightDirection; // towards the light
+#ifdef QX_EFFECT
+uniform float _AlphaMultiplier; // the product of the canvas groups over an effect inside a panel
+uniform float _SrcBlend;
+#endif
 
 #ifdef VERTEX_STAGE
 
@@ -72,6 +79,7 @@ vec3 QXVertexLights(vec3 positionWS, vec3 normalWS)
 }
 #endif
 
+#ifndef QX_CLUSTER
 void QXVertex()
 {
     qxUv = vec4(Tile(inUv0.xy, _MainTex_ST), QXLightmapUv(inUv1.xy));
@@ -87,6 +95,7 @@ void QXVertex()
     qxVertexLight = QXVertexLights(qxPositionWS, qxNormalWS);
 #endif
 }
+#endif
 
 #endif
 
@@ -106,7 +115,7 @@ struct QXMaterial
 QXMaterial QXReadMaterial(vec3 albedo, vec2 uv, vec4 vertexColor)
 {
 #if defined(QX_PBR) || defined(QX_K2V)
-    vec4 gloss = texture(_MetallicGlossMap, uv);
+    vec4 gloss = QX_SAMPLE(_MetallicGlossMap, uv);
     float metallic = clamp(_Metallic * gloss.r, 0.0, 1.0);
     float smoothness = clamp(_Smoothness * gloss.a, 0.0, 1.0);
     float perceptual = 1.0 - smoothness;
@@ -174,8 +183,11 @@ vec3 QXLit(vec4 base, vec2 uv, vec3 normal, vec3 view)
 vec3 QXFog(vec3 color)
 {
     float seen = FogVisibility(distance(qxPositionWS, _WorldSpaceCameraPos));
+    float low = QXVerticalFogAmount(qxPositionWS);
     // Added light fades to nothing in fog rather than to the fog's colour.
-    return _DstBlend == 1.0 ? color * seen : mix(_FogColor.rgb, color, seen);
+    if (_DstBlend == 1.0)
+        return color * seen * (1.0 - low);
+    return mix(mix(_FogColor.rgb, color, seen), _VerticalFogColor.rgb, low);
 }
 
 void QXFragment()
@@ -187,7 +199,10 @@ void QXFragment()
     vec3 view = normalize(_WorldSpaceCameraPos - qxPositionWS);
 #ifdef QX_EFFECT
     vec3 normal = view;
-    vec4 color = vec4(base.rgb + _EmissionColor.rgb, base.a);
+    vec4 color = vec4(base.rgb + _EmissionColor.rgb, base.a * _AlphaMultiplier);
+    // Added light takes no notice of alpha, so it fades by its colour.
+    if (_SrcBlend == 1.0)
+        color.rgb *= _AlphaMultiplier;
 #else
 #ifdef QX_DETAIL_MID
     vec3 normal = QXSurfaceNormal(uv, qxNormalWS, qxTangentWS, true);

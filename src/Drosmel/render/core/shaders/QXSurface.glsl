@@ -1,10 +1,10 @@
 // What a material of the standard family says about its surface, and the effects that code switches on it: a fade
 // colour, a tint, a rim, the effects that share the keyword ENABLE_POST_EFFECT through the bits of _PostEffectType,
-// and the actors' alpha fade (ENABLE_ALPHA_BLEND, with ENABLE_MAIN_TEX_USE_CHANNEL_RGB leaving the main texture's
-// alpha out).
+// the actors' alpha fade (ENABLE_ALPHA_BLEND, with ENABLE_MAIN_TEX_USE_CHANNEL_RGB leaving the main texture's
+// alpha out), and the cut of a model shown in a scrolling panel (ENABLE_CLIP_RECT, a keyword of its own).
 
 #pragma keywords ALPHA_TEST _OFF_ALPHA_TEST _NORMALMAP ENABLE_MAIN_COLOR ENABLE_TINT_COLOR ENABLE_RIM ENABLE_POST_EFFECT
-#pragma keywords ENABLE_ALPHA_BLEND ENABLE_MAIN_TEX_USE_CHANNEL_RGB
+#pragma keywords ENABLE_ALPHA_BLEND ENABLE_MAIN_TEX_USE_CHANNEL_RGB ENABLE_CLIP_RECT
 
 // The bits of _PostEffectType, as the keyword table of the game names them.
 const int QXEffectHDTexture = 1;  // "HDTexture": the finest mip levels of the main texture
@@ -13,6 +13,8 @@ const int QXEffectNormalGray = 4; // "NormalGray": grey
 const int QXEffectMultiColor = 8; // "MultiColor": tinted by _PostEffectParam.rgb
 const int QXEffectClipRect = 16;  // "ENABLE_CLIP_RECT": cut to _ClipRect, in world x and y
 
+// Clustered scenery declares these itself, with its textures as slices of arrays (see ClusterMap.glsl).
+#ifndef QX_CLUSTER
 uniform vec4 _Color;
 uniform sampler2D _MainTex;
 uniform vec4 _MainTex_ST;
@@ -20,6 +22,9 @@ uniform float _Cutoff;
 uniform sampler2D _BumpMap;
 uniform float _BumpScale;
 uniform vec4 _EmissionColor;
+#define QX_SAMPLE(map, uv) texture(map, uv)
+#define QX_SAMPLE_BIAS(map, uv, bias) texture(map, uv, bias)
+#endif
 uniform vec4 _MainColor;
 uniform vec4 _TintColor;
 uniform vec4 _RimColor;
@@ -46,7 +51,7 @@ bool QXHasEffect(int bit)
 
 vec4 QXBaseColor(vec2 uv, vec4 vertexColor)
 {
-    vec4 texel = QXHasEffect(QXEffectHDTexture) ? texture(_MainTex, uv, -1.0) : texture(_MainTex, uv);
+    vec4 texel = QXHasEffect(QXEffectHDTexture) ? QX_SAMPLE_BIAS(_MainTex, uv, -1.0) : QX_SAMPLE(_MainTex, uv);
 #ifdef ENABLE_MAIN_TEX_USE_CHANNEL_RGB
     texel.a = 1.0;
 #endif
@@ -67,9 +72,18 @@ void QXAlphaTest(float alpha, bool afterDepthPrepass)
 }
 
 // The cuts that every pass makes alike, so that depth, shadow and colour agree on what is there.
+bool QXClipsToRect()
+{
+#ifdef ENABLE_CLIP_RECT
+    return true;
+#else
+    return QXHasEffect(QXEffectClipRect);
+#endif
+}
+
 void QXCutAway(vec2 uv, vec3 positionWS)
 {
-    if (QXHasEffect(QXEffectClipRect)
+    if (QXClipsToRect()
         && (positionWS.x < _ClipRect.x || positionWS.y < _ClipRect.y
             || positionWS.x > _ClipRect.z || positionWS.y > _ClipRect.w))
         discard;
@@ -111,7 +125,7 @@ vec3 QXSurfaceNormal(vec2 uv, vec3 normalWS, vec4 tangentWS, bool cheap)
 #ifdef _NORMALMAP
     if (!cheap)
     {
-        vec3 texel = texture(_BumpMap, uv).xyz * 2.0 - 1.0;
+        vec3 texel = QX_SAMPLE(_BumpMap, uv).xyz * 2.0 - 1.0;
         texel.xy *= _BumpScale;
         vec3 tangent = normalize(tangentWS.xyz - normal * dot(normal, tangentWS.xyz) + 1e-6);
         vec3 bitangent = cross(normal, tangent) * (tangentWS.w < 0.0 ? -1.0 : 1.0);

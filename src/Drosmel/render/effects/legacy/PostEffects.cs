@@ -48,6 +48,10 @@ public sealed class PostEffects : Behaviour
     private Material? wavePassMaterial, motionBlurPassMaterial;
     private Texture2D? curveTex;
     private Camera? ownCamera;
+
+    // The glow camera draws what is to glow, every object with the combine shader, into its own target.
+    private Camera? childCamera;
+    private RenderTexture? displayTexture;
     private bool rebuildResource = true;
 
     /// <summary>How the glow is laid over the picture.</summary>
@@ -94,7 +98,28 @@ public sealed class PostEffects : Behaviour
     public Tween DoMotionBlurStrength(float endValue, float duration) =>
         Tween.Between(motionBlurStrength, endValue, duration, value => motionBlurStrength = value);
 
-    protected override void OnAwake() => ownCamera = GetComponent<Camera>();
+    protected override void OnAwake()
+    {
+        ownCamera = GetComponent<Camera>();
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            var child = Transform.GetChild(i);
+            if (child.Name != "Camera")
+                continue;
+            childCamera = child.GetComponentInChildren<Camera>(includeInactive: true);
+            break;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (displayTexture == null)
+            return;
+        if (childCamera != null && childCamera.TargetTexture == displayTexture)
+            childCamera.TargetTexture = null;
+        DestroyImmediate(displayTexture);
+        displayTexture = null;
+    }
 
     protected override void OnEnable()
     {
@@ -295,7 +320,7 @@ public sealed class PostEffects : Behaviour
             return null;
 
         var half = Temporary(width / 2, height / 2, source);
-        Graphics.Blit(source, half);
+        Graphics.Blit(GlowSource(source, width, height), half);
         var quarter = Temporary(width / 4, height / 4, source);
         Graphics.Blit(half, quarter, downSampleMaterial);
         RenderTexture.ReleaseTemporary(half);
@@ -318,6 +343,26 @@ public sealed class PostEffects : Behaviour
         combinePassMaterial!.SetTexture(bloomTex, bloom);
         combinePassMaterial.SetFloat(bloomIntensityId, bloomIntensity);
         return bloom;
+    }
+
+    /// <summary>The picture itself, or with a glow camera what that camera draws with the combine shader.</summary>
+    private RenderTexture GlowSource(RenderTexture source, int width, int height)
+    {
+        if (childCamera == null || combinePassShader == null)
+            return source;
+
+        if (displayTexture == null)
+        {
+            displayTexture = new RenderTexture(Math.Max(width, 1), Math.Max(height, 1), 16, source.Format)
+            {
+                Name = "PostEffects glow",
+                HideFlags = HideFlags.DontSave,
+            };
+        }
+
+        childCamera.TargetTexture = displayTexture;
+        childCamera.RenderWithShader(combinePassShader, "");
+        return displayTexture;
     }
 
     private void SetCombineValues(Material material)

@@ -1,11 +1,18 @@
-// A pond's surface: a round, clear, sky-tinted blue, brighter at grazing angles, with rings running out from where an
-// actor last stirred it (the ripples that ShaderGlobalMgr publishes).
+// A pond's or a well's surface: a round, clear, sky-tinted blue, brighter at grazing angles, with rings running out
+// from where an actor last stirred it (the ripples that ShaderGlobalMgr publishes). It can mirror the scene:
+// ENABLE_REFLACT reads a water's own mirror image (sky included) from _WaterRefelctionTexture, and
+// ENABLE_PLANAR_REFLECTION reads the scene reflections' image there, whose untouched white shows the sky image
+// _SkyReflectionTexture instead. ENABLE_REFRACTION sees the ground through the water in the opaque copy _GrabTexture.
 shader World/Water
 queue Transparent
 property color _ShallowColor #4fa3c7b0
 property color _DeepColor #1d5a80e0
 property color _SkyColor #dceefa
 property vector _RippleShape 1.2 0.16 4 0.8
+property texture _WaterRefelctionTexture white
+property float _ReflectionStrength 0.75
+property float _Distortion 0.012
+keywords ENABLE_REFLACT ENABLE_PLANAR_REFLECTION ENABLE_REFRACTION
 blend SrcAlpha OneMinusSrcAlpha
 zwrite Off
 
@@ -27,6 +34,11 @@ uniform vec4 _DeepColor;
 uniform vec4 _SkyColor;
 uniform vec4 _RippleShape;                  // ring speed, ring width, lifetime in seconds, ring brightness
 uniform vec4 _WaterRipplePositions[20];     // x, y, z, and the scene time when the ripple was made
+uniform sampler2D _WaterRefelctionTexture;
+uniform sampler2D _SkyReflectionTexture;
+uniform sampler2D _GrabTexture;
+uniform float _ReflectionStrength;
+uniform float _Distortion;
 
 // Each ripple is a ring widening at the ring speed and fading over its lifetime; the rings add up.
 float Rings(vec3 point)
@@ -45,14 +57,46 @@ float Rings(vec3 point)
     return rings;
 }
 
+// The mirrored scene at this pixel, or the surface's own sky colour where nothing is mirrored.
+vec3 Mirrored(vec2 screen, vec3 sky)
+{
+#if defined(ENABLE_PLANAR_REFLECTION)
+    vec3 mirrored = texture(_WaterRefelctionTexture, screen).rgb;
+    vec3 skyImage = texture(_SkyReflectionTexture, screen).rgb;
+    // The mirror image is cleared to white; what stays white saw nothing but sky.
+    float untouched = step(0.985, min(mirrored.r, min(mirrored.g, mirrored.b)));
+    return mix(mirrored, skyImage, untouched);
+#elif defined(ENABLE_REFLACT)
+    return texture(_WaterRefelctionTexture, screen).rgb;
+#else
+    return sky;
+#endif
+}
+
 void main()
 {
     vec3 toEye = normalize(_WorldSpaceCameraPos - world);
     float grazing = pow(1.0 - clamp(toEye.y, 0.0, 1.0), 3.0);
     float swell = 0.5 + 0.5 * sin(world.x * 1.7 + _Time.y * 0.8) * sin(world.z * 1.3 - _Time.y * 0.6);
+    float rings = Rings(world);
     vec4 water = mix(_ShallowColor, _DeepColor, swell * 0.5);
+
+    // Swell and rings bend what the surface shows.
+    vec2 screen = gl_FragCoord.xy / _ScreenParams.xy;
+    vec2 bend = vec2(swell - 0.5, rings) * _Distortion;
+#if defined(ENABLE_REFRACTION)
+    vec3 below = texture(_GrabTexture, screen + bend).rgb;
+    water.rgb = mix(below, water.rgb, water.a);
+    water.a = 1.0;
+#endif
+#if defined(ENABLE_REFLACT) || defined(ENABLE_PLANAR_REFLECTION)
+    float mirror = _ReflectionStrength * mix(0.55, 1.0, grazing);
+    water.rgb = mix(water.rgb, Mirrored(screen + bend, _SkyColor.rgb), mirror);
+    water.a = max(water.a, mirror);
+#else
     water.rgb = mix(water.rgb, _SkyColor.rgb, grazing * 0.6);
-    water.rgb += _SkyColor.rgb * Rings(world) * _RippleShape.w;
+#endif
+    water.rgb += _SkyColor.rgb * rings * _RippleShape.w;
     // The surface is a disc within its square, its rim fading into the shore.
     water.a *= 1.0 - smoothstep(0.4, 0.5, length(local));
     outColor = water;

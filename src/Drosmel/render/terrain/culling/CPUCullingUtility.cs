@@ -23,6 +23,18 @@ public static class CPUCullingUtility
         return true;
     }
 
+    /// <inheritdoc cref="TestPlanesAABB(Plane[], Vector3, Vector3)"/>
+    public static bool TestPlanesAABB(Vector4[] frustumPlanes, Vector3 center, Vector3 extent)
+    {
+        for (var i = 0; i < Frustum.PlaneCount; i++)
+        {
+            var plane = frustumPlanes[i];
+            if (IsOutside(new Vector3(plane.X, plane.Y, plane.Z), plane.W, center, extent))
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>Whether the largest extent over the distance, per tangent of half the field of view, exceeds it.</summary>
     public static bool SizeTestInEvalute(
         Vector3 cameraPos, float fov, Vector3 center, Vector3 extents, float minScreenSizePercent)

@@ -10,6 +10,7 @@ zwrite Off
 [common]
 uniform sampler2D _MainTex;
 uniform vec4 _MainTexParams;
+#include "HizDepth.glsl"
 
 [vertex]
 void main()
@@ -33,7 +34,7 @@ void main()
         for (int x = first.x; x <= last.x; x++)
             farthest = max(farthest, texelFetch(_MainTex, clamp(ivec2(x, y), ivec2(0), depthSize - 1), 0).r);
     }
-    outColor = vec4(farthest);
+    outColor = vec4(FarthestAsHalf(farthest));
 }
 
 [pass Reduce]

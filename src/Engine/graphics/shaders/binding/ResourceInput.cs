@@ -96,9 +96,18 @@ internal sealed class BufferInput(GlParameter block, string buffer, ShaderDefini
     {
         var resolved = (isCounter ? Value?.Buffer?.ResolveCounter() : Value?.AsBuffer()?.Resolve()) ?? Unset.Resolve()!;
         if (block.Kind == GlParameterKind.UniformBlock)
-            GraphicsDevice.BindUniformBuffer(block.Location, resolved);
+            BindUniform(resolved);
         else
             GraphicsDevice.BindStorageBuffer(block.Location, resolved);
         return true;
+    }
+
+    // A range that does not fit the buffer gives way to the whole buffer.
+    private void BindUniform(GlBuffer resolved)
+    {
+        var (offset, size) = Value?.Kind == PropertyKind.Buffer ? Value.Range : default;
+        if (offset + size > resolved.Size || offset >= resolved.Size)
+            (offset, size) = (0, 0);
+        GraphicsDevice.BindUniformBuffer(block.Location, resolved, offset, size);
     }
 }

@@ -29,9 +29,15 @@ internal static class ShaderBinder
         DrawKeywords keywords = DrawKeywords.None,
         DepthState? depth = null)
     {
-        if (material.GetPass(pass) is not { } chosen)
-            return false;
+        var chosen = material.GetPass(pass);
+        return chosen != null && BindPass(material, chosen, block, keywords, depth);
+    }
 
+    /// <summary>As above, with the pass already chosen: the material's own or another shader's.</summary>
+    public static bool BindPass(
+        Material material, MaterialPass chosen, MaterialPropertyBlock? block, DrawKeywords keywords,
+        DepthState? depth)
+    {
         var state = depth is { } replaced ? chosen.State with { Depth = replaced } : chosen.State;
         var variant = chosen.SelectVariant(keywords);
         if (variant == null)

@@ -33,6 +33,9 @@ internal sealed class PropertyValue
 
     public GraphicsBuffer? Buffer { get; set; }
 
+    /// <summary>The bytes of <see cref="Buffer"/> that a uniform block sees; a size of 0 runs to the buffer's end.</summary>
+    public (int Offset, int Size) Range { get; set; }
+
     // The numbers as a storage buffer, for a shader that reads an array too long for uniforms.
     private GraphicsBuffer? uploaded;
     private int uploadedVersion;
@@ -47,7 +50,7 @@ internal sealed class PropertyValue
         if (numbers.Length < values.Length)
             numbers = new float[numbers.Length == 0 ? values.Length : Math.Max(values.Length, numbers.Length * 2)];
         values.CopyTo(numbers);
-        (Kind, length, Integer, Texture, Buffer) = (kind, values.Length, integer, null, null);
+        (Kind, length, Integer, Texture, Buffer, Range) = (kind, values.Length, integer, null, null, default);
         Version++;
     }
 

@@ -21,6 +21,10 @@ public static class ShaderIds
     public static readonly int InstanceProbeCoefficients = PropertyId.Of("_InstanceProbeCoefficients");
     public static readonly int InstanceProbesOn = PropertyId.Of("_InstanceProbesOn");
     public static readonly int Bones = PropertyId.Of("_Bones");
+
+    /// <summary>A global array of lightmaps, for draws whose vertices say which slice they read.</summary>
+    public static readonly int LightmapArray = PropertyId.Of("_LightmapArray");
+    public static readonly int LightmapArrayDecode = PropertyId.Of("_LightmapArrayDecode");
     public static readonly int BonesPerVertex = PropertyId.Of("_BonesPerVertex");
 
     // Static fields are set in the order of their declaration, so this stands before those that enter themselves.

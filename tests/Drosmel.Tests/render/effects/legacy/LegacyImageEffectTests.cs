@@ -41,6 +41,25 @@ public sealed class LegacyImageEffectTests : GraphicsFixture
     }
 
     [Fact]
+    public void Bloom_glows_from_what_the_glow_camera_draws_and_a_glow_camera_that_sees_nothing_adds_none()
+    {
+        var plain = Screen();
+        var glow = new GameObject("Camera").AddComponent<Camera>();
+        glow.Transform.SetParent(camera.Transform, false);
+        (glow.Enabled, glow.CullingMask, glow.ClearFlags) = (false, 0, CameraClearFlags.SolidColor);
+        glow.BackgroundColor = Color.Black;
+        var effects = camera.GameObject.AddComponent<PostEffects>();
+        Switch(effects, "bloom", true);
+
+        var beside = Index(Middle + 6, Middle);
+        Assert.Equal(plain[beside].G, Screen()[beside].G, 2);
+        Assert.NotNull(glow.TargetTexture);
+
+        effects.Enabled = false;
+        Assert.Null(glow.TargetTexture);
+    }
+
+    [Fact]
     public void Blur_with_motion_blur_draws_the_combine_without_blur_and_motion_blur_over_it()
     {
         var effects = camera.GameObject.AddComponent<PostEffects>();

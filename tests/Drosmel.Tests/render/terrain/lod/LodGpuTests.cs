@@ -34,11 +34,13 @@ public sealed class LodGpuTests : GraphicsFixture
 
     private SceneLODCullingGPU Culling => Assert.IsType<SceneLODCullingGPU>(component.Culling);
 
-    // The first codes come back when the driver has run the kernel, which takes longer on a busy machine; the levels
-    // then settle within twelve frames.
+    // The code list starts filled with zeros, and every cube of this scene has a non-zero code, so a zero means the
+    // kernel's first read-back has not arrived yet; it takes longer on a busy machine. The levels then settle within
+    // twelve frames.
     private void Settle()
     {
-        StepUntil(() => component.Culling is SceneLODCullingGPU { Codes.Count: > 0 });
+        StepUntil(() => component.Culling is SceneLODCullingGPU { Codes: { Count: > 0 } codes }
+            && codes.All(c => c.lodLevel != 0));
         Step(12);
     }
 

@@ -1,0 +1,68 @@
+using Vorn.Rendering.SRP;
+
+namespace Drosmel.Tests.Render.Reflection;
+
+/// <summary>
+/// An upright mirror faces the camera, with a small red box and, farther off, a large blue one behind the camera:
+/// the mirror shows the nearer red box in front of the blue one, which takes its own depth buffer.
+/// </summary>
+public sealed class CameraMirrorTests : MirrorScene
+{
+    // The mirror's middle, where the reflected view runs straight back through both boxes.
+    private static readonly Vector3 middle = new(0, 1, 0);
+
+    private readonly MeshRenderer mirror;
+
+    public CameraMirrorTests()
+    {
+        Look(new Vector3(0, 1, -6), middle);
+        AddBox(Color.Red, new Vector3(0, 1, -8), Vector3.One * 0.6f);
+        AddBox(Color.Blue, new Vector3(0, 1, -11), Vector3.One * 4);
+        mirror = AddGlass(middle, Quaternion.Euler(-90, 0, 0), 3);
+    }
+
+    public static TheoryData<string> Mirrors => ["Mirror2", "PlaneReflection"];
+
+    [Theory]
+    [MemberData(nameof(Mirrors))]
+    public void Upright_mirror_shows_the_nearer_box_over_the_farther_and_nothing_once_disabled(string kind)
+    {
+        Behaviour component = kind == "Mirror2"
+            ? mirror.GameObject.AddComponent<Mirror2>()
+            : mirror.GameObject.AddComponent<PlaneReflection>();
+        Assert.True(IsRed(ScreenAfterStep(middle)), $"{kind}: {SeenAt(middle)}");
+
+        component.Enabled = false;
+        Assert.False(IsRed(ScreenAfterStep(middle)), $"{kind} off: {SeenAt(middle)}");
+        Assert.Null(GameObject.Find("Mirror Refl Camera id" + component.InstanceId + " for " + Camera.InstanceId));
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    [InlineData(float.NaN)]
+    public void Plane_reflection_without_pixels_renders_nothing_and_the_frame_goes_on(float scale)
+    {
+        var plane = mirror.GameObject.AddComponent<PlaneReflection>();
+        plane.renderTextureScale = scale;
+        Step(2);
+
+        Assert.Null(plane.ReflectionTexture);
+        Assert.False(IsRed(SeenAt(middle)));
+        Assert.True(SeenAt(new Vector3(0, 2.4f, 0)).B < 0.1f);
+    }
+
+    [Fact]
+    public void Mirror_texture_is_never_smaller_than_64_and_one_mirror_is_not_seen_in_another()
+    {
+        var first = mirror.GameObject.AddComponent<Mirror2>();
+        first.m_TextureSize = 10;
+        var second = AddGlass(new Vector3(0, 1, -9.5f), Quaternion.Euler(90, 0, 0), 1).GameObject.AddComponent<Mirror2>();
+        Step();
+
+        Assert.Equal(64, first.TextureSize);
+        Assert.Equal(64, first.m_TextureSize);
+        Assert.Equal(64, first.ReflectionTexture!.Width);
+        Assert.Null(second.ReflectionTexture);
+    }
+}

@@ -1,0 +1,91 @@
+using Vorn.Rendering.SRP;
+using Vorn.Rendering.SRP.Feature;
+
+namespace Drosmel.Tests.Render.Reflection;
+
+/// <summary>
+/// A red house stands on a horizontal pond in front of a camera that looks down at the pond: where the pond mirrors
+/// the house, the screen turns red only while a reflection runs.
+/// </summary>
+public sealed class PlanarReflectionTests : MirrorScene
+{
+    // Where the camera sees the house's middle mirrored in the pond.
+    private static readonly Vector3 mirrored = Vector3.Zero;
+
+    private readonly MeshRenderer pond;
+
+    public PlanarReflectionTests()
+    {
+        Look(new Vector3(0, 2, -6), Vector3.Zero);
+        AddBox(Color.Red, new Vector3(0, 0.5f, 1.5f), Vector3.One);
+        pond = AddGlass(Vector3.Zero, Quaternion.Identity, 6);
+    }
+
+    [Fact]
+    public void Pond_mirrors_the_house_and_does_so_again_after_a_disable_and_an_enable()
+    {
+        var reflections = new GameObject("Reflections").AddComponent<SRPScenePlanarReflections>();
+        reflections.planars.Add(pond.GameObject);
+        Assert.True(IsRed(ScreenAfterStep(mirrored)), $"{SeenAt(mirrored)}");
+        Assert.NotSame(pond.SharedMaterial, reflections.renderList[0].orignalMaterial);
+
+        reflections.Enabled = false;
+        Assert.False(IsRed(ScreenAfterStep(mirrored)));
+        Assert.Same(reflections.renderList[0].orignalMaterial, pond.SharedMaterial);
+
+        reflections.Enabled = true;
+        Assert.True(IsRed(ScreenAfterStep(mirrored)), $"after enabling again: {SeenAt(mirrored)}");
+    }
+
+    [Fact]
+    public void Surface_out_of_sight_or_inactive_gets_no_mirror_pass_and_keeps_its_last_image()
+    {
+        var reflections = new GameObject("Reflections").AddComponent<SRPScenePlanarReflections>();
+        var beside = AddGlass(new Vector3(0, 0, -40), Quaternion.Identity, 2);
+        reflections.planars.AddRange([null, new GameObject("No renderer"), beside.GameObject, pond.GameObject]);
+        Step();
+        Assert.Equal(["_ReflectionTexture0", "_ReflectionTexture1"], reflections.renderList.Select(item => item.reflectionTextureName));
+        Assert.Null(reflections.renderList[0].reflectionTexture);
+        var image = reflections.renderList[1].reflectionTexture;
+        Assert.NotNull(image);
+
+        pond.GameObject.SetActive(false);
+        Step();
+        Assert.False(reflections.cullings.IsEnableReflection(pond.Transform));
+        Assert.Same(image, pond.SharedMaterial!.GetTexture(Shader.PropertyToID("_WaterRefelctionTexture")));
+    }
+
+    [Fact]
+    public void Water_reflection_mirrors_the_house_with_its_keyword_only_while_enabled()
+    {
+        Assert.False(IsRed(ScreenAfterStep(mirrored)));
+        var water = pond.GameObject.AddComponent<WaterReflection>();
+        Assert.True(IsRed(ScreenAfterStep(mirrored)), $"{SeenAt(mirrored)}");
+        Assert.True(water.IsReflecting);
+        Assert.True(pond.SharedMaterial!.IsKeywordEnabled("ENABLE_REFLACT"));
+
+        water.Enabled = false;
+        Step();
+        Assert.False(water.IsReflecting);
+        Assert.False(pond.SharedMaterial.IsKeywordEnabled("ENABLE_REFLACT"));
+    }
+
+    [Fact]
+    public void Eleventh_water_warns_and_reflects_nothing_until_another_water_goes()
+    {
+        var waters = Enumerable.Range(0, 11)
+            .Select(i => AddGlass(new Vector3(i * 3, 0, 30), Quaternion.Identity, 1).GameObject.AddComponent<WaterReflection>())
+            .ToList();
+        Step(2);
+
+        Assert.Equal(10, waters.Count(water => water.IsReflecting));
+        Assert.False(waters[10].IsReflecting);
+        Assert.Single(Logged, entry => entry.Message.Contains("请不要在一个场景里使用超过9个反射水", StringComparison.Ordinal));
+
+        EngineObject.Destroy(waters[3].GameObject);
+        Step();
+        var late = AddGlass(new Vector3(0, 0, 40), Quaternion.Identity, 1).GameObject.AddComponent<WaterReflection>();
+        Step(2);
+        Assert.True(late.IsReflecting);
+    }
+}

@@ -71,6 +71,22 @@ public sealed class PlanarReflectionTests : MirrorScene
     }
 
     [Fact]
+    public void Steady_frame_with_every_kind_of_reflection_allocates_nothing_and_makes_no_GPU_object()
+    {
+        new GameObject("Reflections").AddComponent<SRPScenePlanarReflections>().planars.Add(pond.GameObject);
+        AddGlass(new Vector3(-2, 0.01f, -2), Quaternion.Identity, 1).GameObject.AddComponent<WaterReflection>();
+        AddGlass(new Vector3(1.5f, 0.8f, 0), Quaternion.Euler(-90, 0, 0), 1).GameObject.AddComponent<Mirror2>();
+        AddGlass(new Vector3(-1.5f, 0.01f, -1), Quaternion.Identity, 1).GameObject.AddComponent<PlaneReflection>();
+
+        // Longer than the texture pool keeps an idle texture, so that the first frames' textures are gone.
+        Step(40);
+        var objects = GpuObjectCount;
+        Assert.Equal(0, Allocations.OnThisThread(() => Step()));
+        Assert.Equal(objects, GpuObjectCount);
+        Assert.True(IsRed(SeenAt(mirrored)));
+    }
+
+    [Fact]
     public void Eleventh_water_warns_and_reflects_nothing_until_another_water_goes()
     {
         var waters = Enumerable.Range(0, 11)

@@ -87,6 +87,25 @@ public sealed class PlanarReflectionTests : MirrorScene
     }
 
     [Fact]
+    public void One_pixel_window_and_renderers_destroyed_mid_frame_stop_no_pass()
+    {
+        Screen.SetRenderSize(1, 1);
+        new GameObject("Reflections").AddComponent<SRPScenePlanarReflections>().planars.Add(pond.GameObject);
+        List<Renderer> doomed =
+        [
+            pond,
+            Water(new Vector3(-2, 0.01f, -2)),
+            AddGlass(new Vector3(1.5f, 0.8f, 0), Quaternion.Euler(-90, 0, 0), 1).GameObject.AddComponent<Mirror2>().GetComponent<Renderer>()!,
+            AddGlass(new Vector3(-1.5f, 0.01f, -1), Quaternion.Identity, 1).GameObject.AddComponent<PlaneReflection>().GetComponent<Renderer>()!,
+        ];
+        Step(3);
+
+        Camera.GameObject.AddComponent<DestroyBeforeRender>().Doomed = doomed;
+        Step(3);
+        Assert.All(doomed, renderer => Assert.True(renderer == null));
+    }
+
+    [Fact]
     public void Eleventh_water_warns_and_reflects_nothing_until_another_water_goes()
     {
         var waters = Enumerable.Range(0, 11)
@@ -103,5 +122,27 @@ public sealed class PlanarReflectionTests : MirrorScene
         var late = AddGlass(new Vector3(0, 0, 40), Quaternion.Identity, 1).GameObject.AddComponent<WaterReflection>();
         Step(2);
         Assert.True(late.IsReflecting);
+    }
+
+    private MeshRenderer Water(Vector3 position)
+    {
+        var water = AddGlass(position, Quaternion.Identity, 1);
+        water.GameObject.AddComponent<WaterReflection>();
+        return water;
+    }
+
+    /// <summary>Destroys the renderers as the camera begins, after the reflections have listed them.</summary>
+    private sealed class DestroyBeforeRender : Behaviour
+    {
+        public List<Renderer> Doomed { get; set; } = [];
+
+        protected override void OnPreRender()
+        {
+            foreach (var renderer in Doomed)
+            {
+                if (renderer != null)
+                    DestroyImmediate(renderer);
+            }
+        }
     }
 }

@@ -9,16 +9,19 @@ namespace Drosmel.Tests.Render.Reflection;
 /// </summary>
 public sealed class PlanarReflectionTests : MirrorScene
 {
+    // The scene stands away from the origin, so that the pond's plane does not pass through it.
+    private static readonly Vector3 away = new(2, 0.5f, 3);
+
     // Where the camera sees the house's middle mirrored in the pond.
-    private static readonly Vector3 mirrored = Vector3.Zero;
+    private static readonly Vector3 mirrored = away;
 
     private readonly MeshRenderer pond;
 
     public PlanarReflectionTests()
     {
-        Look(new Vector3(0, 2, -6), Vector3.Zero);
-        AddBox(Color.Red, new Vector3(0, 0.5f, 1.5f), Vector3.One);
-        pond = AddGlass(Vector3.Zero, Quaternion.Identity, 6);
+        Look(new Vector3(0, 2, -6) + away, away);
+        AddBox(Color.Red, new Vector3(0, 0.5f, 1.5f) + away, Vector3.One);
+        pond = AddGlass(away, Quaternion.Identity, 6);
     }
 
     [Fact]
@@ -74,9 +77,9 @@ public sealed class PlanarReflectionTests : MirrorScene
     public void Steady_frame_with_every_kind_of_reflection_allocates_nothing_and_makes_no_GPU_object()
     {
         new GameObject("Reflections").AddComponent<SRPScenePlanarReflections>().planars.Add(pond.GameObject);
-        AddGlass(new Vector3(-2, 0.01f, -2), Quaternion.Identity, 1).GameObject.AddComponent<WaterReflection>();
-        AddGlass(new Vector3(1.5f, 0.8f, 0), Quaternion.Euler(-90, 0, 0), 1).GameObject.AddComponent<Mirror2>();
-        AddGlass(new Vector3(-1.5f, 0.01f, -1), Quaternion.Identity, 1).GameObject.AddComponent<PlaneReflection>();
+        AddGlass(new Vector3(-2, 0.01f, -2) + away, Quaternion.Identity, 1).GameObject.AddComponent<WaterReflection>();
+        AddGlass(new Vector3(1.5f, 0.8f, 0) + away, Quaternion.Euler(-90, 0, 0), 1).GameObject.AddComponent<Mirror2>();
+        AddGlass(new Vector3(-1.5f, 0.01f, -1) + away, Quaternion.Identity, 1).GameObject.AddComponent<PlaneReflection>();
 
         // Longer than the texture pool keeps an idle texture, so that the first frames' textures are gone.
         Step(40);
@@ -94,9 +97,9 @@ public sealed class PlanarReflectionTests : MirrorScene
         List<Renderer> doomed =
         [
             pond,
-            Water(new Vector3(-2, 0.01f, -2)),
-            AddGlass(new Vector3(1.5f, 0.8f, 0), Quaternion.Euler(-90, 0, 0), 1).GameObject.AddComponent<Mirror2>().GetComponent<Renderer>()!,
-            AddGlass(new Vector3(-1.5f, 0.01f, -1), Quaternion.Identity, 1).GameObject.AddComponent<PlaneReflection>().GetComponent<Renderer>()!,
+            Water(new Vector3(-2, 0.01f, -2) + away),
+            AddGlass(new Vector3(1.5f, 0.8f, 0) + away, Quaternion.Euler(-90, 0, 0), 1).GameObject.AddComponent<Mirror2>().GetComponent<Renderer>()!,
+            AddGlass(new Vector3(-1.5f, 0.01f, -1) + away, Quaternion.Identity, 1).GameObject.AddComponent<PlaneReflection>().GetComponent<Renderer>()!,
         ];
         Step(3);
 

@@ -21,7 +21,10 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         root.AddComponent<EventDispatcher>();
         boot.uiCam = AddUiCamera(root);
         boot.loadingPrefab = CreateLoadingTemplate(root, boot.uiCam);
-        MakeScreenCanvas(AddChild(root, "UILayer", typeof(RectTransform)), boot.uiCam);
+        var layer = AddChild(root, "UILayer", typeof(RectTransform));
+        MakeScreenCanvas(layer, boot.uiCam);
+        AddSnapshotBackground(layer);
+        AddModelLight(root);
         var repair = root.AddComponent<FixButtonComponent>();
         (repair.image, repair.prefab) = (RepairDialog.CreateIcon(), RepairDialog.CreateTemplate(root, boot.uiCam));
         return [root];
@@ -52,11 +55,25 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
 
         // What it clears to when it draws alone, as the first camera of a frame.
         camera.BackgroundColor = Color.Black;
-        camera.CullingMask = 1 << Layers.UI;
+        // Models and effects inside panels draw with the panels, between their graphics.
+        camera.CullingMask = (1 << Layers.UI) | Layers.GetMask("UI3D", "UI3DEffect", "UIEffect1");
         camera.Depth = AboveSceneCameras;
         camera.Orthographic = true;
         return camera;
     }
+
+    // The backdrop that a snapshot of the scene fills behind full-screen panels; it shows nothing until then.
+    private static void AddSnapshotBackground(GameObject layer)
+    {
+        var background = AddCover<RawImage>(layer, CameraSnapshot.BackgroundPath["GameRoot/UILayer/".Length..]);
+        background.Enabled = false;
+        background.Transform.SetAsFirstSibling();
+    }
+
+    // The side from which models shown in panels are lit, whatever the scene's sun does: from the upper left, in front.
+    private static void AddModelLight(GameObject root) =>
+        AddChild(root, UI3DModel.ModelLightPath["GameRoot/".Length..]).Transform.LocalRotation =
+            Quaternion.Euler(35, 30, 0);
 
     private static GameObject CreateLoadingTemplate(GameObject owner, Camera camera)
     {

@@ -1,4 +1,5 @@
-// Effects: unlit, blended as the material says, with the same cuts, tint and post effects as the rest.
+// Effects: unlit, blended as the material says, with the same cuts, tint and post effects as the rest. Inside a panel
+// they also fade by _AlphaMultiplier, may skip the depth test, and take the stencil test of the mask above them.
 shader QXSRP/Standard/QXEffect
 queue Transparent
 property color _Color 1 1 1 1
@@ -21,7 +22,18 @@ property float _Cull 0
 property float _SrcBlend 5
 property float _DstBlend 10
 property float _ZWrite 0
+property float _AlphaMultiplier 1
+property float _ZTest 4
+property int _Stencil 0
+property int _StencilComp 8
+property int _StencilOp 0
+property int _StencilReadMask 255
+property int _StencilWriteMask 255
+property int _ColorMask 15
 cull [_Cull]
+ztest [_ZTest]
+colormask [_ColorMask]
+stencil ref [_Stencil] test [_StencilComp] pass [_StencilOp] readmask [_StencilReadMask] writemask [_StencilWriteMask]
 define QX_EFFECT
 
 [common]

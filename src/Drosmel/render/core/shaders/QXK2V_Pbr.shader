@@ -17,6 +17,7 @@ property vector _PostEffectParam 0 0 0 0
 property color _PostEffectColor 1 0.45 0.1 1
 property texture _PostEffectTex white
 property vector _ClipRect -100000 -100000 100000 100000
+property vector _VirtualLightDir 0 0 0 0
 property float _Metallic 0
 property float _Smoothness 0.5
 property texture _MetallicGlossMap white

@@ -4,7 +4,7 @@
 #include "Lighting.glsl"
 #include "QXShadows.glsl"
 
-#pragma keywords _ADDITIONAL_LIGHTS _MIXED_LIGHTING_SUBTRACTIVE LIGHTMAP_ON
+#pragma keywords _ADDITIONAL_LIGHTS _MIXED_LIGHTING_SUBTRACTIVE LIGHTMAP_ON ENABLE_VIRTUAL_LIGHT_DIR
 
 uniform vec4 _MainLightColor;       // linear, times the intensity
 uniform vec4 _AdditionalLightsCount;
@@ -13,6 +13,7 @@ uniform vec4 _AdditionalLightsPosition[32];    // a direction with w 0, or a pos
 uniform vec4 _AdditionalLightsAttenuation[32]; // x: range
 uniform vec4 _SubtractiveShadowColor;
 uniform vec4 _GlossyEnvironmentColor;
+uniform vec4 _VirtualLightDir;      // the way a panel's own light shines on the models that it shows
 
 // Clustered scenery reads its lightmap from a slice of an array instead.
 #ifndef QX_BAKED_LIGHT
@@ -34,9 +35,15 @@ float QXMainLightAttenuation(vec3 positionWS, vec3 normalWS)
     return 1.0;
 }
 
+// A model shown in a panel is lit from a fixed side, whatever the scene's sun does.
 QXLight QXMainLight(vec3 positionWS, float attenuation)
 {
-    return QXLight(_MainLightDirection.xyz, _MainLightColor.rgb * attenuation);
+    vec3 direction = _MainLightDirection.xyz;
+#ifdef ENABLE_VIRTUAL_LIGHT_DIR
+    if (dot(_VirtualLightDir.xyz, _VirtualLightDir.xyz) > 1e-8)
+        direction = -normalize(_VirtualLightDir.xyz);
+#endif
+    return QXLight(direction, _MainLightColor.rgb * attenuation);
 }
 
 // Light i of the object's list; it fades to nothing at its range.

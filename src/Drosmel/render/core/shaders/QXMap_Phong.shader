@@ -16,6 +16,7 @@ property vector _PostEffectParam 0 0 0 0
 property color _PostEffectColor 1 0.45 0.1 1
 property texture _PostEffectTex white
 property vector _ClipRect -100000 -100000 100000 100000
+property vector _VirtualLightDir 0 0 0 0
 property color _SpecColor 0.2 0.2 0.2 1
 property float _Shininess 24
 property float _Cull 2

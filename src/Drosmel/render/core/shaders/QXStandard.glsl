@@ -29,6 +29,10 @@ uniform float _ZWrite;
 uniform float _DstBlend;
 uniform vec4 _ShadowBias;     // along the light, and along the normal, in world units
 uniform vec4 _LightDirection; // towards the light
+#ifdef QX_EFFECT
+uniform float _AlphaMultiplier; // the product of the canvas groups over an effect inside a panel
+uniform float _SrcBlend;
+#endif
 
 #ifdef VERTEX_STAGE
 
@@ -191,7 +195,10 @@ void QXFragment()
     vec3 view = normalize(_WorldSpaceCameraPos - qxPositionWS);
 #ifdef QX_EFFECT
     vec3 normal = view;
-    vec4 color = vec4(base.rgb + _EmissionColor.rgb, base.a);
+    vec4 color = vec4(base.rgb + _EmissionColor.rgb, base.a * _AlphaMultiplier);
+    // Added light takes no notice of alpha, so it fades by its colour.
+    if (_SrcBlend == 1.0)
+        color.rgb *= _AlphaMultiplier;
 #else
 #ifdef QX_DETAIL_MID
     vec3 normal = QXSurfaceNormal(uv, qxNormalWS, qxTangentWS, true);

@@ -1,10 +1,10 @@
 // What a material of the standard family says about its surface, and the effects that code switches on it: a fade
 // colour, a tint, a rim, the effects that share the keyword ENABLE_POST_EFFECT through the bits of _PostEffectType,
-// and the actors' alpha fade (ENABLE_ALPHA_BLEND, with ENABLE_MAIN_TEX_USE_CHANNEL_RGB leaving the main texture's
-// alpha out).
+// the actors' alpha fade (ENABLE_ALPHA_BLEND, with ENABLE_MAIN_TEX_USE_CHANNEL_RGB leaving the main texture's
+// alpha out), and the cut of a model shown in a scrolling panel (ENABLE_CLIP_RECT, a keyword of its own).
 
 #pragma keywords ALPHA_TEST _OFF_ALPHA_TEST _NORMALMAP ENABLE_MAIN_COLOR ENABLE_TINT_COLOR ENABLE_RIM ENABLE_POST_EFFECT
-#pragma keywords ENABLE_ALPHA_BLEND ENABLE_MAIN_TEX_USE_CHANNEL_RGB
+#pragma keywords ENABLE_ALPHA_BLEND ENABLE_MAIN_TEX_USE_CHANNEL_RGB ENABLE_CLIP_RECT
 
 // The bits of _PostEffectType, as the keyword table of the game names them.
 const int QXEffectHDTexture = 1;  // "HDTexture": the finest mip levels of the main texture
@@ -72,9 +72,18 @@ void QXAlphaTest(float alpha, bool afterDepthPrepass)
 }
 
 // The cuts that every pass makes alike, so that depth, shadow and colour agree on what is there.
+bool QXClipsToRect()
+{
+#ifdef ENABLE_CLIP_RECT
+    return true;
+#else
+    return QXHasEffect(QXEffectClipRect);
+#endif
+}
+
 void QXCutAway(vec2 uv, vec3 positionWS)
 {
-    if (QXHasEffect(QXEffectClipRect)
+    if (QXClipsToRect()
         && (positionWS.x < _ClipRect.x || positionWS.y < _ClipRect.y
             || positionWS.x > _ClipRect.z || positionWS.y > _ClipRect.w))
         discard;

@@ -135,13 +135,31 @@ public sealed class OverrideOrderGroupMgr : Singleton<OverrideOrderGroupMgr>
         }
     }
 
-    // Effects, whose repeats by name share an order, are not part of this build; every member takes a run.
-    private static void Hand(List<IOverrideOrder> members, int order, int ceiling, int interval)
+    // Effects of one name under one canvas, such as the same effect in every cell of a list, share the order of the
+    // first of them, and take no run of their own.
+    private void Hand(List<IOverrideOrder> members, int order, int ceiling, int interval)
     {
         foreach (var member in members)
         {
+            var key = member is UIEffect effect ? EffectKey(effect) : null;
+            if (key is { } repeat && uiEffectDic.TryGetValue(repeat, out var shared))
+            {
+                member.SetOverrideOrder(shared, interval, ceiling, out _);
+                continue;
+            }
+
             member.SetOverrideOrder(order, interval, ceiling, out var used);
+            if (key is { } first)
+                uiEffectDic[first] = order;
             order = Math.Min(order + used + 1, ceiling);
         }
+    }
+
+    private static String_Int_Key? EffectKey(UIEffect effect)
+    {
+        var canvas = effect.GetComponentInParent<Canvas>(includeInactive: true);
+        return canvas != null
+            ? new String_Int_Key(ObjectNameMgr.Instance.GetObjectName(effect), canvas.InstanceId)
+            : null;
     }
 }

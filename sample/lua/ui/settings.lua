@@ -1,7 +1,10 @@
 -- The settings: the quality switch, whose toggles follow the variable, the language, and a way to start the game again.
+-- Behind them the village stands still, blurred: the main camera renders it once into a snapshot and then closes,
+-- so the world is not drawn again until the settings close.
 
 local Language = require "ui.language"
 local Panel = require "ui.panel"
+local Vista = require "world.vista"
 
 -- The level that the player chose is kept between runs, like the name at the login.
 local QUALITY_KEY = "settings.quality"
@@ -14,8 +17,29 @@ function Settings.Restore()
     QualityConfig.QualityLevel = Engine.Preferences.GetInt(QUALITY_KEY, QualityConfig.QualityLevel)
 end
 
+-- The main camera's snapshot component, made on first use.
+local function snapshotOf(camera)
+    return camera:GetComponent(typeof(UICameraSnapshotR7)) or camera.gameObject:AddComponent(typeof(UICameraSnapshotR7))
+end
+
+local function freezeWorld()
+    local camera = Vista.camera
+    if IsNil(camera) then return end
+    local snapshot = snapshotOf(camera)
+    snapshot:SetCloseMainCameraFunc(function() camera.enabled = false end)
+    snapshot:SnapShot(panel:Get("Backdrop", Engine.UI.RawImage))
+end
+
+local function thawWorld()
+    local camera = Vista.camera
+    if IsNil(camera) then return end
+    snapshotOf(camera):DelSnapShotImg()
+    camera.enabled = true
+end
+
 function Settings.Close()
     if not panel then return end
+    thawWorld()
     panel:Close()
     panel = nil
 end
@@ -23,6 +47,7 @@ end
 function Settings.Open()
     if panel then return end
     panel = Panel.Open("ui/settings/settings.template.json")
+    freezeWorld()
     local level = panel:Variable("level")
     level:SetInteger(QualityConfig.QualityLevel)
     for i = 0, 3 do

@@ -81,6 +81,10 @@ public sealed class BindingTableTests : GameFixture
         ("LimitSceneEffects", typeof(LimitSceneEffects)), ("UI3DDisplay", typeof(UI3DDisplay)),
         ("UIEffect", typeof(UIEffect)), ("UI3DModel", typeof(UI3DModel)), ("CameraSnapshot", typeof(CameraSnapshot)),
         ("UICameraSnapshotR7", typeof(UICameraSnapshotR7)), ("UI3DShadow", typeof(UI3DShadow)),
+        ("GuideMask", typeof(GuideMask)), ("CircleRawImage", typeof(CircleRawImage)), ("UIGradient", typeof(UIGradient)),
+        ("UIImageMirror", typeof(UIImageMirror)), ("ShrinkButton", typeof(ShrinkButton)), ("MeshSprite", typeof(MeshSprite)),
+        ("UIGrey", typeof(UIGrey)), ("R7Grey", typeof(R7Grey)), ("UIButtonGrey", typeof(UIButtonGrey)),
+        ("Drosmel.CircleImage", typeof(CircleImage)), ("User.UISpriteSwitch", typeof(User.UISpriteSwitch)),
     ];
 
     private static readonly string[] Delegates =

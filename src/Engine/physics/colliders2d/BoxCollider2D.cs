@@ -8,6 +8,22 @@ public sealed class BoxCollider2D : Collider2D
 
     private Vector2 HalfSize => Size * WorldScale / 2;
 
+    /// <summary>The corners in world units, counter-clockwise from the bottom left.</summary>
+    internal Vector2[] WorldCorners
+    {
+        get
+        {
+            var (center, half) = (WorldCenter, HalfSize);
+            return [center - half, center + new Vector2(half.X, -half.Y), center + half, center + new Vector2(-half.X, half.Y)];
+        }
+    }
+
+    public override bool OverlapPoint(Vector2 point)
+    {
+        var (gap, half) = (point - WorldCenter, HalfSize);
+        return MathF.Abs(gap.X) <= half.X && MathF.Abs(gap.Y) <= half.Y;
+    }
+
     internal override bool Overlaps(Collider2D other)
     {
         if (other is not BoxCollider2D box)

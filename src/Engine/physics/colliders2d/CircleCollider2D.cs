@@ -8,6 +8,8 @@ public sealed class CircleCollider2D : Collider2D
 
     private float WorldRadius => Radius * MathF.Max(WorldScale.X, WorldScale.Y);
 
+    public override bool OverlapPoint(Vector2 point) => Vector2.Distance(point, WorldCenter) <= WorldRadius;
+
     internal override bool Overlaps(Collider2D other)
     {
         var nearest = other.ClosestPoint(WorldCenter);

@@ -26,6 +26,9 @@ public abstract class Collider2D : Behaviour
 
     internal abstract Vector2 ClosestPoint(Vector2 point);
 
+    /// <summary>Whether a point of the XY plane, in world units, lies within the shape.</summary>
+    public abstract bool OverlapPoint(Vector2 point);
+
     protected override void OnEnable() => enabled.Add(this);
 
     protected override void OnDisable() => enabled.Remove(this);

@@ -16,9 +16,12 @@ public abstract class UIMeshEffect : MeshEffect
             return;
         var stream = UIVertexListPool.Get();
         mesh.GetTriangleStream(stream);
-        Modify(stream);
-        mesh.Clear();
-        mesh.AddTriangleStream(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(stream));
+        if (TryModify(stream))
+        {
+            mesh.Clear();
+            mesh.AddTriangleStream(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(stream));
+        }
+
         UIVertexListPool.Release(stream);
     }
 
@@ -27,7 +30,27 @@ public abstract class UIMeshEffect : MeshEffect
 
     internal static bool Same(Vector2 a, Vector2 b) => Sq(a.X - b.X) + Sq(a.Y - b.Y) < Tolerance;
 
-    private protected abstract void Modify(List<UIVertex> stream);
+    private protected virtual void Modify(List<UIVertex> stream)
+    {
+    }
+
+    /// <summary>Rewrites the stream; the mesh takes it back only when this says so.</summary>
+    private protected virtual bool TryModify(List<UIVertex> stream)
+    {
+        Modify(stream);
+        return true;
+    }
+
+    /// <summary>The share across a span, or 0 when the span has no size, so that no NaN reaches the mesh.</summary>
+    internal static float Share(float offset, float span) => span != 0 ? offset / span : 0;
+
+    /// <summary>Moves six stream vertices, one quad, sideways.</summary>
+    internal static void ShiftQuad(List<UIVertex> stream, int first, float dx)
+    {
+        var vertices = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(stream);
+        for (var i = first; i < first + 6; i++)
+            vertices[i].Position.X += dx;
+    }
 
     private static float Sq(float value) => value * value;
 }

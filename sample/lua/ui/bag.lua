@@ -69,7 +69,7 @@ end
 local function showPreview()
     local item = Engine.Object.Instantiate(Bundles.Load("ui/bag/preview_sword.template.json", Engine.GameObject))
     local display = panel:Get("Frame/Preview/Screen", UI3DDisplay)
-    display:DisplayPerspective(item, Vector3(0, 0.62, -2.3), Vector3(8, 0, 0), 30, 0.1, 20)
+    display:DisplayPerspective(item, Vector3(0, 0.05, -2.6), Vector3(3, 0, 0), 30, 0.1, 20)
 end
 
 local function open()

@@ -33,11 +33,24 @@ local function blurBehind()
     return blur
 end
 
+-- A painted dusk stands in for the sky behind the form. A dome takes its fields when it is enabled.
+local function domeBehind()
+    local go = Engine.GameObject("Login dome")
+    go:AddComponent(Engine.MeshFilter).sharedMesh = Engine.Primitives.sphere
+    local dome = go:AddComponent(BackgroundDome)
+    dome.SkyDome, dome.Shader = go, Engine.Shader.Find("Sky/QXDome")
+    dome.texture = Bundles.Load("world/sky/dusk_dome.png", Engine.Texture2D)
+    dome.enabled = false
+    dome.enabled = true
+    return go
+end
+
 -- Call it in a routine. It returns the ChannelUserInfo of whoever has logged in.
 function Login.Ask()
     Engine.Application.targetFrameRate = LOGIN_FRAME_RATE
     local panel = Panel.Open("ui/login/login.template.json")
     local blur = blurBehind()
+    local dome = domeBehind()
     local name, realm = panel:Get("Form/Name", UI.InputField), panel:Get("Form/Realm", UI.Dropdown)
     local remember, enter = panel:Get("Form/Remember", UI.Toggle), panel:Get("Form/Buttons/Enter", UI.Button)
     local confirmed = false
@@ -65,6 +78,7 @@ function Login.Ask()
     role.ZoneID, role.ZoneName = realm.value + 1, REALMS[realm.value + 1]
     panel:Close()
     if blur then Engine.Object.Destroy(blur) end
+    Engine.Object.Destroy(dome)
 
     role.UserID = logIn(role)
     return role

@@ -1,7 +1,8 @@
--- The settings: the quality switch, whose toggles follow the variable, the language, and a way to start the game again.
--- Behind them the village stands still, blurred: the main camera renders it once into a snapshot and then closes,
--- so the world is not drawn again until the settings close.
+-- The settings: the quality switch, whose toggles follow the variable, the language, the hour of the day, and a way to
+-- start the game again. Behind them the village stands still, blurred: the main camera renders it once into a
+-- snapshot and then closes, so the world is not drawn again until the settings close, or a choice changes its look.
 
+local Daytime = require "world.daytime"
 local Language = require "ui.language"
 local Panel = require "ui.panel"
 local Vista = require "world.vista"
@@ -22,10 +23,12 @@ local function snapshotOf(camera)
     return camera:GetComponent(typeof(UICameraSnapshotR7)) or camera.gameObject:AddComponent(typeof(UICameraSnapshotR7))
 end
 
+-- Takes the picture again, as the quality or the hour has changed; the camera closes once it has.
 local function freezeWorld()
     local camera = Vista.camera
     if IsNil(camera) then return end
     local snapshot = snapshotOf(camera)
+    camera.enabled = true
     snapshot:SetCloseMainCameraFunc(function() camera.enabled = false end)
     snapshot:SnapShot(panel:Get("Backdrop", Engine.UI.RawImage))
 end
@@ -56,6 +59,7 @@ function Settings.Open()
             QualityConfig.QualityLevel = i
             Engine.Preferences.SetInt(QUALITY_KEY, i)
             level:SetInteger(i)
+            freezeWorld()
             print_log("quality", i)
         end)
     end
@@ -63,6 +67,12 @@ function Settings.Open()
     languages.options = Language.names
     languages.value = Language.Chosen() - 1
     panel:Listen("language", function(index) Language.Choose(index + 1) end)
+    local hour = panel:Get("Frame/Hour", Engine.UI.Slider)
+    hour.value = Daytime.Hour()
+    hour.valueChanged:Add(function(value)
+        Daytime.SetHour(value)
+        freezeWorld()
+    end)
     panel:Listen("restart", function() GameRoot.Instance:Restart() end)
     panel:Listen("close", Settings.Close)
 end

@@ -41,16 +41,17 @@ internal static class SnapshotFrames
             "the same with the world drawn",
             () =>
             {
-                var drawn = FrameworkMilliseconds(loop, times);
+                var drawn = FrameworkSeconds(loop, times);
                 lua.DoString("BenchSnapshotUp()", "bench");
-                var behind = FrameworkMilliseconds(loop, times);
+                var behind = FrameworkSeconds(loop, times);
                 lua.DoString("BenchSnapshotDown()", "bench");
                 return (behind, drawn);
             },
             atMost: 0.5, rounds: Rounds);
     }
 
-    private static double FrameworkMilliseconds(GameLoop loop, ThreadTimes times)
+    // In seconds, as the ratio's report shows them.
+    private static double FrameworkSeconds(GameLoop loop, ThreadTimes times)
     {
         for (var i = 0; i < WarmFrames; i++)
             WorldFrameBenchmarks.Frame(loop, times);
@@ -58,6 +59,6 @@ internal static class SnapshotFrames
         for (var i = 0; i < FramesPerSide; i++)
             frames.Add(WorldFrameBenchmarks.Frame(loop, times).Framework);
         frames.Sort();
-        return frames[frames.Count / 2];
+        return frames[frames.Count / 2] / 1000;
     }
 }

@@ -56,7 +56,7 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         // What it clears to when it draws alone, as the first camera of a frame.
         camera.BackgroundColor = Color.Black;
         // Models and effects inside panels draw with the panels, between their graphics.
-        camera.CullingMask = (1 << Layers.UI) | Layers.GetMask("UI3D", "UI3DEffect", "UIEffect1");
+        camera.CullingMask = (1 << Layers.UI) | Layers.GetMask("UI3D", "UI3DEffect", "UIEffect1", "UI3DTerrain");
         camera.Depth = AboveSceneCameras;
         camera.Orthographic = true;
         LightModelsInPanels(camera);

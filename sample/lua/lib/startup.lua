@@ -13,6 +13,7 @@ local Login = require "ui.login"
 local Looks = require "world.looks"
 local People = require "world.people"
 local Players = require "world.players"
+local Projections = require "world.projections"
 local Settings = require "ui.settings"
 local Sounds = require "world.sounds"
 local Village = require "world.village"
@@ -32,6 +33,7 @@ Routine.Start(function()
     Looks.Crown(People.hero)
     Looks.ShowPreview()
     Vista.Show()
+    Projections.Place(People.hero)
     Sounds.Play("sounds/music.asset.json")
     Routine.WaitFrames(2)
     Loading.Hide()

@@ -142,7 +142,8 @@ local function light()
     local sun = GameObject("Sun"):AddComponent(Engine.Light)
     sun.type, sun.shadows = Engine.LightType.Directional, Engine.LightShadows.Soft
     sun.color = Color(1, 0.93, 0.78)
-    sun.transform.eulerAngles = Vector3(42, 160, 0)
+    -- A late-afternoon sun, low enough to glare into the camera when the hero faces it.
+    sun.transform.eulerAngles = Vector3(12, 60, 0)
 
     Lighting.skybox = Material(Shader.Find("Sky/Gradient"))
     Lighting.ambientMode, Lighting.ambientLight = Engine.AmbientMode.Flat, Color(0.56, 0.6, 0.72)

@@ -4,6 +4,7 @@ local Downloads = require "drosmel.downloads"
 local Arrival = require "world.arrival"
 local Bubbles = require "world.bubbles"
 local Chat = require "ui.chat"
+local Daytime = require "world.daytime"
 local Hud = require "ui.hud"
 local Language = require "ui.language"
 local Loading = require "ui.loading"
@@ -33,6 +34,7 @@ Routine.Start(function()
     Looks.Crown(People.hero)
     Looks.ShowPreview()
     Vista.Show()
+    Daytime.Start()
     Projections.Place(People.hero)
     Sounds.Play("sounds/music.asset.json")
     Routine.WaitFrames(2)
@@ -60,4 +62,5 @@ function GameStop()
     Minimap.Hide()
     Hero.Release()
     Village.Release()
+    Daytime.Stop()
 end

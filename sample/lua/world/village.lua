@@ -32,6 +32,10 @@ local LANDMARKS = {
     { "nature/boulder", 6, -9, 180 },
 }
 
+-- Landmarks drawn as clustered scenery, baked into "village/buildings.cluster.json" where they stand here. Their
+-- own renderers stay for the shadows they cast, and their colliders for the feet and the camera.
+local CLUSTERED = { ["village/inn"] = true, ["village/cottage"] = true, ["village/tower"] = true, ["village/wall"] = true }
+
 local MOUND = Vector3(10, 0, -15)
 
 -- Model, count, nearest and farthest distance from the well.
@@ -127,6 +131,16 @@ local function raiseMound()
     return mound
 end
 
+local function castShadowsOnly(object)
+    for _, renderer in ipairs(object:GetComponentsInChildren(require "Engine.MeshRenderer"):ToTable()) do
+        renderer.shadowCasting = Engine.ShadowCastingMode.ShadowsOnly
+    end
+end
+
+local function raiseBuildings()
+    Engine.Object.Instantiate(Bundles.Load("world/village/buildings.cluster.json", GameObject))
+end
+
 -- The scenery that the hero's scene fade darkens: its renderers draw through wrappers that take the fade's tint.
 local function groupForFades(objects)
     local scenery = Engine.Object.Instantiate(Bundles.Load("world/views/scenery.template.json", GameObject))
@@ -138,13 +152,8 @@ local function groupForFades(objects)
     end
 end
 
+-- The sun comes with the time of day (world.daytime).
 local function light()
-    local sun = GameObject("Sun"):AddComponent(Engine.Light)
-    sun.type, sun.shadows = Engine.LightType.Directional, Engine.LightShadows.Soft
-    sun.color = Color(1, 0.93, 0.78)
-    -- A late-afternoon sun, low enough to glare into the camera when the hero faces it.
-    sun.transform.eulerAngles = Vector3(12, 60, 0)
-
     Lighting.skybox = Material(Shader.Find("Sky/Gradient"))
     Lighting.ambientMode, Lighting.ambientLight = Engine.AmbientMode.Flat, Color(0.56, 0.6, 0.72)
     Lighting.fog, Lighting.fogMode, Lighting.fogColor = true, Engine.FogMode.Linear, HORIZON
@@ -162,13 +171,18 @@ function Village.Build()
     for _, landmark in ipairs(LANDMARKS) do
         local model, x, z, heading = unpack(landmark)
         local placed = place(model, Vector3(x, 0, z), heading, 1)
-        faded[#faded + 1] = placed
+        if CLUSTERED[model] then
+            castShadowsOnly(placed)
+        else
+            faded[#faded + 1] = placed
+        end
         local chimney = placed.transform:Find("Body/Smoke")
         if chimney then
             Effects.Place("smoke", chimney.position)
         end
     end
     groupForFades(faded)
+    raiseBuildings()
     Effects.Place("fireflies", Vector3(7, 1.2, -9))
     Sounds.Place("sounds/well.template.json", Vector3(0, 1, 0))
     People.Gather()

@@ -42,7 +42,11 @@ internal static class Flare
         using var soft = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
         using var ring = new SKPaint
         {
-            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = new SKColor(200, 200, 200), MaskFilter = soft,
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 5,
+            Color = new SKColor(200, 200, 200),
+            MaskFilter = soft,
         };
         canvas.DrawCircle(x, y, Block * 0.4f, ring);
     }

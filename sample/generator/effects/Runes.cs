@@ -32,7 +32,11 @@ internal static class Runes
         using var soft = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 1);
         using var line = new SKPaint
         {
-            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2.5f, Color = new SKColor(170, 170, 170), MaskFilter = soft,
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 2.5f,
+            Color = new SKColor(170, 170, 170),
+            MaskFilter = soft,
         };
         canvas.DrawCircle(centre, centre, Side * 0.46f, line);
         canvas.DrawCircle(centre, centre, Side * 0.36f, line);
@@ -58,7 +62,11 @@ internal static class Runes
 
         using var bright = new SKPaint
         {
-            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, Color = SKColors.White, MaskFilter = soft,
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = 6,
+            Color = SKColors.White,
+            MaskFilter = soft,
         };
         var arc = SKRect.Create(centre - Side * 0.41f, centre - Side * 0.41f, Side * 0.82f, Side * 0.82f);
         canvas.DrawArc(arc, frame * 360f / Frames, 60, false, bright);

@@ -92,6 +92,36 @@ public sealed class ClusterRendererTests : GraphicsFixture
     }
 
     [Theory]
+    [InlineData(1, 2, true)] // a ball is some twenty pixels across
+    [InlineData(60, 80, false)]
+    [InlineData(60, 80, true, 20)] // nearer than the near distance nothing is culled for its size
+    public void Size_culling_drops_clusters_smaller_on_screen_than_the_size_kept_at_their_distance(
+        float nearSize, float farSize, bool kept, float nearDistance = 1)
+    {
+        var sizes = asset.clusterSetting.cullingSize;
+        sizes.useSizeCulling = true;
+        (sizes.sizeSetting.nearDistance, sizes.sizeSetting.farDistance) = (nearDistance, 30);
+        (sizes.sizeSetting.nearSize, sizes.sizeSetting.farSize) = (nearSize, farSize);
+        scene.UseClusters(true);
+        Step(3);
+
+        Assert.Equal(kept ? scene.Data.clusterDataCSList.Count : 0, VisibleClusters());
+    }
+
+    [Fact]
+    public void The_depth_pre_pass_sorts_the_batches_again_but_does_not_cull_again()
+    {
+        scene.UseClusters(true);
+        Step(2);
+        var without = FrameStats.Dispatches;
+        asset.clusterSetting.earlyZ.useEarlyZ = true;
+        Step(2);
+
+        // Clear, count, sort and pack once more; the culling kernel still runs once.
+        Assert.Equal(without + 4, FrameStats.Dispatches);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_cluster_that_faces_away_is_culled_and_one_that_faces_the_camera_is_drawn(bool triangleCulling)

@@ -57,5 +57,8 @@ internal static class Palette
     public static readonly Paint Dusk = new(Hex(0xffc27a), Hex(0x2c4a85));
     public static readonly Color Twilight = Hex(0xa882ad);
 
+    /// <summary>Baked light on stonework: dim and warm where it meets the ground, sky-blue higher up.</summary>
+    public static readonly Paint BakedLight = new(Hex(0x6a5a4c), Hex(0xb4bed6));
+
     private static Color Hex(int rgb) => new Color32((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, byte.MaxValue);
 }

@@ -32,6 +32,10 @@ local LANDMARKS = {
     { "nature/boulder", 6, -9, 180 },
 }
 
+-- Landmarks drawn as clustered scenery, baked into "village/buildings.cluster.json" where they stand here. Their
+-- own renderers stay for the shadows they cast, and their colliders for the feet and the camera.
+local CLUSTERED = { ["village/inn"] = true, ["village/cottage"] = true, ["village/tower"] = true, ["village/wall"] = true }
+
 local MOUND = Vector3(10, 0, -15)
 
 -- Model, count, nearest and farthest distance from the well.
@@ -127,6 +131,16 @@ local function raiseMound()
     return mound
 end
 
+local function castShadowsOnly(object)
+    for _, renderer in ipairs(object:GetComponentsInChildren(require "Engine.MeshRenderer"):ToTable()) do
+        renderer.shadowCasting = Engine.ShadowCastingMode.ShadowsOnly
+    end
+end
+
+local function raiseBuildings()
+    Engine.Object.Instantiate(Bundles.Load("world/village/buildings.cluster.json", GameObject))
+end
+
 -- The scenery that the hero's scene fade darkens: its renderers draw through wrappers that take the fade's tint.
 local function groupForFades(objects)
     local scenery = Engine.Object.Instantiate(Bundles.Load("world/views/scenery.template.json", GameObject))
@@ -161,13 +175,18 @@ function Village.Build()
     for _, landmark in ipairs(LANDMARKS) do
         local model, x, z, heading = unpack(landmark)
         local placed = place(model, Vector3(x, 0, z), heading, 1)
-        faded[#faded + 1] = placed
+        if CLUSTERED[model] then
+            castShadowsOnly(placed)
+        else
+            faded[#faded + 1] = placed
+        end
         local chimney = placed.transform:Find("Body/Smoke")
         if chimney then
             Effects.Place("smoke", chimney.position)
         end
     end
     groupForFades(faded)
+    raiseBuildings()
     Effects.Place("fireflies", Vector3(7, 1.2, -9))
     Sounds.Place("sounds/well.template.json", Vector3(0, 1, 0))
     People.Gather()

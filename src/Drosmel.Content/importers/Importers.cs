@@ -10,6 +10,7 @@ internal static class Importers
         new FontImporter(),
         new GltfImporter(),
         new ImageImporter(),
+        new ClusterImporter(),
         new InstanceGroupImporter(),
         new JsonSourceImporter(),
         new LogicGridImporter(),

@@ -12,6 +12,12 @@ public static class QualitySettings
 
     public static ShadowQuality Shadows { get; set; }
 
+    /// <summary>
+    /// How many lights each object is lit by per pixel, the strongest first, from 0 to
+    /// <see cref="LightingProperties.LightsPerObject"/>; a pipeline's own main light is apart from these.
+    /// </summary>
+    public static int PixelLightCount { get; set => field = Math.Clamp(value, 0, LightingProperties.LightsPerObject); }
+
     /// <summary>How many bones may move one vertex.</summary>
     public static SkinWeights SkinWeights { get; set; }
 
@@ -40,6 +46,7 @@ public static class QualitySettings
         TextureMipLimit = 0;
         AnisotropicFiltering = AnisotropicFiltering.Enable;
         Shadows = ShadowQuality.All;
+        PixelLightCount = LightingProperties.LightsPerObject;
         SkinWeights = SkinWeights.FourBones;
         VSyncCount = 1;
         AntiAliasing = 0;

@@ -32,7 +32,7 @@ internal sealed class ObjectLighting
 
     private void SetLights(in VisibleRenderer visible, ReadOnlySpan<VisibleLight> lights, ReadOnlySpan<int> indexMap)
     {
-        var strongest = new Ranking(stackalloc Ranking.Entry[LightingProperties.LightsPerObject]);
+        var strongest = new Ranking(stackalloc Ranking.Entry[QualitySettings.PixelLightCount]);
         for (var i = 0; i < lights.Length; i++)
         {
             if (indexMap[i] is >= 0 and var index)

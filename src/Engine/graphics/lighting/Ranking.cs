@@ -8,10 +8,10 @@ internal ref struct Ranking(Span<Ranking.Entry> places)
 
     public readonly ReadOnlySpan<Entry> Best => places[..count];
 
-    /// <summary>A score that is not above zero never counts.</summary>
+    /// <summary>A score that is not above zero never counts, nor does any when there are no places.</summary>
     public void Offer(int index, float score)
     {
-        if (!(score > (count == places.Length ? places[^1].Score : 0)))
+        if (places.Length == 0 || !(score > (count == places.Length ? places[^1].Score : 0)))
             return;
 
         count = Math.Min(count + 1, places.Length);

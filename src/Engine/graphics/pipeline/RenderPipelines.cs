@@ -51,6 +51,7 @@ public static class RenderPipelines
         var time = Time.GameTime;
         Shader.Globals.SetVector(ShaderIds.Time, new(time / 20, time, time * 2, time * 3));
         Shader.Globals.SetVector(ShaderIds.SceneTime, new(Time.SinceSceneLoad, 0, 0, 0));
+        Projector.PublishAll();
 
         RenderRequestedCameras();
         Camera.GetEnabled(cameras);
@@ -81,6 +82,7 @@ public static class RenderPipelines
             return;
         rendering = true;
         DisposeStalePipeline();
+        Projector.PublishAll();
         batch.Add(camera);
         RenderBatch(replacement, replacementTag);
         rendering = false;

@@ -112,6 +112,23 @@ public sealed class SceneLightingTests : GraphicsFixture
         AssertColor(Color.White, PixelAt(target, 4, 8));
     }
 
+    [Theory]
+    [InlineData(8, 3)]
+    [InlineData(2, 2)]
+    [InlineData(0, 0)]
+    public void Each_object_gets_no_more_lights_than_the_pixel_light_count(int pixelLights, int expected)
+    {
+        foreach (var x in new[] { -1f, 0, 1 })
+        {
+            var light = new GameObject("Lamp").AddComponent<Light>();
+            light.Transform.Position = new Vector3(x, 0, -1);
+        }
+        QualitySettings.PixelLightCount = pixelLights;
+        Show("vec3(float(ObjectLightCount()) / 8.0, 0, 0)");
+
+        AssertColor(new Color(expected / 8f, 0, 0), Render());
+    }
+
     private static MeshRenderer Show(string color, string settings = "") =>
         AddRenderer(Primitives.Quad, Painted(settings, $$"""
             #include "Lighting.glsl"

@@ -28,11 +28,15 @@ public sealed class ForwardLight : IExecute
         impl = this;
     }
 
-    /// <summary>Gives geometry drawn without per-object light data the first eight additional lights, in order.</summary>
+    /// <summary>
+    /// Gives geometry drawn without per-object light data the first additional lights in order, as many as the
+    /// quality settings light per pixel.
+    /// </summary>
     public static void UpdateMaterialBlock(MaterialPropertyBlock block)
     {
+        var count = Math.Min(impl?.additionalLightCount ?? 0, QualitySettings.PixelLightCount);
         block.SetVectorArray(lightIndicesId, blockLightIndices);
-        block.SetVector(lightDataId, new Vector4(0, impl?.additionalLightCount ?? 0, 1, 0));
+        block.SetVector(lightDataId, new Vector4(0, count, 1, 0));
     }
 
     public void Execute(ProcessStep processStep, PipelineContext pipelineContext)

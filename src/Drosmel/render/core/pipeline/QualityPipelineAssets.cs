@@ -191,6 +191,10 @@ public static class QualityPipelineAssets
             reflectionSize = level == SRPQualityLevel.Perfect ? RtDimensionSize.Percent50 : RtDimensionSize.Percent30,
         };
         features.mirrorReflection = new MirrorReflectionSetting { enable = level <= SRPQualityLevel.Good };
+
+        // Projected shadows stand in where real-time ones are off; the cheapest level goes without lens flares.
+        features.sceneShadowProjector = new SceneShadowProjectorSetting { enable = level == SRPQualityLevel.Low };
+        features.lensFare = new LensFare { enable = level != SRPQualityLevel.Low };
         features.FileSettings();
         return features;
     }

@@ -6,6 +6,8 @@ namespace Vorn.Rendering.SRP;
 public sealed class QXFeaturesSettings : FeaturesSettings
 {
     public HightFogSetting? hightFog;
+    public SceneShadowProjectorSetting? sceneShadowProjector;
+    public LensFare? lensFare;
     public BaseFeatureSetting? waterDepth;
     public WaterReflectionSetting? waterReflection;
     public MirrorReflectionSetting? mirrorReflection;
@@ -20,6 +22,8 @@ public sealed class QXFeaturesSettings : FeaturesSettings
     public void FileSettings()
     {
         AddFeatureSetting(FeaturesName.HightFog, hightFog);
+        AddFeatureSetting(FeaturesName.SceneShadowProjector, sceneShadowProjector);
+        AddFeatureSetting(FeaturesName.LensFare, lensFare);
         AddFeatureSetting(FeaturesName.WaterDepth, waterDepth);
         AddFeatureSetting(FeaturesName.WaterReflection, waterReflection);
         AddFeatureSetting(FeaturesName.MirrorReflection, mirrorReflection);

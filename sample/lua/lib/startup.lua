@@ -4,6 +4,7 @@ local Downloads = require "drosmel.downloads"
 local Arrival = require "world.arrival"
 local Bubbles = require "world.bubbles"
 local Chat = require "ui.chat"
+local Daytime = require "world.daytime"
 local Hud = require "ui.hud"
 local Language = require "ui.language"
 local Loading = require "ui.loading"
@@ -32,6 +33,7 @@ Routine.Start(function()
     Looks.Crown(People.hero)
     Looks.ShowPreview()
     Vista.Show()
+    Daytime.Start()
     Sounds.Play("sounds/music.asset.json")
     Routine.WaitFrames(2)
     Loading.Hide()
@@ -58,4 +60,5 @@ function GameStop()
     Minimap.Hide()
     Hero.Release()
     Village.Release()
+    Daytime.Stop()
 end

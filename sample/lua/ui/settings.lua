@@ -1,5 +1,7 @@
--- The settings: the quality switch, whose toggles follow the variable, the language, and a way to start the game again.
+-- The settings: the quality switch, whose toggles follow the variable, the language, the hour of the day, and a way to
+-- start the game again.
 
+local Daytime = require "world.daytime"
 local Language = require "ui.language"
 local Panel = require "ui.panel"
 
@@ -34,10 +36,13 @@ function Settings.Open()
             print_log("quality", i)
         end)
     end
-    local languages = panel:Get("Frame/Language", DropdownEx)
+    local languages = panel:Get("Frame/Sections/LanguageBlock/Language", DropdownEx)
     languages.options = Language.names
     languages.value = Language.Chosen() - 1
     panel:Listen("language", function(index) Language.Choose(index + 1) end)
+    local hour = panel:Get("Frame/Sections/HourBlock/Hour", Engine.UI.Slider)
+    hour.value = Daytime.Hour()
+    hour.valueChanged:Add(Daytime.SetHour)
     panel:Listen("restart", function() GameRoot.Instance:Restart() end)
     panel:Listen("close", Settings.Close)
 end

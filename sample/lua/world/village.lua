@@ -152,12 +152,8 @@ local function groupForFades(objects)
     end
 end
 
+-- The sun comes with the time of day (world.daytime).
 local function light()
-    local sun = GameObject("Sun"):AddComponent(Engine.Light)
-    sun.type, sun.shadows = Engine.LightType.Directional, Engine.LightShadows.Soft
-    sun.color = Color(1, 0.93, 0.78)
-    sun.transform.eulerAngles = Vector3(42, 160, 0)
-
     Lighting.skybox = Material(Shader.Find("Sky/Gradient"))
     Lighting.ambientMode, Lighting.ambientLight = Engine.AmbientMode.Flat, Color(0.56, 0.6, 0.72)
     Lighting.fog, Lighting.fogMode, Lighting.fogColor = true, Engine.FogMode.Linear, HORIZON

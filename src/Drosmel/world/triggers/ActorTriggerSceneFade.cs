@@ -3,8 +3,9 @@ using Vorn.Rendering.SRP;
 
 /// <summary>
 /// Tints the whole scene: every renderer of every <see cref="SceneRenderers"/> group fades from white to
-/// <c>color</c>, holds, and fades back, while the main camera's fog follows the tint. One fade runs in the game at a
-/// time; one that stops being updated before its end (its actor gone, or fades switched off) is ended at once.
+/// <c>color</c>, holds, and fades back, while the main camera's <see cref="VerticalFog"/> follows the tint and gets its
+/// own colour back at the end. One fade runs in the game at a time; one that stops being updated before its end (its
+/// actor gone, or fades switched off) is ended at once.
 /// </summary>
 public sealed class ActorTriggerSceneFade : ActorTriggerBase
 {
@@ -26,6 +27,8 @@ public sealed class ActorTriggerSceneFade : ActorTriggerBase
     private float holdTime = -1;
     private float fadeOutTime = -1;
     private Color fadeColor = Color.White;
+    private VerticalFog? verticalFog;
+    private Color verticalFogColor;
     private bool ownsFade;
 
     public Color Color { get => color; set => color = value; }
@@ -62,7 +65,10 @@ public sealed class ActorTriggerSceneFade : ActorTriggerBase
         if (fadeInTime >= 0)
         {
             fadeInTime += dt;
-            Apply(Color.Lerp(Color.White, color, Progress(fadeInTime, fadeIn)));
+            var t = Progress(fadeInTime, fadeIn);
+            Apply(Color.Lerp(Color.White, color, t));
+            if (verticalFog != null)
+                verticalFog.Color = Color.Lerp(verticalFog.Color, color, t);
             if (fadeInTime >= fadeIn)
                 fadeInTime = -1;
         }
@@ -73,7 +79,10 @@ public sealed class ActorTriggerSceneFade : ActorTriggerBase
         else if (fadeOutTime >= 0)
         {
             fadeOutTime += dt;
-            Apply(Color.Lerp(fadeColor, Color.White, Progress(fadeOutTime, fadeOut)));
+            var t = Progress(fadeOutTime, fadeOut);
+            Apply(Color.Lerp(fadeColor, Color.White, t));
+            if (verticalFog != null)
+                verticalFog.Color = Color.Lerp(verticalFog.Color, verticalFogColor, t);
             if (fadeOutTime >= fadeOut)
                 EndFade();
         }
@@ -93,10 +102,14 @@ public sealed class ActorTriggerSceneFade : ActorTriggerBase
     // A phase of no length is over at once.
     private static float Progress(float time, float length) => length > 0 ? time / length : 1;
 
-    private static void EnableTint()
+    private void EnableTint()
     {
-        if (Cameras.mainCamera == null)
+        var camera = Cameras.mainCamera;
+        if (camera == null)
             return;
+        verticalFog = camera.GetComponent<VerticalFog>();
+        if (verticalFog != null)
+            verticalFogColor = verticalFog.Color;
         foreach (var renderer in AllRenderers())
         {
             renderer.SetKeyword(MainColorSlot);
@@ -115,8 +128,11 @@ public sealed class ActorTriggerSceneFade : ActorTriggerBase
         }
     }
 
-    private static void DisableTint()
+    private void DisableTint()
     {
+        if (verticalFog != null)
+            verticalFog.Color = verticalFogColor;
+        verticalFog = null;
         foreach (var renderer in AllRenderers())
         {
             renderer.UnsetKeyword(MainColorSlot);

@@ -195,6 +195,13 @@ public static class QualityPipelineAssets
         // Projected shadows stand in where real-time ones are off; the cheapest level goes without lens flares.
         features.sceneShadowProjector = new SceneShadowProjectorSetting { enable = level == SRPQualityLevel.Low };
         features.lensFare = new LensFare { enable = level != SRPQualityLevel.Low };
+
+        // The volumetric light at the two best levels, its fog at half or a third of the picture's size.
+        features.volumeLight = new VolumeLightSetting
+        {
+            enable = level <= SRPQualityLevel.Good,
+            rtSize = level == SRPQualityLevel.Perfect ? RtDimensionSize.Percent50 : RtDimensionSize.Percent30,
+        };
         features.FileSettings();
         return features;
     }

@@ -3,6 +3,7 @@
 
 #include "Lighting.glsl"
 #include "QXShadows.glsl"
+#include "QXDayNight.glsl"
 
 #pragma keywords _ADDITIONAL_LIGHTS _MIXED_LIGHTING_SUBTRACTIVE LIGHTMAP_ON ENABLE_VIRTUAL_LIGHT_DIR
 
@@ -18,6 +19,8 @@ uniform vec4 _VirtualLightDir;      // the way a panel's own light shines on the
 // Clustered scenery reads its lightmap from a slice of an array instead.
 #ifndef QX_BAKED_LIGHT
 #define QX_BAKED_LIGHT(uv) BakedLight(uv)
+// Only the engine's own lightmap holds the times of day side by side.
+#define QX_OWN_LIGHTMAP
 #endif
 
 struct QXLight
@@ -80,13 +83,17 @@ vec3 QXSubtractMainLight(vec3 baked, vec3 normalWS, float attenuation)
 vec3 QXGlobalIllumination(vec2 lightmapUv, vec3 normalWS, float attenuation)
 {
 #ifdef LIGHTMAP_ON
+#if defined(DAYNIGHT_ON) && defined(QX_OWN_LIGHTMAP)
+    vec3 baked = QXDayNightBakedLight(lightmapUv);
+#else
     vec3 baked = QX_BAKED_LIGHT(lightmapUv);
+#endif
 #ifdef _MIXED_LIGHTING_SUBTRACTIVE
     baked = QXSubtractMainLight(baked, normalWS, attenuation);
 #endif
-    return baked;
+    return QXDayNightAmbient(baked);
 #else
-    return AmbientLight(normalWS);
+    return QXDayNightAmbient(AmbientLight(normalWS));
 #endif
 }
 

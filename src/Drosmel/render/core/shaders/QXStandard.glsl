@@ -3,6 +3,7 @@
 // pass. Every pass places vertices through QXPlace, so that a depth pre-pass and the colour pass agree to the bit.
 
 #include "QXSurface.glsl"
+#include "QXVerticalFog.glsl"
 #ifdef QX_PASS_FORWARD
 #include "QXLighting.glsl"
 #else
@@ -182,8 +183,11 @@ vec3 QXLit(vec4 base, vec2 uv, vec3 normal, vec3 view)
 vec3 QXFog(vec3 color)
 {
     float seen = FogVisibility(distance(qxPositionWS, _WorldSpaceCameraPos));
+    float low = QXVerticalFogAmount(qxPositionWS);
     // Added light fades to nothing in fog rather than to the fog's colour.
-    return _DstBlend == 1.0 ? color * seen : mix(_FogColor.rgb, color, seen);
+    if (_DstBlend == 1.0)
+        return color * seen * (1.0 - low);
+    return mix(mix(_FogColor.rgb, color, seen), _VerticalFogColor.rgb, low);
 }
 
 void QXFragment()

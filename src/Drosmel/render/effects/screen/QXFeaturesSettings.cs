@@ -10,6 +10,7 @@ public sealed class QXFeaturesSettings : FeaturesSettings
     public LensFare? lensFare;
     public BaseFeatureSetting? waterDepth;
     public WaterReflectionSetting? waterReflection;
+    public VolumeLightSetting? volumeLight;
     public MirrorReflectionSetting? mirrorReflection;
 
     protected override void OnEnable()
@@ -26,6 +27,7 @@ public sealed class QXFeaturesSettings : FeaturesSettings
         AddFeatureSetting(FeaturesName.LensFare, lensFare);
         AddFeatureSetting(FeaturesName.WaterDepth, waterDepth);
         AddFeatureSetting(FeaturesName.WaterReflection, waterReflection);
+        AddFeatureSetting(FeaturesName.VolumeLight, volumeLight);
         AddFeatureSetting(FeaturesName.MirrorReflection, mirrorReflection);
     }
 }

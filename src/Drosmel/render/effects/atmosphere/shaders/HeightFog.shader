@@ -3,6 +3,7 @@ property texture _MainTex black
 property color _FogColor #b8c8d8
 property vector _FogHeight 0 6 0 0
 property vector _FogDistance 10 120 0.85 0
+keywords DAYNIGHT_ON
 cull Off
 ztest Always
 zwrite Off
@@ -18,6 +19,8 @@ uniform sampler2D _CameraDepthTexture;
 uniform vec4 _FogColor;
 uniform vec4 _FogHeight;        // the height where the fog is thickest, where it ends
 uniform vec4 _FogDistance;      // the distance where it begins, where it is full, and its greatest density
+uniform vec4 _DayNightHeightFogNear;
+uniform vec4 _DayNightHeightFogFar;
 
 // The fog lies thick in the hollows and thins upward, and grows with the distance from the eye.
 void main()
@@ -30,5 +33,11 @@ void main()
     float farness = clamp((distance(point, _WorldSpaceCameraPos) - _FogDistance.x) /
         max(_FogDistance.y - _FogDistance.x, 1e-3), 0.0, 1.0);
     float fog = lowness * farness * _FogDistance.z;
-    outColor = vec4(mix(picture.rgb, _FogColor.rgb, fog), picture.a);
+    // While a day-night cycle runs, the fog takes the colours of the time of day, from the near one to the far one.
+#ifdef DAYNIGHT_ON
+    vec3 color = mix(_DayNightHeightFogNear.rgb, _DayNightHeightFogFar.rgb, farness);
+#else
+    vec3 color = _FogColor.rgb;
+#endif
+    outColor = vec4(mix(picture.rgb, color, fog), picture.a);
 }

@@ -1,6 +1,6 @@
 shader Sky/QXGradient
 queue Background
-keywords SUN_ON SUN_OFF MOON_ON MOON_OFF SPACE_ON SPACE_OFF BLEND_ON
+keywords SUN_ON SUN_OFF MOON_ON MOON_OFF SPACE_ON SPACE_OFF BLEND_ON DAYNIGHT_ON
 property texture _MainTex white
 property texture _BlendTex white
 property texture _MoonTex white
@@ -28,6 +28,7 @@ uniform mat4 _SpaceTrans;
 uniform float _SpaceAlpha;
 uniform sampler2D _BlendTex;
 uniform float _BlendFactor;
+uniform vec4 _DayNightColor;        // the sky's colour at this time of day
 
 const float PI = 3.14159265;
 
@@ -47,11 +48,21 @@ void main()
     color = mix(color, texture(_BlendTex, at).rgb, clamp(_BlendFactor, 0.0, 1.0));
 #endif
 
+    // While a day-night cycle runs, the sky takes its colour, and the moon and the stars come out as it darkens,
+    // while the sun's glow goes.
+    float night = 1.0, day = 1.0;
+#ifdef DAYNIGHT_ON
+    vec3 tint = max(_DayNightColor.rgb, vec3(0.0));
+    color *= tint;
+    night = 1.0 - smoothstep(0.05, 0.4, dot(tint, vec3(0.2126, 0.7152, 0.0722)));
+    day = 1.0 - night;
+#endif
+
 #ifdef SPACE_ON
     // Stars show through the sky above the horizon, turned by the space rotation.
     vec3 s = normalize((_SpaceTrans * vec4(dir, 0.0)).xyz);
     vec2 spaceUv = vec2(atan(s.x, s.z) / (2.0 * PI) + 0.5, asin(clamp(s.y, -1.0, 1.0)) / PI + 0.5);
-    color += texture(_SpaceTex, spaceUv).rgb * _SpaceAlpha * smoothstep(-0.05, 0.15, dir.y);
+    color += texture(_SpaceTex, spaceUv).rgb * _SpaceAlpha * night * smoothstep(-0.05, 0.15, dir.y);
 #endif
 
 #ifdef MOON_ON
@@ -62,7 +73,7 @@ void main()
     if (dot(dir, moonDir) > 0.0 && dot(disc, disc) < 1.0)
     {
         vec4 moon = texture(_MoonTex, disc * 0.5 + 0.5);
-        color = mix(color, moon.rgb, moon.a * clamp(_MoonAlpha, 0.0, 1.0));
+        color = mix(color, moon.rgb, moon.a * clamp(_MoonAlpha, 0.0, 1.0) * night);
     }
 #endif
 
@@ -72,7 +83,7 @@ void main()
     vec3 towards = _MainLightDirection.xyz + vec3(0.0, _SunOffset, 0.0);
     float facing = dot(towards, towards) > 1e-8 ? max(dot(dir, normalize(towards)), 0.0) : 0.0;
     float glow = pow(facing, 48.0) * 0.6 + smoothstep(0.9985, 0.9992, facing) * 2.0;
-    color += _SunColor.rgb * glow;
+    color += _SunColor.rgb * glow * day;
 #endif
 
     outColor = vec4(color * _Exposure, 1.0);

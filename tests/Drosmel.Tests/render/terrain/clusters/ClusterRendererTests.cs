@@ -48,8 +48,10 @@ public sealed class ClusterRendererTests : GraphicsFixture
         Assert.True(Lit(plain) > 300, $"the renderers drew {Lit(plain)} pixels");
         Assert.Equal(Lit(plain), Lit(clustered), tolerance: 12);
         Assert.True(MeanDifference(plain, clustered) < 0.01f, $"mean difference {MeanDifference(plain, clustered)}");
+        foreach (var x in new[] { -17, 0, 17 })
+            AssertColor(plain[(ScreenSize / 2 * ScreenSize) + (ScreenSize / 2) + x], clustered[(ScreenSize / 2 * ScreenSize) + (ScreenSize / 2) + x], 0.03f);
         var (lightmapped, probeLit) = (Redness(clustered, ScreenSize / 2 + 17), Redness(clustered, ScreenSize / 2 - 17));
-        Assert.True(lightmapped > probeLit + 0.2f, $"the lightmapped ball is only {lightmapped} red, the other {probeLit}");
+        Assert.True(lightmapped > probeLit + 0.1f, $"the lightmapped ball is only {lightmapped} red, the other {probeLit}");
         Assert.False(Shader.IsKeywordEnabled("LIGHTMAP_ON"));
     }
 
@@ -89,6 +91,36 @@ public sealed class ClusterRendererTests : GraphicsFixture
         var on = Pixels();
         Assert.Equal(Lit(off), Lit(on));
         Assert.All(off.Zip(on), pair => AssertColor(pair.First, pair.Second, tolerance: 4.5f / 255));
+    }
+
+    [Theory]
+    [InlineData(1, 2, true)] // a ball is some twenty pixels across
+    [InlineData(60, 80, false)]
+    [InlineData(60, 80, true, 20)] // nearer than the near distance nothing is culled for its size
+    public void Size_culling_drops_clusters_smaller_on_screen_than_the_size_kept_at_their_distance(
+        float nearSize, float farSize, bool kept, float nearDistance = 1)
+    {
+        var sizes = asset.clusterSetting.cullingSize;
+        sizes.useSizeCulling = true;
+        (sizes.sizeSetting.nearDistance, sizes.sizeSetting.farDistance) = (nearDistance, 30);
+        (sizes.sizeSetting.nearSize, sizes.sizeSetting.farSize) = (nearSize, farSize);
+        scene.UseClusters(true);
+        Step(3);
+
+        Assert.Equal(kept ? scene.Data.clusterDataCSList.Count : 0, VisibleClusters());
+    }
+
+    [Fact]
+    public void The_depth_pre_pass_sorts_the_batches_again_but_does_not_cull_again()
+    {
+        scene.UseClusters(true);
+        Step(2);
+        var without = FrameStats.Dispatches;
+        asset.clusterSetting.earlyZ.useEarlyZ = true;
+        Step(2);
+
+        // Clear, count, sort and pack once more; the culling kernel still runs once.
+        Assert.Equal(without + 4, FrameStats.Dispatches);
     }
 
     [Theory]

@@ -70,6 +70,8 @@ public sealed partial class GameRoot : Behaviour
         AddConsoleAppender();
         Application.LowMemory += OnLowMemory;
         LimitScreenResolution(LongestShortSide);
+        if (Application.IsDebugBuild)
+            GameObject.AddComponent<OverlayKeys>();
     }
 
     protected override void OnStart()

@@ -14,6 +14,7 @@ internal sealed class OverlayKeys : Behaviour
     private Statistics? statistics;
     private FlyCamera? flyCamera;
     private CameraFollow? pausedFollow;
+    private (Vector3 Position, Quaternion Rotation) poseBeforeFlight;
 
     protected override void OnUpdate()
     {
@@ -67,13 +68,20 @@ internal sealed class OverlayKeys : Behaviour
             pausedFollow = follow;
         }
 
+        // The camera may sit under a rig that moves on its own, so it goes back to its place under it.
+        poseBeforeFlight = (camera.Transform.LocalPosition, camera.Transform.LocalRotation);
         flyCamera = camera.GameObject.AddComponent<FlyCamera>();
     }
 
     private void StopFlying()
     {
         if (flyCamera != null)
+        {
+            flyCamera.Transform.LocalPosition = poseBeforeFlight.Position;
+            flyCamera.Transform.LocalRotation = poseBeforeFlight.Rotation;
             Destroy(flyCamera);
+        }
+
         flyCamera = null;
         if (pausedFollow != null)
             pausedFollow.Enabled = true;

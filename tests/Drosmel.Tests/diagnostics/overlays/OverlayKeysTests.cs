@@ -79,10 +79,14 @@ public sealed class OverlayKeysTests : GameFixture
         var fly = camera.GetComponent<FlyCamera>();
         Assert.True(fly != null);
         Assert.False(follow.Enabled);
+        this.Feed(InputEvent.KeyDown(KeyCode.W), InputEvent.MouseDown(new Vector2(10, 10)));
+        Assert.NotEqual(Vector3.Zero, camera.Transform.LocalPosition);
+        this.Feed(InputEvent.KeyUp(KeyCode.W), InputEvent.MouseUp(new Vector2(10, 10)));
 
         this.Press(OverlayKeys.FlyCameraKey);
         Step();
         Assert.True(camera.GetComponent<FlyCamera>() == null);
         Assert.True(follow.Enabled);
+        Assert.Equal(Vector3.Zero, camera.Transform.LocalPosition);
     }
 }

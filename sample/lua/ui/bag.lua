@@ -1,16 +1,18 @@
--- A bag of a thousand items in a virtual grid: only the cells in view exist, and they are reused as it scrolls.
--- The icons come from a downloaded bundle; the pool lets them go a while after the bag has closed.
+-- The bag: pages of items that turn with a drag or a dot. Only the pages in view exist; a page that leaves goes back to
+-- the pool with its slots, and the next page to show takes it. Items drag to the bin, which throws them away, and to
+-- the HUD's quick slot. The icons come from a downloaded bundle; the pool lets them go a while after the bag closes.
 
 local Panel = require "ui.panel"
 local PostFx = require "world.postfx"
 
-local ITEM_COUNT, ICON_COUNT = 1000, 16
+local PAGE_SIZE, PAGE_COUNT, ICON_COUNT = 28, 5, 16
+local ITEM_COUNT = PAGE_SIZE * PAGE_COUNT
 local NAMES = { "Tonic", "Blade", "Gem", "Coin" }
 local COLOURS = { "Ember", "Sun", "Sea", "Rose" }
 
 local Bag = {}
-local panel, list, selected
-local spare, shown = {}, {}
+local panel, selected
+local shown, binned = {}, {}
 
 local function itemName(index)
     local kind = index % ICON_COUNT
@@ -19,17 +21,31 @@ end
 
 local function countOf(index) return (index * 7) % 20 + 1 end
 
+-- The icon's name in the bundle "ui/icons".
+function Bag.IconOf(index) return "item" .. (index % ICON_COUNT) end
+
+function Bag.NameOf(index) return itemName(index) end
+
 local variable = Panel.VariableOf
 
-local function fill(cell, index)
-    variable(cell, "icon"):SetAsset("ui/icons", "item" .. (index % ICON_COUNT))
-    variable(cell, "count"):SetInteger(countOf(index))
-    variable(cell, "selected"):SetBoolean(index == selected)
+-- A thrown-away item's slot stays empty and no longer drags; it is let go first if it is being dragged.
+local function fill(slot, index, dragging)
+    if binned[index] then
+        variable(slot, "icon"):SetAsset("", "")
+        variable(slot, "count"):SetInteger(0)
+    else
+        variable(slot, "icon"):SetAsset("ui/icons", Bag.IconOf(index))
+        variable(slot, "count"):SetInteger(countOf(index))
+    end
+    variable(slot, "selected"):SetBoolean(index == selected)
+    local drag = slot:GetComponent(typeof(UIDrag))
+    if not dragging then drag:SetIsCanDrag(not binned[index]) end
+    drag:SetDragData(index)
 end
 
-local function pick(cell)
-    local index = shown[cell]
-    if index == nil then return end
+local function pick(slot)
+    local index = shown[slot]
+    if index == nil or binned[index] then return end
     selected = index
     for other, at in pairs(shown) do
         variable(other, "selected"):SetBoolean(at == index)
@@ -38,10 +54,38 @@ local function pick(cell)
     print_log("picked", index, itemName(index))
 end
 
-local function makeCell(template)
-    local cell = Engine.Object.Instantiate(template)
-    cell:GetComponent(typeof(UIEventTable)):ListenEvent("pick", Drosmel.SignalDelegate(function() pick(cell) end))
-    return cell
+local function makeSlot(template, page)
+    local slot = Engine.Object.Instantiate(template, page.transform)
+    slot:GetComponent(typeof(UIEventTable)):ListenEvent("pick", Drosmel.SignalDelegate(function() pick(slot) end))
+    slot:GetComponent(typeof(UIDrag)):ListenEndDragCallback(function()
+        if shown[slot] ~= nil then fill(slot, shown[slot]) end
+    end)
+    return slot
+end
+
+-- A page's slots are made the first time that it shows, and kept with it in the pool.
+local function fillPage(page, number, template)
+    local slots = page.transform
+    for i = slots.childCount, PAGE_SIZE - 1 do makeSlot(template, page) end
+    for i = 0, PAGE_SIZE - 1 do
+        local slot = slots:GetChild(i).gameObject
+        shown[slot] = number * PAGE_SIZE + i
+        fill(slot, number * PAGE_SIZE + i)
+    end
+end
+
+local function forgetPage(page)
+    for i = 0, page.transform.childCount - 1 do shown[page.transform:GetChild(i).gameObject] = nil end
+end
+
+local function throwAway(slot)
+    local index = shown[slot]
+    if index == nil or binned[index] then return end
+    binned[index] = true
+    if selected == index then selected = nil end
+    fill(slot, index, true)
+    panel:Variable("detail"):SetString(("%s went in the bin."):format(itemName(index)))
+    print_log("binned", index, itemName(index))
 end
 
 local function open()
@@ -51,33 +95,24 @@ local function open()
     panel:Variable("total"):SetInteger(ITEM_COUNT)
     panel:Listen("close", Bag.Toggle)
 
-    list = panel:Get("Frame/Scroll", Drosmel.ListView)
-    list.CellCountDel = Drosmel.ListView.CellCountDelegate(function() return ITEM_COUNT end)
-    list.GetCellDel = Drosmel.ListView.GetCellDelegate(function(index)
-        local cell = table.remove(spare) or makeCell(template)
-        cell:SetActive(true)
-        shown[cell] = index
-        fill(cell, index)
-        return cell
-    end)
-    list.RecycleCellDel = Drosmel.ListView.RecycleCellDelegate(function(index, cell)
-        shown[cell] = nil
-        cell:SetActive(false)
-        spare[#spare + 1] = cell
-    end)
-    local scroll = panel:Get("Frame/Scroll", Engine.UI.ScrollRect)
-    list:Reload(function()
-        scroll.verticalNormalizedPosition = 1
-        print_log("bag shows", list.ActiveCellsStartIndex, list.ActiveCellsEndIndex)
-    end)
+    local pages = panel:Get("Frame/Pages", PageViewSimpleDelegate)
+    pages.NumberOfCellsDel = function() return PAGE_COUNT end
+    pages.CellRefreshDel = function(number, page) fillPage(page, number, template) end
+    pages.CellRecycleDel = function(_, page) forgetPage(page) end
+    local turner = panel:Get("Frame/Pages", ListViewPageScroll2)
+    turner:SetPageCount(PAGE_COUNT)
+    turner.JumpToPageEvent:Add(function() print_log("bag page", turner:GetNowPage()) end)
+    panel:Get("Frame/Pages", Drosmel.ListView):Reload(nil)
+    turner:JumpToPageImmidate(0)
+    panel:Get("Frame/Bin", ListenTrigger).triggerenter = throwAway
 end
 
--- Closes the bag, if it is open; its cells go with it.
+-- Closes the bag, if it is open; its pages go with it.
 function Bag.Close()
     if not panel then return end
     panel:Close()
     PostFx.Blur(false)
-    panel, list, spare, shown = nil, nil, {}, {}
+    panel, shown = nil, {}
 end
 
 -- Opens the bag, or closes it.

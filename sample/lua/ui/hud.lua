@@ -47,6 +47,11 @@ function Hud.Show(role)
     stick:AddDragBeginListener(show)
     stick:AddDragUpdateListener(show)
     stick:AddDragEndListener(function() reading:SetString("") end)
+    -- An item dropped on the quick slot shows there.
+    panel:Get("Quick", UIDrag):ListenDropCallback(function(index, dragged)
+        panel:Variable("quick"):SetAsset("ui/icons", Bag.IconOf(index))
+        print_log("quick slot", index, Bag.NameOf(index))
+    end)
     Hud.panel = panel
     Routine.Start(function()
         while not IsNil(panel.root) do

@@ -1,12 +1,26 @@
 -- The login panel: asks who is playing and where, and logs them in through the channel.
 
 local Bundles = require "drosmel.bundles"
+local Looks = require "world.looks"
 local Panel = require "ui.panel"
 local json = require "cjson"
 
 local Preferences, UI = Engine.Preferences, Engine.UI
 
 local REALMS = { "Amber Vale", "Pinewatch", "Millbrook", "青山 Green Hills" }
+
+-- The hats that the hero can wear, in the carousel's order.
+local HATS = {
+    { name = "Ember", colour = Color(1, 0.45, 0.3, 1) },
+    { name = "Sea", colour = Color(0.35, 0.6, 1, 1) },
+    { name = "Moss", colour = Color(0.45, 0.85, 0.35, 1) },
+    { name = "Straw", colour = Color(1, 1, 1, 1) },
+    { name = "Dusk", colour = Color(0.65, 0.4, 0.9, 1) },
+    { name = "Gold", colour = Color(1, 0.82, 0.25, 1) },
+    { name = "Ash", colour = Color(0.5, 0.5, 0.55, 1) },
+}
+-- Undyed straw, in the middle of the row.
+local PLAIN_HAT = 3
 
 -- A form before a view that hardly changes needs no more frames than this; the world has the display's rate.
 local LOGIN_FRAME_RATE = 30
@@ -33,6 +47,23 @@ local function blurBehind()
     return blur
 end
 
+-- The carousel of hats: a card that is clicked, or dragged to the middle, is the hat that the hero wears.
+local function offerHats(panel)
+    local view = panel:Get("Looks/Carousel", ScrollCarousel.R7.ScrollView)
+    view.context.OnCellUpdateContent = System.Action_GameObject_int_int(function(card, index, selected)
+        local hat = HATS[index + 1]
+        card.transform:Find("Swatch"):GetComponent(typeof(UI.Image)).color = hat.colour
+        card.transform:Find("Name"):GetComponent(typeof(UI.Text)).text = hat.name
+        card.transform:Find("Card"):GetComponent(typeof(UI.Image)).color =
+            index == selected and Color(1, 0.9, 0.6, 1) or Color.white
+        if index == selected then Looks.WearHat(hat.colour) end
+    end)
+    view:UpdateData(#HATS)
+    local chosen = math.min(math.max(Preferences.GetInt("login.hat", PLAIN_HAT), 0), #HATS - 1)
+    view.scroller:JumpTo(chosen)
+    return view
+end
+
 -- A painted dusk stands in for the sky behind the form. A dome takes its fields when it is enabled.
 local function domeBehind()
     local go = Engine.GameObject("Login dome")
@@ -54,6 +85,7 @@ function Login.Ask()
     local name, realm = panel:Get("Form/Name", UI.InputField), panel:Get("Form/Realm", UI.Dropdown)
     local remember, enter = panel:Get("Form/Remember", UI.Toggle), panel:Get("Form/Buttons/Enter", UI.Button)
     local confirmed = false
+    local hats = offerHats(panel)
 
     local function checkName() enter.interactable = name.text:find("%S") ~= nil end
     local function confirm() confirmed = enter.interactable end
@@ -73,6 +105,7 @@ function Login.Ask()
 
     Preferences.SetString("login.name", remember.isOn and name.text or "")
     Preferences.SetInt("login.realm", remember.isOn and realm.value or 0)
+    Preferences.SetInt("login.hat", remember.isOn and math.max(hats.SelectedIndex, 0) or PLAIN_HAT)
     local role = ChannelUserInfo()
     role.UserID, role.RoleName = name.text, name.text
     role.ZoneID, role.ZoneName = realm.value + 1, REALMS[realm.value + 1]

@@ -36,11 +36,11 @@ function Settings.Open()
             print_log("quality", i)
         end)
     end
-    local languages = panel:Get("Frame/Language", DropdownEx)
+    local languages = panel:Get("Frame/Sections/LanguageBlock/Language", DropdownEx)
     languages.options = Language.names
     languages.value = Language.Chosen() - 1
     panel:Listen("language", function(index) Language.Choose(index + 1) end)
-    local hour = panel:Get("Frame/Hour", Engine.UI.Slider)
+    local hour = panel:Get("Frame/Sections/HourBlock/Hour", Engine.UI.Slider)
     hour.value = Daytime.Hour()
     hour.valueChanged:Add(Daytime.SetHour)
     panel:Listen("restart", function() GameRoot.Instance:Restart() end)

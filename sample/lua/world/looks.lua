@@ -12,7 +12,7 @@ local SHIMMER_SECONDS = 2
 local DISSOLVE_FRAMES = 75
 local PREVIEW_PLACE, PREVIEW_HEADING = Vector3(3.6, 0, -14.5), 195
 
-local Looks = { stunned = {} }
+local Looks = { stunned = {}, hats = {} }
 
 local function lookOf(body)
     return body:GetComponent(ActorRender)
@@ -88,6 +88,7 @@ function Looks.Crown(hero)
     local skeleton = hero.transform:Find("GameObject")
     local skin = skeleton:GetComponent(Game.AttachSkin) or skeleton.gameObject:AddComponent(Game.AttachSkin)
     skin:AttachMesh(hat)
+    Looks.hats.hero = hat
     return hat
 end
 
@@ -98,13 +99,24 @@ function Looks.ShowPreview()
     preview:GetComponent(Engine.Animator):Play("idle", 0, 0)
     local hat = Engine.Object.Instantiate(Bundles.Load("actors/people/hat.template.json", Engine.GameObject))
     hat.transform:SetParent(preview.transform, false)
-    Looks.preview = preview
+    Looks.preview, Looks.hats.preview = preview, hat
+    if Looks.hatColour then Looks.WearHat(Looks.hatColour) end
+end
+
+-- Dyes the hero's hat, and the one in the preview.
+function Looks.WearHat(colour)
+    Looks.hatColour = colour
+    for _, hat in pairs(Looks.hats) do
+        for _, body in ipairs(hat:GetComponentsInChildren(typeof(Engine.SkinnedMeshRenderer)):ToTable()) do
+            body.material:SetColor("_Color", colour)
+        end
+    end
 end
 
 function Looks.HidePreview()
     if Looks.preview then
         Engine.Object.Destroy(Looks.preview)
-        Looks.preview = nil
+        Looks.preview, Looks.hats.preview = nil, nil
     end
 end
 
@@ -125,7 +137,7 @@ end
 
 function Looks.Release()
     UpdateBeat:Remove(keepShimmering)
-    Looks.picked, Looks.stunned, Looks.preview = nil, {}, nil
+    Looks.picked, Looks.stunned, Looks.preview, Looks.hats = nil, {}, nil, {}
 end
 
 return Looks

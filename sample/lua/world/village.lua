@@ -33,7 +33,8 @@ local LANDMARKS = {
 }
 
 -- Landmarks drawn as clustered scenery, baked into "village/buildings.cluster.json" where they stand here. Their
--- own renderers stay for the shadows they cast, and their colliders for the feet and the camera.
+-- own renderers stay for the shadows they cast and for the pond's mirror image, and their colliders for the feet and
+-- the camera.
 local CLUSTERED = { ["village/inn"] = true, ["village/cottage"] = true, ["village/tower"] = true, ["village/wall"] = true }
 
 local MOUND = Vector3(10, 0, -15)
@@ -131,9 +132,13 @@ local function raiseMound()
     return mound
 end
 
+-- The rendering layers ShadowCaster (4) and Reflection (2), without Default (1): drawn into the sun's shadow map and
+-- into planar reflections, but not into the picture, where the clusters stand for them.
+local SHADOWS_AND_REFLECTIONS = 6
+
 local function castShadowsOnly(object)
     for _, renderer in ipairs(object:GetComponentsInChildren(require "Engine.MeshRenderer"):ToTable()) do
-        renderer.shadowCasting = Engine.ShadowCastingMode.ShadowsOnly
+        renderer.renderingLayerMask = SHADOWS_AND_REFLECTIONS
     end
 end
 

@@ -38,6 +38,7 @@ namespace Engine.Lua;
 [Bind("System", typeof(Action<EngineObject>))]
 [Bind("System", typeof(Action<GameObject>))]
 [Bind("System", typeof(Action<GameObject, int>))]
+[Bind("System", typeof(Action<GameObject, int, int>))]
 [Bind("System", typeof(Action<GameObject, bool>))]
 [Bind("System", typeof(Action<Operation>))]
 public static partial class EngineBindings;

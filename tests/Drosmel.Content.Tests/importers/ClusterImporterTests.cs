@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Vorn.Rendering.SRP.Cluster;
 
 namespace Drosmel.Content.Tests;
@@ -45,34 +44,5 @@ public sealed class ClusterImporterTests : PackFixture
         Write("content/parks/park.cluster.json", $$"""{ {{fields}}, {{Models}} }""");
 
         Assert.Contains(reason, PackError());
-    }
-
-    // A bumpy eight by eight metre square of 128 flat triangles.
-    private void WriteMound()
-    {
-        var points = new List<float>();
-        float Height(int x, int z) => MathF.Sin(x * 0.8f) * MathF.Cos(z * 0.7f);
-        void Corner(int x, int z) => points.AddRange([x, Height(x, z), z]);
-        for (var z = 0; z < 8; z++)
-        {
-            for (var x = 0; x < 8; x++)
-            {
-                Corner(x, z); Corner(x, z + 1); Corner(x + 1, z);
-                Corner(x + 1, z); Corner(x, z + 1); Corner(x + 1, z + 1);
-            }
-        }
-        var bytes = MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(points)).ToArray();
-        Write("content/parks/mound.bin", bytes);
-        Write("content/parks/mound.gltf", $$"""
-            {
-              "asset": { "version": "2.0" },
-              "scenes": [{ "nodes": [0] }], "nodes": [{ "mesh": 0 }],
-              "meshes": [{ "name": "Mound", "primitives": [{ "attributes": { "POSITION": 0 }, "mode": 4 }] }],
-              "accessors": [{ "bufferView": 0, "componentType": 5126, "count": {{points.Count / 3}}, "type": "VEC3",
-                "min": [0, -1, 0], "max": [8, 1, 8] }],
-              "bufferViews": [{ "buffer": 0, "byteLength": {{bytes.Length}} }],
-              "buffers": [{ "uri": "mound.bin", "byteLength": {{bytes.Length}} }]
-            }
-            """);
     }
 }

@@ -73,7 +73,7 @@ public sealed class SamplePathTests : PlayerFixture
             wait(function() return Hero.mover.IsOnGround end)
             say("landed")
 
-            say("settings", spot("Settings/Frame/Low"), spot("Settings/Frame/Restart"))
+            say("settings", spot("Settings/Frame/Sections/QualityBlock/Low"), spot("Settings/Frame/Restart"))
             -- The choice outlives the process, in the preferences that the next start reads.
             wait(function()
                 return QualityConfig.QualityLevel == 3 and Engine.Preferences.GetInt("settings.quality", -1) == 3

@@ -78,6 +78,14 @@ public sealed class BindingTableTests : GameFixture
         ("OcclusionObject.OcclusionItme", typeof(OcclusionObject.OcclusionItme)),
         ("tkv.Billboard", typeof(tkv.Billboard)), ("Game.LoadRawImage", typeof(Game.LoadRawImage)),
         ("Game.GameObjectAttach", typeof(Game.GameObjectAttach)),
+        ("ScrollCarousel.CarouselScroller", typeof(Engine.UI.CarouselScroller)),
+        ("ScrollCarousel.CarouselView_Context", typeof(Engine.UI.CarouselView<ScrollCarousel.R7.Context>)),
+        ("ScrollCarousel.CarouselCell_Context", typeof(Engine.UI.CarouselCell<ScrollCarousel.R7.Context>)),
+        ("ScrollCarousel.R7.ScrollView", typeof(ScrollCarousel.R7.ScrollView)),
+        ("ScrollCarousel.R7.Context", typeof(ScrollCarousel.R7.Context)),
+        ("ScrollCarousel.R7.Cell", typeof(ScrollCarousel.R7.Cell)),
+        ("ScrollCarousel.R7.CommonScrollView", typeof(ScrollCarousel.R7.CommonScrollView)),
+        ("ScrollCarousel.R7.CommonCell", typeof(ScrollCarousel.R7.CommonCell)),
         ("LimitSceneEffects", typeof(LimitSceneEffects)), ("UI3DDisplay", typeof(UI3DDisplay)),
         ("UIEffect", typeof(UIEffect)), ("UI3DModel", typeof(UI3DModel)), ("CameraSnapshot", typeof(CameraSnapshot)),
         ("UICameraSnapshotR7", typeof(UICameraSnapshotR7)), ("UI3DShadow", typeof(UI3DShadow)),
@@ -100,6 +108,7 @@ public sealed class BindingTableTests : GameFixture
         "Vorn.Rendering.SRP.Modules.AssetABDelegateLoader.ReleaseAssetBundleDelegate",
         "Vorn.Rendering.SRP.Modules.AssetDelegateLoader.LoadObjectDelegate",
         "Vorn.Rendering.SRP.Modules.AssetDelegateLoader.ReleaseObjectDelegate",
+        "ScrollCarousel.CarouselEase.EasingFunction", "System.Action_GameObject_int_int",
     ];
 
     [Fact]

@@ -154,4 +154,51 @@ public sealed class ListAdapterTests : PanelFixture
 
         Assert.Equal(3, pages.GetNowPage());
     }
+
+    [Fact]
+    public void A_fling_turns_a_page_view_one_page_either_way_and_its_dot_follows()
+    {
+        var dots = string.Join(", ", Enumerable.Range(0, 5).Select(i => $$"""
+            { "name": "{{i}}", "rect": { "size": [20, 20] },
+              "components": [{ "$type": "Image" }, { "$type": "Toggle", "checkmark": "@./On", "group": "@Dots" }],
+              "children": [{ "name": "On", "components": [{ "$type": "Image" }] }] }
+            """));
+        Build("", $$"""
+            { "name": "Pages", "rect": { "size": [300, 200] },
+              "components": [{ "$type": "Image" }, { "$type": "RectMask" },
+                { "$type": "ScrollRect", "content": "@Pages/Content", "vertical": false, "inertia": false },
+                { "$type": "PageView", "pageSize": [300, 200], "pageScale": 1 },
+                { "$type": "PageViewSimpleDelegate", "cellPrefab": "@Page" },
+                { "$type": "ListViewPageScroll2", "pageCellNumber": 1, "touchDelta": 60,
+                  "pageToggles": ["@Dots/0", "@Dots/1", "@Dots/2", "@Dots/3", "@Dots/4"] }],
+              "children": [{ "name": "Content", "rect": {} }] },
+            { "name": "Page", "active": false, "rect": { "size": [300, 200] } },
+            { "name": "Dots", "rect": { "position": [0, -200] }, "components": [{ "$type": "ToggleGroup" }], "children": [{{dots}}] }
+            """);
+        Run("""
+            local pages = panel.transform:Find("Pages"):GetComponent(typeof(PageViewSimpleDelegate))
+            pages.NumberOfCellsDel = function() return 5 end
+            pages.CellRefreshDel = function(index, page) page.name = "Page" .. index end
+            local turner = panel.transform:Find("Pages"):GetComponent(typeof(ListViewPageScroll2))
+            turner:SetPageCount(5)
+            panel.transform:Find("Pages"):GetComponent(typeof(Drosmel.ListView)):Reload(nil)
+            turner:JumpToPageImmidate(0)
+            """);
+        Step(2);
+        var turner = Get<ListViewPageScroll2>("Pages");
+        var scroll = Get<ScrollRect>("Pages");
+        var centre = Engine.Testing.PlayerInput.PointOf(Get<Image>("Pages"));
+
+        int Fling(float distance)
+        {
+            Engine.Testing.PlayerInput.Drag(this, centre, centre + new Vector2(distance, 0), frames: 4);
+            StepSeconds(1.5);
+            return (int)MathF.Round(scroll.HorizontalNormalizedPosition * 4);
+        }
+
+        Assert.Equal([1, 2, 1], new[] { Fling(-120), Fling(-120), Fling(120) });
+        Assert.Equal(1, turner.GetNowPage());
+        Assert.True(Get<Toggle>("Dots/1").IsOn);
+        Assert.Equal(1, Enumerable.Range(0, 5).Count(i => Get<Toggle>($"Dots/{i}").IsOn));
+    }
 }

@@ -39,6 +39,14 @@ public abstract class PanelFixture : GameFixture
         return Panel;
     }
 
+    /// <summary>An asset of the game's content, loaded as the framework loads it.</summary>
+    protected T Load<T>(string bundle, string asset) where T : EngineObject
+    {
+        var load = AssetManager.LoadObject(new AssetID(bundle, asset), typeof(T));
+        StepUntil(() => load.GetObject() != null);
+        return load.GetObject<T>()!;
+    }
+
     protected T Get<T>(string path = "") where T : Component =>
         (path == "" ? Panel.Transform : Panel.Transform.Find(path)!).GetComponent<T>()!;
 

@@ -33,13 +33,6 @@ public sealed class TranslationTests : PanelFixture
     {
     }
 
-    private T Load<T>(string bundle, string asset) where T : EngineObject
-    {
-        var load = AssetManager.LoadObject(new AssetID(bundle, asset), typeof(T));
-        StepUntil(() => load.GetObject() != null);
-        return load.GetObject<T>()!;
-    }
-
     private void BuildLabels()
     {
         Build("""{ "$type": "Drosmel.UIVariableTable", "variables": [{ "name": "level", "type": "Integer", "integerValue": 7 }] }""", """

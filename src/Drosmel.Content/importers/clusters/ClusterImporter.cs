@@ -81,7 +81,7 @@ internal sealed class ClusterImporter : IImporter
     }
 
     // Across: the way round the sides, x then z; up: the height. Good enough for light that varies with height.
-    private static void WrapLightmapCoordinates(Mesh mesh)
+    internal static void WrapLightmapCoordinates(Mesh mesh)
     {
         var positions = mesh.GetVertices();
         var bounds = Bounds.FromPoints(positions);

@@ -1,3 +1,5 @@
+using Vorn.Rendering.SRP;
+
 namespace Drosmel.Content;
 
 /// <summary>What a model's import file may say.</summary>
@@ -9,8 +11,8 @@ internal sealed class ModelOptions
     /// <summary>The layer of every object in the model.</summary>
     public string Layer = "Default";
 
-    /// <summary>The rendering layers of every renderer in the model; bit 2 puts them in planar reflections.</summary>
-    public uint RenderingLayerMask = 1;
+    /// <summary>Rendering layers added to every renderer's own; <c>Reflection</c> puts them in planar reflections.</summary>
+    public RenderingLayerMask AddedRenderingLayers;
 
     public void Apply(GameObject model, ImportContext file)
     {
@@ -22,7 +24,7 @@ internal sealed class ModelOptions
         {
             node.GameObject.Layer = layer;
             if (node.GetComponent<Renderer>() is var renderer && renderer != null)
-                renderer.RenderingLayerMask = RenderingLayerMask;
+                renderer.RenderingLayerMask |= (uint)AddedRenderingLayers;
             if (Colliders && node.GetComponent<MeshFilter>() is var filter && filter != null)
                 node.GameObject.AddComponent<MeshCollider>().SharedMesh = filter.SharedMesh;
         }

@@ -73,7 +73,7 @@ public static class RenderPipelines
 
         if (rendering)
         {
-            if (!requested.Exists(request => request.Camera == camera))
+            if (!IsRequested(camera))
                 requested.Add((camera, replacement, replacementTag));
             return;
         }
@@ -87,6 +87,18 @@ public static class RenderPipelines
         RenderBatch(replacement, replacementTag);
         rendering = false;
         DisposeStalePipeline();
+    }
+
+    // A loop, not a predicate: a lambda over the camera would cost an allocation on every call, nested ones included.
+    private static bool IsRequested(Camera camera)
+    {
+        foreach (var request in requested)
+        {
+            if (request.Camera == camera)
+                return true;
+        }
+
+        return false;
     }
 
     internal static void BeginCamera(RenderContext context, Camera camera)

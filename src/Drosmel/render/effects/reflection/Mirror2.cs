@@ -133,19 +133,21 @@ public sealed class Mirror2 : Behaviour
 
     private void HandTexture(Renderer renderer)
     {
-        foreach (var material in renderer.SharedMaterials)
-        {
-            if (material != null && material.HasProperty(reflectionTexId))
-                material.SetTexture(reflectionTexId, m_ReflectionTexture);
-        }
-
+        SetOnMaterials(renderer, reflectionTexId, m_ReflectionTexture);
         var water = m_Water != null ? m_Water.GetComponent<Renderer>() : null;
-        if (water == null || !water.Enabled || water.SharedMaterial == null)
-            return;
-        foreach (var material in water.SharedMaterials)
+        if (water != null && water.Enabled && water.SharedMaterial != null)
+            SetOnMaterials(water, refractionTexId, m_ReflectionTexture);
+    }
+
+    /// <summary>Gives the texture to each of the renderer's materials that has the property.</summary>
+    private static void SetOnMaterials(Renderer renderer, int property, Texture? texture)
+    {
+        using var materials = ScratchList<Material?>.Rent();
+        renderer.GetSharedMaterials(materials.List);
+        foreach (var material in materials.List)
         {
-            if (material != null && material.HasProperty(refractionTexId))
-                material.SetTexture(refractionTexId, m_ReflectionTexture);
+            if (material != null && material.HasProperty(property))
+                material.SetTexture(property, texture);
         }
     }
 

@@ -151,6 +151,9 @@ public sealed class WaterReflection : Behaviour, IFeature
         while (Cameras.mainCamera == null)
             yield return null;
 
+        // A disable while it waited has the last word.
+        if (!IsActiveAndEnabled)
+            yield break;
         _isEnable = true;
         ResetReflection();
     }

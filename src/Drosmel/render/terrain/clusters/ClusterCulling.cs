@@ -114,15 +114,9 @@ public static class ClusterCulling
     internal static ComputeShader? TriangleShader(ClusterSetting? setting) =>
         setting?.triangleCullingShader != null ? setting.triangleCullingShader : ComputeShader.Find(BuiltInTriangleShader);
 
-    /// <summary>Runs the pass on the frame's render context, which is also where asynchronous compute goes.</summary>
-    internal static void Submit(PipelineContext pipelineContext, CommandBuffer cmd)
-    {
-        if (pipelineContext.context != null)
-            pipelineContext.context.Execute(cmd);
-        else
-            Graphics.Execute(cmd);
-        CommandBufferPool.Release(cmd);
-    }
+    // The device has one queue, so compute meant to run asynchronously goes with the frame's own commands.
+    internal static void Submit(PipelineContext pipelineContext, CommandBuffer cmd) =>
+        RenderTarget.Submit(pipelineContext, cmd);
 
     // The normal cone is tested from where the culling camera stands, which the back-face parameters do not carry.
     private static void SetCullingPosition(

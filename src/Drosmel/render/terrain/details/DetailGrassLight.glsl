@@ -1,6 +1,7 @@
 // The colour of a grass blade, lit as the ground is: from above, so the blades keep the ground's shade at every angle,
 // with the probe light at the object for what reaches it from all around.
 #include "QXLighting.glsl"
+#include "QXVerticalFog.glsl"
 uniform vec4 _RootColor;
 uniform vec4 _TipColor;
 
@@ -13,6 +14,8 @@ vec4 GrassColor(bool shadows, bool patches)
     vec3 color = QXGlobalIllumination(vec2(0.0), normal, shadow) * albedo;
     QXLight light = QXMainLight(grassPositionWS, shadow);
     color += light.color * albedo * max(dot(normal, light.direction), 0.0);
+    // Fogged as the ground is, by distance and by the camera's height fog.
     float seen = FogVisibility(distance(grassPositionWS, _WorldSpaceCameraPos));
-    return vec4(mix(_FogColor.rgb, color, seen), 1.0);
+    float low = QXVerticalFogAmount(grassPositionWS);
+    return vec4(mix(mix(_FogColor.rgb, color, seen), _VerticalFogColor.rgb, low), 1.0);
 }

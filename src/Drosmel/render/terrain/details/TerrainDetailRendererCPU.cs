@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Vorn.Rendering.SRP.Terrain;
 
 /// <summary>
@@ -25,6 +27,13 @@ public sealed class TerrainDetailRendererCPU : TerrainDetailRenderer, ITerrainDe
     private bool hasDiposed;
     private int cullingGroupIndex = -1;
     private bool isPrepared;
+    // Two sets of batches per group: one drawn, one built by the next hand-over.
+    private readonly List<BatchItem>[][] chains = [NewChains(), NewChains()];
+    private readonly Matrix4x4[]?[] targets = new Matrix4x4[]?[lodCount];
+    private int buildSet;
+    private NativeList<Vector3>? slice;
+    private int sliceOffset;
+    private int sliceLength;
 
     public TerrainDetailRendererCPU(TerrainDetailObj detailObject, SRPTerrainData terrainData)
         : base(detailObject, terrainData)
@@ -160,6 +169,7 @@ public sealed class TerrainDetailRendererCPU : TerrainDetailRenderer, ITerrainDe
         return cost;
     }
 
+    /// <summary>Checks the slice, tells whether any of its points changed, and remembers it for the batches.</summary>
     public int UpdateLodGroup(NativeList<Vector3> visibleLists, int offset, int length, out bool isDrity)
     {
         isDrity = false;
@@ -169,53 +179,75 @@ public sealed class TerrainDetailRendererCPU : TerrainDetailRenderer, ITerrainDe
             Log.Error($"[TerrainDetailRendererCPU] cull error! {count} {offset} {length}");
             return 0;
         }
-        foreach (var group in lodGroups)
-            group.indexList.Clear();
-        var results = visibleLists.AsSpan().Slice(offset, length);
-        for (var i = 0; i < results.Length; i++)
+        foreach (ref readonly var r in visibleLists.AsSpan().Slice(offset, length))
         {
-            var r = results[i];
             if (r.Z == 1)
+            {
                 isDrity = true;
-            if (r.X > 0)
-                lodGroups[(int)r.Y].indexList.Add(i);
+                break;
+            }
         }
+        (slice, sliceOffset, sliceLength) = (visibleLists, offset, length);
         return length;
     }
 
+    /// <summary>
+    /// Rebuilds the batches from the remembered slice in one walk: each visible instance goes to the next free place of
+    /// its group's batches, so the transforms are read in their own order. The groups' batches are then listed
+    /// together, in group order.
+    /// </summary>
     public int UpdateDrawBatchs()
     {
-        foreach (var item in batchItems)
-            item.count = 0;
-        drawBatchCount = 0;
-        var cost = 0;
-        foreach (var group in lodGroups)
+        var chainsOf = chains[buildSet];
+        Span<int> used = stackalloc int[lodCount];
+        Span<int> placed = stackalloc int[lodCount];
+        placed.Fill(batchMaxInstanceCount);
+        if (slice != null && !slice.IsDisposed)
         {
-            var indices = group.indexList;
-            if (indices.Count == 0)
+            var matrices = CollectionsMarshal.AsSpan(objToWorldMatrixs);
+            var results = slice.AsSpan().Slice(sliceOffset, Math.Min(sliceLength, matrices.Length));
+            for (var i = 0; i < results.Length; i++)
             {
-                cost += 1;
-                continue;
+                if (results[i].X <= 0)
+                    continue;
+                var g = (int)results[i].Y;
+                if (placed[g] == batchMaxInstanceCount)
+                    (targets[g], placed[g]) = (Batch(chainsOf[g], used[g]++, lodGroups[g]).matrices, 0);
+                targets[g]![placed[g]++] = matrices[i];
             }
-            var first = drawBatchCount;
-            for (var k = 0; k < indices.Count; k++)
-            {
-                var b = first + (k / batchMaxInstanceCount);
-                if (b == batchItems.Count)
-                    batchItems.Add(new BatchItem());
-                if (b == drawBatchCount)
-                {
-                    (batchItems[b].meshLod, batchItems[b].shaderLod) = (group.meshLod, group.shaderLod);
-                    drawBatchCount++;
-                }
-                var item = batchItems[b];
-                item.matrices[item.count++] = objToWorldMatrixs[indices[k]];
-            }
-            cost += 2 * indices.Count;
         }
+        return ListBatches(chainsOf, used, placed);
+    }
+
+    private int ListBatches(List<BatchItem>[] chainsOf, ReadOnlySpan<int> used, ReadOnlySpan<int> placed)
+    {
+        batchItems.Clear();
+        var cost = 0;
+        for (var g = 0; g < lodCount; g++)
+        {
+            var group = lodGroups[g];
+            group.count = used[g] == 0 ? 0 : ((used[g] - 1) * batchMaxInstanceCount) + placed[g];
+            cost += group.count == 0 ? 1 : 2 * group.count;
+            for (var b = 0; b < used[g]; b++)
+            {
+                var item = chainsOf[g][b];
+                item.count = b < used[g] - 1 ? batchMaxInstanceCount : placed[g];
+                batchItems.Add(item);
+            }
+        }
+        drawBatchCount = batchItems.Count;
         hasNewBatches = true;
         return cost;
     }
+
+    private static BatchItem Batch(List<BatchItem> chain, int index, LodGroupItem group)
+    {
+        if (index == chain.Count)
+            chain.Add(new BatchItem { meshLod = group.meshLod, shaderLod = group.shaderLod });
+        return chain[index];
+    }
+
+    private static List<BatchItem>[] NewChains() => [.. Enumerable.Range(0, lodCount).Select(_ => new List<BatchItem>())];
 
     private void ReplaceWhenFound(int[] passes, int index, string name)
     {
@@ -233,6 +265,7 @@ public sealed class TerrainDetailRendererCPU : TerrainDetailRenderer, ITerrainDe
         hasNewBatches = false;
         (drawnItems, batchItems) = (batchItems, drawnItems);
         (drawnBatchCount, drawBatchCount) = (drawBatchCount, drawnBatchCount);
+        buildSet ^= 1;
     }
 
     private void DrawBatches(CommandBuffer cmd, int[] passes, MaterialPropertyBlock? block)
@@ -251,8 +284,9 @@ public sealed class TerrainDetailRendererCPU : TerrainDetailRenderer, ITerrainDe
         public int meshLod;
         public int shaderLod;
 
-        /// <summary>Where the visible instances stand in the renderer's slice.</summary>
-        public List<int> indexList = [];
+        /// <summary>How many of the renderer's slice are visible in this group.</summary>
+        public int count;
+
     }
 
     /// <summary>Up to 511 instances of one group, drawn by one instanced draw.</summary>

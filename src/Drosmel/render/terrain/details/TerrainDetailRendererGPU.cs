@@ -22,6 +22,9 @@ public sealed class TerrainDetailRendererGPU : TerrainDetailRenderer
     // Where each level's indices begin in the index texture: the whole instance count, whatever the cap.
     private static readonly int IndexStride = Shader.PropertyToID("terrain_DetailIndexStride");
 
+    // The edge of the tiles, by which whole tiles are left out before their instances are tested.
+    private static readonly int TileSize = Shader.PropertyToID("terrain_DetailTileSize");
+
     private readonly int argsStride = 5;
     private readonly int[] lodShaders = new int[MaxLodCount];
     private readonly int[] depthOnlyLodShaders = new int[MaxLodCount];
@@ -263,6 +266,7 @@ public sealed class TerrainDetailRendererGPU : TerrainDetailRenderer
         cmd.SetComputeBuffer(shader, kernel, TerrainShaderID.DetailLodVisibleCounters, lodVisibleCounterBuffer);
         cmd.SetComputeVector(shader, TerrainShaderID.DetailBoundsExtents, new Vector4(boundsExtents, 0));
         cmd.SetComputeInt(shader, TerrainShaderID.DetailMaxLodCount, lodCount);
+        cmd.SetComputeFloat(shader, TileSize, detailObject.tileSize);
         if (isUseReadback)
             cmd.RequestReadback(lodVisibleCounterBuffer, onReadback);
         GPUCullingUtility.UseFrustumCulling(pipelineContext, cmd, shader, isSceneViewDebug);

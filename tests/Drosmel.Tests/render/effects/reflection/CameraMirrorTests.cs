@@ -8,16 +8,19 @@ namespace Drosmel.Tests.Render.Reflection;
 /// </summary>
 public sealed class CameraMirrorTests : MirrorScene
 {
+    // The scene stands away from the origin, so that the mirror's plane does not pass through it.
+    private static readonly Vector3 away = new(3, 2, 5);
+
     // The mirror's middle, where the reflected view runs straight back through both boxes.
-    private static readonly Vector3 middle = new(0, 1, 0);
+    private static readonly Vector3 middle = new Vector3(0, 1, 0) + away;
 
     private readonly MeshRenderer mirror;
 
     public CameraMirrorTests()
     {
-        Look(new Vector3(0, 1, -6), middle);
-        AddBox(Color.Red, new Vector3(0, 1, -8), Vector3.One * 0.6f);
-        AddBox(Color.Blue, new Vector3(0, 1, -11), Vector3.One * 4);
+        Look(new Vector3(0, 1, -6) + away, middle);
+        AddBox(Color.Red, new Vector3(0, 1, -8) + away, Vector3.One * 0.6f);
+        AddBox(Color.Blue, new Vector3(0, 1, -11) + away, Vector3.One * 4);
         mirror = AddGlass(middle, Quaternion.Euler(-90, 0, 0), 3);
     }
 
@@ -49,7 +52,7 @@ public sealed class CameraMirrorTests : MirrorScene
 
         Assert.Null(plane.ReflectionTexture);
         Assert.False(IsRed(SeenAt(middle)));
-        Assert.True(SeenAt(new Vector3(0, 2.4f, 0)).B < 0.1f);
+        Assert.True(SeenAt(new Vector3(0, 2.4f, 0) + away).B < 0.1f);
     }
 
     [Fact]
@@ -57,7 +60,7 @@ public sealed class CameraMirrorTests : MirrorScene
     {
         var first = mirror.GameObject.AddComponent<Mirror2>();
         first.m_TextureSize = 10;
-        var second = AddGlass(new Vector3(0, 1, -9.5f), Quaternion.Euler(90, 0, 0), 1).GameObject.AddComponent<Mirror2>();
+        var second = AddGlass(new Vector3(0, 1, -9.5f) + away, Quaternion.Euler(90, 0, 0), 1).GameObject.AddComponent<Mirror2>();
         Step();
 
         Assert.Equal(64, first.TextureSize);

@@ -9,16 +9,19 @@ namespace Drosmel.Tests.Render.Reflection;
 /// </summary>
 public sealed class PlanarReflectionTests : MirrorScene
 {
+    // The scene stands away from the origin, so that the pond's plane does not pass through it.
+    private static readonly Vector3 away = new(2, 0.5f, 3);
+
     // Where the camera sees the house's middle mirrored in the pond.
-    private static readonly Vector3 mirrored = Vector3.Zero;
+    private static readonly Vector3 mirrored = away;
 
     private readonly MeshRenderer pond;
 
     public PlanarReflectionTests()
     {
-        Look(new Vector3(0, 2, -6), Vector3.Zero);
-        AddBox(Color.Red, new Vector3(0, 0.5f, 1.5f), Vector3.One);
-        pond = AddGlass(Vector3.Zero, Quaternion.Identity, 6);
+        Look(new Vector3(0, 2, -6) + away, away);
+        AddBox(Color.Red, new Vector3(0, 0.5f, 1.5f) + away, Vector3.One);
+        pond = AddGlass(away, Quaternion.Identity, 6);
     }
 
     [Fact]
@@ -71,6 +74,41 @@ public sealed class PlanarReflectionTests : MirrorScene
     }
 
     [Fact]
+    public void Steady_frame_with_every_kind_of_reflection_allocates_nothing_and_makes_no_GPU_object()
+    {
+        new GameObject("Reflections").AddComponent<SRPScenePlanarReflections>().planars.Add(pond.GameObject);
+        AddGlass(new Vector3(-2, 0.01f, -2) + away, Quaternion.Identity, 1).GameObject.AddComponent<WaterReflection>();
+        AddGlass(new Vector3(1.5f, 0.8f, 0) + away, Quaternion.Euler(-90, 0, 0), 1).GameObject.AddComponent<Mirror2>();
+        AddGlass(new Vector3(-1.5f, 0.01f, -1) + away, Quaternion.Identity, 1).GameObject.AddComponent<PlaneReflection>();
+
+        // Longer than the texture pool keeps an idle texture, so that the first frames' textures are gone.
+        Step(40);
+        var objects = GpuObjectCount;
+        Assert.Equal(0, Allocations.OnThisThread(() => Step()));
+        Assert.Equal(objects, GpuObjectCount);
+        Assert.True(IsRed(SeenAt(mirrored)));
+    }
+
+    [Fact]
+    public void One_pixel_window_and_renderers_destroyed_mid_frame_stop_no_pass()
+    {
+        Screen.SetRenderSize(1, 1);
+        new GameObject("Reflections").AddComponent<SRPScenePlanarReflections>().planars.Add(pond.GameObject);
+        List<Renderer> doomed =
+        [
+            pond,
+            Water(new Vector3(-2, 0.01f, -2) + away),
+            AddGlass(new Vector3(1.5f, 0.8f, 0) + away, Quaternion.Euler(-90, 0, 0), 1).GameObject.AddComponent<Mirror2>().GetComponent<Renderer>()!,
+            AddGlass(new Vector3(-1.5f, 0.01f, -1) + away, Quaternion.Identity, 1).GameObject.AddComponent<PlaneReflection>().GetComponent<Renderer>()!,
+        ];
+        Step(3);
+
+        Camera.GameObject.AddComponent<DestroyBeforeRender>().Doomed = doomed;
+        Step(3);
+        Assert.All(doomed, renderer => Assert.True(renderer == null));
+    }
+
+    [Fact]
     public void Eleventh_water_warns_and_reflects_nothing_until_another_water_goes()
     {
         var waters = Enumerable.Range(0, 11)
@@ -87,5 +125,27 @@ public sealed class PlanarReflectionTests : MirrorScene
         var late = AddGlass(new Vector3(0, 0, 40), Quaternion.Identity, 1).GameObject.AddComponent<WaterReflection>();
         Step(2);
         Assert.True(late.IsReflecting);
+    }
+
+    private MeshRenderer Water(Vector3 position)
+    {
+        var water = AddGlass(position, Quaternion.Identity, 1);
+        water.GameObject.AddComponent<WaterReflection>();
+        return water;
+    }
+
+    /// <summary>Destroys the renderers as the camera begins, after the reflections have listed them.</summary>
+    private sealed class DestroyBeforeRender : Behaviour
+    {
+        public List<Renderer> Doomed { get; set; } = [];
+
+        protected override void OnPreRender()
+        {
+            foreach (var renderer in Doomed)
+            {
+                if (renderer != null)
+                    DestroyImmediate(renderer);
+            }
+        }
     }
 }

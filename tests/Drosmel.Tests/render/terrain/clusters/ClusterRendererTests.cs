@@ -91,6 +91,82 @@ public sealed class ClusterRendererTests : GraphicsFixture
         Assert.All(off.Zip(on), pair => AssertColor(pair.First, pair.Second, tolerance: 4.5f / 255));
     }
 
+    [Theory]
+    [InlineData(1, 2, true)] // a ball is some twenty pixels across
+    [InlineData(60, 80, false)]
+    [InlineData(60, 80, true, 20)] // nearer than the near distance nothing is culled for its size
+    public void Size_culling_drops_clusters_smaller_on_screen_than_the_size_kept_at_their_distance(
+        float nearSize, float farSize, bool kept, float nearDistance = 1)
+    {
+        var sizes = asset.clusterSetting.cullingSize;
+        sizes.useSizeCulling = true;
+        (sizes.sizeSetting.nearDistance, sizes.sizeSetting.farDistance) = (nearDistance, 30);
+        (sizes.sizeSetting.nearSize, sizes.sizeSetting.farSize) = (nearSize, farSize);
+        scene.UseClusters(true);
+        Step(3);
+
+        Assert.Equal(kept ? scene.Data.clusterDataCSList.Count : 0, VisibleClusters());
+    }
+
+    [Fact]
+    public void The_depth_pre_pass_sorts_the_batches_again_but_does_not_cull_again()
+    {
+        scene.UseClusters(true);
+        Step(2);
+        var without = FrameStats.Dispatches;
+        asset.clusterSetting.earlyZ.useEarlyZ = true;
+        Step(2);
+
+        // Clear, count, sort and pack once more; the culling kernel still runs once.
+        Assert.Equal(without + 4, FrameStats.Dispatches);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_cluster_that_faces_away_is_culled_and_one_that_faces_the_camera_is_drawn(bool triangleCulling)
+    {
+        asset.clusterSetting.useTriangleCulling = triangleCulling;
+        asset.clusterSetting.MarkDirty();
+        scene.Renderers.ForEach(renderer => renderer.Enabled = false);
+        var card = Card(Matrix4x4.TRS(new Vector3(0, 0, -4), Quaternion.Identity, Vector3.One * 2));
+        var turned = Card(Matrix4x4.TRS(new Vector3(0, 0, -4), Quaternion.Euler(0, 180, 0), Vector3.One * 2));
+
+        var (seen, lit) = (new List<int>(), new List<int>());
+        foreach (var data in new[] { card, turned })
+        {
+            Clusters.Instance.SetClusterData(data);
+            Step(3);
+            seen.Add(triangleCulling ? VisibleTriangles() : VisibleClusters());
+            lit.Add(Lit(Pixels()));
+        }
+
+        Assert.Equal(1, seen.Count(count => count == 0));
+        Assert.Equal(seen.IndexOf(0), lit.IndexOf(lit.Min()));
+        Assert.True(lit.Max() > 100 && lit.Min() < 10, $"lit pixels {lit[0]} and {lit[1]}");
+        Clusters.Instance.SetClusterData(null);
+    }
+
+    // A one-sided square in one cluster, whose normals all point one way.
+    private ClusterData Card(Matrix4x4 place)
+    {
+        var baker = new Drosmel.Content.ClusterBaker();
+        baker.Add(Primitives.Quad, place, [new Material(Shader.Find("QXSRP/Standard/QXMap_Phong"))]);
+        var data = baker.Bake([], out var blob);
+        data.textAsset = new TextAsset(blob);
+        data.UnSerialize();
+        Assert.InRange(data.clusterDataCSList[0].sinConeAngle, 0, 0.01f);
+        return data;
+    }
+
+    private int VisibleTriangles()
+    {
+        var buffers = Clusters.Instance.Context.buffers!;
+        var words = new uint[buffers.argsStride * buffers.batchCount];
+        buffers.triangleIndirectBufferWithArgs!.GetData<uint>(words);
+        return Enumerable.Range(0, buffers.batchCount).Sum(k => (int)words[(k * buffers.argsStride) + 1]);
+    }
+
     private Color[] Picture(bool clusters)
     {
         scene.UseClusters(clusters);

@@ -23,14 +23,17 @@ public sealed class DetailDrawingTests : DetailFixture
     {
         var wall = Staging.AddRenderer(Primitives.Cube, Staging.Lit(Color.Gray), new Vector3(Size / 2, 2, 10));
         wall.Transform.LocalScale = new Vector3(200, 100, 1);
-        Step(4);
-        var open = CulledCounts()[0];
+        Step(6);
+        var gpu = (TerrainDetailRendererGPU)Renderer!;
+        var open = (int)gpu.LodVisibleCounters[0];
+        Assert.InRange(open, 100, 4096);
+        Assert.Equal(open, CulledCounts()[0]);
         var unculled = Picture();
 
         Asset.cullingSetting.hiz.useHiz = true;
-        Step(4);
+        Step(6);
 
-        Assert.InRange(CulledCounts()[0], 0, open / 2);
+        Assert.InRange((int)gpu.LodVisibleCounters[0], 0, open / 2);
         Assert.Equal(0, Differing(unculled, Picture(), 0.02f));
     }
 

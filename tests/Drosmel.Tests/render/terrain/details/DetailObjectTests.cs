@@ -97,6 +97,21 @@ public sealed class DetailObjectTests : DetailFixture
         Assert.All(copies, copy => Assert.True(copy == null));
     }
 
+    [Fact]
+    public void Switching_the_terrain_off_takes_its_details_away_and_back_on_spawns_them_again()
+    {
+        Step(2);
+        Assert.IsType<TerrainDetailRendererGPU>(Renderer);
+
+        Data.SetTerrainDrawDriven(TerrainDrawDrivenType.None);
+        Assert.Null(Renderer);
+        Assert.DoesNotContain(Terrains.Instance.DrawPasses, pass => pass is TerrainDetailRenderer);
+
+        Data.SetTerrainDrawDriven(TerrainDrawDrivenType.GPUDriven);
+        Step(2);
+        Assert.True(IsDrawing(Renderer), "the details did not come back");
+    }
+
     public static TheoryData<string, string> Faults => new()
     {
         { "lists", "do not agree" },

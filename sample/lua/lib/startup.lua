@@ -14,6 +14,7 @@ local Login = require "ui.login"
 local Looks = require "world.looks"
 local People = require "world.people"
 local Players = require "world.players"
+local Projections = require "world.projections"
 local Settings = require "ui.settings"
 local Sounds = require "world.sounds"
 local Village = require "world.village"
@@ -34,6 +35,7 @@ Routine.Start(function()
     Looks.ShowPreview()
     Vista.Show()
     Daytime.Start()
+    Projections.Place(People.hero)
     Sounds.Play("sounds/music.asset.json")
     Routine.WaitFrames(2)
     Loading.Hide()

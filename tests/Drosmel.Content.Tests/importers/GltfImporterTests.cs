@@ -108,11 +108,17 @@ public sealed class GltfImporterTests : PackFixture
     public void Import_options_give_a_model_colliders_on_a_layer()
     {
         WriteModel();
-        Write("content/props/gltf.import.json", """{ "colliders": true, "layer": "Walkable" }""");
+        Write("content/props/gltf.import.json",
+            """{ "colliders": true, "layer": "Walkable", "addedRenderingLayers": ["Reflection"] }""");
         Pack();
-        Spawn();
+        var flag = Spawn();
         var ray = new Ray(new Vector3(-0.5f, 0.25f, 3), Vector3.Back);
         Assert.Equal(3, Assert.Single(Physics.RaycastAll(ray, layerMask: Layers.GetMask("Walkable"))).Distance, 0.001f);
+
+        // The added layer joins those of drawing and shadow casting, which every model's renderers have.
+        const uint drawnCastingReflected = 7;
+        Assert.All(flag.GetComponentsInChildren<MeshRenderer>(), renderer =>
+            Assert.Equal(drawnCastingReflected, renderer.RenderingLayerMask));
 
         Write("content/props/flag.gltf.import.json", """{ "layer": "Moon" }""");
         Assert.Contains("the layer \"Moon\"", PackError());

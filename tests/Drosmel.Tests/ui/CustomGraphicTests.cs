@@ -40,6 +40,21 @@ public sealed class CustomGraphicTests : PanelFixture
         Assert.Equal(8, Eval<int>("panel.transform:Find('Photo'):GetComponent(typeof(CircleRawImage)).SegmentCount - 28"));
     }
 
+    [Fact]
+    public void Circle_shows_its_sprite_inside_the_disc_and_nothing_at_the_corners()
+    {
+        Build("", """{ "name": "Face", "rect": { "anchor": "Fill" }, "components": [{ "$type": "Drosmel.CircleImage" }] }""");
+        var texture = new Texture2D(4, 4);
+        texture.SetPixels32([.. Enumerable.Repeat(new Color32(0, 255, 0, 255), 16)]);
+        texture.Apply();
+        Get<CircleImage>("Face").Sprite = Sprite.Create(texture, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
+        Step();
+        var shot = ScreenCapture.ToTexture();
+
+        Assert.True(shot.GetPixel(Screen.Width / 2, Screen.Height / 2).G > 0.9f, shot.GetPixel(Screen.Width / 2, Screen.Height / 2).ToString());
+        Assert.True(shot.GetPixel(1, 1).G < 0.5f);
+    }
+
     [Theory]
     [InlineData(5, 0.2f, 6 * 10 + 20)]
     [InlineData(5, 0f, 10 + 20)]

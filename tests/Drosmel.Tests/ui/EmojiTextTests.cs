@@ -114,14 +114,15 @@ public sealed class EmojiTextTests : PanelFixture
     public void Shadow_copies_every_quad_but_the_emoji_ones_and_draws_them_first()
     {
         var chat = Show("a[smile]b[long5]", extra: """, { "$type": "EmojiTextSpace.EmojiTextShadow", "m_EffectDistance": [3, -3] }""");
-        var mesh = chat.CanvasRenderer.Mesh;
+        var stream = new List<UIVertex>();
+        chat.CanvasRenderer.Mesh.GetTriangleStream(stream);
 
         // Quads: a, smile, b, and the long emoji's two; three of them are emoji.
-        Assert.Equal(6 * (5 + 2), mesh.VertexCount);
-        var original = mesh.Vertices[(6 * 5)..];
-        Assert.Equal(original[0].Position + new Vector3(3, -3, 0), mesh.Vertices[0].Position);
-        Assert.Equal(new Color32(0, 0, 0, 128), mesh.Vertices[0].Color);
-        Assert.NotEqual(Vector4.Zero, mesh.Vertices[6].Uv1);
+        Assert.Equal(6 * (5 + 2), stream.Count);
+        var original = stream[(6 * 5)..];
+        Assert.Equal(original[0].Position + new Vector3(3, -3, 0), stream[0].Position);
+        Assert.Equal(new Color32(0, 0, 0, 128), stream[0].Color);
+        Assert.NotEqual(Vector4.Zero, stream[6].Uv1);
     }
 
     [Fact]

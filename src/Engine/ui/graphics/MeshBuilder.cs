@@ -50,16 +50,67 @@ public sealed class MeshBuilder
     /// <summary>Replaces the list's contents by three vertices for each triangle.</summary>
     public void GetTriangleStream(List<UIVertex> stream)
     {
-        stream.Clear();
-        foreach (var index in indices)
-            stream.Add(vertices[index]);
+        CollectionsMarshal.SetCount(stream, indices.Count);
+        var into = CollectionsMarshal.AsSpan(stream);
+        var from = Vertices;
+        var order = Indices;
+        for (var i = 0; i < order.Length; i++)
+            into[i] = from[order[i]];
     }
 
+    /// <summary>
+    /// Adds three vertices for each triangle. Six that make a quad as <see cref="AddQuad(ReadOnlySpan{UIVertex})"/>
+    /// does are kept as its four corners, so that mesh effects, which rewrite meshes as triangles, hand the canvas no
+    /// more vertices than the graphic had.
+    /// </summary>
     public void AddTriangleStream(ReadOnlySpan<UIVertex> stream)
     {
-        for (var i = 0; i < stream.Length; i++)
-            indices.Add(vertices.Count + i);
-        vertices.AddRange(stream);
+        var (first, start) = (vertices.Count, indices.Count);
+        CollectionsMarshal.SetCount(vertices, first + stream.Length);
+        CollectionsMarshal.SetCount(indices, start + stream.Length);
+        var into = CollectionsMarshal.AsSpan(vertices);
+        var order = CollectionsMarshal.AsSpan(indices);
+        var (next, i) = (first, 0);
+        for (var at = start; i < stream.Length; at += 6)
+        {
+            var isQuad = i + 6 <= stream.Length && IsQuad(stream.Slice(i, 6));
+            var count = isQuad ? 4 : Math.Min(6, stream.Length - i);
+            for (var k = 0; k < count; k++)
+                into[next + k] = stream[i + (isQuad && k == 3 ? 4 : k)];
+            if (isQuad)
+                (order[at], order[at + 1], order[at + 2], order[at + 3], order[at + 4], order[at + 5]) =
+                    (next, next + 1, next + 2, next + 2, next + 3, next);
+            else
+                for (var k = 0; k < count; k++)
+                    order[at + k] = next + k;
+            (next, i) = (next + count, i + (isQuad ? 6 : count));
+        }
+
+        CollectionsMarshal.SetCount(vertices, next);
+    }
+
+    /// <summary>
+    /// Puts copies of the whole mesh in front of it in the buffers, so that they draw first, under it: afterwards the
+    /// vertices hold the copies one after the other, each as long as the mesh was, and then the mesh itself.
+    /// </summary>
+    public void InsertCopiesBelow(int copies)
+    {
+        if (copies <= 0)
+            return;
+        var (count, indexCount) = (vertices.Count, indices.Count);
+        CollectionsMarshal.SetCount(vertices, count * (copies + 1));
+        CollectionsMarshal.SetCount(indices, indexCount * (copies + 1));
+        var own = CollectionsMarshal.AsSpan(vertices);
+        var order = CollectionsMarshal.AsSpan(indices);
+        own[..count].CopyTo(own[(copies * count)..]);
+        for (var i = 0; i < indexCount; i++)
+            order[copies * indexCount + i] = order[i] + copies * count;
+        for (var copy = 0; copy < copies; copy++)
+        {
+            own[(copies * count)..].CopyTo(own[(copy * count)..]);
+            for (var i = 0; i < indexCount; i++)
+                order[copy * indexCount + i] = order[copies * indexCount + i] - (copies - copy) * count;
+        }
     }
 
     internal Bounds ComputeBounds()
@@ -72,4 +123,11 @@ public sealed class MeshBuilder
             (min, max) = (Vector3.Min(min, vertex.Position), Vector3.Max(max, vertex.Position));
         return Bounds.FromMinMax(min, max);
     }
+
+    // Corners 0, 1, 2, 2, 3, 0, the repeated ones equal to the last bit.
+    private static bool IsQuad(ReadOnlySpan<UIVertex> six) =>
+        Same(six[2], six[3]) && Same(six[0], six[5]);
+
+    private static bool Same(in UIVertex a, in UIVertex b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<UIVertex>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<UIVertex>(in b)));
 }

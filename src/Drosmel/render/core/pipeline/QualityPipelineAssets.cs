@@ -127,6 +127,8 @@ public static class QualityPipelineAssets
             materials.blur = MaterialOf(Shader.Find("Hidden/Feature/Blur"));
         if (materials.ssao == null)
             materials.ssao = MaterialOf(Shader.Find("Hidden/Feature/ScreenSpaceOcclusion"));
+        if (materials.lensFlare == null)
+            materials.lensFlare = MaterialOf(Shader.Find("Effects/LensFlare"));
         return resources;
     }
 

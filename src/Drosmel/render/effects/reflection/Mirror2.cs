@@ -55,14 +55,19 @@ public sealed class Mirror2 : Behaviour
             return;
 
         s_InsideRendering = true;
+        var pixelLights = QualitySettings.PixelLightCount;
         try
         {
             CreateMirrorObjects(current, out var reflectionCamera);
+            if (m_DisablePixelLights)
+                QualitySettings.PixelLightCount = 0;
             RenderReflection(current, reflectionCamera);
             HandTexture(renderer);
         }
         finally
         {
+            if (m_DisablePixelLights)
+                QualitySettings.PixelLightCount = pixelLights;
             s_InsideRendering = false;
         }
     }

@@ -117,6 +117,14 @@ public abstract class TerrainDetailRenderer : ITerrainDrawPass
         effects.Clear();
     }
 
+    /// <summary>Puts the material's pass of that name at the index, where the material has one.</summary>
+    protected void ReplaceWhenFound(int[] passes, int index, string name)
+    {
+        var pass = material!.FindPass(name);
+        if (pass >= 0)
+            passes[index] = pass;
+    }
+
     protected static bool IsDetailCamera(PipelineContext pipelineContext) =>
         pipelineContext.isMainCamera || pipelineContext.isEditModeCamera;
 

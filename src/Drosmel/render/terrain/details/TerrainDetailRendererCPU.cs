@@ -249,13 +249,6 @@ public sealed class TerrainDetailRendererCPU : TerrainDetailRenderer, ITerrainDe
 
     private static List<BatchItem>[] NewChains() => [.. Enumerable.Range(0, lodCount).Select(_ => new List<BatchItem>())];
 
-    private void ReplaceWhenFound(int[] passes, int index, string name)
-    {
-        var pass = material!.FindPass(name);
-        if (pass >= 0)
-            passes[index] = pass;
-    }
-
     // The batches of a hand-over become the drawn ones at the next pre-pass, or at the draw of a frame without one.
     // The two sets trade places, since a hand-over rebuilds its set whole.
     private void TakeNewBatches()

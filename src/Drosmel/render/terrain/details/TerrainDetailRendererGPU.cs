@@ -161,13 +161,6 @@ public sealed class TerrainDetailRendererGPU : TerrainDetailRenderer
         return shader != null ? shader : ComputeShader.Find(BuiltInCullingShader);
     }
 
-    private void ReplaceWhenFound(int[] passes, int index, string name)
-    {
-        var pass = material!.FindPass(name);
-        if (pass >= 0)
-            passes[index] = pass;
-    }
-
     private void TryUpdateBuffer(PipelineContext pipelineContext)
     {
         if (!isDirty)

@@ -28,10 +28,10 @@ public sealed class ClusterDataTests : GraphicsFixture
         { "short", "shorter than its 20-byte header" },
         { "long counts", "but its header announces" },
         { "negative counts", "announces -4 indices" },
-        { "batch index", "batch index 5 is not one of 0 to 1" },
+        { "batch index", "batch index 5 is not one of 0 to 2" },
         { "states", "5 state names but 4 state values" },
-        { "atlas id", "names atlas 3, but there are 0" },
-        { "empty atlas", "atlas 0 has no texture" },
+        { "atlas id", "names atlas 3, but there are 1" },
+        { "empty atlas", "atlas 1 has no texture" },
         { "cluster slot", "names object 0 and slot 99" },
     };
 
@@ -96,22 +96,20 @@ public sealed class ClusterDataTests : GraphicsFixture
     [Fact]
     public void Mirrored_batches_turn_their_cull_mode_round_and_batches_sharing_an_atlas_share_its_array()
     {
-        var texture = new Texture2D(8, 8) { Name = "Bricks" };
-        var atlas = new ClusterTextureAtlas { subTextures = [texture], defaultTextureNames = ["white"] };
-        scene.Data.clusterTextureAtlas.Add(atlas);
         var batch = scene.Data.clusterBatchList[0];
-        var (front, off) = (Copy(batch, 1, mirrored: true, cull: 2), Copy(batch, 2, mirrored: true, cull: 0));
+        var (front, off) = (Copy(batch, 3, mirrored: true, cull: 2), Copy(batch, 4, mirrored: true, cull: 0));
         scene.Data.clusterBatchList.AddRange([front, off]);
         var context = new ClusterContext { clusterData = scene.Data };
         context.TryInitialize();
-        context.materialBinder!.BindAllMaterials(context);
+        var binder = context.materialBinder!;
+        binder.BindAllMaterials(context);
 
-        Assert.Equal(1, context.materialBinder.GetMaterial(1)!.GetFloat("_CullMode"));
-        Assert.Equal(0, context.materialBinder.GetMaterial(2)!.GetFloat("_CullMode"));
-        var array = context.materialBinder.GetMaterial(1)!.GetTexture("_MainTex");
-        Assert.IsType<Texture2DArray>(array);
-        Assert.Same(array, context.materialBinder.GetMaterial(2)!.GetTexture("_MainTex"));
-        Assert.Single(context.materialBinder.textureDic);
+        Assert.Equal(1, binder.GetMaterial(3)!.GetFloat("_CullMode"));
+        Assert.Equal(0, binder.GetMaterial(4)!.GetFloat("_CullMode"));
+        var array = Assert.IsType<Texture2DArray>(binder.GetMaterial(0)!.GetTexture("_MainTex"));
+        Assert.Equal(2, array.Depth);
+        Assert.All(Enumerable.Range(1, 4), k => Assert.Same(array, binder.GetMaterial(k)!.GetTexture("_MainTex")));
+        Assert.Single(binder.textureDic);
         context.Release();
     }
 

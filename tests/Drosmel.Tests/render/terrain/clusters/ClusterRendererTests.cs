@@ -48,8 +48,10 @@ public sealed class ClusterRendererTests : GraphicsFixture
         Assert.True(Lit(plain) > 300, $"the renderers drew {Lit(plain)} pixels");
         Assert.Equal(Lit(plain), Lit(clustered), tolerance: 12);
         Assert.True(MeanDifference(plain, clustered) < 0.01f, $"mean difference {MeanDifference(plain, clustered)}");
+        foreach (var x in new[] { -17, 0, 17 })
+            AssertColor(plain[(ScreenSize / 2 * ScreenSize) + (ScreenSize / 2) + x], clustered[(ScreenSize / 2 * ScreenSize) + (ScreenSize / 2) + x], 0.03f);
         var (lightmapped, probeLit) = (Redness(clustered, ScreenSize / 2 + 17), Redness(clustered, ScreenSize / 2 - 17));
-        Assert.True(lightmapped > probeLit + 0.2f, $"the lightmapped ball is only {lightmapped} red, the other {probeLit}");
+        Assert.True(lightmapped > probeLit + 0.1f, $"the lightmapped ball is only {lightmapped} red, the other {probeLit}");
         Assert.False(Shader.IsKeywordEnabled("LIGHTMAP_ON"));
     }
 

@@ -18,7 +18,7 @@ internal sealed class ClusterScene : IDisposable
     private readonly Mesh mesh;
     private readonly TextAsset blob;
 
-    public ClusterScene(int lightmapped = 2, Color? color = null)
+    public ClusterScene(int lightmapped = 2)
     {
         mesh = EngineObject.Instantiate(Primitives.Sphere);
         mesh.Name = "Ball";
@@ -29,10 +29,12 @@ internal sealed class ClusterScene : IDisposable
         Lightmap.SetPixels(texels);
         Lightmap.Apply();
 
-        var material = new Material(Shader.Find("QXSRP/Standard/QXMap_Phong")) { Color = color ?? new Color(0.8f, 0.8f, 0.7f) };
+        // Two materials whose textures share one atlas, so the second reads slice 1 of its array.
+        Material[] materials = [Painted(new Color(0.9f, 0.85f, 0.6f)), Painted(new Color(0.5f, 0.9f, 0.95f))];
         var baker = new ClusterBaker();
         for (var i = 0; i < Spots.Length; i++)
         {
+            var material = materials[i % 2 == 1 ? 1 : 0];
             var renderer = Staging.AddRenderer(mesh, material, Spots[i], scale: 2);
             renderer.LightmapIndex = i == lightmapped ? 0 : -1;
             Renderers.Add(renderer);
@@ -47,6 +49,14 @@ internal sealed class ClusterScene : IDisposable
         Component = new GameObject("Clusters").AddComponent<SRPCluster>();
         Component.Enabled = false;
         Component.clusterData = Data;
+    }
+
+    private static Material Painted(Color color)
+    {
+        var texture = new Texture2D(4, 4) { Name = $"Paint {color}" };
+        texture.SetPixels(Enumerable.Repeat(color, 16).ToArray());
+        texture.Apply();
+        return new Material(Shader.Find("QXSRP/Standard/QXMap_Phong")) { MainTexture = texture };
     }
 
     /// <summary>Draws the balls as clusters, or as renderers.</summary>

@@ -7,9 +7,12 @@ namespace Drosmel;
 internal static class EffectColors
 {
     /// <summary>The colour in bytes; with the graphic's alpha, the vertex's own alpha scales the colour's.</summary>
-    public static Color32 Paint(Color color, Color32 before, bool useGraphicAlpha)
+    public static Color32 Paint(Color color, Color32 before, bool useGraphicAlpha) =>
+        Paint((Color32)color, before, useGraphicAlpha);
+
+    /// <inheritdoc cref="Paint(Color, Color32, bool)"/>
+    public static Color32 Paint(Color32 painted, Color32 before, bool useGraphicAlpha)
     {
-        Color32 painted = color;
         if (useGraphicAlpha)
             painted.A = (byte)(before.A * painted.A / 255);
         return painted;
@@ -18,7 +21,7 @@ internal static class EffectColors
     /// <summary>Clears the second texture set of the copies, so that an effect material does not treat them.</summary>
     public static void ClearEffectUv(Component effect, List<UIVertex> stream, int count)
     {
-        if (effect.GetComponent<UIMaterialEffect>() == null)
+        if (!effect.GameObject.TryGetComponent<UIMaterialEffect>(out _))
             return;
         var vertices = CollectionsMarshal.AsSpan(stream)[..count];
         foreach (ref var vertex in vertices)

@@ -31,28 +31,35 @@ public sealed class UIOuterBevel : UIMeshEffect
 
     public bool UseGraphicAlpha { get => useGraphicAlpha; set => SetShape(ref useGraphicAlpha, value); }
 
-    private protected override void Modify(List<UIVertex> stream)
+    // The copy steps leave five copies followed by the unchanged vertices. The mesh makes room for them in its own
+    // buffers, which keeps its quads indexed and spares the round trip through a triangle stream.
+    public override void ModifyMesh(MeshBuilder mesh)
     {
-        var (n, d) = (stream.Count, bevelDirectionAndDepth);
-        if (stream.Capacity < 6 * n)
-            stream.Capacity = 6 * n;
-        Copy(stream, 0, n, new Vector2(0.75f * d.X, -0.75f * d.Y), shadowColor);
-        Copy(stream, n, n, new Vector2(d.X, 0.5f * d.Y), shadowColor);
-        Copy(stream, 2 * n, n, new Vector2(-0.5f * d.X, -d.Y), shadowColor);
-        Copy(stream, 3 * n, n, new Vector2(-d.X, 0.5f * d.Y), highlightColor);
-        Copy(stream, 4 * n, n, new Vector2(-0.5f * d.X, d.Y), highlightColor);
-        EffectColors.ClearEffectUv(this, stream, 5 * n);
+        if (!IsActiveAndEnabled || mesh.VertexCount == 0)
+            return;
+        var (n, d) = (mesh.VertexCount, bevelDirectionAndDepth);
+        mesh.InsertCopiesBelow(5);
+        var vertices = mesh.Vertices;
+        var originals = vertices[(5 * n)..];
+        Copy(originals, vertices[..n], new Vector2(0.75f * d.X, -0.75f * d.Y), shadowColor);
+        Copy(originals, vertices[n..(2 * n)], new Vector2(d.X, 0.5f * d.Y), shadowColor);
+        Copy(originals, vertices[(2 * n)..(3 * n)], new Vector2(-0.5f * d.X, -d.Y), shadowColor);
+        Copy(originals, vertices[(3 * n)..(4 * n)], new Vector2(-d.X, 0.5f * d.Y), highlightColor);
+        Copy(originals, vertices[(4 * n)..(5 * n)], new Vector2(-0.5f * d.X, d.Y), highlightColor);
+        if (GameObject.TryGetComponent<UIMaterialEffect>(out _))
+        {
+            foreach (ref var copy in vertices[..(5 * n)])
+                copy.Uv1 = default;
+        }
     }
 
-    private void Copy(List<UIVertex> stream, int start, int count, Vector2 offset, Color color)
+    private void Copy(ReadOnlySpan<UIVertex> originals, Span<UIVertex> copies, Vector2 offset, Color color)
     {
-        for (var i = start; i < start + count; i++)
+        Color32 painted = color;
+        for (var i = 0; i < copies.Length; i++)
         {
-            var vertex = stream[i];
-            stream.Add(vertex);
-            vertex.Position += (Vector3)offset;
-            vertex.Color = EffectColors.Paint(color, vertex.Color, useGraphicAlpha);
-            stream[i] = vertex;
+            copies[i].Position += (Vector3)offset;
+            copies[i].Color = EffectColors.Paint(painted, originals[i].Color, useGraphicAlpha);
         }
     }
 

@@ -110,6 +110,7 @@ internal static class WorldFrameBenchmarks
 
         for (var level = SRPQualityLevel.Perfect; level <= SRPQualityLevel.Low; level++)
             MeasureLevel(loop, level);
+        SnapshotFrames.CompareWithWorld(loop);
         Measure.Figure("errors logged", errors.Count, atMost: 0);
     }
 
@@ -162,7 +163,7 @@ internal static class WorldFrameBenchmarks
     // a busy machine, for a core. Scripts and the framework are timed on the wall inside the frame, so they are
     // scaled by the share of its ready time in which the thread ran; what its clock counted beyond them was spent
     // inside OpenGL, the wait for the last frame's drawing included.
-    private static FrameTimes Frame(GameLoop loop, ThreadTimes times)
+    internal static FrameTimes Frame(GameLoop loop, ThreadTimes times)
     {
         var (start, cpu, waited) = (Stopwatch.GetTimestamp(), ThreadTimes.CpuMilliseconds(), times.WaitedMilliseconds());
         loop.Step();
@@ -196,7 +197,7 @@ internal static class WorldFrameBenchmarks
         Measure.Figure($"{name}   ready, but waiting for a core", frames.Select(frame => frame.Waited), "ms");
     }
 
-    private readonly record struct FrameTimes(
+    internal readonly record struct FrameTimes(
         double Whole, double Cpu, double Scripts, double Framework, double OpenGl, double OpenGlWall, double Waited);
 
     /// <summary>Passes the log on to the terminal and counts what it gets, which is only errors.</summary>

@@ -1,7 +1,10 @@
 -- The bag: pages of items that turn with a drag or a dot. Only the pages in view exist; a page that leaves goes back to
 -- the pool with its slots, and the next page to show takes it. Items drag to the bin, which throws them away, and to
 -- the HUD's quick slot. The icons come from a downloaded bundle; the pool lets them go a while after the bag closes.
+-- Beside the pages the hero stands with his sword, his aura and his shadow, and the sword turns in a preview that a
+-- drag turns further.
 
+local Bundles = require "drosmel.bundles"
 local Panel = require "ui.panel"
 local PostFx = require "world.postfx"
 
@@ -9,6 +12,9 @@ local PAGE_SIZE, PAGE_COUNT, ICON_COUNT = 28, 5, 16
 local ITEM_COUNT = PAGE_SIZE * PAGE_COUNT
 local NAMES = { "Tonic", "Blade", "Gem", "Coin" }
 local COLOURS = { "Ember", "Sun", "Sea", "Rose" }
+local GRIP = "GameObject/Bip001/Bip001 Pelvis/Bip001 Spine/Bip001 Spine1/Bip001 R UpperArm/Bip001 R Forearm/Bip001 R Hand/Grip"
+-- Canvas units to a metre, and how far behind the panel he stands, so that its front rim is drawn over his feet.
+local HERO_SCALE, HERO_DEPTH = 200, 300
 
 local Bag = {}
 local panel, selected
@@ -88,10 +94,35 @@ local function throwAway(slot)
     print_log("binned", index, itemName(index))
 end
 
+-- The hero as he stands in the bag, his sword in his hand. The model takes the sword in as one of its own.
+local function dressHero()
+    local stand = panel:Get("Frame/Hero/View/Content/Stand", UI3DModel)
+    local hero = Engine.Object.Instantiate(Bundles.Load("actors/people/preview.template.json", Engine.GameObject))
+    hero.transform:SetParent(stand.transform, false)
+    hero.transform.localPosition = Vector3(0, 0, HERO_DEPTH)
+    hero.transform.localRotation = Quaternion.Euler(0, 200, 0)
+    hero.transform.localScale = Vector3.one * HERO_SCALE
+    hero:GetComponent(Engine.Animator):Play("idle", 0, 0)
+    local sword = Engine.Object.Instantiate(Bundles.Load("actors/people/sword.glb", Engine.GameObject))
+    sword.transform:SetParent(hero.transform:Find(GRIP), false)
+    stand:OnAddGameobject(hero)
+    stand:OnAddGameobject(sword)
+    panel:Get("Frame/Hero/View/Content/Shadow", UI3DShadow):SetTarget(hero.transform)
+end
+
+-- The sword in the preview, a little from above; a drag on it turns it.
+local function showPreview()
+    local item = Engine.Object.Instantiate(Bundles.Load("ui/bag/preview_sword.template.json", Engine.GameObject))
+    local display = panel:Get("Frame/Preview/Screen", UI3DDisplay)
+    display:DisplayPerspective(item, Vector3(0, 0.05, -2.6), Vector3(3, 0, 0), 30, 0.1, 20)
+end
+
 local function open()
     panel = Panel.Open("ui/bag/bag.template.json")
+    dressHero()
+    showPreview()
     PostFx.Blur(true)
-    local template = require("drosmel.bundles").Load("ui/bag/cell.template.json", Engine.GameObject)
+    local template = Bundles.Load("ui/bag/cell.template.json", Engine.GameObject)
     panel:Variable("total"):SetInteger(ITEM_COUNT)
     panel:Listen("close", Bag.Toggle)
 

@@ -64,9 +64,10 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         // What it clears to when it draws alone, as the first camera of a frame.
         camera.BackgroundColor = Color.Black;
         // Models and effects inside panels draw with the panels, between their graphics.
-        camera.CullingMask = (1 << Layers.UI) | Layers.GetMask("UI3D", "UI3DEffect", "UIEffect1");
+        camera.CullingMask = (1 << Layers.UI) | Layers.GetMask("UI3D", "UI3DEffect", "UIEffect1", "UI3DTerrain");
         camera.Depth = AboveSceneCameras;
         camera.Orthographic = true;
+        LightModelsInPanels(camera);
         return camera;
     }
 
@@ -82,6 +83,18 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
     private static void AddModelLight(GameObject root) =>
         AddChild(root, UI3DModel.ModelLightPath["GameRoot/".Length..]).Transform.LocalRotation =
             Quaternion.Euler(35, 30, 0);
+
+    // Models in panels stand a hundred units from the UI camera: the world's fog would wash them out, and its sky
+    // light varies with the scene. They get an even light of their own, and no fog.
+    private static void LightModelsInPanels(Camera camera)
+    {
+        var lighting = camera.GameObject.AddComponent<CameraEnvLighting>();
+        (lighting.ambientMode, lighting.ambientIntensity, lighting.fog) = (AmbientMode.Trilight, 1, false);
+        lighting.ambientSkyColor = new Color(0.78f, 0.76f, 0.72f);
+        lighting.ambientEquatorColor = new Color(0.55f, 0.52f, 0.5f);
+        lighting.ambientGroundColor = new Color(0.32f, 0.3f, 0.28f);
+        lighting.reflectionMode = ReflectionMode.Skybox;
+    }
 
     private static GameObject CreateLoadingTemplate(GameObject owner, Camera camera)
     {

@@ -69,6 +69,27 @@ public sealed class GraphicEffectTests : PanelFixture
         Assert.Equal(Color.White, ScreenCapture.ToTexture().GetPixel(Screen.Width / 2, 1));
     }
 
+    [Theory]
+    [InlineData("""{ "$type": "Drosmel.UISkew", "lowerLeftOffset": [40, 0], "upperLeftOffset": [40, 0] }""", 0.1f, 0.5f, false)]
+    [InlineData("""{ "$type": "Drosmel.UIOuterBevel", "bevelDirectionAndDepth": [-40, 0], "highlightColor": "#ffffff" }""", 0.6f, 0.5f, true)]
+    [InlineData("""{ "$type": "Drosmel.UIDepthEffect", "onlyInitialCharactersGenerateDepth": false, "directionAndDepth": [40, 0], "effectColor": "#ffffff" }""", 0.6f, 0.5f, true)]
+    public void Effect_moves_or_copies_the_picture_on_screen(string effect, float x, float y, bool coveredWhenOn)
+    {
+        Build("", $$"""
+            { "name": "Half", "rect": { "anchor": [0, 0, 0.5, 1] }, "components": [{ "$type": "Image" }, {{effect}}] }
+            """);
+        var probe = ((int)(Screen.Width * x), (int)(Screen.Height * y));
+        bool Covered() => ScreenCapture.ToTexture().GetPixel(probe.Item1, probe.Item2).R > 0.9f;
+
+        var component = Get<Image>("Half").GetComponent<MeshEffect>()!;
+        component.Enabled = false;
+        Step();
+        Assert.Equal(!coveredWhenOn, Covered());
+        component.Enabled = true;
+        Step();
+        Assert.Equal(coveredWhenOn, Covered());
+    }
+
     [Fact]
     public void Outer_bevel_puts_five_offset_copies_behind_the_unchanged_quad()
     {

@@ -126,6 +126,29 @@ public sealed class ModelTests : PanelSceneFixture
         Assert.Equal("false true", Eval<string>("table.concat(heard, ' ')"));
     }
 
+    [Fact]
+    public void Shadow_points_its_projector_along_its_light_at_the_ui_layer_and_does_without_either()
+    {
+        BuildOnLayer("""
+            { "name": "Shadow", "rect": {}, "components": [{ "$type": "UI3DShadow" }], "children": [
+              { "name": "Light", "rotation": [90, 0, 0], "components": [{ "$type": "Light", "enabled": false }] },
+              { "name": "Projector", "components": [{ "$type": "Projector" }, { "$type": "ShadowProjector", "isUIProjector": true }] } ] },
+            { "name": "Bare", "rect": {}, "components": [{ "$type": "UI3DShadow" }] }
+            """);
+        var projector = Get<ShadowProjector>("Shadow/Projector");
+        var hero = Get<Transform>("Bare");
+
+        Run("""
+            panel.transform:Find("Shadow"):GetComponent(typeof(UI3DShadow)):SetTarget(panel.transform:Find("Bare"))
+            panel.transform:Find("Bare"):GetComponent(typeof(UI3DShadow)):SetTarget(panel.transform:Find("Shadow"))
+            """);
+
+        Assert.Same(hero, projector.target);
+        Assert.Equal(["UI3D"], projector.cullingMasks);
+        Assert.True(projector.isReplaceShadow);
+        Assert.True((projector.lightForward - Vector3.Down).SqrMagnitude < 1e-6f, $"{projector.lightForward}");
+    }
+
     // A cube that fills the screen, lit by its own green glow alone.
     private MeshRenderer Body(string parent)
     {

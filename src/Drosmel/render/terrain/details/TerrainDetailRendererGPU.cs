@@ -5,9 +5,10 @@ namespace Vorn.Rendering.SRP.Terrain;
 
 /// <summary>
 /// Draws a detail object without touching its instances on the CPU after a rebuild: kernels pack the transforms into
-/// a half-float texture, then every camera render clear the counts and cull every instance by distance, density per
-/// tile, frustum, the last frame's depth pyramid and screen size, filing the survivors by level. One indirect draw per
-/// level draws them; in play a read-back of the counts lets empty levels skip their draw.
+/// a half-float texture, then every camera render clear the counts, decide each tile whole by distance, density and
+/// view, and cull every instance of a kept tile by distance, frustum, the last frame's depth pyramid and screen size,
+/// filing the survivors by level. One indirect draw per level draws them; in play a read-back of the counts lets empty
+/// levels skip their draw.
 /// </summary>
 public sealed class TerrainDetailRendererGPU : TerrainDetailRenderer
 {
@@ -224,45 +225,56 @@ public sealed class TerrainDetailRendererGPU : TerrainDetailRenderer
         var gpu = pipelineContext.terrainSetting.detail.gpuSetting;
         var tiles = ownTilesPositions.Length;
         var kernel = shader.FindKernel("CSTerrainDetailClear");
+        // The clear also decides each tile whole, so the camera and the density are bound before it.
+        SetCameraAndDensity(pipelineContext, cmd, shader);
         cmd.SetComputeInt(shader, TerrainShaderID.DetailBatchCount, batchCount);
         cmd.SetComputeBuffer(shader, kernel, TerrainShaderID.BufferWithArgs, bufferWithArgs);
         cmd.SetComputeBuffer(shader, kernel, TerrainShaderID.DetailOwnTilesCounters, ownTilesCounterBuffer);
+        cmd.SetComputeBuffer(shader, kernel, TerrainShaderID.DetailOwnTilesPositions, ownTilesPositionBuffer);
         cmd.SetComputeBuffer(shader, kernel, TerrainShaderID.DetailLodVisibleCounters, lodVisibleCounterBuffer);
         cmd.SetComputeInt(shader, TerrainShaderID.DetailOwnTilesCountersSize, tiles);
         cmd.Dispatch(shader, kernel, Math.Max(Groups(Math.Min(tiles, gpu.maxCount)), 1));
     }
 
-    private void CullingPass(PipelineContext pipelineContext, CommandBuffer cmd, ComputeShader shader)
+    private void SetCameraAndDensity(PipelineContext pipelineContext, CommandBuffer cmd, ComputeShader shader)
     {
-        var gpu = pipelineContext.terrainSetting.detail.gpuSetting;
-        var (density, lod) = (gpu.densityCulling, gpu.detailLod);
-        var n = objToWorldMatrixs.Count;
-        var m = Math.Min(n, gpu.maxCount);
-        var kernel = shader.FindKernel("CSTerrainDetailCulling");
-        var main = Cameras.mainCamera;
-        var isSceneViewDebug = pipelineContext.isEditModeCamera && Application.IsPlaying && main != null;
-        var camera = isSceneViewDebug ? main! : pipelineContext.camera!;
-        cmd.SetComputeInt(shader, TerrainShaderID.ObjectToWorldArraySize, m);
-        cmd.SetComputeInt(shader, IndexStride, n);
-        cmd.SetComputeBuffer(shader, kernel, TerrainShaderID.ObjectToWorldArray, objToWorldBuffer);
-        cmd.SetComputeBuffer(shader, kernel, TerrainShaderID.BufferWithArgs, bufferWithArgs);
+        var density = pipelineContext.terrainSetting.detail.gpuSetting.densityCulling;
+        var isSceneViewDebug = IsSceneViewDebug(pipelineContext);
+        var camera = isSceneViewDebug ? Cameras.mainCamera! : pipelineContext.camera!;
         cmd.SetComputeVector(shader, TerrainShaderID.CameraPos, new Vector4(camera.Transform.Position, 0));
         cmd.SetComputeVector(shader, TerrainShaderID.DetailCulling, density.useDensityCulling
             ? new Vector4(density.distance.X, density.distance.Y, density.density.Y, density.density.X)
             : new Vector4(0, 1000, 1, 1));
+        cmd.SetComputeFloat(shader, TerrainShaderID.DetailMulDensity, density.mulDensity);
+        cmd.SetComputeVector(shader, TerrainShaderID.DetailBoundsExtents, new Vector4(boundsExtents, 0));
+        cmd.SetComputeFloat(shader, TileSize, detailObject.tileSize);
+        GPUCullingUtility.UseFrustumCulling(pipelineContext, cmd, shader, isSceneViewDebug);
+    }
+
+    private static bool IsSceneViewDebug(PipelineContext pipelineContext) =>
+        pipelineContext.isEditModeCamera && Application.IsPlaying && Cameras.mainCamera != null;
+
+    private void CullingPass(PipelineContext pipelineContext, CommandBuffer cmd, ComputeShader shader)
+    {
+        var gpu = pipelineContext.terrainSetting.detail.gpuSetting;
+        var lod = gpu.detailLod;
+        var n = objToWorldMatrixs.Count;
+        var m = Math.Min(n, gpu.maxCount);
+        var kernel = shader.FindKernel("CSTerrainDetailCulling");
+        var isSceneViewDebug = IsSceneViewDebug(pipelineContext);
+        cmd.SetComputeInt(shader, TerrainShaderID.ObjectToWorldArraySize, m);
+        cmd.SetComputeInt(shader, IndexStride, n);
+        cmd.SetComputeBuffer(shader, kernel, TerrainShaderID.ObjectToWorldArray, objToWorldBuffer);
+        cmd.SetComputeBuffer(shader, kernel, TerrainShaderID.BufferWithArgs, bufferWithArgs);
         cmd.SetComputeVector(shader, TerrainShaderID.DetailLodParams,
             new Vector4(lod.cameraDistance.X, lod.cameraDistance.Y, lod.useLod ? 1 : 0, 0));
-        cmd.SetComputeFloat(shader, TerrainShaderID.DetailMulDensity, density.mulDensity);
         cmd.SetComputeBuffer(shader, kernel, TerrainShaderID.DetailOwnTilesBornIndices, ownTilesBuffer);
         cmd.SetComputeBuffer(shader, kernel, TerrainShaderID.DetailOwnTilesPositions, ownTilesPositionBuffer);
         cmd.SetComputeBuffer(shader, kernel, TerrainShaderID.DetailOwnTilesCounters, ownTilesCounterBuffer);
         cmd.SetComputeBuffer(shader, kernel, TerrainShaderID.DetailLodVisibleCounters, lodVisibleCounterBuffer);
-        cmd.SetComputeVector(shader, TerrainShaderID.DetailBoundsExtents, new Vector4(boundsExtents, 0));
         cmd.SetComputeInt(shader, TerrainShaderID.DetailMaxLodCount, lodCount);
-        cmd.SetComputeFloat(shader, TileSize, detailObject.tileSize);
         if (isUseReadback)
             cmd.RequestReadback(lodVisibleCounterBuffer, onReadback);
-        GPUCullingUtility.UseFrustumCulling(pipelineContext, cmd, shader, isSceneViewDebug);
         GPUCullingUtility.UseHizCulling(pipelineContext, cmd, shader, kernel, isSceneViewDebug);
         var size = gpu.sizeCulling;
         if (size.useSizeCulling)

@@ -1,17 +1,31 @@
 /// <summary>
 /// Casts the shadow of a model shown in a panel: it points the shadow projector below it along the light below it,
-/// and has it draw only what is on the UI 3D layer.
+/// has it take only what is on the UI 3D layer, and draws the casters with the shadow material.
 /// </summary>
 public sealed class UI3DShadow : Behaviour
 {
-    private static readonly List<string> cullingMask = ["UI3D"];
+    private static readonly string[] cullingMask = ["UI3D"];
 
-    private Light? light;
+    private ShadowProjector? shadowProjector;
 
-    /// <summary>The transform that the shadow follows. Without a projector below it there is none to follow.</summary>
+    /// <summary>The transform that the shadow follows; nothing without a projector below.</summary>
     public void SetTarget(Transform? target)
     {
+        if (shadowProjector != null)
+            shadowProjector.SetTarget(target);
     }
 
-    protected override void OnAwake() => light = GetComponentInChildren<Light>(includeInactive: true);
+    // Without a light below, the projector keeps its own direction, or finds the scene's sun.
+    protected override void OnAwake()
+    {
+        shadowProjector = GetComponentInChildren<ShadowProjector>();
+        if (shadowProjector == null)
+            return;
+
+        var light = GetComponentInChildren<Light>(includeInactive: true);
+        if (light != null)
+            shadowProjector.SetLightForward(light.Transform.Forward);
+        shadowProjector.SetCullingMasks(cullingMask);
+        shadowProjector.SetIsReplaceShadow(true);
+    }
 }

@@ -89,15 +89,16 @@ public sealed class BenchPictureTests() : GraphicsFixture(options => options wit
     {
         var bench = StartBench(tips: true);
         // The hint is out of sight while sin(t) is at most one half, and brightest at the quarter period.
+        StepToPhase(1, sine => sine < 0.4f);
         Assert.True(At(spot).R < 0.05f);
-        StepSeconds(MathF.PI / 2 - Time.GameTime);
+        StepToPhase(1, sine => sine > 0.97f);
         var white = At(spot);
         Assert.True(white.R > 0.2f && Math.Abs(white.R - white.B) < 0.02f, $"{white}");
 
         Engine.Log.Error("the door broke");
         ExpectError("the door broke");
         Assert.True(bench.log.HasError);
-        StepSeconds(5 * MathF.PI / 8 - Time.GameTime);
+        StepToPhase(4, sine => sine > 0.97f);
         var red = At(spot);
         Assert.True(red.R > 0.2f && red.G < 0.05f, $"{red}");
 
@@ -109,6 +110,13 @@ public sealed class BenchPictureTests() : GraphicsFixture(options => options wit
     [Fact]
     public void Spot_trades_its_stored_width_and_height_in_units_of_the_longer_side() =>
         Assert.Equal(new Rect(64, 0, 128, 256), DiagnosticsHotspot.TransformSpot(new Rect(0.05f, 0, 0.2f, 0.1f)));
+
+    // Steps until the blink's sine, at this many times the game time, meets the condition in the frame last drawn.
+    private void StepToPhase(float frequency, Func<float, bool> condition)
+    {
+        for (var frame = 0; frame < 1000 && !condition(MathF.Sin(frequency * Time.GameTime)); frame++)
+            Step();
+    }
 
     private void TapSpot()
     {

@@ -120,7 +120,8 @@ public sealed class BenchTabTests
         dockers.AddDocker(hidden);
         dockers.UpdateTexts();
         Assert.Equal(("", "ab", "", ""), (dockers.textTL, dockers.textTR, dockers.textBL, dockers.textBR));
-        Assert.False(first.DockDirty || second.DockDirty || hidden.DockDirty);
+        Assert.False(first.DockDirty || second.DockDirty);
+        Assert.True(hidden.DockDirty);
 
         // A docker that did not say it changed keeps its old text.
         (first.Text, second.Text, second.DockDirty) = ("x", "y", true);

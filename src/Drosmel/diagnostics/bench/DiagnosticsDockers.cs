@@ -21,7 +21,9 @@ public sealed class DiagnosticsDockers
         var changed = false;
         foreach (var record in dockers)
         {
-            if (!record.Docker.DockDirty)
+            // A docker that shows nowhere keeps its flag, and is asked once it is anchored: a sample of the frame
+            // rate then costs no text.
+            if (!record.Docker.DockDirty || record.Docker.DockAnchor == DiagnosticsDockAnchor.None)
                 continue;
             (record.Text, record.Docker.DockDirty, changed) = (record.Docker.GetDockText(), false, true);
         }

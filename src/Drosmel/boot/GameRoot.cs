@@ -64,7 +64,7 @@ public sealed partial class GameRoot : Behaviour
         ShowLoadingScreen();
         CrashReporter.Start(Framework.Settings.CrashReportId, ChannelAgent.GetChannelID());
         Instance = this;
-        BootComponent.Set(this);
+        BootComponent.Set(this, () => LuaState);
         SceneOptimizeHelper.ReportToScripts = AddLuaWarning;
         KeepAcrossScenes(GameObject);
         AddConsoleAppender();

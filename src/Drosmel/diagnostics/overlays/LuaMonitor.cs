@@ -36,14 +36,13 @@ public static class LuaMonitor
     public static bool Profiling { get; private set; }
 
     /// <summary>The boot component exists and has a Lua state to watch.</summary>
-    public static bool IsValid => GameRoot.Instance != null && GameRoot.Instance.LuaState != null;
+    public static bool IsValid => BootComponent.LuaState != null;
 
     /// <summary>Hooks the boot component's Lua state; nothing when there is none.</summary>
     public static void Start()
     {
-        if (!IsValid)
+        if (BootComponent.LuaState is not { } state)
             return;
-        var state = GameRoot.Instance!.LuaState!;
         Stop();
 
         // Compiled code calls no hooks, so the scripts run in the interpreter while they are watched.

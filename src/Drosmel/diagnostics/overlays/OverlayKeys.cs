@@ -41,7 +41,7 @@ internal sealed class OverlayKeys : Behaviour
             return;
         }
 
-        if (GameRoot.Instance == null || GameRoot.Instance.LuaState is not { } state)
+        if (BootComponent.LuaState is not { } state)
             return;
         statistics = GameObject.AddComponent<Statistics>();
         statistics.LuaState = state;

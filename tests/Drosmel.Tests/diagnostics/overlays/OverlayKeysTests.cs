@@ -76,17 +76,22 @@ public sealed class OverlayKeysTests : GameFixture
         Step();
 
         this.Press(OverlayKeys.FlyCameraKey);
-        var fly = camera.GetComponent<FlyCamera>();
-        Assert.True(fly != null);
+        Assert.True(camera.GetComponent<FlyCamera>() != null);
         Assert.False(follow.Enabled);
-        this.Feed(InputEvent.KeyDown(KeyCode.W), InputEvent.MouseDown(new Vector2(10, 10)));
-        Assert.NotEqual(Vector3.Zero, camera.Transform.LocalPosition);
-        this.Feed(InputEvent.KeyUp(KeyCode.W), InputEvent.MouseUp(new Vector2(10, 10)));
-
         this.Press(OverlayKeys.FlyCameraKey);
         Step();
         Assert.True(camera.GetComponent<FlyCamera>() == null);
         Assert.True(follow.Enabled);
-        Assert.Equal(Vector3.Zero, camera.Transform.LocalPosition);
+
+        // Without a rig to take over, the camera is seen to go back to where it was before the flight.
+        follow.Enabled = false;
+        var home = camera.Transform.LocalPosition;
+        this.Press(OverlayKeys.FlyCameraKey);
+        this.Feed(InputEvent.KeyDown(KeyCode.W), InputEvent.MouseDown(new Vector2(10, 10)));
+        Assert.NotEqual(home, camera.Transform.LocalPosition);
+        this.Feed(InputEvent.KeyUp(KeyCode.W), InputEvent.MouseUp(new Vector2(10, 10)));
+        this.Press(OverlayKeys.FlyCameraKey);
+        Assert.Equal(home, camera.Transform.LocalPosition);
+        Assert.False(follow.Enabled);
     }
 }

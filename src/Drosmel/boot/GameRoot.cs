@@ -29,6 +29,13 @@ public sealed partial class GameRoot : Behaviour
 
     public Camera? GetUICamera() => uiCam;
 
+    /// <summary>The frame-rate sampler on the boot object, added when it has none.</summary>
+    public FPSSampler GetFPSSampler()
+    {
+        var sampler = GameObject.GetComponent<FPSSampler>();
+        return sampler != null ? sampler : GameObject.AddComponent<FPSSampler>();
+    }
+
     /// <summary>Unloads the render assets that must not outlive the scene, before the scripts change it.</summary>
     public void OnPrepareChangeScene() => SRPEngine.OnPrepareChangeScene();
 

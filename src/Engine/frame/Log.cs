@@ -1,5 +1,6 @@
-using System.Text;
 using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Text;
 
 namespace Engine;
 
@@ -62,10 +63,22 @@ public static class Log
             return;
 
         Output.WriteLine(entry.ToString());
+        if (Received != null && entry.Level >= LogLevel.Assert)
+            entry = entry with { StackTrace = TraceOf(entry) };
         if (Application.IsMainThread)
             Deliver(entry);
         else if (Received != null)
             fromOtherThreads.Enqueue(entry);
+    }
+
+    // Only listeners read the trace, and only for the grave levels, as taking it costs far more than the message.
+    private static string TraceOf(in LogEntry entry)
+    {
+        if (entry.Exception is { StackTrace: { } thrown })
+            return thrown;
+
+        // This method, Write and the public entry point are the log's own.
+        return new StackTrace(3, fNeedFileInfo: false).ToString();
     }
 
     private static void Deliver(LogEntry entry)
@@ -89,10 +102,15 @@ public enum LogLevel
     Exception,
 }
 
-/// <summary>One message of the log, with the object that it is about.</summary>
+/// <summary>
+/// One message of the log, with the object that it is about. Errors, assertions and exceptions that a listener hears
+/// carry the stack that logged or threw them; other entries carry an empty trace.
+/// </summary>
 public readonly record struct LogEntry(
     LogLevel Level, string Message, EngineObject? Context = null, Exception? Exception = null)
 {
+    public string StackTrace { get; init; } = "";
+
     public override string ToString() => Level switch
     {
         LogLevel.Info => Message,

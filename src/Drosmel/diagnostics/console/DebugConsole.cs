@@ -1,0 +1,44 @@
+namespace Drosmel;
+
+/// <summary>
+/// Holds the process's one debug console and its button. The boot makes them as it first wakes, so that the log is
+/// captured in every run; a restart and quitting make the error-log copy.
+/// </summary>
+internal static class DebugConsole
+{
+    private static DebugRuntimeGUI? view;
+    private static DebugRuntimeIcon? icon;
+
+    /// <summary>Null until the boot first woke.</summary>
+    public static DebugRuntimeGUI? View => view;
+
+    public static DebugRuntimeIcon? Icon => icon;
+
+    /// <summary>Makes the console the first time; later calls keep it, with its captured log.</summary>
+    public static void EnsureCreated(Action<string> sendToLua)
+    {
+        if (view != null)
+            return;
+
+        view = new DebugRuntimeGUI(sendToLua);
+        icon = new DebugRuntimeIcon(view);
+        view.Icon = icon;
+        icon.Init();
+        view.GetLogWindow().SetErrorListener(icon.CentreSpot);
+        Application.Quitting += OnGameStop;
+    }
+
+    /// <summary>Draws the window while it is open; in the GUI pass.</summary>
+    public static void OnGui()
+    {
+        if (view != null)
+            view.OnGUI();
+    }
+
+    /// <summary>Copies "debug_log.txt" into "ErrorLog" when errors came since the last copy.</summary>
+    public static void OnGameStop()
+    {
+        if (view != null)
+            view.GetLogWindow().WriteOnGameStop();
+    }
+}

@@ -5,7 +5,8 @@ public sealed partial class ConsoleRuntimeWindow
 {
     private static readonly GuiSize clearSize = new() { Width = 100 };
     private static readonly GuiSize wideSize = new() { Width = 200 };
-    private static readonly GuiSize toggleSize = new() { Width = 90 };
+    // At least as wide as asked, and wider where a count does not fit.
+    private static readonly GuiSize toggleSize = new() { MinWidth = 90 };
     private static readonly GuiSize detailSize = new() { Height = 300 };
     private static readonly GuiSize copySize = new() { Width = 60, Height = 30 };
 

@@ -185,8 +185,9 @@ public sealed partial class ConsoleRuntimeWindow : IDebugWindow
         if (item.LogType == DebugLogType.Error)
             BufferError(item);
 
+        // Counted on as the list changes, which gives what a full recount would at a fraction of its cost.
         m_Logs.AddLast(item);
-        RefreshCount();
+        Count(item.LogType)++;
         if (GetCount(item.LogType) > m_MaxLine)
             RemoveOldest(item.LogType);
         SaveWhenDue();

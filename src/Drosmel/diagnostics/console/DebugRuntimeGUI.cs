@@ -65,13 +65,18 @@ public sealed class DebugRuntimeGUI
     /// <summary>Draws the window while it is open; in the GUI pass.</summary>
     public void OnGUI()
     {
-        if (isOpening)
-            GuiLayout.Window(WindowId, GetWindowRect(), drawWindow, ViewName);
+        if (!isOpening)
+            return;
+
+        // A restart clears the scheduler's listeners, and the window stays open through it.
+        if (m_UpdateHandle == null || m_UpdateHandle.List == null)
+            OpenCallback();
+        GuiLayout.Window(WindowId, GetWindowRect(), drawWindow, ViewName);
     }
 
     public void OpenCallback()
     {
-        if (m_UpdateHandle == null)
+        if (m_UpdateHandle == null || m_UpdateHandle.List == null)
             m_UpdateHandle = Scheduler.AddFrameListener(update);
     }
 

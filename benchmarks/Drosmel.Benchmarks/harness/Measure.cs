@@ -55,7 +55,7 @@ internal static class Measure
     }
 
     /// <summary>Interleaved rounds of frames of two sides that share one engine, compared by their main thread's time.</summary>
-    public static void FrameRatio(Work subject, Work baseline, double atMost, int warmFrames, int frames, int rounds)
+    public static void FrameRatio(Work subject, Work baseline, double? atMost, int warmFrames, int frames, int rounds)
     {
         Ratio(subject.Name, baseline.Name, () =>
         {

@@ -29,13 +29,13 @@ internal static class SkyArt
     [Generates("world/sky/stars.png")]
     public static Picture Stars()
     {
-        const int Width = 512, Height = 256;
+        const int Width = 2048, Height = 1024;
         var picture = new Picture(Width, Height);
         var dice = new Dice(5);
-        for (var i = 0; i < 900; i++)
+        for (var i = 0; i < 2400; i++)
         {
             var (x, y) = (dice.Between(0, Width), dice.Between(0, Height * 0.55f));
-            var radius = dice.Between(0.4f, 1.3f);
+            var radius = dice.Between(0.5f, 1.1f);
             var color = dice.Pick(Palette.Paper.Bottom, Palette.Cream, Palette.Steel.Top).WithAlpha(dice.Between(0.4f, 1));
             picture.Fill(Picture.Oval(x, y, radius, radius), color);
         }

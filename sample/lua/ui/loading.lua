@@ -5,8 +5,17 @@ local Panel = require "ui.panel"
 local Loading = {}
 local panel
 
+-- The lamplighter sways while the player waits.
+local function wakeMascot()
+    local mascot = panel:Get("Mascot", Skeletons.SkeletonGraphic2D)
+    mascot:SetAnimation(0, "idle", true)
+end
+
 function Loading.Show(status)
-    panel = panel or Panel.Open("ui/loading/loading.template.json")
+    if not panel then
+        panel = Panel.Open("ui/loading/loading.template.json")
+        wakeMascot()
+    end
     Loading.SetProgress(0, status)
     Engine.Object.Destroy(Engine.GameObject.Find("Loading"))
 end

@@ -42,7 +42,7 @@ function Daytime.Start()
     local sunObject = place("world/views/sun.template.json")
     sunObject.name = "Sun"
     sun, light = sunObject:GetComponent(QXSunObject), sunObject:GetComponent(Engine.Light)
-    place("world/views/fog_hollow.template.json", Vector3(-7.5, 1.5, -5))
+    place("world/views/fog_hollow.template.json", Vector3(-7.6, 1.5, -5.4))
     place("world/views/clouds.template.json")
     show(Engine.Preferences.GetFloat(HOUR_KEY, DEFAULT_HOUR))
     shine()

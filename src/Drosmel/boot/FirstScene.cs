@@ -27,7 +27,15 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         AddModelLight(root);
         var repair = root.AddComponent<FixButtonComponent>();
         (repair.image, repair.prefab) = (RepairDialog.CreateIcon(), RepairDialog.CreateTemplate(root, boot.uiCam));
-        return [root];
+        return DiagnosticsSystem.Instance == null ? [root, CreateBench()] : [root];
+    }
+
+    // The developer's bench, once per process: it keeps itself across restarts, and removes itself from a release.
+    private static GameObject CreateBench()
+    {
+        var bench = GameObject.CreateTemplate(nameof(DiagnosticsSystem));
+        bench.AddComponent<DiagnosticsSystem>();
+        return bench;
     }
 
     // Queueing a task does not create the object that runs it.
@@ -71,10 +79,16 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         background.Transform.SetAsFirstSibling();
     }
 
-    // The side from which models shown in panels are lit, whatever the scene's sun does: from the upper left, in front.
-    private static void AddModelLight(GameObject root) =>
-        AddChild(root, UI3DModel.ModelLightPath["GameRoot/".Length..]).Transform.LocalRotation =
-            Quaternion.Euler(35, 30, 0);
+    // The light of models shown in panels, from the upper left, in front, whatever the scene's sun does. It is on the
+    // UI layer, so that only the UI camera, which does not see the sun, sees it.
+    private static void AddModelLight(GameObject root)
+    {
+        var holder = AddChild(root, UI3DModel.ModelLightPath["GameRoot/".Length..]);
+        (holder.Layer, holder.Transform.LocalRotation) = (Layers.UI, Quaternion.Euler(35, 30, 0));
+        var light = holder.AddComponent<Light>();
+        (light.Type, light.Color, light.Intensity) = (LightType.Directional, new Color(1, 0.96f, 0.9f), 0.9f);
+        light.CullingMask = Layers.GetMask("UI3D", "UI3DEffect", "UI3DTerrain");
+    }
 
     // Models in panels stand a hundred units from the UI camera: the world's fog would wash them out, and its sky
     // light varies with the scene. They get an even light of their own, and no fog.

@@ -18,6 +18,8 @@ public static class Application
 
     public static string ProductName => options.ProductName;
 
+    public static string CompanyName => options.CompanyName;
+
     public static string Version => options.Version;
 
     /// <inheritdoc cref="EngineOptions.DataPath"/>

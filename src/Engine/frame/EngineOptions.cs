@@ -5,6 +5,9 @@ public sealed record EngineOptions
 {
     public string ProductName { get; init; } = "Game";
 
+    /// <summary>Who makes the game; empty when the game does not say.</summary>
+    public string CompanyName { get; init; } = "";
+
     public string Version { get; init; } = "1.0.0";
 
     /// <summary>The folder of the application's own files.</summary>

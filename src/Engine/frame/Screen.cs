@@ -15,6 +15,12 @@ public static class Screen
 
     public static int WindowHeight { get; private set; } = 1;
 
+    /// <summary>Frames per second of the display, or 0 when it does not say.</summary>
+    public static float RefreshRate { get; private set; }
+
+    /// <summary>Pixels per inch of the display; 96 when it does not say.</summary>
+    public static float Dpi { get; private set; } = 96;
+
     /// <summary>How brightly the window shows the picture, from 0 to 1; below 0, as the user has it.</summary>
     public static float Brightness { get; set; }
 
@@ -31,6 +37,10 @@ public static class Screen
         (WindowWidth, WindowHeight) = (Math.Max(width, 1), Math.Max(height, 1));
         SetSize((int)MathF.Round(width * renderScale), (int)MathF.Round(height * renderScale));
     }
+
+    /// <summary>What the host knows of the display that shows the window.</summary>
+    public static void ReportDisplay(float refreshRate, float dpi) =>
+        (RefreshRate, Dpi) = (Math.Max(refreshRate, 0), dpi > 0 ? dpi : 96);
 
     internal static void Start(int width, int height)
     {

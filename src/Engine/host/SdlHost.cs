@@ -22,6 +22,7 @@ public sealed unsafe class SdlHost : IHost, IDisposable
     {
         window = new SdlWindow(options);
         input = new SdlInput(window);
+        Screen.ReportDisplay(window.RefreshRate ?? 0, window.Dpi);
         if (options.Paced)
             limiter = new FrameLimiter(() => SDL_GetTicksNS() / 1e9, seconds => SDL_DelayNS((ulong)(seconds * 1e9)));
     }

@@ -73,6 +73,9 @@ internal sealed unsafe class SdlWindow : IDisposable
         }
     }
 
+    /// <summary>Pixels per inch, from the display's scale against the desktop's customary 96.</summary>
+    public float Dpi => Handle == null ? 0 : 96 * SDL_GetWindowDisplayScale(Handle);
+
     public void MakeCurrent()
     {
         if (!SDL_GL_MakeCurrent(Handle, context))

@@ -86,6 +86,9 @@ public sealed class BindingTableTests : GameFixture
         ("ScrollCarousel.R7.Cell", typeof(ScrollCarousel.R7.Cell)),
         ("ScrollCarousel.R7.CommonScrollView", typeof(ScrollCarousel.R7.CommonScrollView)),
         ("ScrollCarousel.R7.CommonCell", typeof(ScrollCarousel.R7.CommonCell)),
+        ("Skeletons.Skeleton2D", typeof(Skeleton2D)), ("Skeletons.SkeletonGraphic2D", typeof(SkeletonGraphic2D)),
+        ("Skeletons.SkeletonTrack2D", typeof(SkeletonTrack2D)), ("CameraShake", typeof(CameraShake)),
+        ("UIParticles", typeof(UIParticles)),
         ("LimitSceneEffects", typeof(LimitSceneEffects)), ("UI3DDisplay", typeof(UI3DDisplay)),
         ("UIEffect", typeof(UIEffect)), ("UI3DModel", typeof(UI3DModel)), ("CameraSnapshot", typeof(CameraSnapshot)),
         ("UICameraSnapshotR7", typeof(UICameraSnapshotR7)), ("UI3DShadow", typeof(UI3DShadow)),
@@ -109,6 +112,9 @@ public sealed class BindingTableTests : GameFixture
         "Vorn.Rendering.SRP.Modules.AssetDelegateLoader.LoadObjectDelegate",
         "Vorn.Rendering.SRP.Modules.AssetDelegateLoader.ReleaseObjectDelegate",
         "ScrollCarousel.CarouselEase.EasingFunction", "System.Action_GameObject_int_int",
+        "Skeletons.SkeletonTrack2D.StartDelegate", "Skeletons.SkeletonTrack2D.CompleteDelegate",
+        "Skeletons.SkeletonTrack2D.EndDelegate", "Skeletons.SkeletonTrack2D.EventDelegate",
+        "Skeletons.SkeletonGraphic2D.UpdateBonesDelegate",
     ];
 
     [Fact]

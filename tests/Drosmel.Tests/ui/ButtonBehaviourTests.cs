@@ -146,6 +146,22 @@ public sealed class ButtonBehaviourTests : PanelFixture
     }
 
     [Fact]
+    public void Menu_row_too_narrow_to_fade_by_shows_its_entries_fully()
+    {
+        Build("", """
+            { "name": "Row", "rect": { "size": [40, 40] }, "components": [{ "$type": "Toggle" },
+              { "$type": "ShrinkButton", "normalWidth": 1, "changeTime": 0.1,
+                "transList": [{ "gameObj": "@Row/Bag", "move": "@Row/Bag/Icon" }] }],
+              "children": [{ "name": "Bag", "rect": {}, "components": [{ "$type": "CanvasGroup" }],
+                "children": [{ "name": "Icon", "rect": {} }] }] }
+            """);
+        Get<Toggle>("Row").IsOn = true;
+        StepSeconds(0.2);
+
+        Assert.Equal(1, Get<CanvasGroup>("Row/Bag").Alpha);
+    }
+
+    [Fact]
     public void Sprite_switch_shows_its_own_sprite_at_zero_and_ignores_numbers_past_the_list()
     {
         Build("", """{ "name": "Flag", "rect": { "size": [40, 40] }, "components": [{ "$type": "Image" }] }""");

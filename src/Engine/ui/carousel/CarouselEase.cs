@@ -13,6 +13,9 @@ public static class CarouselEase
     public static EasingFunction Get(Ease ease)
     {
         var slot = Math.Clamp((int)ease, 0, curves.Length - 1);
-        return curves[slot] ??= time => Easing.Evaluate((Ease)slot, time);
+        return curves[slot] ??= Make((Ease)slot);
     }
+
+    // Apart, so that a call that finds its curve made does not pay for the closure that captures the ease.
+    private static EasingFunction Make(Ease ease) => time => Easing.Evaluate(ease, time);
 }

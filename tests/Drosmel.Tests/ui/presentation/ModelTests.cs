@@ -127,6 +127,33 @@ public sealed class ModelTests : PanelSceneFixture
     }
 
     [Fact]
+    public void Models_take_the_panels_light_direction_in_their_materials()
+    {
+        BuildOnLayer("""{ "name": "Lit", "rect": {} }, { "name": "Dark", "rect": {} }""");
+        var panelLight = GameObject.Find(UI3DModel.ModelLightPath)!.Transform;
+
+        // The model takes the direction when it wakes; the light itself then shines onto the cube's back.
+        Color Front(string parent, Vector3 shining)
+        {
+            panelLight.Rotation = Quaternion.LookRotation(shining);
+            var body = Body(parent);
+            body.SharedMaterial = Role(Color.White);
+            body.SharedMaterial.EnableKeyword("ENABLE_VIRTUAL_LIGHT_DIR");
+            Get<Transform>(parent).GameObject.AddComponent<UI3DModel>();
+            panelLight.Rotation = Quaternion.LookRotation(Vector3.Back);
+            Step(2);
+            var seen = Middle();
+            EngineObject.DestroyImmediate(Get<Transform>(parent).GameObject);
+            return seen;
+        }
+
+        var lit = Front("Lit", Vector3.Forward);
+        var dark = Front("Dark", Vector3.Back);
+
+        Assert.True(lit.R > dark.R + 0.2f, $"{lit} against {dark}");
+    }
+
+    [Fact]
     public void Shadow_points_its_projector_along_its_light_at_the_ui_layer_and_does_without_either()
     {
         BuildOnLayer("""

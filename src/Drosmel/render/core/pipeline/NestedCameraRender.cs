@@ -4,7 +4,7 @@ namespace Vorn.Rendering.SRP;
 
 /// <summary>
 /// Draws a camera that is rendered inside another camera's render, such as a mirror's reflection camera: its
-/// opaque objects, its sky and its transparent objects into its own target. It keeps the outer camera's lights and
+/// opaque objects, its sky and its transparent objects into its own target, the reflection layer's included. It keeps the outer camera's lights and
 /// shadow maps, runs none of the frame's steps, whose state belongs to the outer camera, and hands the context back
 /// as it found it.
 /// </summary>
@@ -13,6 +13,10 @@ internal sealed class NestedCameraRender
     // Light indices would point into the outer camera's light list, so only the main light and probes light it.
     private const PerObjectData NestedLighting =
         PerObjectData.LightProbe | PerObjectData.ReflectionProbes | PerObjectData.Lightmaps | PerObjectData.LightData;
+
+    // Such cameras are mirrors' and effects' views: besides what cameras draw, they take the reflection layer, whose
+    // renderers stand in for scenery that the main pass draws by other means, such as clusters.
+    private const uint DrawnLayers = SceneDraws.DefaultAndMidLod | (uint)RenderingLayerMask.Reflection;
 
     private readonly List<ShaderTagId> tags = [ShaderTagIds.Forward, ShaderTagIds.SRPDefaultUnlit];
 
@@ -54,7 +58,7 @@ internal sealed class NestedCameraRender
 
     private void Draw(PipelineContext pipelineContext, RenderQueueRange range, SortingCriteria sorting) =>
         SceneDraws.Draw(
-            pipelineContext, range, tags, sorting, SceneDraws.DefaultAndMidLod,
+            pipelineContext, range, tags, sorting, DrawnLayers,
             SceneDraws.CullingMask(pipelineContext), NestedLighting);
 
     /// <summary>The outer camera's part of the context.</summary>

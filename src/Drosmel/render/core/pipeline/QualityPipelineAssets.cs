@@ -176,10 +176,12 @@ public static class QualityPipelineAssets
             shadow.csSplit1 = 25;
     }
 
-    // Mirrors cost a pass of the reflecting renderers each; the lowest level has none.
+    // Mirrors cost a pass of the reflecting renderers each, and the lowest level has none; the copy that waters see
+    // the ground through is one blit, kept everywhere so that no water turns dark.
     private static void SetSceneReflection(SRPSceneReflectionSetting reflection, SRPQualityLevel level)
     {
-        reflection.enable = reflection.useReflectionTex = reflection.useRefractionTex = level != SRPQualityLevel.Low;
+        reflection.enable = reflection.useReflectionTex = level != SRPQualityLevel.Low;
+        reflection.useRefractionTex = true;
         reflection.reflectionRtSize = level == SRPQualityLevel.Perfect ? RtDimensionSize.Percent50 : RtDimensionSize.Percent30;
     }
 

@@ -8,8 +8,8 @@ public sealed class QXFeaturesSettings : FeaturesSettings
     public HightFogSetting? hightFog;
     public SceneShadowProjectorSetting? sceneShadowProjector;
     public LensFare? lensFare;
-    public BaseFeatureSetting? waterDepth;
     public WaterReflectionSetting? waterReflection;
+    public BaseFeatureSetting? waterDepth;
     public VolumeLightSetting? volumeLight;
     public MirrorReflectionSetting? mirrorReflection;
 
@@ -25,8 +25,8 @@ public sealed class QXFeaturesSettings : FeaturesSettings
         AddFeatureSetting(FeaturesName.HightFog, hightFog);
         AddFeatureSetting(FeaturesName.SceneShadowProjector, sceneShadowProjector);
         AddFeatureSetting(FeaturesName.LensFare, lensFare);
-        AddFeatureSetting(FeaturesName.WaterDepth, waterDepth);
         AddFeatureSetting(FeaturesName.WaterReflection, waterReflection);
+        AddFeatureSetting(FeaturesName.WaterDepth, waterDepth);
         AddFeatureSetting(FeaturesName.VolumeLight, volumeLight);
         AddFeatureSetting(FeaturesName.MirrorReflection, mirrorReflection);
     }

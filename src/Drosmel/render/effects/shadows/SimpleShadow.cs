@@ -15,6 +15,7 @@ public sealed class SimpleShadow : Behaviour
     // Shared by every shadow; valid only within one shadow's frame step on the main thread.
     private static readonly RaycastHit[] hits = new RaycastHit[8];
     private static readonly Plane[] planes = new Plane[6];
+    private static int planesFrame = -1;
 
     private Material? shadowMaterial;
     private Vector2 shadowSize = new(0.5f, 0.5f);
@@ -152,7 +153,13 @@ public sealed class SimpleShadow : Behaviour
 
     private void TestVisibility(Camera camera)
     {
-        GeometryUtilityHelper.ExtractPlanes(planes, camera);
+        // The main camera stands still through the updates, so every shadow of a frame tests against its planes.
+        if (planesFrame != Time.FrameCount)
+        {
+            GeometryUtilityHelper.ExtractPlanes(planes, camera);
+            planesFrame = Time.FrameCount;
+        }
+
         var extent = new Vector3(shadowSize.X, 0.1f, shadowSize.Y) * 0.5f;
         var visible = CPUCullingUtility.TestPlanesAABB(planes, groundPos, extent);
         if (visible != Visible)

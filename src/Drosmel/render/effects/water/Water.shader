@@ -57,20 +57,17 @@ float Rings(vec3 point)
     return rings;
 }
 
-// The mirrored scene at this pixel, or the surface's own sky colour where nothing is mirrored.
+// The mirrored scene at this pixel. The scene reflections clear their image to white, and a water that has not been
+// given an image yet (at a quality level without reflections) holds the white default: what is white saw nothing but
+// sky, which is the sky image of the scene reflections or else the surface's own sky colour.
 vec3 Mirrored(vec2 screen, vec3 sky)
 {
-#if defined(ENABLE_PLANAR_REFLECTION)
     vec3 mirrored = texture(_WaterRefelctionTexture, screen).rgb;
-    vec3 skyImage = texture(_SkyReflectionTexture, screen).rgb;
-    // The mirror image is cleared to white; what stays white saw nothing but sky.
     float untouched = step(0.985, min(mirrored.r, min(mirrored.g, mirrored.b)));
-    return mix(mirrored, skyImage, untouched);
-#elif defined(ENABLE_REFLACT)
-    return texture(_WaterRefelctionTexture, screen).rgb;
-#else
-    return sky;
+#if defined(ENABLE_PLANAR_REFLECTION)
+    sky = texture(_SkyReflectionTexture, screen).rgb;
 #endif
+    return mix(mirrored, sky, untouched);
 }
 
 void main()

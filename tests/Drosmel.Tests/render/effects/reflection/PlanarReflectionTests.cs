@@ -41,6 +41,23 @@ public sealed class PlanarReflectionTests : MirrorScene
     }
 
     [Fact]
+    public void Water_shader_mixes_the_mirrored_house_into_the_pond()
+    {
+        pond.GameObject.SetActive(false);
+        var water = new Material(Shader.Find("World/Water"));
+        water.EnableKeyword("ENABLE_PLANAR_REFLECTION");
+        var surface = Staging.AddRenderer(Primitives.Quad, water, away, 6);
+        surface.Transform.Rotation = Quaternion.Euler(90, 0, 0);
+        var without = ScreenAfterStep(mirrored);
+
+        new GameObject("Reflections").AddComponent<SRPScenePlanarReflections>().planars.Add(surface.GameObject);
+        var with = ScreenAfterStep(mirrored);
+
+        // Without the reflections, the white default reads as the sky image, which nothing drew here.
+        Assert.True(with.R > without.R + 0.2f && MathF.Abs(with.G - without.G) < 0.05f, $"{without} became {with}");
+    }
+
+    [Fact]
     public void Surface_out_of_sight_or_inactive_gets_no_mirror_pass_and_keeps_its_last_image()
     {
         var reflections = new GameObject("Reflections").AddComponent<SRPScenePlanarReflections>();

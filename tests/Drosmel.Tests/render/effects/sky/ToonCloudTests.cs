@@ -17,11 +17,15 @@ public sealed class ToonCloudTests : OutdoorScene
     [Fact]
     public void Three_of_five_clouds_play_spread_over_one_animation_and_each_is_replaced_when_it_ends()
     {
+        // The setting starts with the clouds below it, as when its template is copied, before they are live.
+        var root = new GameObject("Clouds");
+        root.SetActive(false);
         var clouds = Clouds(5);
-        var setting = new GameObject("Clouds").AddComponent<ToonCloudSetting>();
-        setting.Enabled = false;
+        foreach (var cloud in clouds)
+            cloud.Transform.SetParent(root.Transform, true);
+        var setting = root.AddComponent<ToonCloudSetting>();
         setting.toonCloudConfigs = [new ToonCloudConfig { animTime = 30, maxCount = 3, gos = clouds }];
-        setting.Enabled = true;
+        root.SetActive(true);
 
         var player = setting.toonCloudPlayers.Single();
         var now = Time.SinceSceneLoad;

@@ -14,7 +14,9 @@ public sealed class ToonCloudGo
 
     public ToonCloudGo(GameObject cloud)
     {
-        meshRenderers = Array.FindAll(cloud.GetComponentsInChildren<MeshRenderer>(), static r => r.IsActiveAndEnabled);
+        // Switched on, rather than already live: a cloud set up as its template is copied has not started yet.
+        meshRenderers = Array.FindAll(
+            cloud.GetComponentsInChildren<MeshRenderer>(), static r => r.Enabled && r.GameObject.ActiveInHierarchy);
         materials = Array.ConvertAll(meshRenderers, static r => r.Material);
     }
 

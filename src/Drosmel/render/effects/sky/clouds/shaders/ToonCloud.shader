@@ -9,6 +9,7 @@ property float _PlayOffset -100000
 property float _Duration 30
 property vector _Drift 12 0 0 0
 property float _Fade 0.15
+keywords DAYNIGHT_ON
 blend SrcAlpha OneMinusSrcAlpha
 cull Off
 zwrite Off
@@ -39,6 +40,7 @@ void main()
 uniform vec4 _Color;
 uniform vec4 _ShadeColor;
 uniform float _Fade;
+uniform vec4 _DayNightColor;    // the sky's colour at this time of day, which the clouds take on
 
 // How far inside the cloud's outline a point lies: positive inside, in units of the quad's half size.
 float Outline(vec2 p)
@@ -62,6 +64,9 @@ void main()
     float lit = step(-0.12, local.y + 0.25 * inside);
     vec3 color = mix(_ShadeColor.rgb, _Color.rgb, lit);
     color = mix(color, vec3(1.0), (1.0 - smoothstep(0.0, 0.05, inside)) * 0.5);
+#ifdef DAYNIGHT_ON
+    color *= max(_DayNightColor.rgb, vec3(0.0));
+#endif
     float fade = max(_Fade, 1e-3);
     float shown = smoothstep(0.0, fade, life) * (1.0 - smoothstep(1.0 - fade, 1.0, life));
     outColor = vec4(color, cover * shown * _Color.a);

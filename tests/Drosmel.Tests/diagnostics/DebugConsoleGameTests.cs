@@ -79,11 +79,9 @@ public sealed class DebugConsoleGameTests() : GameFixture(options => options wit
         }
     }
 
-    // The console lives as long as the process, so an earlier test may have left it open on another page.
     private void ShowConsole()
     {
-        DebugConsole.View!.Root.SelectIndex = 0;
-        DebugConsole.View.Open();
+        DebugConsole.View!.Open();
         Step();
     }
 

@@ -1,8 +1,8 @@
 namespace Drosmel;
 
 /// <summary>
-/// Holds the process's one debug console and its button. The boot makes them as it first wakes, so that the log is
-/// captured in every run; a restart and quitting make the error-log copy.
+/// Holds the debug console and its button. The boot makes them as it first wakes, so that the log is captured in every
+/// run; they outlive restarts. A restart makes the error-log copy; quitting makes it too, and ends the console.
 /// </summary>
 internal static class DebugConsole
 {
@@ -25,7 +25,7 @@ internal static class DebugConsole
         view.Icon = icon;
         icon.Init();
         view.GetLogWindow().SetErrorListener(icon.CentreSpot);
-        Application.Quitting += OnGameStop;
+        Application.Quitting += OnQuit;
     }
 
     /// <summary>Draws the window while it is open; in the GUI pass.</summary>
@@ -40,5 +40,17 @@ internal static class DebugConsole
     {
         if (view != null)
             view.GetLogWindow().WriteOnGameStop();
+    }
+
+    // Destroying the pages makes the copy and stops the capture, which must not outlive the engine that it hears.
+    private static void OnQuit()
+    {
+        Application.Quitting -= OnQuit;
+        if (view == null)
+            return;
+
+        view.Close();
+        view.Root.Destroy();
+        (view, icon) = (null, null);
     }
 }

@@ -103,9 +103,13 @@ public partial class Transform
         }
     }
 
+    /// <summary>Counts the moves in the tree, so that a component can tell whether one has happened since it looked.</summary>
+    internal static int Moves { get; private set; }
+
     /// <summary>Moves the transform in the tree, keeping its local pose, with no checks and no word to the tree.</summary>
     internal void Link(Transform? newParent)
     {
+        Moves++;
         GameObject.SetRootScene(newParent == null ? GameObject.Scene : null);
         Unlink();
         parent = newParent;

@@ -10,14 +10,14 @@ public sealed class EmojiTextTests : PanelFixture
         + "1\tsmile\t1\t0.25\t0.5\t0.125\t0.125\t1\n"
         + "2\tlong5\t5\t0.75\t0.25\t0.125\t0.125\t4\n";
 
-    private EmojiText Show(string text, int fontSize = 20, float rowWidth = 400, string extra = "")
+    private EmojiText Show(string text, int fontSize = 20, float rowWidth = 400, string extra = "", float width = 400, string? table = null)
     {
         Build("", $$"""
-            { "name": "Chat", "rect": { "anchor": "Center", "size": [400, 40] },
+            { "name": "Chat", "rect": { "anchor": "Center", "size": [{{width}}, 40] },
               "components": [{ "$type": "EmojiTextSpace.EmojiText", "fontSize": {{fontSize}}, "_workingRowWidth": {{rowWidth}},
                 "color": "#ffffff" } {{extra}}] }
             """);
-        Run($"EmojiText.BuildEmojiLookUp([[{Table}]])");
+        Run($"EmojiText.BuildEmojiLookUp([[{table ?? Table}]])");
         var chat = Get<EmojiText>("Chat");
         chat.text = text;
         Step();
@@ -25,6 +25,33 @@ public sealed class EmojiTextTests : PanelFixture
     }
 
     private static UIVertex[] Quad(EmojiText chat, int quad) => chat.CanvasRenderer.Mesh.Vertices.Slice(quad * 4, 4).ToArray();
+
+    [Fact]
+    public void Off_the_pixel_grid_emoji_buttons_and_underlines_still_reach_the_mesh_moved_whole_pixels()
+    {
+        // Half a pixel off: the generator's quads start at a fraction, and the mesh snaps them all by one shift.
+        var chat = Show("[smile]<line>ab</line>", width: 401);
+        var mesh = chat.CanvasRenderer.Mesh;
+
+        Assert.Equal(4 * 4, mesh.VertexCount);
+        Assert.Equal(0.25f + 0.125f / 64, Quad(chat, 0)[0].Uv1.X, 5);
+        Assert.All(Quad(chat, 3), vertex => Assert.Equal(Vector4.Zero, vertex.Uv0));
+        var left = Quad(chat, 1)[0].Position.X * chat.PixelsPerUnit;
+        Assert.Equal(MathF.Round(left), left, 3);
+    }
+
+    [Theory]
+    [InlineData("0.75\t0.25\t0\t0.125")]      // no width
+    [InlineData("0\t0.25\t1.5\t0.125")]       // wider than the atlas
+    [InlineData("1\t0.25\t0.125\t0.125")]     // its first column past the row's end
+    public void A_long_emoji_with_no_cells_left_in_its_row_ends_its_quads(string place)
+    {
+        var table = "id\tkey\tcount\tx\ty\tw\th\tflags\n" + $"2\tlong5\t5\t{place}\t4\n";
+        var chat = Show("[long5]x", table: table);
+
+        Assert.True(chat.CanvasRenderer.Mesh.VertexCount <= 3 * 4);
+        Assert.True(chat.CanvasRenderer.Mesh.VertexCount >= 4, "the x after it is still drawn");
+    }
 
     [Fact]
     public void Emoji_flashes_and_underlines_reach_the_mesh_channels()

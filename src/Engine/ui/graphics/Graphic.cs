@@ -20,6 +20,7 @@ public abstract class Graphic : Behaviour
     private bool areVerticesDirty;
     private bool isMaterialDirty;
     private bool isQueued;
+    private int joinedAtMove = -1;
 
     public static Material DefaultMaterial =>
         field != null ? field : field = new Material(DefaultShader) { HideFlags = HideFlags.HideAndDontSave };
@@ -150,7 +151,13 @@ public abstract class Graphic : Behaviour
         CanvasRenderer.MarkChanged();
     }
 
-    protected override void OnParentChanged() => Rejoin();
+    // A move that also enabled the graphic has joined it already, from its new place; a pooled item that is parked
+    // and taken back would otherwise pay for finding its canvas, clipper and layout twice each time.
+    protected override void OnParentChanged()
+    {
+        if (joinedAtMove != Transform.Moves || canvas == null)
+            Rejoin();
+    }
 
     protected override void OnCanvasChanged() => Rejoin();
 
@@ -165,6 +172,7 @@ public abstract class Graphic : Behaviour
         canvas = Canvas.Of(this);
         CanvasRenderer.JoinCanvas(Canvas.Drawing(this));
         SetAllDirty();
+        joinedAtMove = Transform.Moves;
     }
 
     private protected void QueueIfDirty()

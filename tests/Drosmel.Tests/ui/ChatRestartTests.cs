@@ -18,6 +18,13 @@ public sealed class ChatRestartTests : PanelFixture
     [Fact]
     public void Twenty_restarts_with_a_live_chat_rich_text_lines_and_a_language_listener_log_no_error()
     {
+        // The language is class-wide, and an earlier test may have left it French: the first round must change it.
+        if (I18N.Language == SystemLanguage.French)
+        {
+            I18N.Language = SystemLanguage.English;
+            ExpectError("Can not find i18n catalog.");
+        }
+
         for (var round = 0; round < 20; round++)
         {
             Build("", """

@@ -63,4 +63,5 @@ function GameStop()
     Hero.Release()
     Village.Release()
     Daytime.Stop()
+    Projections.Remove()
 end

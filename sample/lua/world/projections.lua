@@ -9,6 +9,8 @@ local RUNES_AT = Vector3(0, 0, -7)
 
 local Projections = {}
 
+local sun, shadow
+
 local function instantiate(name, position, rotation)
     local template = Bundles.Load("effects/" .. name .. ".template.json", GameObject)
     if position then
@@ -27,24 +29,40 @@ local function flareTheSun(sun)
     flare.transform:SetParent(sun.transform, false)
 end
 
+-- The shadow falls along the sun's light as the day goes on; after sunset it keeps the last light of the day.
+local function followTheSun()
+    local forward = sun.transform.forward
+    if forward.y < -0.05 then
+        shadow:SetLightForward(forward)
+    end
+end
+
 -- His body goes on the casters' layer, and the rig follows him along the sun's light; the quality switch of
 -- projected shadows keeps it to the Low level.
-local function shadowTheHero(hero, sun)
+local function shadowTheHero(hero)
     hero:GetComponent(ActorRender):SetIsCastShadow(true)
     local rig = instantiate("hero_shadow")
-    local shadow = rig:GetComponent(ShadowProjector)
+    shadow = rig:GetComponent(ShadowProjector)
     shadow:SetLightForward(sun and sun.transform.forward or Vector3(0.3, -1, 0.2))
     shadow:SetTarget(hero.transform)
     rig:SetActive(true)
+    if sun then
+        LateUpdateBeat:Add(followTheSun)
+    end
 end
 
 function Projections.Place(hero)
-    local sun = findSun()
+    sun = findSun()
     if sun then
         flareTheSun(sun)
     end
     instantiate("runes", RUNES_AT + Vector3(0, 4, 0), Quaternion.Euler(90, 0, 0))
-    shadowTheHero(hero, sun)
+    shadowTheHero(hero)
+end
+
+function Projections.Remove()
+    LateUpdateBeat:Remove(followTheSun)
+    sun, shadow = nil, nil
 end
 
 return Projections

@@ -18,13 +18,6 @@ public sealed class ChatRestartTests : PanelFixture
     [Fact]
     public void Twenty_restarts_with_a_live_chat_rich_text_lines_and_a_language_listener_log_no_error()
     {
-        // The language is class-wide, and an earlier test may have left it French: the first round must change it.
-        if (I18N.Language == SystemLanguage.French)
-        {
-            I18N.Language = SystemLanguage.English;
-            ExpectError("Can not find i18n catalog.");
-        }
-
         for (var round = 0; round < 20; round++)
         {
             Build("", """
@@ -37,6 +30,8 @@ public sealed class ChatRestartTests : PanelFixture
                 { "name": "Label", "components": [{ "$type": "Text" }, { "$type": "Drosmel.TextI18N", "text": "Bag" }] }
                 """);
             I18N.Catalog = Load<I18NCatalog>("ui/i18n", "catalog.asset.json");
+            // The language is the process's, so the first round starts from wherever earlier games left it.
+            var target = I18N.Language == SystemLanguage.French ? SystemLanguage.English : SystemLanguage.French;
             Run($$"""
                 EmojiText.BuildEmojiLookUp("id\tkey\tcount\tx\ty\tw\th\tflags\n1\tsmile\t1\t0\t0\t0.125\t0.125\t1\n")
                 heard = 0
@@ -55,11 +50,11 @@ public sealed class ChatRestartTests : PanelFixture
                 end
                 chat:Clear()
                 chat:AddText("kept for the next game?")
-                I18N.Language = Engine.SystemLanguage.{{(round % 2 == 0 ? "French" : "English")}}
+                I18N.Language = Engine.SystemLanguage.{{target}}
                 """);
             Step(2);
             Assert.Equal(1, Eval<int>("heard"));
-            Assert.Equal(round % 2 == 0 ? "Sac" : "Bag", Get<Text>("Label").text);
+            Assert.Equal(target == SystemLanguage.French ? "Sac" : "Bag", Get<Text>("Label").text);
 
             Root.Restart();
             Step(2);
@@ -68,7 +63,7 @@ public sealed class ChatRestartTests : PanelFixture
         // The last game's listeners are gone with it: a change now reaches none of them, and only says that this game
         // has not read its catalog yet.
         Assert.DoesNotContain(Logged, entry => entry.Level >= LogLevel.Error);
-        I18N.Language = SystemLanguage.French;
+        I18N.Language = I18N.Language == SystemLanguage.French ? SystemLanguage.English : SystemLanguage.French;
         Step(2);
         ExpectError("Can not find i18n catalog.");
     }

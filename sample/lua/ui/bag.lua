@@ -117,8 +117,17 @@ local function showPreview()
     display:DisplayPerspective(item, Vector3(0, 0.05, -2.6), Vector3(3, 0, 0), 30, 0.1, 20)
 end
 
+-- The HUD's quick slot rises above the bag while it is open, so that items can be dropped on it.
+local function raiseQuickSlot(raised)
+    local hud = package.loaded["ui.hud"]
+    if type(hud) == "table" and hud.panel then
+        hud.panel:Get("Quick", Engine.Canvas).overrideSorting = raised
+    end
+end
+
 local function open()
     panel = Panel.Open("ui/bag/bag.template.json")
+    raiseQuickSlot(true)
     dressHero()
     showPreview()
     PostFx.Blur(true)
@@ -143,6 +152,7 @@ function Bag.Close()
     if not panel then return end
     panel:Close()
     PostFx.Blur(false)
+    raiseQuickSlot(false)
     panel, shown = nil, {}
 end
 

@@ -27,15 +27,7 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         AddModelLight(root);
         var repair = root.AddComponent<FixButtonComponent>();
         (repair.image, repair.prefab) = (RepairDialog.CreateIcon(), RepairDialog.CreateTemplate(root, boot.uiCam));
-        return DiagnosticsSystem.Instance == null ? [root, CreateBench()] : [root];
-    }
-
-    // The developer's bench, once per process: it keeps itself across restarts, and removes itself from a release.
-    private static GameObject CreateBench()
-    {
-        var bench = GameObject.CreateTemplate(nameof(DiagnosticsSystem));
-        bench.AddComponent<DiagnosticsSystem>();
-        return bench;
+        return [root];
     }
 
     // Queueing a task does not create the object that runs it.

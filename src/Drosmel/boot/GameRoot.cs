@@ -64,13 +64,15 @@ public sealed partial class GameRoot : Behaviour
         ShowLoadingScreen();
         CrashReporter.Start(Framework.Settings.CrashReportId, ChannelAgent.GetChannelID());
         Instance = this;
-        BootComponent.Set(this);
+        BootComponent.Set(this, () => LuaState);
         SceneOptimizeHelper.ReportToScripts = AddLuaWarning;
         KeepAcrossScenes(GameObject);
         AddConsoleAppender();
         DebugConsole.EnsureCreated(SendToLuaConsole);
         Application.LowMemory += OnLowMemory;
         LimitScreenResolution(LongestShortSide);
+        if (Application.IsDebugBuild)
+            GameObject.AddComponent<OverlayKeys>();
     }
 
     protected override void OnStart()

@@ -121,4 +121,14 @@ internal static unsafe class LuaApi
 
     [DllImport(Library), SuppressGCTransition]
     public static extern void luaL_unref(nint state, int table, int reference);
+
+    // The call hook runs inside the interpreter; setting it and asking about the running function raise nothing.
+    [DllImport(Library)]
+    public static extern void lua_sethook(nint state, nint hook, int mask, int count);
+
+    [DllImport(Library)]
+    public static extern int lua_getinfo(nint state, byte* what, LuaDebug* record);
+
+    [DllImport(Library), SuppressGCTransition]
+    public static extern void lua_pushlightuserdata(nint state, void* pointer);
 }

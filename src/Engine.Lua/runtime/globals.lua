@@ -71,6 +71,10 @@ local instructionsPerLook = 1000
 -- game: past a budget of instructions or of memory it stops with an error. Gives what pcall gives.
 function RunLimited(fn, instructions, bytes)
     local hook, mask, count = debug.gethook()
+    -- A hook set from managed code reads as a text, which cannot be set again from here; it is dropped.
+    if type(hook) ~= "function" then
+        hook, mask, count = nil, "", 0
+    end
     local jitWasOn = jit.status()
     local left = instructions
 

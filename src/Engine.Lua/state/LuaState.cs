@@ -159,6 +159,7 @@ public sealed partial class LuaState : IDisposable
         // Closing runs the scripts' finalizers, which find every bound member refusing.
         disposed = true;
         LuaApi.lua_close(handle);
+        ReleaseHook();
         Dispatcher.Clear();
         Objects.Clear();
         References.Clear();

@@ -108,6 +108,16 @@ public sealed class BenchPictureTests() : GraphicsFixture(options => options wit
     }
 
     [Fact]
+    public void Closed_bench_allocates_nothing_between_samples()
+    {
+        StartBench(tips: true);
+        StepSeconds(8);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        StepSeconds(8);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Spot_trades_its_stored_width_and_height_in_units_of_the_longer_side() =>
         Assert.Equal(new Rect(64, 0, 128, 256), DiagnosticsHotspot.TransformSpot(new Rect(0.05f, 0, 0.2f, 0.1f)));
 

@@ -46,6 +46,16 @@ public sealed class BenchTabTests
         Assert.Equal(0f, slow.PillarHeight(0, 100));
     }
 
+    [Fact]
+    public void Sampling_allocates_nothing_while_the_window_fills()
+    {
+        var profiler = Profiler(sampleInterval: 1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var fps = 1; fps <= 70; fps++)
+            Sample(profiler, fps);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(51, DiagnosticsFPSProfiler.FPSFineColor)]
     [InlineData(50, DiagnosticsFPSProfiler.FPSWarningColor)]

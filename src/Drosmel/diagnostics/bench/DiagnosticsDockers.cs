@@ -38,6 +38,8 @@ public sealed class DiagnosticsDockers
 
     public void DrawTexts()
     {
+        if (textTL.Length + textTR.Length + textBL.Length + textBR.Length == 0)
+            return;
         labelStyle ??= Gui.Skin.Label with { Wrap = false };
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
         DrawCorner(screen, textTL, TextAnchor.UpperLeft);

@@ -14,6 +14,7 @@ public sealed class DiagnosticsFPSProfiler : IDiagnosticsTab, IDiagnosticsDocker
     public const string FPSCriticalColor = "FF4747FF";
 
     private const float ChartHeight = 100;
+    private const int MaxWindowLength = 50;
 
     public float sampleInterval = 1;
     public int sampleWindowLength = 60;
@@ -59,6 +60,8 @@ public sealed class DiagnosticsFPSProfiler : IDiagnosticsTab, IDiagnosticsDocker
         (sampleAccumTime, sampleFrameCount, sampleTimeLeft) = (0, 0, sampleInterval);
         (SampleFPS, AverageFPS, MinFPS, MaxFPS) = (0, 0, int.MaxValue, int.MinValue);
         sampleWindow.Clear();
+        // Room for the whole window at once, so that sampling never allocates as the window fills.
+        sampleWindow.EnsureCapacity(Math.Max(sampleWindowLength, MaxWindowLength) + 1);
     }
 
     /// <summary>Counts one frame of the given unscaled length; once per interval, takes a sample.</summary>
@@ -117,7 +120,7 @@ public sealed class DiagnosticsFPSProfiler : IDiagnosticsTab, IDiagnosticsDocker
 
         DiagnosticsSections.Begin("Statistics: ");
         sampleInterval = DiagnosticsGUI.SliderLabel(sampleInterval, "Sample Interval: ", 0.1f, 10);
-        sampleWindowLength = (int)DiagnosticsGUI.SliderLabel(sampleWindowLength, "Samples Window Length: ", 10, 50);
+        sampleWindowLength = (int)DiagnosticsGUI.SliderLabel(sampleWindowLength, "Samples Window Length: ", 10, MaxWindowLength);
         warningFPSValue = (int)DiagnosticsGUI.SliderLabel(warningFPSValue, "FPS Warning Value: ", 0, 100);
         criticalFPSValue = (int)DiagnosticsGUI.SliderLabel(criticalFPSValue, "FPS Critical Value: ", 0, 100);
         DiagnosticsSections.End();

@@ -45,8 +45,10 @@ public sealed class DiagnosticsHotspot
 
     public void DrawTips(Color color)
     {
-        tipStyle ??= new GuiStyle();
-        tipStyle.Normal.Background = hotSpotTexture != null ? hotSpotTexture : DefaultTextures.White;
+        // Without a texture of its own the hint is a plain white fill, which draws with the GUI's text and boxes
+        // rather than as a draw of its own that would come and go as the hint blinks.
+        tipStyle ??= new GuiStyle { Normal = new() { Fill = Color.White } };
+        tipStyle.Normal.Background = hotSpotTexture;
         var tint = Gui.Tint;
         Gui.Tint = color;
         foreach (var spot in hotSpots)

@@ -1,3 +1,5 @@
+using Engine.Lua;
+
 namespace Drosmel;
 
 /// <summary>
@@ -7,9 +9,14 @@ namespace Drosmel;
 internal static class BootComponent
 {
     private static Behaviour? current;
+    private static Func<LuaState?>? luaStateOf;
 
     public static bool Exists => current != null;
 
-    /// <summary>Called by the boot component as it wakes, and with none as it goes.</summary>
-    public static void Set(Behaviour? boot) => current = boot;
+    /// <summary>The game's Lua state while the boot component lives and the game runs; none otherwise.</summary>
+    public static LuaState? LuaState => current != null && luaStateOf != null ? luaStateOf() : null;
+
+    /// <summary>Called by the boot component as it wakes, with where its Lua state is read, and with none as it goes.</summary>
+    public static void Set(Behaviour? boot, Func<LuaState?>? luaState = null) =>
+        (current, luaStateOf) = (boot, luaState);
 }

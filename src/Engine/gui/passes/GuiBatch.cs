@@ -5,6 +5,10 @@ namespace Engine;
 /// <summary>A layer of GUI quads, clipped and tinted as they come: one draw per run of a texture.</summary>
 internal sealed class GuiBatch
 {
+    // Room for this many texture runs from the start, so that a control that comes and goes (a blinking hint, a
+    // window with an icon) does not grow the lists in the middle of play.
+    private const int ExpectedRuns = 16;
+
     private static readonly MaterialPropertyBlock block = new();
     private static Material? material;
 
@@ -12,7 +16,7 @@ internal sealed class GuiBatch
     private readonly List<Vector3> uvs = [];
     private readonly List<Color> colors = [];
     private readonly List<int> indices = [];
-    private readonly List<(Texture Texture, int FirstIndex)> runs = [];
+    private readonly List<(Texture Texture, int FirstIndex)> runs = new(ExpectedRuns);
     private Mesh? mesh;
 
     public void Clear()
@@ -57,7 +61,7 @@ internal sealed class GuiBatch
         if (material == null)
             material = new Material(Shader.Find("Hidden/Gui")) { HideFlags = HideFlags.HideAndDontSave };
         if (mesh == null)
-            mesh = new Mesh { Name = "GUI", HideFlags = HideFlags.HideAndDontSave };
+            mesh = new Mesh { Name = "GUI", HideFlags = HideFlags.HideAndDontSave, SubMeshCount = ExpectedRuns };
         Fill(mesh);
 
         RenderTargets.Bind(RenderTargets.BackBuffer, RenderTargetId.None);

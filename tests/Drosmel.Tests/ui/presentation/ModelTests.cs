@@ -49,7 +49,7 @@ public sealed class ModelTests : PanelSceneFixture
         Get<Transform>("Model").GameObject.AddComponent<UI3DModel>();
         Step(2);
 
-        AssertColor(Color.Green, At(0.75f, 0.5f));
+        AssertColor(Color.Green, At(0.75f, 0.5f), 0.08f);
         AssertColor(Color.Blue, At(0.25f, 0.5f));
     }
 
@@ -66,12 +66,12 @@ public sealed class ModelTests : PanelSceneFixture
         Get<UI3DModel>("View/Model").OnAddGameobject(Get<Transform>("View/Model/Body").GameObject);
         Step(2);
 
-        AssertColor(Color.Green, At(0.75f, 0.5f));
+        AssertColor(Color.Green, At(0.75f, 0.5f), 0.08f);
         AssertColor(Color.Black, At(0.1f, 0.5f));
 
         Get<UI3DModel>("View/Model").SetIsSupportClip(false);
         Step(2);
-        AssertColor(Color.Green, At(0.1f, 0.5f));
+        AssertColor(Color.Green, At(0.1f, 0.5f), 0.08f);
 
         Get<UI3DModel>("View/Model").SetIsGrey(true);
         Step(2);

@@ -117,6 +117,25 @@ public sealed class SnapshotTests : PanelSceneFixture
         Assert.False(backdrop.Enabled);
     }
 
+    [Fact]
+    public void Hiding_the_world_behind_a_snapshot_spares_the_effects_of_the_ui()
+    {
+        var (camera, _) = World();
+        camera.GameObject.AddComponent<UICameraSnapshotR7>();
+        var scene = new GameObject("Scene effect").AddComponent<Vorn.Rendering.SRP.Modules.SRPEffect>();
+        var panel = new GameObject("Panel effect") { Layer = GameLayers.UI3DEffect }
+            .AddComponent<Vorn.Rendering.SRP.Modules.SRPEffect>();
+        Step();
+
+        Run("Engine.Camera.main:GetComponent(typeof(UICameraSnapshotR7)):SetForceRendererOff(true)");
+
+        Assert.True(IsForcedOff(scene));
+        Assert.False(IsForcedOff(panel));
+    }
+
+    private static bool IsForcedOff(Vorn.Rendering.SRP.Modules.SRPEffect effect) =>
+        (effect.UsingCalcRenderingFlag & (int)Vorn.Rendering.SRP.Modules.SRPEffect.CalcRenderingFlag.ForceRenderingOff) != 0;
+
     private static (Camera Camera, GameObject Cube) World()
     {
         var camera = new GameObject("Main").AddComponent<Camera>();

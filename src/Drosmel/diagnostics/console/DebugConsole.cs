@@ -31,7 +31,7 @@ internal static class DebugConsole
     /// <summary>Draws the window while it is open; in the GUI pass.</summary>
     public static void OnGui()
     {
-        if (view != null)
+        if (view != null && view.IsOpening())
             view.OnGUI();
     }
 

@@ -1,3 +1,4 @@
+using Drosmel;
 using Engine.Lua;
 
 [Bind("", typeof(EngineUtil))]
@@ -6,4 +7,5 @@ using Engine.Lua;
 [Bind("", typeof(MD52))]
 [Bind("", typeof(StringUtil))]
 [Bind("", typeof(FixButtonComponent))]
+[Bind("", typeof(LuaConsole))]
 internal static partial class FrameworkBindings;

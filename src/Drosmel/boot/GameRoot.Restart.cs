@@ -24,6 +24,7 @@ public sealed partial class GameRoot
 
         // Every manager whose stop hook is marked [StopsWithGame], in the order of GameStopOrder.
         GameStopHooks.RunAll();
+        DebugConsole.OnGameStop();
         AssetBundle.UnloadAll(destroyAssets: true);
         Resources.UnloadUnused();
         GC.Collect();

@@ -75,6 +75,7 @@ public sealed partial class GameRoot : Behaviour
         SceneOptimizeHelper.ReportToScripts = AddLuaWarning;
         KeepAcrossScenes(GameObject);
         AddConsoleAppender();
+        DebugConsole.EnsureCreated(SendToLuaConsole);
         Application.LowMemory += OnLowMemory;
         LimitScreenResolution(LongestShortSide);
         if (Application.IsDebugBuild)
@@ -103,6 +104,7 @@ public sealed partial class GameRoot : Behaviour
     {
         if (DownloadBufferMgr.IsDebug)
             DownloadBufferMgr.OnGUI();
+        DebugConsole.OnGui();
     }
 
     protected override void OnDestroy()
@@ -113,6 +115,13 @@ public sealed partial class GameRoot : Behaviour
         Instance = null;
         BootComponent.Set(null);
         SceneOptimizeHelper.ReportToScripts = null;
+    }
+
+    // The console outlives this boot component, so it asks for the live one at each line.
+    private static void SendToLuaConsole(string line)
+    {
+        if (Instance != null)
+            Instance.LuaConsoleGm(line);
     }
 
     private static void AddConsoleAppender()

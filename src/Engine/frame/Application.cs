@@ -61,6 +61,9 @@ public static class Application
         }
     }
 
+    /// <summary>Opens a file or folder with the desktop's handler for it. False, with a warning, when it cannot.</summary>
+    public static bool OpenWithDesktop(string path) => DesktopOpener.Open(path);
+
     /// <summary>Null until quitting has been asked for.</summary>
     public static int? ExitCode { get; private set; }
 

@@ -1,5 +1,7 @@
-using System.Text;
 using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Text;
 
 namespace Engine;
 
@@ -18,19 +20,24 @@ public static class Log
 
     internal static TextWriter Output { get; set; } = Console.Error;
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Info(string message, EngineObject? context = null) => Write(new(LogLevel.Info, message, context));
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Warning(string message, EngineObject? context = null) =>
         Write(new(LogLevel.Warning, message, context));
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Error(string message, EngineObject? context = null) =>
         Write(new(LogLevel.Error, message, context));
 
     /// <summary>Logs the exception's type and message, with its causes; a debug build adds the managed stack.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Exception(Exception exception, EngineObject? context = null) =>
         Write(new(LogLevel.Exception, Describe(exception), context, exception));
 
     /// <summary>Logs when the condition is false, and returns either way.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Assert(bool condition, string message = "Assertion failed", EngineObject? context = null)
     {
         if (!condition)
@@ -56,16 +63,30 @@ public static class Log
         return text.ToString();
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void Write(LogEntry entry)
     {
         if (!Enabled || entry.Level < MinimumLevel)
             return;
 
         Output.WriteLine(entry.ToString());
+        if (Received != null && entry.Level >= LogLevel.Assert)
+            entry = entry with { StackTrace = TraceOf(entry) };
         if (Application.IsMainThread)
             Deliver(entry);
         else if (Received != null)
             fromOtherThreads.Enqueue(entry);
+    }
+
+    // Only listeners read the trace, and only for the grave levels, as taking it costs far more than the message.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static string TraceOf(in LogEntry entry)
+    {
+        if (entry.Exception is { StackTrace: { } thrown })
+            return thrown;
+
+        // This method, Write and the public entry point are the log's own; none is inlined, so the count holds.
+        return new StackTrace(3, fNeedFileInfo: false).ToString();
     }
 
     private static void Deliver(LogEntry entry)
@@ -89,10 +110,15 @@ public enum LogLevel
     Exception,
 }
 
-/// <summary>One message of the log, with the object that it is about.</summary>
+/// <summary>
+/// One message of the log, with the object that it is about. Errors, assertions and exceptions that a listener hears
+/// carry the stack that logged or threw them; other entries carry an empty trace.
+/// </summary>
 public readonly record struct LogEntry(
     LogLevel Level, string Message, EngineObject? Context = null, Exception? Exception = null)
 {
+    public string StackTrace { get; init; } = "";
+
     public override string ToString() => Level switch
     {
         LogLevel.Info => Message,

@@ -20,6 +20,9 @@ public sealed class RestartTests : GameFixture
     [
         "EngineUtil.cacheDataDic:", "Drosmel.AssetManager.<Generation>k__BackingField:",
         "Drosmel.MoveableObject._touchUpdateFrame:", "Vorn.Rendering.SRP.AdaptivePerformances.fameCount:",
+
+        // The debug console keeps capturing through restarts; its error buffer is copied out at each of them.
+        "Drosmel.DebugConsole.", "Drosmel.ConsoleRuntimeWindow.s_", "Drosmel.LuaConsole.",
     ];
 
     public RestartTests()

@@ -1,0 +1,20 @@
+namespace Drosmel;
+
+/// <summary>
+/// Says on standard error, once until it works again, that a log file cannot be written. Not through the log, which
+/// the failing writer hears: that would feed its own failure back into it.
+/// </summary>
+internal sealed class FailureNotice(string what)
+{
+    private bool said;
+
+    public void Failed(Exception e)
+    {
+        if (said)
+            return;
+        said = true;
+        Console.Error.WriteLine($"error: {what} cannot be written, and the log goes on without it: {e.Message}");
+    }
+
+    public void Succeeded() => said = false;
+}

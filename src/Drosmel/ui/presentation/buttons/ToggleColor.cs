@@ -6,41 +6,24 @@ namespace Drosmel;
 /// Moves a graphic's colour to a toggled colour and back as its toggle turns, over a short time; with auto-hide a
 /// graphic that ends fully clear is switched off.
 /// </summary>
-public sealed class ToggleColor : Behaviour
+public sealed class ToggleColor : ToggleFollower
 {
     [Serialized] private Graphic? graphic = default;
     [Serialized] private Color toggledColor = Color.White;
     [Serialized] private float transitTime = 0.1f;
     [Serialized] private bool autoHide = true;
 
-    private Toggle? toggle;
     private Color color;
     private Color colorFrom;
     private Color colorTo;
     private float leftTime = -1;
 
-    protected override void OnAwake()
+    protected override string? MissingToggle => $"ToggleColor on \"{Name}\" needs a Toggle on its object.";
+
+    protected override void Capture(Toggle toggle)
     {
-        toggle = GetComponent<Toggle>();
-        Log.Assert(toggle != null, $"ToggleColor on \"{Name}\" needs a Toggle on its object.", this);
         if (graphic != null)
             color = graphic.Color;
-        if (toggle == null)
-            return;
-        Apply(toggle.IsOn);
-        toggle.ValueChanged.Add(Apply);
-    }
-
-    protected override void OnEnable()
-    {
-        if (toggle != null)
-            Apply(toggle.IsOn);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (toggle != null)
-            toggle.ValueChanged.Remove(Apply);
     }
 
     protected override void OnUpdate()
@@ -57,7 +40,7 @@ public sealed class ToggleColor : Behaviour
         Finish(colorTo);
     }
 
-    private void Apply(bool isOn)
+    protected override void Apply(bool isOn)
     {
         if (graphic == null)
             return;

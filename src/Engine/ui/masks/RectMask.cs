@@ -32,6 +32,22 @@ public sealed class RectMask : Behaviour, IRaycastFilter, ITransformWatcher
             clippable.SetClipRect(Rect.Zero, isValid: false);
     }
 
+    /// <summary>
+    /// Moves something that its owner clips from the mask that it was in to the nearest mask above the owner.
+    /// </summary>
+    /// <returns>The mask that it is in now, or none.</returns>
+    public static RectMask? Rejoin(IClippable clippable, Component owner, RectMask? current)
+    {
+        var mask = owner.GetComponentInParent<RectMask>(includeInactive: true);
+        if (mask == current)
+            return current;
+        if (current != null)
+            current.RemoveClippable(clippable);
+        if (mask != null)
+            mask.AddClippable(clippable);
+        return mask;
+    }
+
     public bool AcceptsRaycast(Vector2 screenPoint, Camera? camera) =>
         RectTransforms.ContainsScreenPoint(RectTransform, screenPoint, camera);
 

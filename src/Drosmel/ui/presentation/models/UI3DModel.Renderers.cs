@@ -221,17 +221,8 @@ public sealed partial class UI3DModel
 
     private void RegisterWithMask()
     {
-        if (!isSupportClip)
-            return;
-
-        var mask = GetComponentInParent<RectMask>(includeInactive: true);
-        if (mask == lastMask)
-            return;
-        if (lastMask != null)
-            lastMask.RemoveClippable(this);
-        if (mask != null)
-            mask.AddClippable(this);
-        lastMask = mask;
+        if (isSupportClip)
+            lastMask = RectMask.Rejoin(this, this, lastMask);
     }
 
     private void LeaveMask()

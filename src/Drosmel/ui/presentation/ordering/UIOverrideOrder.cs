@@ -82,15 +82,7 @@ public sealed class UIOverrideOrder : Behaviour, IOverrideOrder, IClippable
 
     private void RegisterWithMask()
     {
-        if (!isSupportClip)
-            return;
-        var mask = GetComponentInParent<RectMask>(includeInactive: true);
-        if (mask == lastMask)
-            return;
-        if (lastMask != null)
-            lastMask.RemoveClippable(this);
-        if (mask != null)
-            mask.AddClippable(this);
-        lastMask = mask;
+        if (isSupportClip)
+            lastMask = RectMask.Rejoin(this, this, lastMask);
     }
 }

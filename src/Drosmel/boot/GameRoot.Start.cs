@@ -62,6 +62,7 @@ public sealed partial class GameRoot
         GameObjectPool.Instance.EnsureRunning();
 
         var loader = luaLoader = new LuaBundleLoader();
+        loader.AddDeveloperSearchFolders();
         var state = LuaState = new LuaState(loader);
         ScriptSurface.Prepare(state);
         OpenLibraries(state, loader);
@@ -70,6 +71,8 @@ public sealed partial class GameRoot
         state.SetGlobal("GAME_ASSETBUNDLE", true);
         state.SetGlobal("ENGINE_ANDROID", true);
         loader.SetupLuaLoader(state);
+        if (DeveloperLuaFolders.IsLocal)
+            DeveloperHotupdate.CacheAllFileModifyTime();
         state.Start();
         RunEntryScript(state);
     }
@@ -101,6 +104,7 @@ public sealed partial class GameRoot
         try
         {
             LuaLogger.Info("lib/startup lua");
+            luaLoader?.CheckDeveloperFolders();
             state.DoFile(EntryScript);
             FetchEntryFunctions(state);
             OfferRepair(null);

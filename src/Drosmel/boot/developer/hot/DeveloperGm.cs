@@ -38,14 +38,14 @@ public sealed class DeveloperGm : Behaviour
     }
 
     /// <summary>
-    /// Handles a key release of the current GUI event: up and down step through the history, return sends the
+    /// Handles the key release that the current GUI input pass delivers: up and down step through the history, return sends the
     /// command. True for those three keys, whether or not they changed anything.
     /// </summary>
     public static bool OnKeyUp()
     {
         EnsureReloaded();
         var input = Gui.Event;
-        if (input.Kind != InputEventKind.KeyUp)
+        if (Gui.Pass != GuiPass.Input || input.Kind != InputEventKind.KeyUp)
             return false;
 
         switch (input.Key)

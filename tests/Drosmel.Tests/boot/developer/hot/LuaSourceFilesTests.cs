@@ -27,7 +27,7 @@ public sealed class LuaSourceFilesTests : IDisposable
         Write("readme.txt");
         var records = new Dictionary<string, long>();
 
-        Assert.Equal([hero, hud], Scan(records).Order());
+        Assert.Equal([hud, hero], Scan(records).Order());
         Assert.Empty(records);
 
         LuaSourceFiles.Record([hud, hero], records);

@@ -123,6 +123,7 @@ public sealed partial class GameRoot : Behaviour
         if (DownloadBufferMgr.IsDebug)
             DownloadBufferMgr.OnGUI();
         RuntimeGUIMgr.Instance.OnGUI();
+        RuntimeGUIMgr.Instance.ResourceRecorder.OnGUI();
     }
 
     protected override void OnDestroy()

@@ -19,6 +19,7 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     private bool isForceOpenGui;
     private readonly DebugRuntimeGUI debugRuntimeGUI;
     private readonly GameRuntimeGUI gameRuntimeGUI;
+    private readonly ResourceRecorderRuntimeGUI resourceRecorderRumtimeGUI;
     private readonly DebugRuntimeIcon debugRuntimeIcon;
     private readonly RuntimeGUIBlock guiBlockRuntimeGUI;
     private Action<string, string, object?>? loadAssetCallback;
@@ -31,6 +32,7 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     {
         debugRuntimeGUI = new DebugRuntimeGUI(GameRoot.SendToLuaConsole);
         gameRuntimeGUI = new GameRuntimeGUI(this);
+        resourceRecorderRumtimeGUI = new ResourceRecorderRuntimeGUI();
         debugRuntimeIcon = new DebugRuntimeIcon(debugRuntimeGUI);
         debugRuntimeGUI.Icon = debugRuntimeIcon;
         debugRuntimeGUI.GetLogWindow().SetErrorListener(debugRuntimeIcon.CentreSpot);
@@ -104,9 +106,10 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     public void OnLoadObject(string bundleName, string assetName, object? asset) =>
         loadAssetCallback?.Invoke(bundleName, assetName, asset);
 
-    public void ShowResourceRecorderWindow()
-    {
-    }
+    public void ShowResourceRecorderWindow() => resourceRecorderRumtimeGUI.ShowGUI();
+
+    /// <summary>The resource recorder, whose window the boot component draws in its GUI pass.</summary>
+    internal ResourceRecorderRuntimeGUI ResourceRecorder => resourceRecorderRumtimeGUI;
 
     public DebugRuntimeGUI GetDebugGUI() => debugRuntimeGUI;
 

@@ -123,7 +123,8 @@ public sealed partial class GameRoot : Behaviour
         if (DownloadBufferMgr.IsDebug)
             DownloadBufferMgr.OnGUI();
         RuntimeGUIMgr.Instance.OnGUI();
-        RuntimeGUIMgr.Instance.ResourceRecorder.OnGUI();
+        if (ResourceRecorderRuntimeGUI.everShown)
+            RuntimeGUIMgr.Instance.ResourceRecorder.OnGUI();
     }
 
     protected override void OnDestroy()

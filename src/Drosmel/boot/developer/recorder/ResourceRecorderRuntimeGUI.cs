@@ -20,6 +20,12 @@ public sealed class ResourceRecorderRuntimeGUI
     private static readonly Rect windowArea = new(10, 60, 520, 600);
     private static readonly FailureNotice saveFailure = new(FileName, "recording goes on");
 
+    /// <summary>
+    /// Whether any recorder window was shown in this process. Read as a field, so that the GUI pass of a game that
+    /// never shows one calls nothing at all.
+    /// </summary>
+    internal static bool everShown;
+
     private static bool isRecording;
     private static readonly Dictionary<string, Info> recordings = [];
     private static readonly List<string> recordingOrder = [];
@@ -44,7 +50,7 @@ public sealed class ResourceRecorderRuntimeGUI
     /// <summary>Whether the latest reports are listed under the buttons while recording.</summary>
     public bool ShowDetaile { get => showDetaile; set => showDetaile = value; }
 
-    public void ShowGUI() => isShow = true;
+    public void ShowGUI() => isShow = everShown = true;
 
     /// <summary>Records while the game runs; without the boot component there is no game whose loads to hear.</summary>
     public static void Start()

@@ -55,13 +55,14 @@ public sealed class LuaProfilerClient : ILuaCallHook
         return true;
     }
 
-    /// <summary>Takes the hook off; the connection stays.</summary>
+    /// <summary>Takes the hook off and forgets the frame so far; the connection stays.</summary>
     public void Detach()
     {
         if (hooked is { IsDisposed: false } state)
             state.RemoveCallHook(this);
         hooked = null;
         depth = 0;
+        ForgetFrame();
     }
 
     /// <summary>Starts connecting to the profiler; a failure is logged when it is known, in a later frame.</summary>
@@ -136,6 +137,11 @@ public sealed class LuaProfilerClient : ILuaCallHook
             Send(unsent);
         if (IsConnected && unsent.IsEmpty && Report() is { Length: > 0 } frame)
             Send(frame);
+        ForgetFrame();
+    }
+
+    private void ForgetFrame()
+    {
         foreach (var time in times.Values)
             (time.OwnTicks, time.Ticks, time.Calls) = (0, 0, 0);
     }
@@ -151,7 +157,8 @@ public sealed class LuaProfilerClient : ILuaCallHook
             return;
         }
 
-        Log.Error($"[LuaProfiler] no profiler at {address}: {attempt.Exception?.GetBaseException().Message}");
+        // A profiler that is not running is the developer's choice, not a fault of the game.
+        Log.Warning($"[LuaProfiler] no profiler at {address}: {attempt.Exception?.GetBaseException().Message}");
         Close();
     }
 
@@ -196,7 +203,7 @@ public sealed class LuaProfilerClient : ILuaCallHook
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
-            Log.Error($"[LuaProfiler] the profiler at {address} went away: {e.Message}");
+            Log.Warning($"[LuaProfiler] the profiler at {address} went away: {e.Message}");
             Close();
         }
     }

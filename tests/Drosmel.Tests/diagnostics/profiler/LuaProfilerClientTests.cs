@@ -40,9 +40,9 @@ public sealed class LuaProfilerClientTests : GameFixture
         Step();
 
         var slowest = lines[0].Split('\t');
-        Assert.Equal(["1", "busy", "test:1"], slowest[3..]);
+        Assert.Equal(["1", "busy", "lib/startup.lua:1"], slowest[3..]);
         Assert.InRange(double.Parse(slowest[1], CultureInfo.InvariantCulture), 0.01, double.Parse(slowest[2], CultureInfo.InvariantCulture));
-        Assert.Contains(lines, line => line.EndsWith("\t2\tquick\ttest:2", StringComparison.Ordinal));
+        Assert.Contains(lines, line => line.EndsWith("\t2\tquick\tlib/startup.lua:2", StringComparison.Ordinal));
         Assert.All(lines, line => Assert.Equal(slowest[0], line.Split('\t')[0]));
         Assert.Empty(Drain(peer));
         Assert.False(Lua.IsHooked);
@@ -62,7 +62,8 @@ public sealed class LuaProfilerClientTests : GameFixture
         StepUntil(() => !client.IsConnecting);
         Step(3);
 
-        Assert.Equal(1, ExpectError($"[LuaProfiler] no profiler at 127.0.0.1:{port}"));
+        Assert.Single(Logged, entry => entry.Level == LogLevel.Warning && entry.Message.StartsWith(
+            $"[LuaProfiler] no profiler at 127.0.0.1:{port}", StringComparison.Ordinal));
         Assert.Equal(5, Eval<int>("add(2, 3)"));
         Assert.False(client.Setup(null));
     }

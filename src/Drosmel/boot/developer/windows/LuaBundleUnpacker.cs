@@ -68,7 +68,8 @@ internal static class LuaBundleUnpacker
             return;
         }
 
-        if (bundle.Load<TextAsset>(asset) is not { } text)
+        var text = bundle.Load<TextAsset>(asset);
+        if (text == null)
             return;
         try
         {

@@ -51,6 +51,9 @@ public sealed class RuntimeGmView() : RuntimeBaseView(RuntimeViewName.GM)
     private static readonly GuiSize restartSize = new() { Height = RowHeight };
     private static readonly GuiSize sendSize = new() { Width = 100, Height = RowHeight };
 
+    // The longest row is wider than the window at the skin's size, so preset buttons may narrow to fit.
+    private static readonly GuiSize presetSize = new() { MinWidth = 0 };
+
     internal string gmContent = "";
 
     /// <summary>Puts the job-change command into the line.</summary>
@@ -91,7 +94,7 @@ public sealed class RuntimeGmView() : RuntimeBaseView(RuntimeViewName.GM)
         GuiLayout.BeginRow();
         foreach (var (label, command) in presets[row])
         {
-            if (GuiLayout.Button(label))
+            if (GuiLayout.Button(label, size: presetSize))
                 gmContent = command;
         }
 
@@ -104,7 +107,7 @@ public sealed class RuntimeGmView() : RuntimeBaseView(RuntimeViewName.GM)
     {
         foreach (var (label, code) in consoleSnippets)
         {
-            if (GuiLayout.Button(label))
+            if (GuiLayout.Button(label, size: presetSize))
                 ToLuaConsole(code);
         }
     }

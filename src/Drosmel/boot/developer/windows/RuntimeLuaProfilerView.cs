@@ -14,11 +14,19 @@ public sealed class RuntimeLuaProfilerView() : RuntimeBaseView(RuntimeViewName.L
 
     private readonly LuaProfilerClient client = new();
 
-    // The profiler's own flags, apart from the window's: hooked into the Lua state, and connected.
+    // Hooked into the Lua state: the profiler's own flag, apart from the window's. Whether the connection is on is the
+    // client's to say, as a profiler that is not there ends it.
     private bool isHooked;
-    private bool isConnecting;
 
     internal LuaProfilerClient Client => client;
+
+    /// <summary>Where the profiler listens.</summary>
+    internal int Port { get; set; } = ProfilerPort;
+
+    // A restart throws the hooked state away, and the new one is not hooked until the scripts ask.
+    private bool IsHooked => isHooked && client.IsHooked;
+
+    private bool IsConnecting => client.IsConnecting;
 
     /// <summary>
     /// Hooks the profiler into the game's Lua state when it is switched on. Setting it up also connects it, so the
@@ -26,26 +34,22 @@ public sealed class RuntimeLuaProfilerView() : RuntimeBaseView(RuntimeViewName.L
     /// </summary>
     public void TryOpenLuaProfiler()
     {
-        // A restart throws the hooked state away, and the new one is not hooked yet.
-        isHooked = isHooked && client.IsHooked;
-        if (Preferences.GetInt(ProfilerKey) != 1 || isHooked || !Setup())
+        if (Preferences.GetInt(ProfilerKey) != 1 || IsHooked || !Setup())
             return;
-        isHooked = isConnecting = true;
+        isHooked = true;
     }
 
     public void TryConnect()
     {
-        if (!isHooked || isConnecting)
+        if (!IsHooked || IsConnecting)
             return;
-        isConnecting = true;
-        client.Connect(ProfilerHost, ProfilerPort);
+        client.Connect(ProfilerHost, Port);
     }
 
     public void TryDisconnect()
     {
-        if (!isHooked || !isConnecting)
+        if (!IsHooked || !IsConnecting)
             return;
-        isConnecting = false;
         client.Close();
     }
 
@@ -71,9 +75,9 @@ public sealed class RuntimeLuaProfilerView() : RuntimeBaseView(RuntimeViewName.L
             SwitchAndRestart(1);
         if (GuiLayout.Button("停止调试(须重启)"))
             SwitchAndRestart(0);
-        if (isHooked && GuiLayout.Button(isConnecting ? "暂停调试" : "继续调试"))
+        if (IsHooked && GuiLayout.Button(IsConnecting ? "暂停调试" : "继续调试"))
         {
-            if (isConnecting)
+            if (IsConnecting)
                 TryDisconnect();
             else
                 TryConnect();
@@ -87,7 +91,7 @@ public sealed class RuntimeLuaProfilerView() : RuntimeBaseView(RuntimeViewName.L
         if (GameRoot.Instance == null || !client.Setup(GameRoot.Instance.LuaState))
             return false;
         if (!client.IsConnecting)
-            client.Connect(ProfilerHost, ProfilerPort);
+            client.Connect(ProfilerHost, Port);
         return true;
     }
 

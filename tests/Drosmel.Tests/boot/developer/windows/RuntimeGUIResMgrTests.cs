@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace Drosmel.Tests.Developer;
 
 /// <summary>
@@ -66,7 +64,7 @@ public sealed class RuntimeGUIResMgrTests : GameFixture
             ExpectError("LoadAssetBundle 不存在资源");
         }
 
-        Assert.Equal("", Loader.GetCachePath("..", "x"));
+        Assert.Equal("", Loader.GetCachePath("../a", "x"));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(Application.PersistentDataPath)!, "escaped*"));
         Assert.Equal(Md5Of("shared"), Loader.GetAssetVersion("shared"));
     }
@@ -95,7 +93,8 @@ public sealed class RuntimeGUIResMgrTests : GameFixture
     [Fact]
     public void Silent_server_ends_the_start_after_its_limit_without_a_second_wait()
     {
-        Loader.SetUpdateUrl(server.On("/silent", Reply.Silence));
+        var manifest = server.On("/silent/AssetBundle", Reply.Silence);
+        Loader.SetUpdateUrl(manifest[..^"/AssetBundle".Length]);
         Loader.WaitSeconds = 0.3f;
         try
         {
@@ -133,7 +132,7 @@ public sealed class RuntimeGUIResMgrTests : GameFixture
     }
 
     private static string Md5Of(string bundle) =>
-        Convert.ToHexStringLower(MD5.HashData(File.ReadAllBytes($"{Package}/remote/{bundle}")));
+        Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(File.ReadAllBytes($"{Package}/remote/{bundle}")));
 
     // The build's list of every bundle it publishes, with lines of the test's own after them.
     private void PublishVersions(params string[] extra)

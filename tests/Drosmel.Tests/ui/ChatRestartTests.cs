@@ -52,7 +52,9 @@ public sealed class ChatRestartTests : PanelFixture
                 chat:AddText("kept for the next game?")
                 I18N.Language = Engine.SystemLanguage.{{target}}
                 """);
-            Step(2);
+
+            // The catalog loads in the background, so a machine under load may take more than a frame or two.
+            StepUntil(() => Eval<int>("heard") > 0);
             Assert.Equal(1, Eval<int>("heard"));
             Assert.Equal(target == SystemLanguage.French ? "Sac" : "Bag", Get<Text>("Label").text);
 

@@ -17,6 +17,10 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     ];
 
     private bool isForceOpenGui;
+    private readonly RuntimeToolView toolView;
+    private readonly RuntimeGmView gmView;
+    private readonly RuntimeSceneView sceneView;
+    private readonly RuntimeLuaProfilerView luaProfilerView;
     private readonly DebugRuntimeGUI debugRuntimeGUI;
     private readonly GameRuntimeGUI gameRuntimeGUI;
     private readonly ResourceRecorderRuntimeGUI resourceRecorderRumtimeGUI;
@@ -30,6 +34,10 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     /// </summary>
     public RuntimeGUIMgr()
     {
+        toolView = new RuntimeToolView();
+        gmView = new RuntimeGmView();
+        sceneView = new RuntimeSceneView();
+        luaProfilerView = new RuntimeLuaProfilerView();
         debugRuntimeGUI = new DebugRuntimeGUI(GameRoot.SendToLuaConsole);
         gameRuntimeGUI = new GameRuntimeGUI(this);
         resourceRecorderRumtimeGUI = new ResourceRecorderRuntimeGUI();
@@ -95,9 +103,8 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
 
     public int GetGameSpeed() => 0;
 
-    public void TryOpenLuaProfiler()
-    {
-    }
+    /// <summary>Hooks the Lua profiler into the game when a developer switched it on for this start.</summary>
+    public void TryOpenLuaProfiler() => luaProfilerView.TryOpenLuaProfiler();
 
     /// <summary>Where loads are reported while something listens, as the resource recorder does; none clears it.</summary>
     public void SetLoadObjectCallback(Action<string, string, object?>? action) => loadAssetCallback = action;

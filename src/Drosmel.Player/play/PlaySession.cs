@@ -61,6 +61,7 @@ internal static class PlaySession
             var server = new ContentServer(Path.Join(package, PackageLayout.Remote), port: 0);
             settings.ContentUrl = server.Url;
             settings.InitUrl = settings.DevelopmentInitUrl = $"{server.Url}/{PackageLayout.InitReply}";
+            settings.DevelopmentQueryUrl = $"{server.Url}/{PackageLayout.DevelopmentQuery}";
             return server;
         }
         catch (IOException e)

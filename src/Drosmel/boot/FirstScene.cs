@@ -24,6 +24,7 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         var layer = AddChild(root, "UILayer", typeof(RectTransform));
         MakeScreenCanvas(layer, boot.uiCam);
         AddSnapshotBackground(layer);
+        RuntimeGUIBlock.CreateTemplate(layer.Transform);
         AddModelLight(root);
         var repair = root.AddComponent<FixButtonComponent>();
         (repair.image, repair.prefab) = (RepairDialog.CreateIcon(), RepairDialog.CreateTemplate(root, boot.uiCam));

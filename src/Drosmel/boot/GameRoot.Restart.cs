@@ -24,10 +24,13 @@ public sealed partial class GameRoot
 
         // Every manager whose stop hook is marked [StopsWithGame], in the order of GameStopOrder.
         GameStopHooks.RunAll();
-        DebugConsole.OnGameStop();
+        var developerGui = RuntimeGUIMgr.Instance;
+        developerGui.GetDebugGUI().GetLogWindow().WriteOnGameStop();
         AssetBundle.UnloadAll(destroyAssets: true);
         Resources.UnloadUnused();
         GC.Collect();
+        if (developerGui.IsGUIOpening())
+            developerGui.OnGameStop();
         if (looper != null)
         {
             // At once, as the object goes only at the end of a frame, after the state that it drives.

@@ -6,6 +6,9 @@ public sealed partial class GameRoot
 {
     private const string EntryScript = "lib/startup.lua";
 
+    // Set at the process's first game start; a restart with the developer GUI open then skips the login window.
+    private static bool isEnterGamePlay;
+
     private LuaBundleLoader? luaLoader;
     private LuaLooper? looper;
 
@@ -47,6 +50,7 @@ public sealed partial class GameRoot
 
     private void OnGamePlay()
     {
+        isEnterGamePlay = true;
         Graphic.DefaultMaterial.Shader = Shader.Find(Graphic.DefaultShaderName);
         OverrideOrderGroupMgr.Instance.OnGameStartup();
         StartGame();

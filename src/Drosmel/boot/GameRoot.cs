@@ -11,6 +11,9 @@ public sealed partial class GameRoot : Behaviour
 
     private const int LongestShortSide = 1080;
 
+    // Set by a quick reconnect in the process-wide cache, so that the boot goes straight back into the game.
+    private const string QuickReconnectKey = "is_quick_reconnect_ing";
+
     [NotScriptable] public GameObject? loadingPrefab;
     [NotScriptable] public Camera? uiCam;
 
@@ -75,7 +78,8 @@ public sealed partial class GameRoot : Behaviour
         SceneOptimizeHelper.ReportToScripts = AddLuaWarning;
         KeepAcrossScenes(GameObject);
         AddConsoleAppender();
-        DebugConsole.EnsureCreated(SendToLuaConsole);
+        // The developer GUI's console captures the log from here on, in every run.
+        _ = RuntimeGUIMgr.Instance;
         Application.LowMemory += OnLowMemory;
         LimitScreenResolution(LongestShortSide);
         if (Application.IsDebugBuild)
@@ -87,7 +91,20 @@ public sealed partial class GameRoot : Behaviour
         // The key decides where the manifest lies that the check may have to delete.
         EncryptMgr.InitEncryptKey();
         PackageVersion.CheckOnce();
-        OnGamePlay();
+        var developerGui = RuntimeGUIMgr.Instance;
+        if (!developerGui.IsGUIOpening())
+        {
+            developerGui.DelAllCache();
+            OnGamePlay();
+            return;
+        }
+
+        // The desktop window is never full-screen, so there is no mode to leave.
+        developerGui.Init();
+        if (EngineUtil.GetCacheData(QuickReconnectKey) is true || isEnterGamePlay)
+            OnGamePlay();
+        else
+            developerGui.ShowLoginWindow(OnGamePlay);
     }
 
     protected override void OnUpdate()
@@ -97,6 +114,7 @@ public sealed partial class GameRoot : Behaviour
         FontTextureReBuild.Instance.Update();
         MaterialMgr.Instance.Update();
         DownloadBufferMgr.Update();
+        RuntimeGUIMgr.Instance.Update();
         ShaderGlobalMgr.Instance.Update();
     }
 
@@ -104,7 +122,7 @@ public sealed partial class GameRoot : Behaviour
     {
         if (DownloadBufferMgr.IsDebug)
             DownloadBufferMgr.OnGUI();
-        DebugConsole.OnGui();
+        RuntimeGUIMgr.Instance.OnGUI();
     }
 
     protected override void OnDestroy()
@@ -118,7 +136,7 @@ public sealed partial class GameRoot : Behaviour
     }
 
     // The console outlives this boot component, so it asks for the live one at each line.
-    private static void SendToLuaConsole(string line)
+    internal static void SendToLuaConsole(string line)
     {
         if (Instance != null)
             Instance.LuaConsoleGm(line);

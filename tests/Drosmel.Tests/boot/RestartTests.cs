@@ -21,8 +21,9 @@ public sealed class RestartTests : GameFixture
         "EngineUtil.cacheDataDic:", "Drosmel.AssetManager.<Generation>k__BackingField:",
         "Drosmel.MoveableObject._touchUpdateFrame:", "Vorn.Rendering.SRP.AdaptivePerformances.fameCount:",
 
-        // The debug console keeps capturing through restarts; its error buffer is copied out at each of them.
-        "Drosmel.DebugConsole.", "Drosmel.ConsoleRuntimeWindow.s_", "Drosmel.LuaConsole.",
+        // The developer GUI and its console live through restarts; the console's error buffer is copied out at each.
+        "Drosmel.Singleton`1[RuntimeGUIMgr].instance", "Drosmel.Singleton`1[Drosmel.RuntimeViewMgr].instance",
+        "Drosmel.ConsoleRuntimeWindow.s_", "Drosmel.LuaConsole.", "GameRoot.isEnterGamePlay:",
     ];
 
     public RestartTests()

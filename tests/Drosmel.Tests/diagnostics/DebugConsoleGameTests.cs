@@ -16,7 +16,7 @@ public sealed class DebugConsoleGameTests() : GameFixture(options => options wit
         ClickTop(x, 768 - y);
         ClickTop(1280, 473);
 
-        var selected = DebugConsole.View!.GetLogWindow().Selected!;
+        var selected = Gui.GetDebugGUI().GetLogWindow().Selected!;
         Assert.Equal("boom", selected.FirstRowMessage);
         Assert.Contains(nameof(Console_lists_an_error_in_red_shows_its_trace_and_copies_both), selected.StackTrack);
         Assert.Equal($"boom\nsecond line\n\n{selected.StackTrack}", Application.Clipboard);
@@ -38,7 +38,7 @@ public sealed class DebugConsoleGameTests() : GameFixture(options => options wit
         ClickTop(667, 653);
 
         Assert.Equal("不要在这里输入指令，这是输出内容\nreturn 1+1\n2", Eval<string>("LuaConsole.szContent"));
-        var page = DebugConsole.View!.LuaConsolePage;
+        var page = Gui.GetDebugGUI().LuaConsolePage;
         Assert.Equal("", page.InputText);
         ClickTop(667, 684);
         Assert.Equal("return 1+1", page.InputText);
@@ -62,26 +62,21 @@ public sealed class DebugConsoleGameTests() : GameFixture(options => options wit
     public void Icon_stands_red_at_the_centre_from_the_first_error_until_the_list_is_cleared()
     {
         Boot();
-        var view = new DebugRuntimeGUI(_ => { });
-        var icon = new DebugRuntimeIcon(view);
-        try
-        {
-            Assert.Equal(new Rect(720, 30, 60, 23), icon.Place);
-            Log.Error("first");
-            ExpectError("first");
-            Assert.Equal(new Rect(667, 384, 60, 23), icon.Place);
-            view.GetLogWindow().Clear();
-            Assert.Equal(new Rect(720, 30, 60, 23), icon.Place);
-        }
-        finally
-        {
-            view.Root.Destroy();
-        }
+        var icon = Gui.GetDebugGuiIcon();
+        Assert.Equal(new Rect(720, 30, 60, 23), icon.Place);
+        Log.Error("first");
+        ExpectError("first");
+        Assert.Equal(new Rect(667, 384, 60, 23), icon.Place);
+        Gui.GetDebugGUI().GetLogWindow().Clear();
+        Assert.Equal(new Rect(720, 30, 60, 23), icon.Place);
     }
+
+    private static RuntimeGUIMgr Gui => RuntimeGUIMgr.Instance;
 
     private void ShowConsole()
     {
-        DebugConsole.View!.Open();
+        Gui.ForceOpenGUI();
+        RuntimeViewMgr.Instance.OpenView(RuntimeViewName.DEBUG);
         Step();
     }
 

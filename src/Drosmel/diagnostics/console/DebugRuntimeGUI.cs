@@ -2,29 +2,26 @@ namespace Drosmel;
 
 /// <summary>
 /// The debug console: a large window with a tree of tabbed pages, the log page "日志" first and the Lua console under
-/// "其他". Made once per process; its log page captures from then on, whether or not the window is ever shown.
+/// "其他". The developer GUI makes it once per process; its log page captures from then on, whether or not the window
+/// is ever shown. Its own toolbar closes it, so it has no close button of a developer window.
 /// </summary>
-public sealed class DebugRuntimeGUI
+public sealed class DebugRuntimeGUI : RuntimeBaseView
 {
-    public const string ViewName = "调试窗口";
-
-    private const int WindowId = 0x5f3e;
-
     private static readonly GuiSize toolbarSize = new() { Height = 40 };
 
     private readonly Rect m_WindowRect = new(0, 0, 1334, 768);
     private readonly DebugWindowTabbar m_DebugWindowRoot = new();
     private readonly ConsoleRuntimeWindow m_LogWindow = new();
     private readonly LuaConsoleGUI m_luaConsoleGUI;
-    private readonly Action<int> drawWindow;
     private readonly Action update;
     private LinkedListNode<Action>? m_UpdateHandle;
-    private bool isOpening;
 
     /// <param name="sendToLua">Where the Lua console's lines go: the game's own console function.</param>
     public DebugRuntimeGUI(Action<string> sendToLua)
+        : base(RuntimeViewName.DEBUG)
     {
-        (drawWindow, update) = (OnReapintWindow, Update);
+        isHadCloseBtn = false;
+        update = Update;
         m_luaConsoleGUI = new LuaConsoleGUI(sendToLua);
         m_DebugWindowRoot.Init();
         RegisterWindow("日志", m_LogWindow);
@@ -40,47 +37,28 @@ public sealed class DebugRuntimeGUI
 
     internal LuaConsoleGUI LuaConsolePage => m_luaConsoleGUI;
 
-    public bool IsOpening() => isOpening;
-
     public ConsoleRuntimeWindow GetLogWindow() => m_LogWindow;
 
     public void RegisterWindow(string name, IDebugWindow page) => m_DebugWindowRoot.RegisterWindow(name, page);
 
-    public Rect GetWindowRect() => m_WindowRect;
-
-    public void Open()
-    {
-        isOpening = true;
-        OpenCallback();
-    }
-
-    public void Close()
-    {
-        if (!isOpening)
-            return;
-        isOpening = false;
-        CloseCallback();
-    }
+    public override Rect GetWindowRect() => m_WindowRect;
 
     /// <summary>Draws the window while it is open; in the GUI pass.</summary>
-    public void OnGUI()
+    public override void OnGUI()
     {
-        if (!isOpening)
-            return;
-
         // A restart clears the scheduler's listeners, and the window stays open through it.
-        if (m_UpdateHandle == null || m_UpdateHandle.List == null)
+        if (isOpening && (m_UpdateHandle == null || m_UpdateHandle.List == null))
             OpenCallback();
-        GuiLayout.Window(WindowId, GetWindowRect(), drawWindow, ViewName);
+        base.OnGUI();
     }
 
-    public void OpenCallback()
+    public override void OpenCallback()
     {
         if (m_UpdateHandle == null || m_UpdateHandle.List == null)
             m_UpdateHandle = Scheduler.AddFrameListener(update);
     }
 
-    public void CloseCallback()
+    public override void CloseCallback()
     {
         if (Icon != null)
             Icon.SetShowFullWindow(false);
@@ -89,12 +67,12 @@ public sealed class DebugRuntimeGUI
     }
 
     /// <summary>The window's content: the tab bars from the root down, and the chosen page.</summary>
-    public void OnReapintWindow(int windowId) => DrawTabbar(m_DebugWindowRoot, isRoot: true);
+    public override void OnReapintWindow(int windowId) => DrawTabbar(m_DebugWindowRoot, isRoot: true);
 
     public void DrawWindow(int windowId) => OnReapintWindow(windowId);
 
     /// <summary>The window tree lives as long as the process.</summary>
-    public void OnGameStop()
+    public override void OnGameStop()
     {
     }
 
@@ -114,7 +92,7 @@ public sealed class DebugRuntimeGUI
         var chosen = GuiLayout.Toolbar(bar.SelectIndex, isRoot ? bar.EntriesWithClose : bar.Entries, size: size);
         if (chosen >= names.Length)
         {
-            Close();
+            RuntimeViewMgr.Instance.CloseView(viewName);
             return;
         }
 

@@ -50,7 +50,7 @@ public sealed class DebugRuntimeIcon(DebugRuntimeGUI view)
         if (Gui.Button(Place, $"<color=#{ConsoleRuntimeWindow.Hex(color)}>{tips}</color>"))
         {
             m_ShowFullWindow = true;
-            view.Open();
+            RuntimeViewMgr.Instance.OpenView(RuntimeViewName.DEBUG);
         }
     }
 

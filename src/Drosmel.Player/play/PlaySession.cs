@@ -25,6 +25,10 @@ internal static class PlaySession
         };
         using var loop = new GameLoop(Framework.Prepare(engine, package, settings));
         Log.MinimumLevel = play.Debug ? LogLevel.Info : LogLevel.Error;
+
+        // As a development build's scripts would, before the boot starts, so that it shows the developer login.
+        if (play.Developer)
+            RuntimeGUIMgr.Instance.ForceOpenGUI();
         do
         {
             loop.Step();

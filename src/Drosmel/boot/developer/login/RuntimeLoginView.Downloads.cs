@@ -106,9 +106,11 @@ public sealed partial class RuntimeLoginView
         var url = UrlOf($"{LuaFolder}/{LuaBundleList.FileName}");
         Log.Info($"download md5 list file, {url}");
         var asked = round;
-        EngineUtil.Download(url, listFile, (isOk, _) =>
+        EngineUtil.Download(url, listFile, (isOk, error) =>
         {
             Log.Info($"download md5 list file finish, {isOk}");
+            if (!isOk)
+                Log.Warning($"[RuntimeLoginView] no bundle list from {url} ({error}); an earlier copy, if any, is read");
             if (asked == round)
                 QueueMissingBundles(LuaBundleList.Parse(ReadList(listFile), LuaCacheFolder));
         });

@@ -21,10 +21,10 @@ internal static class CallBenchmarks
         var bare = Loop(state, "bare managed functions", "result = bare(i, 2)");
         (Work Work, double AtMost)[] cases =
         [
-            (Loop(state, "methods with two numbers", "result = subject:Add(i, 2)"), 3),
-            (Loop(state, "number property reads", "result = subject.Speed"), 4),
-            (Loop(state, "number property writes", "subject.Speed = i"), 4),
-            (Loop(state, "position reads", "result = transform.position"), 8),
+            (Loop(state, "methods with two numbers", "result = subject:Add(i, 2)"), 2),
+            (Loop(state, "number property reads", "result = subject.Speed"), 1.6),
+            (Loop(state, "number property writes", "subject.Speed = i"), 1.6),
+            (Loop(state, "position reads", "result = transform.position"), 3),
             (Loop(state, "position writes", "point.x = i transform.position = point"), 8),
         ];
         foreach (var (work, atMost) in cases)
@@ -32,11 +32,16 @@ internal static class CallBenchmarks
             Measure.Ratio(work, bare, atMost);
             Measure.Allocation("  managed allocation", work.Run);
         }
+
+        // A position read gives a new table, which scripts may keep and change; making one costs this much alone.
+        var vector = Loop(state, "vectors built in Lua", "result = setmetatable({ x = i, y = 2, z = 3 }, Vector3)");
+        Measure.Ratio(vector, bare, null);
     }
 
     private static Work Loop(LuaState state, string name, string statement) =>
         new($"{Calls} {name}", state.Evaluate<LuaFunction>($"""
             local bare, subject, transform, point, result = bare, subject, transform, transform.position
+            local setmetatable, Vector3 = setmetatable, getmetatable(transform.position)
             return function() for i = 1, {Calls} do {statement} end end
             """).Call);
 

@@ -12,7 +12,7 @@ public sealed class BindingGenerator : IIncrementalGenerator
         var tables = context.SyntaxProvider.ForAttributeWithMetadataName(
             BindingTable.AttributeName,
             static (node, _) => node is ClassDeclarationSyntax,
-            static (found, _) => Generate((INamedTypeSymbol)found.TargetSymbol));
+            static (found, _) => Generate((INamedTypeSymbol)found.TargetSymbol, found.SemanticModel.Compilation));
 
         // Compared as text, so an edit that changes no wrapper adds no new source.
         context.RegisterSourceOutput(
@@ -23,10 +23,11 @@ public sealed class BindingGenerator : IIncrementalGenerator
             static (output, problem) => output.ReportDiagnostic(problem));
     }
 
-    private static (string FileName, string Source, IEnumerable<Diagnostic> Problems) Generate(INamedTypeSymbol owner)
+    private static (string FileName, string Source, IEnumerable<Diagnostic> Problems) Generate(
+        INamedTypeSymbol owner, Compilation compilation)
     {
         var problems = new BindingProblems();
-        var source = new TableWriter(new BindingTable(owner), problems).Write();
+        var source = new TableWriter(new BindingTable(owner), problems, new Leaves(compilation)).Write();
         return ($"{owner.ToDisplayString()}.g.cs", source, problems.Found);
     }
 }

@@ -4,9 +4,12 @@ namespace Engine.Generators;
 
 /// <summary>Writes the calls that describe the members of one class to the binding runtime.</summary>
 internal sealed class ClassWriter(
-    CodeWriter code, ITypeSymbol type, TableLine line, Conversions conversions, BindingProblems problems)
+    CodeWriter code, ITypeSymbol type, TableLine line, Conversions conversions, BindingProblems problems, Leaves leaves)
 {
     private readonly WrapperWriter wrappers = new(type, conversions);
+
+    /// <summary>The short roads of the members written so far, which the class holds beside its description.</summary>
+    public FastRoadWriter Roads { get; } = new(type, leaves);
 
     /// <summary>Members come nearest class first, so one that hides an inherited member wins.</summary>
     public void Write(IEnumerable<ISymbol> members)
@@ -58,7 +61,10 @@ internal sealed class ClassWriter(
             || (member as IPropertySymbol)?.SetMethod?.Parameters[0].Has("AllowNullAttribute") == true;
         var getter = canGet ? wrappers.Getter(member, valueType) : "null";
         var setter = canSet ? wrappers.Setter(member, valueType, allowsNil) : "null";
-        code.Line($"c.{Static(member.IsStatic)}Property(\"{LuaNames.OfMember(member)}\", {getter}, {setter});");
+        var roads = (canGet ? Roads.ForGetter(member, valueType) : "null", canSet ? Roads.ForSetter(member, valueType) : "null");
+        var shortRoads = roads is ("null", "null") ? "" : $", {roads.Item1}, {roads.Item2}";
+        code.Line(
+            $"c.{Static(member.IsStatic)}Property(\"{LuaNames.OfMember(member)}\", {getter}, {setter}{shortRoads});");
     }
 
     private void WriteEvent(IEventSymbol signal)
@@ -76,8 +82,14 @@ internal sealed class ClassWriter(
             MethodKind.Constructor => $"c.Constructor({wrappers.Call(forms)});",
             MethodKind.UserDefinedOperator =>
                 $"c.Operator(\"{LuaNames.OfOperator(first)!.Value.Metamethod}\", {wrappers.Call(forms, false)});",
-            _ => $"c.{Static(!HasSelf(first))}Method(\"{first.Name}\", {wrappers.Call(forms)});",
+            _ => $"c.{Static(!HasSelf(first))}Method(\"{first.Name}\", {wrappers.Call(forms)}{RoadOf(forms)});",
         });
+    }
+
+    private string RoadOf(List<CallForm> forms)
+    {
+        var road = forms.Count == 1 ? Roads.ForMethod(forms[0].Method, forms[0].HasSelf) : "null";
+        return road == "null" ? "" : $", {road}";
     }
 
     // Lua's brackets take one key; an indexer with more becomes the methods get_Item and set_Item.

@@ -3,7 +3,7 @@ using Microsoft.CodeAnalysis;
 namespace Engine.Generators;
 
 /// <summary>Writes a table's half of its partial class: <c>Bind</c>, the wrappers and the delegate factories.</summary>
-internal sealed class TableWriter(BindingTable table, BindingProblems problems)
+internal sealed class TableWriter(BindingTable table, BindingProblems problems, Leaves leaves)
 {
     private readonly CodeWriter code = new();
     private readonly Conversions conversions = new();
@@ -115,10 +115,12 @@ internal sealed class TableWriter(BindingTable table, BindingProblems problems)
     private string WriteDescription(ITypeSymbol type, TableLine line, Action<ClassWriter> write)
     {
         var name = $"{type.Name}_{registrations.Count}";
-        var writer = new ClassWriter(code, type, line, conversions, problems);
-        code.Block(
-            $"private static class {name}",
-            () => code.Block("public static void Describe(LuaClassBuilder c)", () => write(writer)));
+        var writer = new ClassWriter(code, type, line, conversions, problems, leaves);
+        code.Block($"private static unsafe class {name}", () =>
+        {
+            code.Block("public static void Describe(LuaClassBuilder c)", () => write(writer));
+            writer.Roads.WriteFunctions(code);
+        });
         return $"{name}.Describe";
     }
 }

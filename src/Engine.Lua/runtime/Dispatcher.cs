@@ -22,7 +22,13 @@ internal sealed unsafe class Dispatcher(nint mainStack)
     /// <summary>The stack of the coroutine whose call is being served.</summary>
     public nint Caller { get; private set; } = mainStack;
 
-    public bool IsInCall => depth > 0;
+    public bool IsInCall => depth > 0 || InFastCall;
+
+    /// <summary>Whether a member is running that was reached by the short road, which lets no Lua run.</summary>
+    public bool InFastCall { get; set; }
+
+    /// <summary>What a member reached by the short road threw, for the usual road to report next.</summary>
+    public Exception? PendingFailure { get; set; }
 
     /// <summary>Pushes the bare function, which returns its failures.</summary>
     public void Push(LuaStack lua, BoundMember member)
@@ -69,7 +75,9 @@ internal sealed unsafe class Dispatcher(nint mainStack)
             if (++dispatcher.depth > DeepestNesting || state.IsDisposed)
                 throw dispatcher.Refusal();
             var lua = new LuaStack(state, stack);
-            results = state.Sampler is { } sampler ? CallSampled(lua, member, sampler) : member.Method(lua);
+            results = dispatcher.PendingFailure is { } pending
+                ? dispatcher.ReturnPending(lua, member, pending)
+                : state.Sampler is { } sampler ? CallSampled(lua, member, sampler) : member.Method(lua);
         }
         catch (Exception exception)
         {
@@ -105,6 +113,12 @@ internal sealed unsafe class Dispatcher(nint mainStack)
     private LuaException Refusal() => new(depth > DeepestNesting
         ? $"stack overflow (calls between Lua and C# nest more than {DeepestNesting} deep)"
         : "the Lua state is closing");
+
+    private int ReturnPending(LuaStack lua, BoundMember member, Exception pending)
+    {
+        PendingFailure = null;
+        return ReturnFailure(lua, member, pending);
+    }
 
     private int ReturnFailure(LuaStack lua, BoundMember member, Exception exception)
     {

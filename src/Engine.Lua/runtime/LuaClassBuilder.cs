@@ -17,17 +17,24 @@ public sealed class LuaClassBuilder
     public void Constructor(LuaMethod create) =>
         Define(Static, "constructor", "New", Bind(MemberKind.Function, "New", create));
 
-    public void Method(string name, LuaMethod method) =>
-        Define(Instance, "method", name, Bind(MemberKind.Method, name, method));
+    /// <summary>A method, and the short road to it, if it has one.</summary>
+    public void Method(string name, LuaMethod method, LuaFastPath? fast = null) =>
+        Define(Instance, "method", name, Bind(MemberKind.Method, name, method), roads: [(fast, "method")]);
 
-    public void StaticMethod(string name, LuaMethod method) =>
-        Define(Static, "method", name, Bind(MemberKind.Function, name, method));
+    public void StaticMethod(string name, LuaMethod method, LuaFastPath? fast = null) =>
+        Define(Static, "method", name, Bind(MemberKind.Function, name, method), roads: [(fast, "function")]);
 
-    public void Property(string name, LuaMethod? get, LuaMethod? set) =>
-        Define(Instance, "property", name, Bind(MemberKind.Getter, name, get), Bind(MemberKind.Setter, name, set));
+    public void Property(
+        string name, LuaMethod? get, LuaMethod? set, LuaFastPath? fastGet = null, LuaFastPath? fastSet = null) =>
+        Define(
+            Instance, "property", name, Bind(MemberKind.Getter, name, get), Bind(MemberKind.Setter, name, set),
+            [(fastGet, "get"), (fastSet, "set")]);
 
-    public void StaticProperty(string name, LuaMethod? get, LuaMethod? set) =>
-        Define(Static, "property", name, Bind(MemberKind.Getter, name, get), Bind(MemberKind.StaticSetter, name, set));
+    public void StaticProperty(
+        string name, LuaMethod? get, LuaMethod? set, LuaFastPath? fastGet = null, LuaFastPath? fastSet = null) =>
+        Define(
+            Static, "property", name, Bind(MemberKind.Getter, name, get), Bind(MemberKind.StaticSetter, name, set),
+            [(fastGet, "sget"), (fastSet, "sset")]);
 
     public void Event(string name, LuaMethod add, LuaMethod remove) =>
         Define(Instance, "event", name, Bind(MemberKind.Method, name, add), Bind(MemberKind.Method, name, remove));
@@ -56,12 +63,30 @@ public sealed class LuaClassBuilder
     private BoundMember? Bind(MemberKind kind, string name, LuaMethod? method) =>
         method == null ? null : new(lua.State, kind, className, name, method);
 
-    private void Define(string side, string kind, string name, BoundMember? first, BoundMember? second = null)
+    private void Define(
+        string side, string kind, string name, BoundMember? first, BoundMember? second = null,
+        (LuaFastPath? Path, string Kind)[]? roads = null)
     {
         Begin(side, kind, name);
         Push(first);
-        Push(second);
-        lua.CallHelper(LuaHelper.DefineMember, arguments: 6, results: 0);
+        if (kind != "method")
+            Push(second);
+        foreach (var (path, roadKind) in roads ?? [])
+            PushRoad(path, roadKind);
+        lua.CallHelper(LuaHelper.DefineMember, arguments: lua.Top - members, results: 0);
+    }
+
+    private void PushRoad(LuaFastPath? path, string kind)
+    {
+        if (path == null)
+        {
+            lua.PushNil();
+            lua.PushNil();
+            return;
+        }
+
+        lua.PushNumber(path.Function);
+        lua.PushText(path.Signature(kind));
     }
 
     private void Begin(string side, string kind, string name)

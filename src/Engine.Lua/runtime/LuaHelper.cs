@@ -24,12 +24,14 @@ internal enum LuaHelper
     InheritMembers,
     DefineMember,
     FinishClass,
+    Fast,
+    StartFastCalls,
 }
 
 /// <summary>Runs the runtime's Lua half. It is built in, as classes are bound before files can be loaded.</summary>
 internal static class LuaHelpers
 {
-    private static readonly string[] chunks = ["runtime/runtime.lua", "runtime/classes.lua", "runtime/globals.lua"];
+    private static readonly string[] chunks = ["runtime/runtime.lua", "runtime/fast.lua", "runtime/classes.lua", "runtime/globals.lua"];
 
     /// <summary>Gives the number under which each helper is kept.</summary>
     public static int[] Load(LuaStack lua)

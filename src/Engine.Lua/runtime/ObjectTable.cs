@@ -30,6 +30,15 @@ internal sealed unsafe class ObjectTable
         return slot.Target ?? slot.Remains?.Target;
     }
 
+    /// <summary>The managed object behind a userdata's payload, which the short road hands over, or null.</summary>
+    public object? FindAt(int* userdata)
+    {
+        if (userdata == null || (uint)*userdata >= (uint)end || slots[*userdata].Userdata != userdata)
+            return null;
+        ref var slot = ref slots[*userdata];
+        return slot.Target ?? slot.Remains?.Target;
+    }
+
     /// <summary>The id of an engine object, living or not; 0 for any other value.</summary>
     public int InstanceIdAt(LuaStack lua, int index) => slots[SlotAt(lua, index)].InstanceId;
 

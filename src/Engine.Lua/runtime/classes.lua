@@ -88,11 +88,17 @@ function define.constant(side, name, value)
     side.values[name], side.getters[name], side.setters[name] = value, nil, nil
 end
 
-function define.method(side, name, managed)
-    define.constant(side, name, checked(managed))
+-- A member with a short road also has its address and the signature of that road.
+local function road(managed, address, signature)
+    return address and helpers.Fast(managed, address, signature) or managed
 end
 
-function define.property(side, name, get, set)
+function define.method(side, name, managed, address, signature)
+    define.constant(side, name, address and road(managed, address, signature) or checked(managed))
+end
+
+function define.property(side, name, get, set, getAddress, getSignature, setAddress, setSignature)
+    get, set = get and road(get, getAddress, getSignature), set and road(set, setAddress, setSignature)
     side.values[name], side.getters[name], side.setters[name] = nil, get, set
 end
 

@@ -16,6 +16,7 @@ local function check(...)
     end
     return ...
 end
+helpers.Check = check
 
 -- Gives the function that scripts call in place of a managed one.
 function helpers.Checked(managed)

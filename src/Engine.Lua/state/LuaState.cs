@@ -24,6 +24,9 @@ public sealed partial class LuaState : IDisposable
         Helpers = LuaHelpers.Load(lua);
         ValueTables = new ValueTables(lua);
         Objects = new ObjectTable(lua);
+        FastNumber = LuaFastCall.Register(this);
+        lua.PushNumber(FastNumber);
+        lua.CallHelper(LuaHelper.StartFastCalls, arguments: 1, results: 0);
         BuiltIns.Register(this);
     }
 
@@ -40,6 +43,9 @@ public sealed partial class LuaState : IDisposable
         get
         {
             ObjectDisposedException.ThrowIf(disposed, this);
+            if (Dispatcher.InFastCall)
+                throw new InvalidOperationException(
+                    "A member that promised to run no game code called Lua; take its [NoCallbacks] away.");
             return IsOwnThread
                 ? new(this, Dispatcher.Caller)
                 : throw new InvalidOperationException("Lua was called from another thread; post the call instead.");
@@ -52,6 +58,9 @@ public sealed partial class LuaState : IDisposable
     internal bool IsOwnThread => Environment.CurrentManagedThreadId == threadId;
 
     internal int[] Helpers { get; }
+
+    /// <summary>The number under which the short road finds this state.</summary>
+    internal int FastNumber { get; }
 
     internal Dispatcher Dispatcher { get; }
 
@@ -159,6 +168,7 @@ public sealed partial class LuaState : IDisposable
         // Closing runs the scripts' finalizers, which find every bound member refusing.
         disposed = true;
         LuaApi.lua_close(handle);
+        LuaFastCall.Unregister(FastNumber);
         ReleaseHook();
         Dispatcher.Clear();
         Objects.Clear();

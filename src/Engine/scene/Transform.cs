@@ -19,6 +19,7 @@ public partial class Transform : Component
     {
     }
 
+    [NoCallbacks]
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -32,6 +33,7 @@ public partial class Transform : Component
         }
     }
 
+    [NoCallbacks]
     public Quaternion LocalRotation
     {
         get => localRotation;
@@ -44,6 +46,7 @@ public partial class Transform : Component
         }
     }
 
+    [NoCallbacks]
     public Vector3 LocalScale
     {
         get => localScale;
@@ -56,18 +59,21 @@ public partial class Transform : Component
         }
     }
 
+    [NoCallbacks]
     public Vector3 LocalEulerAngles
     {
         get => localRotation.EulerAngles;
         set => LocalRotation = Quaternion.Euler(value);
     }
 
+    [NoCallbacks]
     public Vector3 Position
     {
         get => parent == null ? localPosition : LocalToWorldMatrix.GetPosition();
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
+    [NoCallbacks]
     public Quaternion Rotation
     {
         get
@@ -80,6 +86,7 @@ public partial class Transform : Component
             : Mirror(Quaternion.Inverse(parent.Rotation) * value, parent.worldMirror);
     }
 
+    [NoCallbacks]
     public Vector3 EulerAngles
     {
         get => Rotation.EulerAngles;
@@ -89,18 +96,21 @@ public partial class Transform : Component
     /// <summary>The world scale, without the shear that a rotation under an uneven scale brings.</summary>
     public Vector3 LossyScale => ScaleAlong(LocalToWorldMatrix, Rotation);
 
+    [NoCallbacks]
     public Vector3 Right
     {
         get => Rotation * Vector3.Right;
         set => Rotation = Quaternion.FromToRotation(Vector3.Right, value);
     }
 
+    [NoCallbacks]
     public Vector3 Up
     {
         get => Rotation * Vector3.Up;
         set => Rotation = Quaternion.FromToRotation(Vector3.Up, value);
     }
 
+    [NoCallbacks]
     public Vector3 Forward
     {
         get => Rotation * Vector3.Forward;

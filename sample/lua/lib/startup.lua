@@ -10,6 +10,7 @@ local Language = require "ui.language"
 local Loading = require "ui.loading"
 local Minimap = require "world.minimap"
 local Hero = require "world.hero"
+local HotReload = require "lib.hotreload"
 local Login = require "ui.login"
 local Looks = require "world.looks"
 local People = require "world.people"
@@ -40,7 +41,8 @@ Routine.Start(function()
     Routine.WaitFrames(2)
     Loading.Hide()
 
-    local role = Login.Ask()
+    local role = HotReload.ReconnectingRole() or Login.Ask()
+    HotReload.Entered(role)
     Looks.HidePreview()
     People.StopPractising()
     Hero.Control(People.hero, Vista.Hand())

@@ -23,6 +23,7 @@ local Hud = {}
 -- Shows who plays. The joystick's readings go to the HUD and to the log.
 function Hud.Show(role)
     local panel = Panel.Open("ui/hud/hud.template.json")
+    Hud.role = role
     local hp, hpMax = 100, 100
 
     panel:Variable("name"):SetString(role.RoleName)
@@ -130,6 +131,13 @@ function Hud.Show(role)
             Routine.WaitFrames(1)
         end
     end)
+end
+
+-- A developer's reload of this file puts up a fresh HUD, drawn by the new code, for the same player.
+function Hud.OnHotUpdate()
+    if not Hud.panel or IsNil(Hud.panel.root) then return end
+    Engine.Object.Destroy(Hud.panel.root)
+    Hud.Show(Hud.role)
 end
 
 return Hud

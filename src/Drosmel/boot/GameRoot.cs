@@ -83,7 +83,10 @@ public sealed partial class GameRoot : Behaviour
         Application.LowMemory += OnLowMemory;
         LimitScreenResolution(LongestShortSide);
         if (Application.IsDebugBuild)
+        {
             GameObject.AddComponent<OverlayKeys>();
+            GameObject.AddComponent<DeveloperKeys>();
+        }
     }
 
     protected override void OnStart()

@@ -12,11 +12,14 @@ internal sealed unsafe class ObjectTable
     // Holds a value that nothing else refers to, so it is empty exactly when a collection has passed.
     private const int CanarySlot = 0;
 
+    private const int InitialSlots = 256;
+
     private readonly Dictionary<object, int> slotsByObject = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, int> slotsByInstanceId = [];
-    private readonly Stack<int> freeSlots = [];
+    // As large as the slots, so that freeing them in a sweep never grows it: a steady frame allocates nothing.
+    private readonly Stack<int> freeSlots = new(InitialSlots);
     private readonly int cache;
-    private Slot[] slots = new Slot[256];
+    private Slot[] slots = new Slot[InitialSlots];
     private int end = CanarySlot + 1;
 
     public ObjectTable(LuaStack lua) => cache = lua.State.Helpers[(int)LuaHelper.ObjectCache];
@@ -125,7 +128,10 @@ internal sealed unsafe class ObjectTable
         if (!freeSlots.TryPop(out var slot))
             slot = end++;
         if (slot == slots.Length)
+        {
             Array.Resize(ref slots, slots.Length * 2);
+            freeSlots.EnsureCapacity(slots.Length);
+        }
 
         slots[slot].Target = target;
         if (target is EngineObject engineObject)

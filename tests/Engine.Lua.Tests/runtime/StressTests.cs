@@ -63,6 +63,20 @@ public sealed class StressTests : ProbeFixture
     }
 
     [Fact]
+    public void Freeing_the_slots_of_objects_that_scripts_dropped_allocates_nothing()
+    {
+        var make = Eval<LuaFunction>("function(count) for i = 1, count do local probe = Lab.Probe() end end");
+        make.Call(100);
+        Run("collectgarbage('collect')");
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Lua.Collect();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        Assert.Equal(0, Lua.Objects.Count);
+    }
+
+    [Fact]
     public void Destroyed_object_is_freed_although_its_own_listener_mentions_it()
     {
         Lua.RegisterFunction("Destroy", lua =>

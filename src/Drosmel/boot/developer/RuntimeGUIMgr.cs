@@ -18,6 +18,10 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
 
     private bool isForceOpenGui;
     private readonly RuntimeLoginView loginView;
+    private readonly RuntimeToolView toolView;
+    private readonly RuntimeGmView gmView;
+    private readonly RuntimeSceneView sceneView;
+    private readonly RuntimeLuaProfilerView luaProfilerView;
     private readonly DebugRuntimeGUI debugRuntimeGUI;
     private readonly GameRuntimeGUI gameRuntimeGUI;
     private readonly DebugRuntimeIcon debugRuntimeIcon;
@@ -32,6 +36,10 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     public RuntimeGUIMgr()
     {
         loginView = new RuntimeLoginView();
+        toolView = new RuntimeToolView();
+        gmView = new RuntimeGmView();
+        sceneView = new RuntimeSceneView();
+        luaProfilerView = new RuntimeLuaProfilerView();
         debugRuntimeGUI = new DebugRuntimeGUI(GameRoot.SendToLuaConsole);
         gameRuntimeGUI = new GameRuntimeGUI(this);
         debugRuntimeIcon = new DebugRuntimeIcon(debugRuntimeGUI);
@@ -99,9 +107,8 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
 
     public int GetGameSpeed() => loginView.GetGameSpeed();
 
-    public void TryOpenLuaProfiler()
-    {
-    }
+    /// <summary>Hooks the Lua profiler into the game when a developer switched it on for this start.</summary>
+    public void TryOpenLuaProfiler() => luaProfilerView.TryOpenLuaProfiler();
 
     /// <summary>Where loads are reported while something listens, as the resource recorder does; none clears it.</summary>
     public void SetLoadObjectCallback(Action<string, string, object?>? action) => loadAssetCallback = action;

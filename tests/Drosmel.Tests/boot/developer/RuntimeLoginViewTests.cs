@@ -45,6 +45,7 @@ public sealed class RuntimeLoginViewTests : GameFixture
 
         Assert.Equal("served", Eval<string>("hud"));
         Assert.False(Login.IsOpening());
+        Assert.Equal(server.Url, RuntimeGUIResMgr.Instance.UpdateUrl);
         Assert.Equal(1, server.CountOf("/LuaAssetBundle/lua/ui"));
         Assert.Equal(0, server.CountOf("/LuaAssetBundle/lua/lib"));
         Assert.All(

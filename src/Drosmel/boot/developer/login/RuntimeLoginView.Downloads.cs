@@ -1,4 +1,5 @@
 using System.Globalization;
+using Drosmel;
 
 // The development build's Lua: the query that finds it, its two manifests, its list of bundles, the bundles that the
 // device lacks, and its build time, asked for once a minute.
@@ -215,6 +216,7 @@ public sealed partial class RuntimeLoginView
         }
 
         Log.Info($"解析query.php成功, {updateUrl}, {version}");
+        RuntimeGUIResMgr.Instance.SetUpdateUrl(updateUrl);
         RequestManifest();
         DownloadLua();
         RequestBuildTime();

@@ -31,6 +31,9 @@ public sealed class GameSettings
     /// <summary>The init-query endpoint of debug builds, and of a channel that has none.</summary>
     public string DevelopmentInitUrl = "http://127.0.0.1:4003/init-query.json";
 
+    /// <summary>Where the developer login of a development build asks for the build to fetch.</summary>
+    public string DevelopmentQueryUrl = "http://127.0.0.1:4003/init-query.php";
+
     /// <summary>Where the package's downloadable content is published.</summary>
     public string ContentUrl = "http://127.0.0.1:4003";
 

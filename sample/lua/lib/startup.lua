@@ -20,6 +20,10 @@ local Settings = require "ui.settings"
 local Sounds = require "world.sounds"
 local Village = require "world.village"
 local Vista = require "world.vista"
+require "lib.gm"
+
+-- The Lua profiler, when a developer switched it on for this start.
+RuntimeGUIMgr.Instance:TryOpenLuaProfiler()
 
 Routine.Start(function()
     ChannelAgent.Initialize()

@@ -14,9 +14,12 @@ internal sealed unsafe class ObjectTable
 
     private readonly Dictionary<object, int> slotsByObject = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, int> slotsByInstanceId = [];
-    private readonly Stack<int> freeSlots = [];
+    private const int FirstSize = 256;
+
+    // As large as the slots, so that freeing them, which the collector's timing decides, never allocates in a frame.
+    private readonly Stack<int> freeSlots = new(FirstSize);
     private readonly int cache;
-    private Slot[] slots = new Slot[256];
+    private Slot[] slots = new Slot[FirstSize];
     private int end = CanarySlot + 1;
 
     public ObjectTable(LuaStack lua) => cache = lua.State.Helpers[(int)LuaHelper.ObjectCache];
@@ -125,7 +128,10 @@ internal sealed unsafe class ObjectTable
         if (!freeSlots.TryPop(out var slot))
             slot = end++;
         if (slot == slots.Length)
+        {
             Array.Resize(ref slots, slots.Length * 2);
+            freeSlots.EnsureCapacity(slots.Length);
+        }
 
         slots[slot].Target = target;
         if (target is EngineObject engineObject)

@@ -63,6 +63,19 @@ public sealed class StressTests : ProbeFixture
     }
 
     [Fact]
+    public void Forgetting_objects_that_Lua_collected_allocates_nothing()
+    {
+        // More than the table's first size, so that it has grown once.
+        Run("for i = 1, 300 do Lab.Probe() end collectgarbage()");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Lua.Collect();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Lua.Objects.Count);
+    }
+
+    [Fact]
     public void Destroyed_object_is_freed_although_its_own_listener_mentions_it()
     {
         Lua.RegisterFunction("Destroy", lua =>

@@ -1,6 +1,9 @@
 namespace Drosmel.Benchmarks;
 
-/// <summary>What the debug console's capture adds to logging, which it hears in every run of the game.</summary>
+/// <summary>
+/// What the two log pages add to logging: the debug console's, which hears it in every run of the game, and the
+/// diagnostics bench's, which hears it from the bench's start.
+/// </summary>
 internal static class LogCaptureBenchmarks
 {
     private const int Messages = 10_000;
@@ -20,11 +23,14 @@ internal static class LogCaptureBenchmarks
         // The fixture hears the log to judge a test by it; a benchmark's baseline must be unheard.
         Log.Received -= engine.Logged.Add;
         var console = new ConsoleRuntimeWindow();
-        Measure.Ratio("10,000 messages heard by the console's log page", "the same messages written unheard", () =>
+        var benchLog = new DiagnosticsLog();
+        Measure.Ratio("10,000 messages heard by the console's and the bench's log pages", "the same messages written unheard", () =>
         {
             var unheard = Seconds(LogAll);
             console.Init();
+            benchLog.Initialize();
             var heard = Seconds(LogAll);
+            benchLog.Shutdown();
             console.Destroy();
             return (heard, unheard);
         }, atMost: 3);

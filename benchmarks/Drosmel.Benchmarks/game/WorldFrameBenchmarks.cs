@@ -112,6 +112,7 @@ internal static class WorldFrameBenchmarks
             MeasureLevel(loop, level);
         SnapshotFrames.CompareWithWorld(loop);
         Measure.Figure("errors logged", errors.Count, atMost: 0);
+        DeveloperToolsFrames.CompareWithWorld(loop, errors);
     }
 
     private static string PackSample(TempFolder folder)
@@ -201,22 +202,33 @@ internal static class WorldFrameBenchmarks
         double Whole, double Cpu, double Scripts, double Framework, double OpenGl, double OpenGlWall, double Waited);
 
     /// <summary>Passes the log on to the terminal and counts what it gets, which is only errors.</summary>
-    private sealed class ErrorCount : TextWriter
+    internal sealed class ErrorCount : TextWriter
     {
         public int Count { get; private set; }
 
+        /// <summary>While set, what comes is neither counted nor shown: entries that a benchmark logs on purpose.</summary>
+        public bool IsMuted { get; set; }
+
         public override System.Text.Encoding Encoding => Console.Error.Encoding;
 
-        public override void Write(char value) => Console.Error.Write(value);
+        public override void Write(char value)
+        {
+            if (!IsMuted)
+                Console.Error.Write(value);
+        }
 
         public override void WriteLine(string? value)
         {
+            if (IsMuted)
+                return;
             Count++;
             Console.Error.WriteLine(value);
         }
 
         public override void Write(string? value)
         {
+            if (IsMuted)
+                return;
             Count++;
             Console.Error.Write(value);
         }

@@ -10,6 +10,7 @@ local Language = require "ui.language"
 local Loading = require "ui.loading"
 local Minimap = require "world.minimap"
 local Hero = require "world.hero"
+local HotReload = require "lib.hotreload"
 local Login = require "ui.login"
 local Looks = require "world.looks"
 local People = require "world.people"
@@ -19,6 +20,10 @@ local Settings = require "ui.settings"
 local Sounds = require "world.sounds"
 local Village = require "world.village"
 local Vista = require "world.vista"
+require "lib.gm"
+
+-- The Lua profiler, when a developer switched it on for this start.
+RuntimeGUIMgr.Instance:TryOpenLuaProfiler()
 
 Routine.Start(function()
     ChannelAgent.Initialize()
@@ -40,7 +45,8 @@ Routine.Start(function()
     Routine.WaitFrames(2)
     Loading.Hide()
 
-    local role = Login.Ask()
+    local role = HotReload.ReconnectingRole() or Login.Ask()
+    HotReload.Entered(role)
     Looks.HidePreview()
     People.StopPractising()
     Hero.Control(People.hero, Vista.Hand())

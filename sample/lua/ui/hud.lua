@@ -20,13 +20,23 @@ local JUMP_SECONDS = 1.2
 
 local Hud = {}
 
+-- The hero's level, shown once the HUD is open.
+function Hud.SetLevel(level)
+    Hud.level = level
+    if Hud.panel and not IsNil(Hud.panel.root) then
+        Hud.panel:Variable("level"):SetInteger(level)
+    end
+end
+
 -- Shows who plays. The joystick's readings go to the HUD and to the log.
 function Hud.Show(role)
     local panel = Panel.Open("ui/hud/hud.template.json")
+    Hud.role = role
     local hp, hpMax = 100, 100
 
     panel:Variable("name"):SetString(role.RoleName)
-    panel:Variable("level"):SetInteger(7)
+    Hud.panel = panel
+    Hud.SetLevel(Hud.level or 7)
 
     local function setHealth(now)
         hp = math.max(0, math.min(hpMax, now))
@@ -130,6 +140,13 @@ function Hud.Show(role)
             Routine.WaitFrames(1)
         end
     end)
+end
+
+-- A developer's reload of this file puts up a fresh HUD, drawn by the new code, for the same player.
+function Hud.OnHotUpdate()
+    if not Hud.panel or IsNil(Hud.panel.root) then return end
+    Engine.Object.Destroy(Hud.panel.root)
+    Hud.Show(Hud.role)
 end
 
 return Hud

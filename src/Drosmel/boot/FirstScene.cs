@@ -25,10 +25,30 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         MakeScreenCanvas(layer, boot.uiCam);
         AddSnapshotBackground(layer);
         RuntimeGUIBlock.CreateTemplate(layer.Transform);
+        AddFrameRateText(layer);
         AddModelLight(root);
         var repair = root.AddComponent<FixButtonComponent>();
         (repair.image, repair.prefab) = (RepairDialog.CreateIcon(), RepairDialog.CreateTemplate(root, boot.uiCam));
-        return [root];
+
+        // The bench outlives the scene that made it, so a restart, which loads this scene again, keeps the first.
+        if (DiagnosticsSystem.Instance != null)
+            return [root];
+        var bench = GameObject.CreateTemplate("Diagnostics");
+        bench.AddComponent<DiagnosticsSystem>();
+        return [root, bench];
+    }
+
+    // The frame-rate overlay's line, along the bottom-left edge; it stays empty unless the overlay is on.
+    private static void AddFrameRateText(GameObject layer)
+    {
+        var holder = AddChild(layer, nameof(ShowFPS), typeof(RectTransform));
+        holder.Layer = Layers.UI;
+        var text = holder.AddComponent<Text>();
+        (text.FontSize, text.Alignment, text.RaycastTarget) = (14, TextAnchor.LowerLeft, false);
+        var rect = text.RectTransform;
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (Vector2.Zero, new Vector2(1, 0), Vector2.Zero);
+        (rect.AnchoredPosition, rect.SizeDelta) = (new Vector2(8, 4), new Vector2(-16, 20));
+        holder.AddComponent<ShowFPS>().text = text;
     }
 
     // Queueing a task does not create the object that runs it.

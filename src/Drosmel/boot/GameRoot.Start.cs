@@ -66,6 +66,7 @@ public sealed partial class GameRoot
         GameObjectPool.Instance.EnsureRunning();
 
         var loader = luaLoader = new LuaBundleLoader();
+        loader.AddDeveloperSearchFolders();
         var state = LuaState = new LuaState(loader);
         ScriptSurface.Prepare(state);
         OpenLibraries(state, loader);
@@ -74,6 +75,8 @@ public sealed partial class GameRoot
         state.SetGlobal("GAME_ASSETBUNDLE", true);
         state.SetGlobal("ENGINE_ANDROID", true);
         loader.SetupLuaLoader(state);
+        if (DeveloperLuaFolders.IsLocal)
+            DeveloperHotupdate.CacheAllFileModifyTime();
         state.Start();
         RunEntryScript(state);
     }
@@ -105,6 +108,7 @@ public sealed partial class GameRoot
         try
         {
             LuaLogger.Info("lib/startup lua");
+            luaLoader?.CheckDeveloperFolders();
             state.DoFile(EntryScript);
             FetchEntryFunctions(state);
             OfferRepair(null);

@@ -83,7 +83,10 @@ public sealed partial class GameRoot : Behaviour
         Application.LowMemory += OnLowMemory;
         LimitScreenResolution(LongestShortSide);
         if (Application.IsDebugBuild)
+        {
             GameObject.AddComponent<OverlayKeys>();
+            GameObject.AddComponent<DeveloperKeys>();
+        }
     }
 
     protected override void OnStart()
@@ -123,6 +126,8 @@ public sealed partial class GameRoot : Behaviour
         if (DownloadBufferMgr.IsDebug)
             DownloadBufferMgr.OnGUI();
         RuntimeGUIMgr.Instance.OnGUI();
+        if (ResourceRecorderRuntimeGUI.everShown)
+            RuntimeGUIMgr.Instance.ResourceRecorder.OnGUI();
     }
 
     protected override void OnDestroy()

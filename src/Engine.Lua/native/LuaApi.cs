@@ -126,6 +126,10 @@ internal static unsafe class LuaApi
     [DllImport(Library)]
     public static extern void lua_sethook(nint state, nint hook, int mask, int count);
 
+    // Switches or flushes the compiler for the whole state; it raises nothing.
+    [DllImport(Library)]
+    public static extern int luaJIT_setmode(nint state, int index, int mode);
+
     [DllImport(Library)]
     public static extern int lua_getinfo(nint state, byte* what, LuaDebug* record);
 

@@ -12,6 +12,11 @@ internal static class BuiltIns
         Connect(state, "LogInfo", static lua => Write(lua, LuaLogger.Info));
         Connect(state, "LogError", static lua => Write(lua, LuaLogger.Error));
         Connect(state, "CallWithinMemory", CallWithinMemory);
+        Connect(state, "RestoreCallHooks", static lua =>
+        {
+            lua.State.RestoreCallHooks();
+            return 0;
+        });
 
         state.RegisterFunction("typeof", static lua => Return(lua, lua.Required<Type>(1)));
         state.RegisterFunction("IsNil", static lua => Return(lua, IsNilOrDestroyed(lua, 1)));

@@ -42,7 +42,7 @@ public static unsafe class LuaFastCall
     public static bool TryEnter(int state)
     {
         if ((uint)state >= (uint)states.Length || states[state] is not { IsDisposed: false } lua
-            || lua.Sampler != null || lua.CallHook != null)
+            || lua.Sampler != null || lua.IsHooked)
             return false;
 
         lua.Dispatcher.InFastCall = true;

@@ -12,14 +12,14 @@ internal sealed unsafe class ObjectTable
     // Holds a value that nothing else refers to, so it is empty exactly when a collection has passed.
     private const int CanarySlot = 0;
 
+    private const int InitialSlots = 256;
+
     private readonly Dictionary<object, int> slotsByObject = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, int> slotsByInstanceId = [];
-    private const int FirstSize = 256;
-
-    // As large as the slots, so that freeing them, which the collector's timing decides, never allocates in a frame.
-    private readonly Stack<int> freeSlots = new(FirstSize);
+    // As large as the slots, so that freeing them in a sweep never grows it: a steady frame allocates nothing.
+    private readonly Stack<int> freeSlots = new(InitialSlots);
     private readonly int cache;
-    private Slot[] slots = new Slot[FirstSize];
+    private Slot[] slots = new Slot[InitialSlots];
     private int end = CanarySlot + 1;
 
     public ObjectTable(LuaStack lua) => cache = lua.State.Helpers[(int)LuaHelper.ObjectCache];

@@ -71,8 +71,9 @@ local instructionsPerLook = 1000
 -- game: past a budget of instructions or of memory it stops with an error. Gives what pcall gives.
 function RunLimited(fn, instructions, bytes)
     local hook, mask, count = debug.gethook()
-    -- A hook set from managed code reads as a text, which cannot be set again from here; it is dropped.
-    if type(hook) ~= "function" then
+    -- A hook set from managed code reads as a text, which cannot be set again from here; it is put back afterwards.
+    local isManaged = hook ~= nil and type(hook) ~= "function"
+    if isManaged then
         hook, mask, count = nil, "", 0
     end
     local jitWasOn = jit.status()
@@ -88,6 +89,9 @@ function RunLimited(fn, instructions, bytes)
     end, "", instructionsPerLook)
     local ok, result = helpers.CallWithinMemory(fn, bytes)
     debug.sethook(hook, mask or "", count or 0)
+    if isManaged then
+        helpers.RestoreCallHooks()
+    end
     if jitWasOn then
         jit.on()
     end

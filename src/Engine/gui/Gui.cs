@@ -17,6 +17,9 @@ public static class Gui
     /// <summary>The text field that has the keyboard, or 0 for none.</summary>
     public static int FocusedControl { get; set; }
 
+    /// <summary>Gives the keyboard to the next text field that is declared, so a line opened by a key takes typing.</summary>
+    public static void FocusNextTextField() => GuiTextField.FocusNext = true;
+
     /// <summary>Like the tint and the matrix, it is reset for each behaviour.</summary>
     public static GuiSkin Skin { get; set; } = GuiSkin.Default;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
@@ -15,6 +16,7 @@ public sealed class WebRequest : IDisposable
     private readonly byte[]? body;
     private readonly Dictionary<string, string> headers = new(StringComparer.OrdinalIgnoreCase);
     private ResponseHead? response;
+    private Delivery? delivery;
     private bool sent;
 
     private WebRequest(HttpMethod method, string url, byte[]? body = null, string? contentType = null)
@@ -120,7 +122,35 @@ public sealed class WebRequest : IDisposable
         RequireUnsent();
         Handler.Prepare(this);
         sent = true;
-        return new Delivery(this, new Transfer(new RequestPlan(method, Url, headers, body, Timeout, StallTimeout)));
+        return delivery = new Delivery(this, new Transfer(new RequestPlan(method, Url, headers, body, Timeout, StallTimeout)));
+    }
+
+    /// <summary>
+    /// Holds the calling thread, which must be the main one, until the sent request has ended, for tools that cannot
+    /// go on without the answer. No frame needs to pass. A request still unfinished after the limit ends as a network
+    /// error.
+    /// </summary>
+    /// <returns>False when the limit ended it.</returns>
+    public bool Wait(float limitSeconds)
+    {
+        if (delivery == null)
+            throw new InvalidOperationException("Only a sent web request can be waited for; call Send first.");
+
+        var deadline = Stopwatch.GetTimestamp() + (long)(Math.Max(0, limitSeconds) * Stopwatch.Frequency);
+        while (!delivery.FinishNow())
+        {
+            if (Stopwatch.GetTimestamp() >= deadline)
+            {
+                End(string.Create(
+                    CultureInfo.InvariantCulture, $"The request timed out: no whole answer within {limitSeconds} s."));
+                delivery.FinishNow();
+                return false;
+            }
+
+            Thread.Sleep(1);
+        }
+
+        return true;
     }
 
     /// <summary>Ends an unfinished request as a network error. Its handler hears no more.</summary>
@@ -177,6 +207,14 @@ public sealed class WebRequest : IDisposable
     private sealed class Delivery(WebRequest request, Transfer transfer) : Operation
     {
         protected override float PartialProgress => request.DownloadProgress;
+
+        /// <summary>Passes on what has arrived now rather than at the next frame; true once it has ended.</summary>
+        public bool FinishNow()
+        {
+            if (!IsDone && TryFinish())
+                Complete();
+            return IsDone;
+        }
 
         private bool HandlerListens => !request.IsHttpError || request.Handler.TakesErrorPages;
 

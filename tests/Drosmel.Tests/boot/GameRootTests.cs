@@ -133,6 +133,9 @@ public sealed class GameRootTests : GameFixture
     {
         Boot("local root = GameRoot.Instance.transform function GameUpdate() root.position = Vector3.one end");
 
+        // The frame-rate line makes its new text once a second; the frames between are the steady ones.
+        GameObject.Find("GameRoot/UILayer/ShowFPS")!.GetComponent<ShowFPS>()!.fpsMeasuringDelta = float.MaxValue;
+
         // The hot-fix query goes out in the thirtieth frame, and its answer comes a little later in real time.
         Step(40);
         var settled = DateTime.UtcNow.AddSeconds(1);

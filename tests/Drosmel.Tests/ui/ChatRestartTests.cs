@@ -52,6 +52,8 @@ public sealed class ChatRestartTests : PanelFixture
                 chat:AddText("kept for the next game?")
                 I18N.Language = Engine.SystemLanguage.{{target}}
                 """);
+            // The language's catalog loads in the background, which takes longer on a busy machine.
+            StepUntil(() => Eval<int>("heard") > 0);
             Step(2);
             Assert.Equal(1, Eval<int>("heard"));
             Assert.Equal(target == SystemLanguage.French ? "Sac" : "Bag", Get<Text>("Label").text);

@@ -63,15 +63,16 @@ public sealed class StressTests : ProbeFixture
     }
 
     [Fact]
-    public void Forgetting_objects_that_Lua_collected_allocates_nothing()
+    public void Freeing_the_slots_of_objects_that_scripts_dropped_allocates_nothing()
     {
-        // More than the table's first size, so that it has grown once.
-        Run("for i = 1, 300 do Lab.Probe() end collectgarbage()");
+        var make = Eval<LuaFunction>("function(count) for i = 1, count do local probe = Lab.Probe() end end");
+        make.Call(100);
+        Run("collectgarbage('collect')");
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         Lua.Collect();
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
         Assert.Equal(0, Lua.Objects.Count);
     }
 

@@ -15,9 +15,9 @@ public sealed class LuaCallHookTests : LuaFixture
             end
             """);
         var hook = new RecordingHook();
-        Lua.CallHook = hook;
+        Lua.AddCallHook(hook);
         Run("outer()");
-        Lua.CallHook = null;
+        Lua.RemoveCallHook(hook);
         var heard = hook.Events.Count;
         Run("outer()");
 
@@ -31,19 +31,45 @@ public sealed class LuaCallHookTests : LuaFixture
     [Fact]
     public void Throwing_hook_is_logged_and_the_script_runs_on()
     {
-        Lua.CallHook = new ThrowingHook();
+        var (throwing, recording) = (new ThrowingHook(), new RecordingHook());
+        Lua.AddCallHook(throwing);
+        Lua.AddCallHook(recording);
         Assert.Equal(3, Eval<int>("(function() return 3 end)()"));
-        Lua.CallHook = null;
+        Lua.RemoveCallHook(throwing);
+        Lua.RemoveCallHook(recording);
 
         Assert.True(ExpectError("hook failed") > 1);
+        Assert.Contains(recording.Events, e => e.Kind == LuaHookEvent.Return);
     }
 
     [Fact]
     public void Limited_run_works_while_a_managed_hook_is_set()
     {
-        Lua.CallHook = new RecordingHook();
+        var hook = new RecordingHook();
+        Lua.AddCallHook(hook);
 
         Assert.Equal("true: 3", Eval<string>("string.format('%s: %s', RunLimited(function() return 3 end, 1e6, 2 ^ 26))"));
+        Run("function after() end after()");
+        Assert.Contains(hook.Events, e => e.Name == "after");
+    }
+
+    [Fact]
+    public void Two_hooks_hear_alike_and_the_compiler_is_off_until_the_last_one_goes()
+    {
+        Run("function leaf() return 1 end");
+        var (first, second) = (new RecordingHook(), new RecordingHook());
+        Lua.AddCallHook(first);
+        Lua.AddCallHook(second);
+        Assert.False(Eval<bool>("jit.status()"));
+        Run("leaf()");
+        Lua.RemoveCallHook(first);
+        Assert.False(Eval<bool>("jit.status()"));
+        Run("leaf()");
+        Lua.RemoveCallHook(second);
+
+        Assert.True(Eval<bool>("jit.status()"));
+        Assert.Equal(1, first.Events.Count(e => e == (LuaHookEvent.Call, "leaf", "test", 1)));
+        Assert.Equal(2, second.Events.Count(e => e == (LuaHookEvent.Call, "leaf", "test", 1)));
     }
 
     private sealed class RecordingHook : ILuaCallHook

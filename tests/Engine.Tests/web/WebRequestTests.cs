@@ -188,6 +188,25 @@ public sealed class WebRequestTests : EngineFixture
             ExpectError("disk full");
     }
 
+    [Fact]
+    public void Wait_holds_the_caller_until_the_answer_or_the_limit_without_a_frame()
+    {
+        var answered = WebRequest.Get(server.On("/a", Reply.Ok("你好")));
+        var silent = WebRequest.Get(server.On("/b", Reply.Silence));
+        Assert.Throws<InvalidOperationException>(() => answered.Wait(1));
+        var sending = answered.Send();
+        silent.Send();
+
+        Assert.True(answered.Wait(10));
+        Assert.True(sending.IsDone);
+        Assert.Equal("你好", answered.Text);
+        var started = DateTime.UtcNow;
+        Assert.False(silent.Wait(0.3f));
+        Assert.InRange(DateTime.UtcNow - started, TimeSpan.FromSeconds(0.25), TimeSpan.FromSeconds(5));
+        Assert.True(silent.IsNetworkError);
+        Assert.Contains("no whole answer within 0.3 s", silent.Error);
+    }
+
     private static WebRequest Streaming(string url, DownloadHandler handler)
     {
         var request = WebRequest.Get(url);

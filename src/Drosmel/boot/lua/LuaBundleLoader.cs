@@ -1,6 +1,10 @@
+using Drosmel;
 using Engine.Lua;
 
-/// <summary>Serves a Lua state its scripts from bundles: the downloaded ones, or else the installed.</summary>
+/// <summary>
+/// Serves a Lua state its scripts from bundles: the downloaded ones, or else the installed. On a developer's machine
+/// it reads the loose files of the developer's folders instead, and notes when each was written, for hot reload.
+/// </summary>
 public sealed class LuaBundleLoader : LuaFileLoader
 {
     public const string AssetBundlePrefix = "lua/";
@@ -13,6 +17,7 @@ public sealed class LuaBundleLoader : LuaFileLoader
     private readonly Dictionary<string, AssetBundle> assetBundleDict = [];
     private readonly HashSet<string> notSaveBundleMap = [];
     private readonly HashSet<string> unverifiedBundles = [];
+    private string? missingFolder;
 
     /// <summary>The name of a script's text asset inside its bundle.</summary>
     public static string GetLuaFileFullPath(string fileName) =>
@@ -39,8 +44,40 @@ public sealed class LuaBundleLoader : LuaFileLoader
     /// <summary>The path under which a file was installed. No package gives its files aliases.</summary>
     public string GetAliasResPath(string path) => path;
 
+    /// <summary>
+    /// Searches the developer's folders when the developer GUI is open as the state is made: the debug copies when
+    /// that switch is on, else the project's scripts and the shared core scripts. The runtime's own scripts are always
+    /// at hand, built into the engine and the framework.
+    /// </summary>
+    public void AddDeveloperSearchFolders()
+    {
+        if (!DeveloperLuaFolders.IsLocal)
+            return;
+
+        if (RuntimeGUIMgr.Instance.IsDebugLuaAB())
+        {
+            Search(DeveloperLuaFolders.DebugCopies);
+            return;
+        }
+
+        LuaConst.luaDir = DeveloperLuaFolders.Project;
+        LuaConst.luaCoreDir = DeveloperLuaFolders.Core;
+        Search(LuaConst.luaDir);
+        SearchFolders.Add(LuaConst.luaCoreDir);
+    }
+
+    /// <summary>Raises, for the entry script's caller to report, when a developer's folder searched is not there.</summary>
+    public void CheckDeveloperFolders()
+    {
+        if (missingFolder != null)
+            throw new LuaException($"{missingFolder}: no such Lua folder to read the scripts from (switch the local Lua off, or pack the game on this machine)");
+    }
+
     public override byte[]? ReadFile(string fileName)
     {
+        if (DeveloperLuaFolders.IsLocal)
+            return ReadLocal(fileName);
+
         var assetPath = GetLuaFileFullPath(fileName);
         if (!lookup.TryGetValue(assetPath, out var bundlePath))
         {
@@ -76,6 +113,20 @@ public sealed class LuaBundleLoader : LuaFileLoader
         foreach (var bundle in assetBundleDict.Values)
             Close(bundle);
         assetBundleDict.Clear();
+    }
+
+    private byte[]? ReadLocal(string fileName)
+    {
+        RuntimeReconnect.Instance.CacheLuaLastWriteTime(fileName);
+        return base.ReadFile(fileName) ?? FrameworkScripts.Files.Read(fileName);
+    }
+
+    private void Search(string folder)
+    {
+        LuaLogger.Info($"add lua search {folder}");
+        SearchFolders.Add(folder);
+        if (!Directory.Exists(folder))
+            missingFolder ??= folder;
     }
 
     private static void Close(AssetBundle bundle)

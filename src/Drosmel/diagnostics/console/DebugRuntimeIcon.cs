@@ -14,6 +14,10 @@ public sealed class DebugRuntimeIcon(DebugRuntimeGUI view)
 
     private bool m_ShowFullWindow;
 
+    // The button's rich text, made again only when its colour or words change: a GUI pass draws it several times a frame.
+    private (Color32 Color, string Tips) labelOf;
+    private string label = "";
+
     // A spot that an error callback centres; nothing draws at it yet.
     private Rect m_IconRect = new(0, 0, 120, 70);
     private Vector2 maxPosition;
@@ -47,7 +51,9 @@ public sealed class DebugRuntimeIcon(DebugRuntimeGUI view)
             : log.WarningCount > 0 ? log.GetLogStringColor(DebugLogType.Warning)
             : log.GetLogStringColor(DebugLogType.Log);
         var tips = log.ErrorCount > 0 ? ErrorTips : LogTips;
-        if (Gui.Button(Place, $"<color=#{ConsoleRuntimeWindow.Hex(color)}>{tips}</color>"))
+        if (labelOf != (color, tips))
+            (labelOf, label) = ((color, tips), $"<color=#{ConsoleRuntimeWindow.Hex(color)}>{tips}</color>");
+        if (Gui.Button(Place, label))
         {
             m_ShowFullWindow = true;
             RuntimeViewMgr.Instance.OpenView(RuntimeViewName.DEBUG);

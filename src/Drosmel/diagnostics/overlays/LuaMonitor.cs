@@ -45,9 +45,8 @@ public static class LuaMonitor
             return;
         Stop();
 
-        // Compiled code calls no hooks, so the scripts run in the interpreter while they are watched.
-        state.DoString("jit.off() jit.flush()", "LuaMonitor");
-        state.CallHook = hook;
+        // The state runs its scripts in the interpreter while they are watched, as compiled code calls no hooks.
+        state.AddCallHook(hook);
         hooked = state;
 
         // The scheduler drops its listeners when the game stops, and the count must still start afresh each frame.
@@ -66,8 +65,7 @@ public static class LuaMonitor
         if (hooked is not { IsDisposed: false } state)
             return;
         hooked = null;
-        state.CallHook = null;
-        state.DoString("jit.on()", "LuaMonitor");
+        state.RemoveCallHook(hook);
     }
 
     /// <summary>Hears one call or return of the watched state.</summary>

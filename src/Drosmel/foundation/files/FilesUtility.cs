@@ -3,6 +3,20 @@ namespace Vorn.Rendering.SRP;
 /// <summary>Deletes what exists, and logs failures instead of throwing them.</summary>
 public static class FilesUtility
 {
+    /// <summary>
+    /// The full path of a relative name inside the folder, or "" when the name leads elsewhere: rooted, climbing out
+    /// with "..", or holding a zero. For names that come from outside, such as a downloaded list.
+    /// </summary>
+    public static string PathWithin(string folder, string relative)
+    {
+        if (relative.Length == 0 || relative.Contains('\0') || Path.IsPathRooted(relative))
+            return "";
+
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        var path = Path.GetFullPath(relative, root);
+        return path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? path : "";
+    }
+
     public static void DeleteFile(string filePath)
     {
         if (File.Exists(filePath))

@@ -10,10 +10,15 @@ internal static class GuiTextField
     private static double editedAt;
     private static bool focusWasDrawn;
 
+    /// <summary>Set to give the keyboard to the next field that runs.</summary>
+    public static bool FocusNext { get; set; }
+
     public static string Run(Rect rect, string text, GuiStyle style, bool multiline)
     {
         var id = GuiInput.NextId(GuiControl.TextField);
         var pressed = GuiInput.TakePress(id, rect);
+        if (FocusNext)
+            (Gui.FocusedControl, scroll, FocusNext) = (id, Vector2.Zero, false);
         if (pressed && Gui.FocusedControl != id)
             (Gui.FocusedControl, scroll) = (id, Vector2.Zero);
         if (Gui.FocusedControl != id || Gui.Pass == GuiPass.Layout)

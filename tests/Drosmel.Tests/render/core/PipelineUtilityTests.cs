@@ -73,4 +73,20 @@ public sealed class PipelineUtilityTests : EngineFixture
 
         Assert.Equal((false, true), (Directory.Exists(Folder.PathOf("cache")), File.Exists(spared)));
     }
+
+    [Theory]
+    [InlineData("lua/ui-0a1b", "cache/lua/ui-0a1b")]
+    [InlineData("a/../b", "cache/b")]
+    [InlineData("..", null)]
+    [InlineData("../cache-x", null)]
+    [InlineData("a/../../x", null)]
+    [InlineData("/etc/passwd", null)]
+    [InlineData("a\0b", null)]
+    [InlineData("", null)]
+    public void Path_within_a_folder_refuses_names_that_lead_out(string relative, string? expected)
+    {
+        var path = FilesUtility.PathWithin(Folder.PathOf("cache"), relative);
+
+        Assert.Equal(expected == null ? "" : Folder.PathOf(expected), path);
+    }
 }

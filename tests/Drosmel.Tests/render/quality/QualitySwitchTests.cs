@@ -29,7 +29,8 @@ public sealed class QualitySwitchTests : GraphicsFixture
         camera.GameObject.Tag = Camera.MainTag;
         AddRenderer(Primitives.Cube, Lit(Color.White));
 
-        SwitchLevels(8);
+        // By the third round the pool has seen every level's temporaries come back and keeps them all.
+        SwitchLevels(12);
         var before = GpuObjectCount;
         SwitchLevels(100);
 
@@ -47,7 +48,7 @@ public sealed class QualitySwitchTests : GraphicsFixture
         base.Dispose();
     }
 
-    // Pooled textures outlive a switch by a few idle frames, so each level is drawn long enough for them to go.
+    // Each level is drawn long enough for anything it leaves behind to settle; the rounds end on the same level.
     private void SwitchLevels(int count)
     {
         for (var i = 0; i < count; i++)

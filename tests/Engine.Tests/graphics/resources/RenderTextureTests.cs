@@ -58,4 +58,26 @@ public sealed class RenderTextureTests : DeviceFixture
         Step(20);
         Assert.True(other == null && again != null);
     }
+
+    [Fact]
+    public void A_temporary_needed_every_few_seconds_is_kept_between_its_uses_and_one_needed_once_still_goes()
+    {
+        var needed = new List<RenderTexture>();
+        for (var use = 0; use < 4; use++)
+        {
+            var texture = RenderTexture.GetTemporary(Side, Side);
+            needed.Add(texture);
+            RenderTexture.ReleaseTemporary(texture);
+            Step(60);
+        }
+
+        var once = RenderTexture.GetTemporary(Side + 1, Side);
+        RenderTexture.ReleaseTemporary(once);
+        Step(20);
+
+        // The first goes after the usual idle frames; the gap it left is learnt, and the next is kept for the rest.
+        Assert.True(needed[0] == null && needed[1] != null);
+        Assert.Same(needed[1], needed[3]);
+        Assert.True(once == null);
+    }
 }

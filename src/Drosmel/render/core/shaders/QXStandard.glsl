@@ -187,7 +187,7 @@ vec3 QXFog(vec3 color)
     // Added light fades to nothing in fog rather than to the fog's colour.
     if (_DstBlend == 1.0)
         return color * seen * (1.0 - low);
-    return mix(mix(_FogColor.rgb, color, seen), _VerticalFogColor.rgb, low);
+    return mix(mix(_FogColor.rgb, color, seen), QXVerticalFogColor(), low);
 }
 
 void QXFragment()

@@ -1,6 +1,8 @@
 // The camera's height fog (ENABLE_VERTICAL_FOG): it begins at a start height and is full, by its density, at an end
 // height below it, whatever the distance.
 
+#include "QXDayNight.glsl"
+
 #pragma keywords ENABLE_VERTICAL_FOG
 
 uniform vec4 _VerticalFogColor;
@@ -16,4 +18,10 @@ float QXVerticalFogAmount(vec3 positionWS)
 #else
     return 0.0;
 #endif
+}
+
+// The fog's colour as the sky of the hour lights it, so that a mist darkens at night with the scene around it.
+vec3 QXVerticalFogColor()
+{
+    return QXDayNightAmbient(_VerticalFogColor.rgb);
 }

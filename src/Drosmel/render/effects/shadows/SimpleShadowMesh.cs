@@ -86,8 +86,6 @@ public sealed class SimpleShadowMesh : Behaviour
 
         if (mesh == null)
             return;
-        if (triangles.Length != 6 * quads)
-            triangles = new int[6 * quads];
         for (var j = 0; j < quads; j++)
         {
             var (index, first) = (6 * j, 4 * j);
@@ -96,7 +94,7 @@ public sealed class SimpleShadowMesh : Behaviour
         }
         mesh.SetVertices(vertices, recalculateBounds: false);
         mesh.SetUvs(0, uvs);
-        mesh.SetIndices(triangles);
+        mesh.SetIndices(triangles.AsSpan(0, 6 * quads));
         mesh.RecalculateBounds();
         dirty = false;
     }
@@ -111,7 +109,8 @@ public sealed class SimpleShadowMesh : Behaviour
         return false;
     }
 
-    // The old contents are dropped: a larger capacity only comes with a new shadow, which forces a rebuild.
+    // The old contents are dropped: a larger capacity only comes with a new shadow, which forces a rebuild. The
+    // triangles are sized for every shadow too, since shadows leaving and entering the view change the quad count.
     private void EnsureCapacity(int needed)
     {
         if (shadowCapacity >= needed)
@@ -119,5 +118,6 @@ public sealed class SimpleShadowMesh : Behaviour
         shadowCapacity = Math.Max(2 * shadowCapacity, needed);
         vertices = new Vector3[4 * shadowCapacity];
         uvs = new Vector2[4 * shadowCapacity];
+        triangles = new int[6 * shadowCapacity];
     }
 }

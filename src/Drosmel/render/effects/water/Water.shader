@@ -3,6 +3,8 @@
 // ENABLE_REFLACT reads a water's own mirror image (sky included) from _WaterRefelctionTexture, and
 // ENABLE_PLANAR_REFLECTION reads the scene reflections' image there, whose untouched white shows the sky image
 // _SkyReflectionTexture instead. ENABLE_REFRACTION sees the ground through the water in the opaque copy _GrabTexture.
+// Under DAYNIGHT_ON the surface's own colours are lit by the sky's colour of the hour, as the scene's ambient light is,
+// so the water darkens at night; the images it shows are dark already.
 shader World/Water
 queue Transparent
 property color _ShallowColor #4fa3c7b0
@@ -12,7 +14,7 @@ property vector _RippleShape 1.2 0.16 4 0.8
 property texture _WaterRefelctionTexture white
 property float _ReflectionStrength 0.75
 property float _Distortion 0.012
-keywords ENABLE_REFLACT ENABLE_PLANAR_REFLECTION ENABLE_REFRACTION
+keywords ENABLE_REFLACT ENABLE_PLANAR_REFLECTION ENABLE_REFRACTION DAYNIGHT_ON
 blend SrcAlpha OneMinusSrcAlpha
 zwrite Off
 
@@ -39,6 +41,7 @@ uniform sampler2D _SkyReflectionTexture;
 uniform sampler2D _GrabTexture;
 uniform float _ReflectionStrength;
 uniform float _Distortion;
+uniform vec4 _DayNightColor;
 
 // Each ripple is a ring widening at the ring speed and fading over its lifetime; the rings add up.
 float Rings(vec3 point)
@@ -77,6 +80,12 @@ void main()
     float swell = 0.5 + 0.5 * sin(world.x * 1.7 + _Time.y * 0.8) * sin(world.z * 1.3 - _Time.y * 0.6);
     float rings = Rings(world);
     vec4 water = mix(_ShallowColor, _DeepColor, swell * 0.5);
+    vec3 sky = _SkyColor.rgb;
+#ifdef DAYNIGHT_ON
+    vec3 daylight = max(_DayNightColor.rgb, vec3(0.0));
+    water.rgb *= daylight;
+    sky *= daylight;
+#endif
 
     // Swell and rings bend what the surface shows.
     vec2 screen = gl_FragCoord.xy / _ScreenParams.xy;
@@ -88,12 +97,12 @@ void main()
 #endif
 #if defined(ENABLE_REFLACT) || defined(ENABLE_PLANAR_REFLECTION)
     float mirror = _ReflectionStrength * mix(0.55, 1.0, grazing);
-    water.rgb = mix(water.rgb, Mirrored(screen + bend, _SkyColor.rgb), mirror);
+    water.rgb = mix(water.rgb, Mirrored(screen + bend, sky), mirror);
     water.a = max(water.a, mirror);
 #else
-    water.rgb = mix(water.rgb, _SkyColor.rgb, grazing * 0.6);
+    water.rgb = mix(water.rgb, sky, grazing * 0.6);
 #endif
-    water.rgb += _SkyColor.rgb * rings * _RippleShape.w;
+    water.rgb += sky * rings * _RippleShape.w;
     // The surface is a disc within its square, its rim fading into the shore.
     water.a *= 1.0 - smoothstep(0.4, 0.5, length(local));
     outColor = water;

@@ -17,5 +17,5 @@ vec4 GrassColor(bool shadows, bool patches)
     // Fogged as the ground is, by distance and by the camera's height fog.
     float seen = FogVisibility(distance(grassPositionWS, _WorldSpaceCameraPos));
     float low = QXVerticalFogAmount(grassPositionWS);
-    return vec4(mix(mix(_FogColor.rgb, color, seen), _VerticalFogColor.rgb, low), 1.0);
+    return vec4(mix(mix(_FogColor.rgb, color, seen), QXVerticalFogColor(), low), 1.0);
 }

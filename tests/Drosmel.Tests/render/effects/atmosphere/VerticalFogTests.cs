@@ -103,6 +103,23 @@ public sealed class VerticalFogTests : OutdoorScene
     }
 
     [Fact]
+    public void A_mist_is_lit_by_the_sky_of_the_hour()
+    {
+        var fog = AddFog();
+        (fog.Color, fog.Density, fog.StartHeight, fog.EndHeight) = (Color.Green, 1, 5, 1);
+        Shader.EnableKeyword("DAYNIGHT_ON");
+        Shader.SetGlobalColor("_DayNightColor", Color.White);
+        Step();
+        var noon = Pixel(OnGround);
+        Shader.SetGlobalColor("_DayNightColor", new Color(0.1f, 0.1f, 0.1f));
+        Step();
+        var night = Pixel(OnGround);
+
+        AssertColor(Color.Green, noon, 0.05f);
+        Assert.True(night.G < noon.G - 0.3f, $"{night} at night against {noon}");
+    }
+
+    [Fact]
     public void A_scene_fade_darkens_the_fog_and_gives_its_colour_back()
     {
         var fog = AddFog();

@@ -95,6 +95,33 @@ public sealed class LegacyImageEffectTests : GraphicsFixture
         Assert.False(effects.Enabled);
     }
 
+    [Fact]
+    public void A_texture_camera_drawn_now_and_then_with_a_vignette_allocates_nothing_and_makes_no_GPU_object()
+    {
+        const int Every = 60;
+        var eye = new GameObject("Occasional camera");
+        var occasional = eye.AddComponent<Camera>();
+        (occasional.Enabled, occasional.TargetTexture) = (false, new RenderTexture(64, 64, 24));
+        eye.AddComponent<PostEffects>().EnableVignette = true;
+        var made = 0;
+        void Cycles(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                Step(Every);
+                var before = FrameStats.LiveGpuObjects;
+                occasional.Render();
+                made += FrameStats.LiveGpuObjects - before;
+            }
+        }
+
+        Cycles(3);
+        made = 0;
+        var allocated = Allocations.OnThisThread(() => Cycles(3));
+
+        Assert.Equal((0L, 0), (allocated, made));
+    }
+
     [Theory]
     [InlineData(64, 1, 32)]
     [InlineData(64, 6, 1)]

@@ -134,6 +134,35 @@ public sealed class SimpleShadowTests : GraphicsFixture
     }
 
     [Fact]
+    public void A_shadow_walking_in_and_out_of_view_changes_the_quads_and_allocates_nothing()
+    {
+        Blob(new Vector3(-0.5f, 0, 0));
+        var walker = Blob(new Vector3(0.5f, 0, 0));
+        Step();
+        var (mesh, quads) = (MeshOf(black).Mesh!, new List<int>(8));
+        void Walk()
+        {
+            foreach (var x in (ReadOnlySpan<float>)[50, 0.5f])
+            {
+                walker.Transform.Position = new Vector3(x, 0, 0);
+                Step();
+                quads.Add(mesh.GetIndices(0).Length / 6);
+            }
+        }
+
+        Walk();
+        quads.Clear();
+        var allocated = Allocations.OnThisThread(() =>
+        {
+            Walk();
+            Walk();
+        });
+
+        Assert.Equal([1, 2, 1, 2], quads);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_resting_shadow_on_static_ground_casts_no_ray_and_keeps_its_ground()
     {
         var shadow = Blob(new Vector3(0, 1, 0), staticEnvironment: true);

@@ -18,7 +18,7 @@ internal static class CullingBenchmarks
         Measure.Ratio(
             new Work("culling 50,000 static renderers", Cull),
             new Work("a plain box test over an array", TestBoxes),
-            atMost: 3);
+            atMost: 2);
         Measure.Allocation("allocated by that cull", Cull);
         var found = context.Cull(new CullingParameters(camera)).VisibleRenderers.Length;
         Measure.Figure("renderers that it finds", found, atLeast: inView.Count, atMost: inView.Count);

@@ -36,7 +36,7 @@ internal static class ModulesBenchmarks
         Measure.Ratio(
             new Work("a frame of the effect walk and bounds culling over 10,000 idle effects", Frame),
             new Work("one distance and size test of each effect's box", TestBoxes),
-            atMost: 15);
+            atMost: 10);
         Measure.Allocation("allocated by that frame", Frame);
         RenderPipelines.ActiveAsset = previous;
 

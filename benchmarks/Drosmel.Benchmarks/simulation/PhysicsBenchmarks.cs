@@ -39,7 +39,7 @@ internal static class PhysicsBenchmarks
             BeforeRound = () => walkers.ForEach(walker => walker.GameObject.SetActive(walker.Number < count)),
         };
 
-        Measure.Ratio(Frame(500), Frame(50), atMost: 12);
+        Measure.Ratio(Frame(500), Frame(50), atMost: 11);
 
         Frame(500).BeforeRound!();
         Scenery.Add<SphereCollider>(new Vector3(20, 9, 20)).GameObject.AddComponent<Rigidbody>().Drag = 1;

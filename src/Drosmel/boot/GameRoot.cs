@@ -126,6 +126,8 @@ public sealed partial class GameRoot : Behaviour
         if (DownloadBufferMgr.IsDebug)
             DownloadBufferMgr.OnGUI();
         RuntimeGUIMgr.Instance.OnGUI();
+        if (ResourceRecorderRuntimeGUI.everShown)
+            RuntimeGUIMgr.Instance.ResourceRecorder.OnGUI();
     }
 
     protected override void OnDestroy()

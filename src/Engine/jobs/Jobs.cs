@@ -12,8 +12,15 @@ public static class Jobs
     // One core is left to the main thread, which joins in when it waits for a job.
     private static readonly int workerCount = Math.Max(1, Environment.ProcessorCount - 1);
 
+    // Each worker that wakes for a job wakes this many more, so that the thread that schedules it pays for one wake
+    // and not for one a worker, and all are at work after a few steps.
+    private const int WakesPassedOn = 2;
+
     // The jobs that may have batches left, oldest first. Idle workers wait on it.
     private static readonly List<JobHandle> open = new(capacity: 16);
+
+    // Workers yet to be woken for the open jobs.
+    private static int wakesLeft;
 
     static Jobs()
     {
@@ -38,8 +45,8 @@ public static class Jobs
         lock (open)
         {
             open.Add(handle);
-            for (var i = 0; i < workersWanted; i++)
-                Monitor.Pulse(open);
+            wakesLeft = Math.Min(workerCount, wakesLeft + workersWanted);
+            Wake(1);
         }
         return handle;
     }
@@ -63,7 +70,14 @@ public static class Jobs
         {
             while (open.Count == 0)
                 Monitor.Wait(open);
+            Wake(WakesPassedOn);
             return open[0];
         }
+    }
+
+    private static void Wake(int most)
+    {
+        for (; most > 0 && wakesLeft > 0; most--, wakesLeft--)
+            Monitor.Pulse(open);
     }
 }

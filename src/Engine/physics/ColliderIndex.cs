@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>
@@ -9,7 +11,13 @@ internal sealed class ColliderIndex
     // The room that a collider gets once it has moved, so that it need not change places at every step.
     private const float Leeway = 1;
 
+    // Newcomers are put in one at a time up to this many; past it, and past the colliders already in, the layer is
+    // built anew at once, which is quicker and gives a better hierarchy.
+    private const int MostAddedSingly = 16;
+
     private static readonly ColliderIndex[] layers = [.. new int[Layers.Count].Select(_ => new ColliderIndex())];
+    private static readonly List<Collider> gathered = [];
+    private static readonly List<Box> gatheredBoxes = [];
 
     private readonly BoxTree tree = new();
     private readonly List<Collider> stale = [];
@@ -78,6 +86,8 @@ internal sealed class ColliderIndex
         {
             var index = layers[int.TrailingZeroCount(layerMask)];
             layerMask &= layerMask - 1;
+            if (index.stale.Count > MostAddedSingly && index.stale.Count > index.count)
+                index.Rebuild();
             while (index.stale.Count > 0)
                 index.Refresh(index.stale[^1]);
             if (index.count > 0)
@@ -131,6 +141,53 @@ internal sealed class ColliderIndex
         // One NaN in the hierarchy would hide every collider near it.
         if (bounds.Center.IsFinite && bounds.Extents.IsFinite)
             AddToTree(collider, hasMoved ? box.Grown(Leeway) : box);
+    }
+
+    /// <summary>Puts every collider of the layer, stale or not, into a hierarchy built at once.</summary>
+    private void Rebuild()
+    {
+        gathered.Clear();
+        gatheredBoxes.Clear();
+        foreach (var collider in byItem.AsSpan())
+        {
+            if (!ReferenceEquals(collider, null) && collider.PlaceAmongStale == BoxTree.None)
+                Gather(collider, moved: false);
+        }
+
+        foreach (var collider in stale)
+        {
+            Gather(collider, moved: collider.ItemInTree != BoxTree.None);
+            collider.PlaceAmongStale = BoxTree.None;
+        }
+
+        stale.Clear();
+        foreach (var collider in byItem.AsSpan())
+        {
+            if (!ReferenceEquals(collider, null))
+                collider.ItemInTree = BoxTree.None;
+        }
+
+        tree.Fill(CollectionsMarshal.AsSpan(gatheredBoxes));
+        if (byItem.Length < gathered.Count)
+            byItem = new Collider?[gathered.Count * 2];
+        Array.Clear(byItem);
+        for (var item = 0; item < gathered.Count; item++)
+            (byItem[item], gathered[item].ItemInTree) = (gathered[item], item);
+        count = gathered.Count;
+        gathered.Clear();
+    }
+
+    /// <summary>Takes the collider along into a rebuild, with room to move if it has moved.</summary>
+    private static void Gather(Collider collider, bool moved)
+    {
+        var bounds = collider.Bounds;
+        // One NaN in the hierarchy would hide every collider near it.
+        if (!bounds.Center.IsFinite || !bounds.Extents.IsFinite)
+            return;
+
+        var box = Box.Around(bounds);
+        gathered.Add(collider);
+        gatheredBoxes.Add(moved ? box.Grown(Leeway) : box);
     }
 
     private void AddToTree(Collider collider, in Box box)

@@ -68,7 +68,18 @@ public sealed partial class GameObject : EngineObject
     internal ReadOnlySpan<Component> Components => CollectionsMarshal.AsSpan(components);
 
     /// <summary>Counted so that culling need not search the components of every visible object.</summary>
-    internal int WillRenderListeners { get; set; }
+    internal int WillRenderListeners
+    {
+        get;
+        set
+        {
+            AllWillRenderListeners += value - field;
+            field = value;
+        }
+    }
+
+    /// <summary>Those of all objects together, so that culling need not visit any object while there are none.</summary>
+    internal static int AllWillRenderListeners { get; private set; }
 
     // A destroyed object has lost its transform too.
     private ReadOnlySpan<Component> BesideTransform => components.Count > 1 ? Components[1..] : [];

@@ -37,6 +37,14 @@ public sealed class RaycastTests : EngineFixture
         var hits = 0;
         for (var i = 0; i < 600; i++)
         {
+            // Now and then most boxes come back at once, beside moved ones that are still in place.
+            if (i % 100 == 50)
+            {
+                Array.ForEach(boxes[..100], box => box.Enabled = false);
+                Physics.Raycast(down, out _);
+                Array.ForEach(boxes[..100], box => box.Enabled = true);
+            }
+
             var changed = boxes[random.Next(boxes.Length)];
             changed.Transform.SetPositionAndRotation(Within(12), Quaternion.Euler(Within(180)));
             changed.Transform.LocalScale = Vector3.One * 2 + Within(1);

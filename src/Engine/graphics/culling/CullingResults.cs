@@ -66,10 +66,11 @@ public sealed partial class CullingResults
 
     private void AnnounceRenderers()
     {
+        var anyListens = GameObject.AllWillRenderListeners > 0;
         foreach (ref readonly var visible in VisibleRenderers)
         {
             visible.Renderer.LastSeenFrame = Time.FrameCount;
-            if (visible.Renderer.GameObject.WillRenderListeners > 0 && IsFirstSight(visible.Renderer))
+            if (anyListens && visible.Renderer.GameObject.WillRenderListeners > 0 && IsFirstSight(visible.Renderer))
                 visible.Renderer.GameObject.SendToEnabled(Callback.WillRender);
         }
     }

@@ -59,7 +59,7 @@ internal static class RendererIndex
         for (var i = volume.FindNext(all, 0); i < all.Length; i = volume.FindNext(all, i + 1))
         {
             var renderer = renderers[i];
-            var layer = renderer.GameObject.Layer;
+            var layer = renderer.IndexedLayer;
             if ((layers & (1 << layer)) != 0 && !renderer.ForceRenderingOff && renderer.ShadowCasting != except)
                 results.Add(new VisibleRenderer(renderer, all[i], layer));
         }

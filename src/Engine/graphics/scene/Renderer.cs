@@ -92,6 +92,9 @@ public abstract class Renderer : Behaviour, ITransformWatcher
 
     internal int PlaceInIndex { get; set; } = RendererIndex.Absent;
 
+    /// <summary>The object's layer, kept here so that a cull reads it without a visit to the object.</summary>
+    internal int IndexedLayer { get; private set; }
+
     internal int LastSeenFrame { get; set; } = int.MinValue;
 
     internal ProbeSample? ProbeSample { get; set; }
@@ -146,9 +149,12 @@ public abstract class Renderer : Behaviour, ITransformWatcher
 
     internal virtual int QueueOf(Material material) => material.RenderQueue;
 
+    internal override void OnLayerChanged() => IndexedLayer = GameObject.Layer;
+
     protected override void OnEnable()
     {
         Transform.Watch(this);
+        IndexedLayer = GameObject.Layer;
         RendererIndex.Add(this);
     }
 

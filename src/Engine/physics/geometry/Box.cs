@@ -67,9 +67,9 @@ internal readonly struct BoxRay(Vector3 origin, Vector3 direction)
     public int Enters(in FourBoxes boxes, float limit, out Vector128<float> distances)
     {
         var (near, far) = (Vector128<float>.Zero, Vector128.Create(limit));
-        Narrow(boxes.MinX, boxes.MaxX, start.X, inverse.X, ref near, ref far);
-        Narrow(boxes.MinY, boxes.MaxY, start.Y, inverse.Y, ref near, ref far);
-        Narrow(boxes.MinZ, boxes.MaxZ, start.Z, inverse.Z, ref near, ref far);
+        Narrow(FourBoxes.Lower(boxes.X), FourBoxes.Upper(boxes.X), start.X, inverse.X, ref near, ref far);
+        Narrow(FourBoxes.Lower(boxes.Y), FourBoxes.Upper(boxes.Y), start.Y, inverse.Y, ref near, ref far);
+        Narrow(FourBoxes.Lower(boxes.Z), FourBoxes.Upper(boxes.Z), start.Z, inverse.Z, ref near, ref far);
         distances = near;
         return (int)Vector128.LessThanOrEqual(near, far * Slack).ExtractMostSignificantBits();
     }

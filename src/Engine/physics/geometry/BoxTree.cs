@@ -1,14 +1,26 @@
+using System.Runtime.CompilerServices;
+using Simd = System.Numerics.Vector3;
+
 namespace Engine;
 
-/// <summary>A bounding-volume hierarchy over numbered items, kept up one box at a time.</summary>
+/// <summary>
+/// A bounding-volume hierarchy over numbered items, kept up one box at a time, or built at once from many.
+/// </summary>
 internal sealed partial class BoxTree
 {
     public const int None = -1;
+
+    // A search keeps at most one pending node a level, and the balance keeps the height far below this.
+    private const int SearchDepth = 64;
 
     private Node[] nodes = new Node[16];
     private int used;
     private int firstFree = None;
     private int root = None;
+
+    // Room for a build, kept for the next one.
+    private float[] keys = [];
+    private int[] leaves = [];
 
     public bool Covers(int item, in Box box) => nodes[item].Box.Contains(box);
 
@@ -27,6 +39,26 @@ internal sealed partial class BoxTree
         return leaf;
     }
 
+    /// <summary>
+    /// Empties the tree and puts in all the boxes at once, halving them along their longest spread at every level:
+    /// quicker than one at a time, and a better tree. The item of each box is its place.
+    /// </summary>
+    public void Fill(ReadOnlySpan<Box> boxes)
+    {
+        (used, firstFree, root) = (0, None, None);
+        if (nodes.Length < boxes.Length * 2)
+            nodes = new Node[boxes.Length * 2];
+        if (keys.Length < boxes.Length)
+            (keys, leaves) = (new float[boxes.Length], new int[boxes.Length]);
+        if (boxes.IsEmpty)
+            return;
+
+        for (var i = 0; i < boxes.Length; i++)
+            leaves[i] = Allocate(boxes[i]);
+        root = Build(leaves.AsSpan(0, boxes.Length));
+        nodes[root].Parent = None;
+    }
+
     public void Remove(int item)
     {
         var branch = nodes[item].Parent;
@@ -43,38 +75,104 @@ internal sealed partial class BoxTree
         RefitUpwards(above);
     }
 
+    /// <summary>
+    /// The node beside which the box adds the least area to the tree: its own union, and what every branch above it
+    /// grows by. A subtree is left unsearched once the least it could add is no better than the best found.
+    /// </summary>
+    [SkipLocalsInit]
     private int FindSibling(in Box box)
     {
-        var at = root;
-        while (nodes[at] is { Height: > 0, Left: var left, Right: var right })
-            at = CostOfEntering(left, box) <= CostOfEntering(right, box) ? left : right;
-        return at;
+        var (best, leastCost, area) = (root, float.MaxValue, box.Area);
+        Span<(int Node, float Inherited)> pending = stackalloc (int, float)[SearchDepth];
+        pending[0] = (root, 0);
+        for (var count = 1; count > 0;)
+        {
+            var (at, inherited) = pending[--count];
+            ref var node = ref nodes[at];
+            var joined = node.Box.Union(box).Area;
+            if (joined + inherited < leastCost)
+                (best, leastCost) = (at, joined + inherited);
+
+            var below = inherited + joined - node.Box.Area;
+            if (node.Height == 0 || area + below >= leastCost || count + 2 > pending.Length)
+                continue;
+            pending[count++] = (node.Left, below);
+            pending[count++] = (node.Right, below);
+        }
+
+        return best;
     }
 
-    // A branch only grows, whereas a leaf gets a whole new branch above it.
-    private float CostOfEntering(int node, in Box box) =>
-        nodes[node].Box.Union(box).Area - (nodes[node].Height > 0 ? nodes[node].Box.Area : 0);
-
+    /// <summary>
+    /// Brings the boxes and heights above a change up to date. On the way, a child may change places with a grandchild:
+    /// where the heights are out of balance it must, and elsewhere it does when that shrinks the tree.
+    /// </summary>
     private void RefitUpwards(int branch)
     {
         for (; branch != None; branch = nodes[branch].Parent)
         {
-            var (tall, low) = ChildrenByHeight(branch);
-            if (nodes[tall].Height > nodes[low].Height + 1)
+            var (left, right) = (nodes[branch].Left, nodes[branch].Right);
+            var mustTurn = Math.Abs(nodes[left].Height - nodes[right].Height) > 1;
+            var best = new Turn(None, None, None, mustTurn ? float.MinValue : 0);
+            ConsiderTurns(left, right, ref best);
+            ConsiderTurns(right, left, ref best);
+            if (best.Outer == None)
             {
-                var (raised, kept) = ChildrenByHeight(tall);
-                Link(tall, kept, low);
-                low = raised;
+                Link(branch, left, right);
+                continue;
             }
 
-            Link(branch, tall, low);
+            var kept = nodes[best.Inner].Left == best.Raised ? nodes[best.Inner].Right : nodes[best.Inner].Left;
+            Link(best.Inner, best.Outer, kept);
+            Link(branch, best.Raised, best.Inner);
         }
     }
 
-    private (int Taller, int Lower) ChildrenByHeight(int branch)
+    /// <summary>Weighs swapping the outer child with either child of its sibling, keeping the heights in balance.</summary>
+    private void ConsiderTurns(int outer, int inner, ref Turn best)
     {
-        var (left, right) = (nodes[branch].Left, nodes[branch].Right);
-        return nodes[left].Height >= nodes[right].Height ? (left, right) : (right, left);
+        ref var sibling = ref nodes[inner];
+        if (sibling.Height == 0)
+            return;
+
+        Consider(sibling.Left, sibling.Right, ref best);
+        Consider(sibling.Right, sibling.Left, ref best);
+
+        void Consider(int raised, int kept, ref Turn best)
+        {
+            var (outerHeight, keptHeight) = (nodes[outer].Height, nodes[kept].Height);
+            var lowered = Math.Max(outerHeight, keptHeight) + 1;
+            if (Math.Abs(outerHeight - keptHeight) > 1 || Math.Abs(nodes[raised].Height - lowered) > 1)
+                return;
+
+            var gain = nodes[inner].Box.Area - nodes[outer].Box.Union(nodes[kept].Box).Area;
+            if (gain > best.Gain)
+                best = new Turn(outer, inner, raised, gain);
+        }
+    }
+
+    /// <summary>A balanced subtree over the leaves: the heights of the two halves differ by at most one.</summary>
+    private int Build(Span<int> part)
+    {
+        if (part.Length == 1)
+            return part[0];
+
+        var (low, high) = (new Simd(float.MaxValue), new Simd(float.MinValue));
+        foreach (var leaf in part)
+        {
+            var center = nodes[leaf].Box.Min + nodes[leaf].Box.Max;
+            (low, high) = (Simd.Min(low, center), Simd.Max(high, center));
+        }
+
+        var spread = high - low;
+        var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+        var order = keys.AsSpan(0, part.Length);
+        for (var i = 0; i < part.Length; i++)
+            order[i] = nodes[part[i]].Box.Min[axis] + nodes[part[i]].Box.Max[axis];
+        order.Sort(part);
+
+        var half = part.Length / 2;
+        return Join(Build(part[..half]), Build(part[half..]));
     }
 
     private int Join(int left, int right)
@@ -116,6 +214,9 @@ internal sealed partial class BoxTree
     }
 
     private void Free(int node) => (nodes[node].Parent, firstFree) = (firstFree, node);
+
+    /// <summary>The outer child goes down into the inner one, whose raised child takes its place.</summary>
+    private readonly record struct Turn(int Outer, int Inner, int Raised, float Gain);
 
     private struct Node
     {

@@ -1,11 +1,12 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Simd = System.Numerics.Vector3;
 
 namespace Engine;
 
 /// <summary>
 /// A fixed hierarchy over triangles. A search of a large mesh mostly waits for memory, so a node holds the boxes of
-/// four children side by side, and a leaf is a short run of triangles.
+/// four children side by side in one cache line, and a leaf is a short run of triangles.
 /// </summary>
 internal sealed class TriangleTree
 {
@@ -15,27 +16,42 @@ internal sealed class TriangleTree
     // Below this depth a build splits by count, which keeps any tree within the stack of a search.
     private const int DeepestSpatialSplit = 16;
     private const int StackSize = 128;
+    private const int LineSize = 64;
 
     private readonly Triangle[] triangles;
-    private readonly Node[] nodes;
+    private readonly BoxGrid grid;
     private readonly Child root;
+
+    // Pinned, so that the nodes stay on the cache lines where they start.
+    private readonly byte[] nodeMemory;
+    private readonly int firstNode;
 
     /// <summary>Takes the array over, and reorders it.</summary>
     public TriangleTree(Triangle[] faces)
     {
         triangles = faces;
+        var whole = new Box(new Simd(float.MaxValue), new Simd(float.MinValue));
+        foreach (var face in faces)
+            whole = whole.Union(face.Box);
+        grid = new BoxGrid(faces.Length == 0 ? default : whole);
+
         List<Node> built = [];
-        root = Build(..faces.Length, depth: 0, built, out var box);
-        nodes = [.. built];
-        Bounds = faces.Length == 0 ? default : box.ToBounds();
+        root = Build(..faces.Length, depth: 0, built, out _);
+        nodeMemory = GC.AllocateArray<byte>(built.Count * Unsafe.SizeOf<Node>() + LineSize, pinned: true);
+        firstNode = LineSize - (int)(AddressOf(nodeMemory) % LineSize);
+        built.CopyTo(Nodes);
+        Bounds = faces.Length == 0 ? default : whole.ToBounds();
     }
 
     public Bounds Bounds { get; }
 
+    private Span<Node> Nodes => MemoryMarshal.Cast<byte, Node>(nodeMemory.AsSpan(firstNode));
+
     [SkipLocalsInit]
     public bool Raycast(Vector3 origin, Vector3 direction, ref float distance, ref Triangle face)
     {
-        var ray = new BoxRay(origin, direction);
+        var ray = grid.Carry(origin, direction);
+        var nodes = Nodes;
         var found = false;
         Span<(Child Child, float Entry)> pending = stackalloc (Child, float)[StackSize];
         pending[0] = (root, 0);
@@ -46,7 +62,7 @@ internal sealed class TriangleTree
                 continue;
             if (!child.IsLeaf)
             {
-                count += PushEntered(nodes[child.Start], ray, distance, pending[count..]);
+                count += PushEntered(nodes[child.Node], ray, distance, pending[count..]);
                 continue;
             }
 
@@ -60,7 +76,13 @@ internal sealed class TriangleTree
         return found;
     }
 
-    public void Collect(in Box box, List<Triangle> faces) => Collect(root, box, faces);
+    public void Collect(in Box box, List<Triangle> faces)
+    {
+        var (min, max) = grid.Carry(box);
+        Collect(root, box, min, max, faces);
+    }
+
+    private static unsafe nint AddressOf(byte[] pinned) => (nint)Unsafe.AsPointer(ref pinned[0]);
 
     /// <summary>Writes the children that the ray enters, the nearest last, and counts them.</summary>
     private static int PushEntered(in Node node, in BoxRay ray, float limit, Span<(Child Child, float Entry)> stack)
@@ -78,7 +100,7 @@ internal sealed class TriangleTree
         return count;
     }
 
-    private void Collect(Child child, in Box box, List<Triangle> faces)
+    private void Collect(Child child, in Box box, Simd min, Simd max, List<Triangle> faces)
     {
         if (child.IsLeaf)
         {
@@ -91,9 +113,9 @@ internal sealed class TriangleTree
             return;
         }
 
-        ref var node = ref nodes[child.Start];
-        for (var lanes = node.Boxes.Intersecting(box); lanes != 0; lanes &= lanes - 1)
-            Collect(node.Children[int.TrailingZeroCount(lanes)], box, faces);
+        ref var node = ref Nodes[child.Node];
+        for (var lanes = node.Boxes.Intersecting(min, max); lanes != 0; lanes &= lanes - 1)
+            Collect(node.Children[int.TrailingZeroCount(lanes)], box, min, max, faces);
     }
 
     private Child Build(Range range, int depth, List<Node> built, out Box box)
@@ -104,7 +126,7 @@ internal sealed class TriangleTree
         {
             foreach (var triangle in triangles.AsSpan(range))
                 box = box.Union(triangle.Box);
-            return new Child(start, length);
+            return Child.Leaf(start, length);
         }
 
         var (end, node) = (start + length, default(Node));
@@ -113,12 +135,12 @@ internal sealed class TriangleTree
         for (var lane = 0; lane < Width; lane++)
         {
             node.Children[lane] = Build(cuts[lane]..cuts[lane + 1], depth + 1, built, out var childBox);
-            node.Boxes.Set(lane, childBox);
+            node.Boxes.Set(lane, childBox, grid);
             box = box.Union(childBox);
         }
 
         built.Add(node);
-        return new Child(built.Count - 1, Child.Branch);
+        return Child.Branch(built.Count - 1);
     }
 
     private int Split(int start, int end, int depth, int leastEach)
@@ -151,12 +173,22 @@ internal sealed class TriangleTree
         static Simd PlaceOf(in Triangle face) => Box.ToSimd(face.A + face.B + face.C);
     }
 
-    /// <summary>A run of triangles, or the place of a node.</summary>
-    private readonly record struct Child(int Start, int Length)
+    /// <summary>A run of triangles, or the place of a node, in one number: a node's is negative.</summary>
+    private readonly record struct Child(int Code)
     {
-        public const int Branch = -1;
+        private const int LengthBits = 3;
 
-        public bool IsLeaf => Length != Branch;
+        public bool IsLeaf => Code >= 0;
+
+        public int Start => Code >> LengthBits;
+
+        public int Length => Code & ((1 << LengthBits) - 1);
+
+        public int Node => ~Code;
+
+        public static Child Leaf(int start, int length) => new(start << LengthBits | length);
+
+        public static Child Branch(int node) => new(~node);
     }
 
     private struct Node

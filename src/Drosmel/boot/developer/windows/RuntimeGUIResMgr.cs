@@ -169,9 +169,14 @@ public sealed class RuntimeGUIResMgr : Singleton<RuntimeGUIResMgr>
         };
     }
 
-    private static void OnSceneLoaded(Scene scene) =>
+    private static void OnSceneLoaded(Scene scene)
+    {
         Log.Info(string.Create(
             CultureInfo.InvariantCulture, $"加载场景成功 {scene.Name} {(scene.IsLoaded ? scene.GetRoots().Length : 0)}"));
+        var main = GameObject.Find("Main");
+        if (main != null)
+            main.GetOrAddComponent<RuntimeSceneDriver>();
+    }
 
     // Its bundles and manifest end with the engine; a later engine in the same process gets a fresh loader.
     private void OnQuitting()

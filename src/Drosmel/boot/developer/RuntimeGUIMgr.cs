@@ -24,6 +24,7 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     private readonly RuntimeLuaProfilerView luaProfilerView;
     private readonly DebugRuntimeGUI debugRuntimeGUI;
     private readonly GameRuntimeGUI gameRuntimeGUI;
+    private readonly ResourceRecorderRuntimeGUI resourceRecorderRumtimeGUI;
     private readonly DebugRuntimeIcon debugRuntimeIcon;
     private readonly RuntimeGUIBlock guiBlockRuntimeGUI;
     private Action<string, string, object?>? loadAssetCallback;
@@ -42,6 +43,7 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
         luaProfilerView = new RuntimeLuaProfilerView();
         debugRuntimeGUI = new DebugRuntimeGUI(GameRoot.SendToLuaConsole);
         gameRuntimeGUI = new GameRuntimeGUI(this);
+        resourceRecorderRumtimeGUI = new ResourceRecorderRuntimeGUI();
         debugRuntimeIcon = new DebugRuntimeIcon(debugRuntimeGUI);
         debugRuntimeGUI.Icon = debugRuntimeIcon;
         debugRuntimeGUI.GetLogWindow().SetErrorListener(debugRuntimeIcon.CentreSpot);
@@ -117,9 +119,10 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     public void OnLoadObject(string bundleName, string assetName, object? asset) =>
         loadAssetCallback?.Invoke(bundleName, assetName, asset);
 
-    public void ShowResourceRecorderWindow()
-    {
-    }
+    public void ShowResourceRecorderWindow() => resourceRecorderRumtimeGUI.ShowGUI();
+
+    /// <summary>The resource recorder, whose window the boot component draws in its GUI pass.</summary>
+    internal ResourceRecorderRuntimeGUI ResourceRecorder => resourceRecorderRumtimeGUI;
 
     public DebugRuntimeGUI GetDebugGUI() => debugRuntimeGUI;
 

@@ -175,6 +175,9 @@ public sealed class RuntimeGUIResMgr : Singleton<RuntimeGUIResMgr>
     {
         var roots = scene.IsLoaded ? scene.GetRoots().Length : 0;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"加载场景成功 {scene.Name} {roots}"));
+        var main = GameObject.Find("Main");
+        if (main != null)
+            main.GetOrAddComponent<RuntimeSceneDriver>();
     }
 
     // Its bundles and manifest end with the engine; a later engine in the same process gets a fresh loader.

@@ -66,7 +66,7 @@ public sealed partial class RuntimeLoginView
         var url = $"{queryUrl}?os=windows&plat={Uri.EscapeDataString(agentId)}";
         Log.Info($"request query url, {url}");
         var asked = round;
-        TryGet(url, (isOk, reply) =>
+        EngineUtil.RequestGet(url, (isOk, reply) =>
         {
             if (!isOk)
                 Log.Error($"request query url fail {url}");
@@ -148,7 +148,7 @@ public sealed partial class RuntimeLoginView
     {
         nextReqBuildTime = Time.RealTime + UnansweredPollSeconds;
         var url = $"{updateUrl}/{BuildTimeFile}";
-        TryGet(url, (isOk, text) =>
+        EngineUtil.RequestGet(url, (isOk, text) =>
         {
             if (!isOk)
             {
@@ -167,19 +167,6 @@ public sealed partial class RuntimeLoginView
                 curUseSvnTime = time;
             newSvnTime = time;
         });
-    }
-
-    // A text that no request can be made of, such as an address typed wrong, fails as an unreachable server would.
-    private static void TryGet(string url, Action<bool, string> callback)
-    {
-        try
-        {
-            EngineUtil.RequestGet(url, callback);
-        }
-        catch (Exception e) when (e is UriFormatException or ArgumentException)
-        {
-            callback(false, e.Message);
-        }
     }
 
     private static string? ReadList(string path)

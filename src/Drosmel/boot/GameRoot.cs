@@ -105,9 +105,16 @@ public sealed partial class GameRoot : Behaviour
         // The desktop window is never full-screen, so there is no mode to leave.
         developerGui.Init();
         if (EngineUtil.GetCacheData(QuickReconnectKey) is true || isEnterGamePlay)
+        {
             OnGamePlay();
-        else
-            developerGui.ShowLoginWindow(OnGamePlay);
+            return;
+        }
+
+        // Nothing has failed while the developer decides how to log in: the repair offer would only cover the top bar.
+        var repair = FixButtonComponent.Instance;
+        if (repair != null)
+            repair.Hide();
+        developerGui.ShowLoginWindow(OnGamePlay);
     }
 
     protected override void OnUpdate()

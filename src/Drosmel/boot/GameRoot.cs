@@ -87,6 +87,7 @@ public sealed partial class GameRoot : Behaviour
             GameObject.AddComponent<OverlayKeys>();
             GameObject.AddComponent<DeveloperKeys>();
         }
+        StartUpTimes.Mark("the boot component's wake: the loading screen, the crash reporter, the developer GUI");
     }
 
     protected override void OnStart()

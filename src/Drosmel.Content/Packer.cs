@@ -16,11 +16,13 @@ public sealed class Packer
     private readonly GameSettings settings;
     private readonly SourceTree sources;
     private readonly Fingerprints fingerprints;
+    private readonly string sourceFolder;
     private int repacked;
 
     private Packer(PackOptions options)
     {
         this.options = options;
+        sourceFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(options.Source));
         var settingsPath = Path.Join(options.Source, GameSettings.FileName);
         settingsFile = File.Exists(settingsPath) ? File.ReadAllBytes(settingsPath) : Encoding.UTF8.GetBytes("{}\n");
         settings = GameSettings.Parse(settingsFile);
@@ -77,7 +79,7 @@ public sealed class Packer
             options, settings, folder.ReadPrevious(FixScript.Published), folder.ReadPrevious(FixScript.PublishedSignature), Warn);
         var packedSettings = fix?.WithPublicKey(settingsFile) ?? settingsFile;
         var previous = PackState.Read(folder.ReadPrevious(PackageLayout.State));
-        var fingerprint = fingerprints.OfAll([.. packedSettings, .. fix?.Fingerprint ?? []]);
+        var fingerprint = fingerprints.OfAll([.. packedSettings, .. fix?.Fingerprint ?? [], .. DevelopmentNotes()]);
         if (previous?.Fingerprint == fingerprint && folder.StillHolds(previous.Files))
             return new PackResult(plans.Count, 0);
 
@@ -86,13 +88,19 @@ public sealed class Packer
         var dependencies = References.Resolve(bundles, problems);
         problems.ThrowIfAny();
 
-        writer.Finish(dependencies);
+        writer.Finish(dependencies, sources.LastChange);
         fix?.WriteTo(folder);
         folder.Write(GameSettings.FileName, packedSettings);
+        folder.Write(PackageLayout.SourceNote, Encoding.UTF8.GetBytes(sourceFolder));
         folder.Write(PackageLayout.State, new PackState(fingerprint, folder.Written, bundles).ToBytes());
         folder.Commit();
         return new PackResult(plans.Count, repacked);
     }
+
+    // The developer tools read where the package came from and when its sources last changed, so both count as a
+    // change of the package, though no bundle need be made again for them.
+    private byte[] DevelopmentNotes() =>
+        Encoding.UTF8.GetBytes($"{sourceFolder}\0{sources.LastChange.Ticks}");
 
     private List<PackedBundle> WriteBundles(
         List<BundlePlan> plans, PackState? previous, PackageFolder folder, PackageWriter writer)

@@ -41,8 +41,7 @@ internal static class DeveloperToolsFrames
             },
             atMost: 1.1, rounds: Rounds);
 
-        UseTools(gui, bench, true);
-        MeasureAllocation(loop, bench);
+        MeasureAllocation(loop, gui, bench);
         FillConsole(errors);
         var views = RuntimeViewMgr.Instance;
         Measure.Ratio(
@@ -82,8 +81,20 @@ internal static class DeveloperToolsFrames
         bench.Enabled = on;
     }
 
-    // Only a frame that takes a sample writes the docked text anew; every other frame must allocate nothing.
-    private static void MeasureAllocation(GameLoop loop, DiagnosticsSystem bench)
+    // Only a frame that takes a sample writes the docked text anew; every other frame must allocate nothing. The world
+    // without the tools is measured the same way, for what it allocates of its own.
+    private static void MeasureAllocation(GameLoop loop, RuntimeGUIMgr gui, DiagnosticsSystem bench)
+    {
+        UseTools(gui, bench, false);
+        var (withoutTools, _) = BytesAFrame(loop, bench);
+        UseTools(gui, bench, true);
+        var (withTools, samples) = BytesAFrame(loop, bench);
+        Measure.Figure("  managed bytes that such a frame allocates without a new sample", withTools, "B", 0);
+        Measure.Figure("    the same world without the tools", withoutTools, "B");
+        Measure.Figure("    frame-rate samples docked meanwhile", samples, atLeast: 1);
+    }
+
+    private static (double Bytes, int Samples) BytesAFrame(GameLoop loop, DiagnosticsSystem bench)
     {
         var times = ThreadTimes.OfThisThread;
         for (var i = 0; i < WarmFrames; i++)
@@ -95,17 +106,13 @@ internal static class DeveloperToolsFrames
             var (text, before) = (bench.dockers.textTL, GC.GetTotalAllocatedBytes(precise: true));
             WorldFrameBenchmarks.Frame(loop, times);
             var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
-            if (!ReferenceEquals(text, bench.dockers.textTL))
-            {
+            if (ReferenceEquals(text, bench.dockers.textTL))
+                (frames, bytes) = (frames + 1, bytes + allocated);
+            else
                 samples++;
-                continue;
-            }
-
-            (frames, bytes) = (frames + 1, bytes + allocated);
         }
 
-        Measure.Figure("  managed bytes that such a frame allocates without a new sample", (double)bytes / Math.Max(frames, 1), "B", 0);
-        Measure.Figure("    frame-rate samples docked meanwhile", samples, atLeast: 1);
+        return ((double)bytes / Math.Max(frames, 1), samples);
     }
 
     // The console keeps the last 99 entries of each kind: infos, warnings, and errors with their stack traces.

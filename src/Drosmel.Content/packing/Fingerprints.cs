@@ -4,7 +4,7 @@ namespace Drosmel.Content;
 
 /// <summary>
 /// Digests of all that a result depends on: the bytes of its sources, the layer numbers and the code that packs.
-/// File times play no part, so a checkout or a generator that writes the same bytes again costs nothing.
+/// File times play no part in a bundle's, so a checkout or a generator that writes the same bytes again makes none anew.
 /// </summary>
 internal sealed class Fingerprints(SourceTree sources, GameSettings settings)
 {

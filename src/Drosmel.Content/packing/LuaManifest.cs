@@ -2,21 +2,28 @@ using System.Text;
 
 namespace Drosmel.Content;
 
-/// <summary>Writes the Lua chunk that tells the script loader which bundle holds which script.</summary>
+/// <summary>Writes the Lua chunks that tell scripts which bundle holds which script, and which bundle needs which.</summary>
 internal static class LuaManifest
 {
     /// <summary>The name that a script such as "lua/lib/startup.lua" has inside its bundle.</summary>
     public static string AssetPathOf(string sourcePath) =>
         $"Assets/Game/LuaBundle/{sourcePath[SourceTree.LuaFolder.Length..]}.bytes".ToLowerInvariant();
 
-    public static byte[] Write(IEnumerable<(BundlePlan Plan, Hash128 Hash)> bundles)
+    public static byte[] Write(IEnumerable<(BundlePlan Plan, Hash128 Hash)> bundles) =>
+        WriteTable(bundles.Select(bundle => (bundle.Plan.Name, bundle.Hash, bundle.Plan.Files.Select(AssetPathOf))));
+
+    /// <summary>The same table for asset bundles, whose entries list the bundles that each depends on.</summary>
+    public static byte[] WriteAssets(IEnumerable<BundleInfo> bundles) =>
+        WriteTable(bundles.Select(bundle => (bundle.Name, bundle.Hash, bundle.Dependencies.AsEnumerable())));
+
+    private static byte[] WriteTable(IEnumerable<(string Name, Hash128 Hash, IEnumerable<string> Deps)> bundles)
     {
         var text = new StringBuilder("return { bundleInfos = {\n");
-        foreach (var (plan, hash) in bundles)
+        foreach (var (name, hash, deps) in bundles)
         {
-            text.Append($"  [{Quote(plan.Name)}] = {{ hash = \"{hash}\", deps = {{\n");
-            foreach (var path in plan.Files)
-                text.Append($"    {Quote(AssetPathOf(path))},\n");
+            text.Append($"  [{Quote(name)}] = {{ hash = \"{hash}\", deps = {{\n");
+            foreach (var dependency in deps)
+                text.Append($"    {Quote(dependency)},\n");
             text.Append("  } },\n");
         }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using static Drosmel.Content.PackageLayout;
@@ -23,14 +24,17 @@ internal sealed class PackageWriter(PackageFolder folder, GameSettings settings,
     }
 
     /// <param name="dependencies">The direct dependencies of each bundle.</param>
-    public void Finish(Dictionary<string, string[]> dependencies)
+    /// <param name="lastChange">When the sources last changed: the build time that the developer tools show.</param>
+    public void Finish(Dictionary<string, string[]> dependencies, DateTime lastChange)
     {
         var assetBundles = bundles.Where(bundle => !bundle.Plan.IsLua)
-            .Select(bundle => new BundleInfo(bundle.Plan.Name, bundle.Hash, dependencies[bundle.Plan.Name]));
+            .Select(bundle => new BundleInfo(bundle.Plan.Name, bundle.Hash, dependencies[bundle.Plan.Name]))
+            .ToList();
+        var luaBundles = bundles.Where(bundle => bundle.Plan.IsLua).ToList();
         var assetVersion = AddToBoth(ManifestBundle, BundleWriter.WriteManifest(ManifestBundle, assetBundles));
-        var luaVersion = AddToBoth(
-            PackageLayout.LuaManifest, LuaManifest.Write(bundles.Where(bundle => bundle.Plan.IsLua)));
+        var luaVersion = AddToBoth(PackageLayout.LuaManifest, LuaManifest.Write(luaBundles));
         AddToBoth(PackageLayout.Version, Encoding.ASCII.GetBytes(assetVersion.ToString()));
+        PublishDevelopmentLists(assetBundles, luaBundles, lastChange);
 
         folder.Write($"{Install}/{FileList}", ToList([.. installed, FileList]));
         folder.Write($"{Remote}/{PackageLayout.FileInfo}", ToList(published));
@@ -40,7 +44,22 @@ internal sealed class PackageWriter(PackageFolder folder, GameSettings settings,
     private static byte[] ToList(List<string> lines) =>
         Encoding.ASCII.GetBytes(string.Concat(lines.Order(StringComparer.Ordinal).Select(line => $"{line}\n")));
 
-    // The developer login cuts the reply at its commas, so it is compact and no value that it needs comes first.
+    // Each names a bundle by the hash that the loaders check, so that a fetched file takes the name they look for.
+    private static byte[] ToHashList(IEnumerable<(string Name, Hash128 Hash)> bundles) =>
+        ToList([.. bundles.Select(bundle => $"{bundle.Name} {bundle.Hash}")]);
+
+    // What the login and the scene loader of a development build fetch: the bundle lists, the asset bundles'
+    // dependencies as a script, and when the package's sources last changed.
+    private void PublishDevelopmentLists(
+        List<BundleInfo> assetBundles, List<(BundlePlan Plan, Hash128 Hash)> luaBundles, DateTime lastChange)
+    {
+        Publish(AssetManifestScript, LuaManifest.WriteAssets(assetBundles));
+        Publish(AssetHashList, ToHashList(assetBundles.Select(bundle => (bundle.Name, bundle.Hash))));
+        Publish(LuaHashList, ToHashList(luaBundles.Select(bundle => (bundle.Plan.Name, bundle.Hash))));
+        var time = lastChange.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture);
+        Publish(BuildTime, Encoding.ASCII.GetBytes($"{time}\n"));
+    }
+
     private byte[] WriteInitReply(Hash128 assetVersion, Hash128 luaVersion)
     {
         var url = JsonEncodedText.Encode(settings.ContentUrl.TrimEnd('/'));

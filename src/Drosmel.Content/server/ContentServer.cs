@@ -37,6 +37,10 @@ public sealed class ContentServer : IDisposable
     {
         var steps = Uri.UnescapeDataString(request.Target.Split('?')[0])
             .Split('/', StringSplitOptions.RemoveEmptyEntries);
+
+        // A development build's login asks its own query, and takes the same reply.
+        if (steps is [PackageLayout.DevelopmentQuery])
+            steps = [PackageLayout.InitReply];
         var isRead = request.Method is "GET" or "HEAD";
         await using var body = isRead ? Open(steps) : null;
         var status = body != null ? $"200 OK\r\nContent-Type: {ContentTypeOf(steps[^1])}"

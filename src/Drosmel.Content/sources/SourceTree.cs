@@ -35,6 +35,12 @@ internal sealed class SourceTree
     /// <summary>In ordinal order, whatever order the file system lists them in.</summary>
     public IEnumerable<string> Paths => files.Keys;
 
+    /// <summary>
+    /// When a file or folder of the source folders last changed, in UTC. A folder changes when a file leaves it, so
+    /// this moves on for every kind of edit, and stays put for sources that are as they were.
+    /// </summary>
+    public DateTime LastChange { get; private set; }
+
     public bool Contains(string path) => files.ContainsKey(path);
 
     public byte[]? Read(string path) => files.TryGetValue(path, out var read) ? read() : null;
@@ -70,17 +76,28 @@ internal sealed class SourceTree
         if (!folder.Exists || !Claim(prefix))
             return;
 
+        NoteChange(folder);
+
         var items = folder.GetFileSystemInfos().Where(item => !IsLitter(item.Name));
         foreach (var item in items.OrderBy(item => item.Name, StringComparer.Ordinal))
         {
             var path = prefix + item.Name;
             if (item is not DirectoryInfo inner)
+            {
+                NoteChange(item);
                 Add(path, () => ReadFile(item, path));
+            }
             else if (LinksToAncestor(inner))
                 problems.Add($"{path}: this link leads back to a folder that holds it; remove it");
             else
                 AddFolder(inner, $"{path}/");
         }
+    }
+
+    private void NoteChange(FileSystemInfo item)
+    {
+        if (item.LastWriteTimeUtc > LastChange)
+            LastChange = item.LastWriteTimeUtc;
     }
 
     private void Add(string path, Func<byte[]> read)

@@ -24,6 +24,9 @@ internal sealed class PlayCommand : Command
 
     private readonly Option<bool> serve = Switch("--serve", "Serve the package's downloadable content to this game.");
 
+    private readonly Option<bool> developer = Switch(
+        "--developer", "Play a development build: --debug and --serve, with the developer tools and their login.");
+
     private readonly Option<(int, int)?> size = new("--size")
     {
         HelpName = "WxH",
@@ -62,7 +65,8 @@ internal sealed class PlayCommand : Command
     {
         package.Validators.Add(ArgumentChecks.RequirePath);
         Add(package);
-        foreach (var option in (Option[])[data, debug, serve, size, headless, frames, step, screenshot, startTimes])
+        Option[] options = [data, debug, serve, developer, size, headless, frames, step, screenshot, startTimes];
+        foreach (var option in options)
             Add(option);
 
         SetAction(parsed => PlaySession.Run(Read(parsed)));
@@ -71,8 +75,9 @@ internal sealed class PlayCommand : Command
     private PlayOptions Read(ParseResult parsed) => new(
         parsed.GetRequiredValue(package),
         parsed.GetValue(data),
-        parsed.GetValue(debug),
-        parsed.GetValue(serve),
+        parsed.GetValue(debug) || parsed.GetValue(developer),
+        parsed.GetValue(serve) || parsed.GetValue(developer),
+        parsed.GetValue(developer),
         parsed.GetValue(size) ?? (1280, 720),
         parsed.GetValue(headless),
         parsed.GetValue(frames),

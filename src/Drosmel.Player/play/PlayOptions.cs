@@ -6,6 +6,7 @@ internal sealed record PlayOptions(
     string? DataFolder,
     bool Debug,
     bool Serve,
+    bool Developer,
     (int Width, int Height) Size,
     bool Headless,
     int? Frames,

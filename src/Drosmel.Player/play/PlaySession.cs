@@ -32,6 +32,10 @@ internal static class PlaySession
         StartUpTimes.Mark("the device services and the framework's set-up");
         using var loop = new GameLoop(prepared);
         Log.MinimumLevel = play.Debug ? LogLevel.Info : LogLevel.Error;
+
+        // As a development build's scripts would, before the boot starts, so that it shows the developer login.
+        if (play.Developer)
+            RuntimeGUIMgr.Instance.ForceOpenGUI();
         do
         {
             loop.Step();
@@ -70,6 +74,7 @@ internal static class PlaySession
             var server = new ContentServer(Path.Join(package, PackageLayout.Remote), port: 0);
             settings.ContentUrl = server.Url;
             settings.InitUrl = settings.DevelopmentInitUrl = $"{server.Url}/{PackageLayout.InitReply}";
+            settings.DevelopmentQueryUrl = $"{server.Url}/{PackageLayout.DevelopmentQuery}";
             return server;
         }
         catch (IOException e)

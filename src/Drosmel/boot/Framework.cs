@@ -6,6 +6,9 @@ public static class Framework
     /// <summary>The folder of a package that ships with the application.</summary>
     public const string InstallFolder = "install";
 
+    /// <summary>The file of a package that names the source folder it was packed from, for developer tools.</summary>
+    public const string SourceNote = "source-folder.txt";
+
     /// <summary>The settings of the package that is playing.</summary>
     public static GameSettings Settings => GameSettings.Current;
 

@@ -87,7 +87,7 @@ public sealed partial class GameRoot : Behaviour
             GameObject.AddComponent<OverlayKeys>();
             GameObject.AddComponent<DeveloperKeys>();
         }
-        StartUpTimes.Mark("the boot component's wake: the loading screen, the crash reporter, the developer GUI");
+        StartUpTimes.Mark("the boot component's wake (loading screen, developer GUI)");
     }
 
     protected override void OnStart()
@@ -106,9 +106,16 @@ public sealed partial class GameRoot : Behaviour
         // The desktop window is never full-screen, so there is no mode to leave.
         developerGui.Init();
         if (EngineUtil.GetCacheData(QuickReconnectKey) is true || isEnterGamePlay)
+        {
             OnGamePlay();
-        else
-            developerGui.ShowLoginWindow(OnGamePlay);
+            return;
+        }
+
+        // Nothing has failed while the developer decides how to log in: the repair offer would only cover the top bar.
+        var repair = FixButtonComponent.Instance;
+        if (repair != null)
+            repair.Hide();
+        developerGui.ShowLoginWindow(OnGamePlay);
     }
 
     protected override void OnUpdate()
@@ -127,6 +134,8 @@ public sealed partial class GameRoot : Behaviour
         if (DownloadBufferMgr.IsDebug)
             DownloadBufferMgr.OnGUI();
         RuntimeGUIMgr.Instance.OnGUI();
+        if (ResourceRecorderRuntimeGUI.everShown)
+            RuntimeGUIMgr.Instance.ResourceRecorder.OnGUI();
     }
 
     protected override void OnDestroy()

@@ -86,11 +86,17 @@ internal sealed class ClassWriter(
         });
     }
 
+    // The number of results, where every form gives the same, spares scripts a wrapper that passes any number on.
     private string RoadOf(List<CallForm> forms)
     {
         var road = forms.Count == 1 ? Roads.ForMethod(forms[0].Method, forms[0].HasSelf) : "null";
-        return road == "null" ? "" : $", {road}";
+        var counts = forms.Select(ResultCount).Distinct().ToList();
+        var results = counts.Count == 1 ? $", results: {counts[0]}" : "";
+        return road == "null" && results == "" ? "" : $", {road}{results}";
     }
+
+    private static int ResultCount(CallForm form) =>
+        (form.Method.ReturnsVoid ? 0 : 1) + form.Parameters.Count(Symbols.IsReturned);
 
     // Lua's brackets take one key; an indexer with more becomes the methods get_Item and set_Item.
     private void WriteIndexers(List<IPropertySymbol> indexers)

@@ -5,6 +5,7 @@ public sealed class LuaClassBuilder
 {
     private const string Instance = "instance";
     private const string Static = "static";
+    private const int AnyResults = -1;
 
     private readonly LuaStack lua;
     private readonly string className;
@@ -17,12 +18,15 @@ public sealed class LuaClassBuilder
     public void Constructor(LuaMethod create) =>
         Define(Static, "constructor", "New", Bind(MemberKind.Function, "New", create));
 
-    /// <summary>A method, and the short road to it, if it has one.</summary>
-    public void Method(string name, LuaMethod method, LuaFastPath? fast = null) =>
-        Define(Instance, "method", name, Bind(MemberKind.Method, name, method), roads: [(fast, "method")]);
+    /// <summary>
+    /// A method, and the short road to it, if it has one. A method that always gives the same number of results may
+    /// say so, which makes the usual road cheaper.
+    /// </summary>
+    public void Method(string name, LuaMethod method, LuaFastPath? fast = null, int results = AnyResults) =>
+        DefineMethod(Instance, name, Bind(MemberKind.Method, name, method)!, (fast, "method"), results);
 
-    public void StaticMethod(string name, LuaMethod method, LuaFastPath? fast = null) =>
-        Define(Static, "method", name, Bind(MemberKind.Function, name, method), roads: [(fast, "function")]);
+    public void StaticMethod(string name, LuaMethod method, LuaFastPath? fast = null, int results = AnyResults) =>
+        DefineMethod(Static, name, Bind(MemberKind.Function, name, method)!, (fast, "function"), results);
 
     public void Property(
         string name, LuaMethod? get, LuaMethod? set, LuaFastPath? fastGet = null, LuaFastPath? fastSet = null) =>
@@ -69,10 +73,19 @@ public sealed class LuaClassBuilder
     {
         Begin(side, kind, name);
         Push(first);
-        if (kind != "method")
-            Push(second);
+        Push(second);
         foreach (var (path, roadKind) in roads ?? [])
             PushRoad(path, roadKind);
+        lua.CallHelper(LuaHelper.DefineMember, arguments: lua.Top - members, results: 0);
+    }
+
+    private void DefineMethod(
+        string side, string name, BoundMember method, (LuaFastPath? Path, string Kind) road, int results)
+    {
+        Begin(side, "method", name);
+        Push(method);
+        PushRoad(road.Path, road.Kind);
+        lua.PushNumber(results);
         lua.CallHelper(LuaHelper.DefineMember, arguments: lua.Top - members, results: 0);
     }
 

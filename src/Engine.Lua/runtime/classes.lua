@@ -93,8 +93,8 @@ local function road(managed, address, signature)
     return address and helpers.Fast(managed, address, signature) or managed
 end
 
-function define.method(side, name, managed, address, signature)
-    define.constant(side, name, address and road(managed, address, signature) or checked(managed))
+function define.method(side, name, managed, address, signature, results)
+    define.constant(side, name, address and road(managed, address, signature) or checked(managed, results))
 end
 
 function define.property(side, name, get, set, getAddress, getSignature, setAddress, setSignature)

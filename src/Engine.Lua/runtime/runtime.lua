@@ -18,8 +18,42 @@ local function check(...)
 end
 helpers.Check = check
 
--- Gives the function that scripts call in place of a managed one.
-function helpers.Checked(managed)
+-- Gives the function that scripts call in place of a managed one. Where the number of its results is known, the
+-- wrapper need not pass on any number, which is cheaper for compiled code.
+local fixedResults = {
+    [0] = function(managed)
+        return function(...)
+            local first, message, level = managed(...)
+            if first == failure then
+                error(message, level)
+            end
+        end
+    end,
+    function(managed)
+        return function(...)
+            local first, message, level = managed(...)
+            if first == failure then
+                error(message, level)
+            end
+            return first
+        end
+    end,
+    function(managed)
+        return function(...)
+            local first, second, level = managed(...)
+            if first == failure then
+                error(second, level)
+            end
+            return first, second
+        end
+    end,
+}
+
+function helpers.Checked(managed, results)
+    local fixed = results and fixedResults[results]
+    if fixed then
+        return fixed(managed)
+    end
     return function(...)
         return check(managed(...))
     end

@@ -74,6 +74,33 @@ public sealed class PackerTests : PackFixture
     }
 
     [Fact]
+    public void Development_lists_name_bundles_by_the_hash_their_loaders_check_and_date_the_last_change()
+    {
+        Write("lua/ui/hud.lua", "return 'hud'");
+        Pack();
+
+        var manifest = Open("AssetBundle").Load<AssetBundleManifest>("AssetBundleManifest")!;
+        var assets = HashList("remote/md5_list.txt");
+        Assert.Equal(manifest.GetBundles().Order(), assets.Keys);
+        Assert.All(assets, pair => Assert.Equal(manifest.GetHash(pair.Key), pair.Value));
+        var scripts = HashList("remote/LuaAssetBundle/lua_md5_list.txt");
+        Assert.Contains("lua/ui", scripts.Keys);
+        Assert.All(scripts, pair =>
+            Assert.True(AssetBundle.Verify(InPackage($"remote/LuaAssetBundle/{pair.Key}"), pair.Value)));
+
+        using var lua = new LuaState();
+        var table = File.ReadAllText(InPackage("remote/AssetBundle.lua"));
+        lua.DoString($"info = (function() {table} end)().bundleInfos.props");
+        Assert.Equal(manifest.GetHash("props").ToString(), lua.Evaluate<string>("return info.hash"));
+        Assert.Equal("paint", lua.Evaluate<string>("return table.concat(info.deps, ' ')"));
+        Assert.Equal(Path.GetFullPath(Source), File.ReadAllText(InPackage("source-folder.txt")));
+
+        File.SetLastWriteTimeUtc(Write("lua/ui/hud.lua", "return 'new hud'"), new DateTime(2031, 5, 6, 7, 8, 9));
+        Pack();
+        Assert.Equal("2031-05-06 07:08:09 UTC\n", File.ReadAllText(InPackage("remote/auto_build_time.txt")));
+    }
+
+    [Fact]
     public void Repack_makes_only_what_changed_and_equals_a_fresh_pack()
     {
         Write("content/fx/glow.shader", ShaderIncluding("../includes/tint.glsl"));
@@ -179,6 +206,10 @@ public sealed class PackerTests : PackFixture
 
         Assert.Equal(0, Pack().Repacked);
     }
+
+    private Dictionary<string, Hash128> HashList(string path) => File.ReadAllLines(InPackage(path))
+        .Select(line => line.Split(' '))
+        .ToDictionary(fields => fields[0], fields => Hash128.Parse(fields[1]));
 
     private static string ShaderIncluding(string path) => $$"""
         shader Glow

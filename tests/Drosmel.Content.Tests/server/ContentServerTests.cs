@@ -33,13 +33,15 @@ public sealed class ContentServerTests : EngineFixture
         server.Dispose();
     }
 
-    [Fact]
-    public void Init_reply_names_this_server_and_is_otherwise_unchanged()
+    [Theory]
+    [InlineData("/init-query.json?plat=dev&data=a/../b==")]
+    [InlineData("/init-query.php?os=windows&plat=dev")]
+    public void Init_reply_names_this_server_and_is_otherwise_unchanged(string target)
     {
         var reply = """{"param_list":{"switch_list":{"open_fix":false},"update_url":"URL","lua_version":"a"}}""";
         Folder.Write("remote/init-query.json", reply);
 
-        var request = Send("/init-query.json?plat=dev&data=a/../b==");
+        var request = Send(target);
         StepUntil(() => request.IsDone);
 
         Assert.Equal(reply.Replace("URL", server.Url), request.Text);

@@ -19,6 +19,27 @@ public sealed class PlayTests : PlayerFixture
         Assert.Equal(255, picture.GetPixel(63, 47).Alpha);
     }
 
+    [Fact]
+    public void Developer_play_shows_the_login_window_before_the_game()
+    {
+        var (plain, developer) = (Folder.PathOf("plain.png"), Folder.PathOf("developer.png"));
+        string[] play = ["play", Package, "--headless", "--size", "800x600", "--frames", "3"];
+
+        Run([.. play, "--screenshot", plain]).AssertSucceeded();
+        var login = Run([.. play, "--developer", "--screenshot", developer]);
+
+        // A development build logs its steps, and no error.
+        Assert.True(login.ExitCode == 0 && !login.Errors.Contains("error:", StringComparison.Ordinal), login.Errors);
+
+        // Inside the left and the bottom edge of a 700 x 400 window at ((800 - 700) / 2, (600 - 300) / 2), and below it.
+        using var before = SKBitmap.Decode(plain);
+        using var after = SKBitmap.Decode(developer);
+        var panel = new SKColor(32, 36, 44);
+        Assert.Equal((panel, panel), (after.GetPixel(53, 350), after.GetPixel(400, 546)));
+        Assert.NotEqual(panel, before.GetPixel(53, 350));
+        Assert.NotEqual(panel, after.GetPixel(400, 553));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

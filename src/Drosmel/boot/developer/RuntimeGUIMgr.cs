@@ -17,15 +17,18 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     ];
 
     private bool isForceOpenGui;
+    private readonly RuntimeLoginView loginView;
     private readonly RuntimeToolView toolView;
     private readonly RuntimeGmView gmView;
     private readonly RuntimeSceneView sceneView;
     private readonly RuntimeLuaProfilerView luaProfilerView;
     private readonly DebugRuntimeGUI debugRuntimeGUI;
     private readonly GameRuntimeGUI gameRuntimeGUI;
+    private readonly ResourceRecorderRuntimeGUI resourceRecorderRumtimeGUI;
     private readonly DebugRuntimeIcon debugRuntimeIcon;
     private readonly RuntimeGUIBlock guiBlockRuntimeGUI;
     private Action<string, string, object?>? loadAssetCallback;
+    private string? dataPath;
 
     /// <summary>
     /// Makes every view, each registering under its name. The scripts can call this too; the views of a second
@@ -33,12 +36,14 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     /// </summary>
     public RuntimeGUIMgr()
     {
+        loginView = new RuntimeLoginView();
         toolView = new RuntimeToolView();
         gmView = new RuntimeGmView();
         sceneView = new RuntimeSceneView();
         luaProfilerView = new RuntimeLuaProfilerView();
         debugRuntimeGUI = new DebugRuntimeGUI(GameRoot.SendToLuaConsole);
         gameRuntimeGUI = new GameRuntimeGUI(this);
+        resourceRecorderRumtimeGUI = new ResourceRecorderRuntimeGUI();
         debugRuntimeIcon = new DebugRuntimeIcon(debugRuntimeGUI);
         debugRuntimeGUI.Icon = debugRuntimeIcon;
         debugRuntimeGUI.GetLogWindow().SetErrorListener(debugRuntimeIcon.CentreSpot);
@@ -66,6 +71,8 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
 
     public void Update()
     {
+        if (isForceOpenGui)
+            loginView.Update();
     }
 
     /// <summary>The top bar, the console's button and the open window; nothing while the GUI is closed.</summary>
@@ -86,20 +93,21 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     public void ShowLoginWindow(Action playGameCallBack)
     {
         RuntimeGUIStyle.Init();
+        loginView.SetPlayGameCallback(playGameCallBack);
         RuntimeViewMgr.Instance.OpenView(RuntimeViewName.LOGIN);
     }
 
-    public bool IsUseLocalLuaFile() => false;
+    public bool IsUseLocalLuaFile() => loginView.IsUseLocalLuaFile();
 
-    public bool IsDebugLuaAB() => false;
+    public bool IsDebugLuaAB() => loginView.IsDebugLuaAB();
 
     /// <summary>The build time of the scripts in use.</summary>
-    public string GetCurUseSVNTime() => "";
+    public string GetCurUseSVNTime() => loginView.GetCurUseSVNTime();
 
     /// <summary>The newest build time that the server offers.</summary>
-    public string GetNewSVNTime() => "";
+    public string GetNewSVNTime() => loginView.GetNewSvnTime();
 
-    public int GetGameSpeed() => 0;
+    public int GetGameSpeed() => loginView.GetGameSpeed();
 
     /// <summary>Hooks the Lua profiler into the game when a developer switched it on for this start.</summary>
     public void TryOpenLuaProfiler() => luaProfilerView.TryOpenLuaProfiler();
@@ -111,9 +119,10 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
     public void OnLoadObject(string bundleName, string assetName, object? asset) =>
         loadAssetCallback?.Invoke(bundleName, assetName, asset);
 
-    public void ShowResourceRecorderWindow()
-    {
-    }
+    public void ShowResourceRecorderWindow() => resourceRecorderRumtimeGUI.ShowGUI();
+
+    /// <summary>The resource recorder, whose window the boot component draws in its GUI pass.</summary>
+    internal ResourceRecorderRuntimeGUI ResourceRecorder => resourceRecorderRumtimeGUI;
 
     public DebugRuntimeGUI GetDebugGUI() => debugRuntimeGUI;
 
@@ -121,8 +130,11 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
 
     public DebugRuntimeIcon GetDebugGuiIcon() => debugRuntimeIcon;
 
-    /// <summary>The asset folder of the development layout, for the developers' own files.</summary>
-    public string GetDataPath() => string.Format("{0}/../../../../Assets", Application.InstallPath);
+    /// <summary>
+    /// The source folder that the package was packed from, where the developers' own files go and whose lua/ holds
+    /// the scripts as they are edited; a package without that note gives the asset folder of a development layout.
+    /// </summary>
+    public string GetDataPath() => dataPath ??= ReadSourceNote();
 
     /// <summary>Forgets the developer login's stored choices; a game without the developer GUI starts clean.</summary>
     public void DelAllCache()
@@ -138,6 +150,22 @@ public sealed class RuntimeGUIMgr : Singleton<RuntimeGUIMgr>
         var loading = GameObject.Find(GameRoot.LoadingScreenName);
         if (loading != null)
             loading.SetActive(false);
+    }
+
+    private static string ReadSourceNote()
+    {
+        var note = Path.Join(Application.DataPath, Framework.SourceNote);
+        try
+        {
+            if (File.Exists(note))
+                return File.ReadAllText(note).Trim();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{note} cannot be read, so the developer files lie in the development layout: {e.Message}");
+        }
+
+        return $"{Application.InstallPath}/../../../../Assets";
     }
 
     // The views hold engine objects and listen to the engine's log: they end with it. A later engine in the same

@@ -50,7 +50,11 @@ public static class EngineUtil
 
     /// <summary>Stores the body in a file, which appears whole or not at all.</summary>
     public static void Download(string url, string path, Action<bool, string> callback) =>
-        Host.StartRoutine(Downloading(WebRequest.Get(url), path, callback));
+        Host.StartRoutine(Downloading(WebRequest.Get(url), path, null, callback));
+
+    /// <summary>Stores the body only when the check takes it; otherwise calls back with false and "Rejected".</summary>
+    internal static void Download(string url, string path, Predicate<byte[]> check, Action<bool, string> callback) =>
+        Host.StartRoutine(Downloading(WebRequest.Get(url), path, check, callback));
 
     /// <summary>Puts a file's bytes; false when the file cannot be read.</summary>
     public static bool Upload(string url, string path, Action<bool, string> callback)
@@ -200,14 +204,15 @@ public static class EngineUtil
         }
     }
 
-    private static IEnumerator Downloading(WebRequest request, string path, Action<bool, string> callback)
+    private static IEnumerator Downloading(
+        WebRequest request, string path, Predicate<byte[]>? check, Action<bool, string> callback)
     {
         using (request)
         {
             yield return request.Send();
-            if (request.Error != null)
+            if (request.Error != null || (check != null && !check(request.Data)))
             {
-                callback(false, request.Error);
+                callback(false, request.Error ?? "Rejected");
                 yield break;
             }
 

@@ -2,9 +2,10 @@ namespace Drosmel;
 
 /// <summary>
 /// Says on standard error, once until it works again, that a log file cannot be written. Not through the log, which
-/// the failing writer hears: that would feed its own failure back into it.
+/// the failing writer hears: that would feed its own failure back into it. <paramref name="goesOn"/> tells what
+/// carries on regardless.
 /// </summary>
-internal sealed class FailureNotice(string what)
+internal sealed class FailureNotice(string what, string goesOn = "the log goes on without it")
 {
     private bool said;
 
@@ -13,7 +14,7 @@ internal sealed class FailureNotice(string what)
         if (said)
             return;
         said = true;
-        Console.Error.WriteLine($"error: {what} cannot be written, and the log goes on without it: {e.Message}");
+        Console.Error.WriteLine($"error: {what} cannot be written, and {goesOn}: {e.Message}");
     }
 
     public void Succeeded() => said = false;

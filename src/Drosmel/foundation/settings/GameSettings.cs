@@ -31,6 +31,9 @@ public sealed class GameSettings
     /// <summary>The init-query endpoint of debug builds, and of a channel that has none.</summary>
     public string DevelopmentInitUrl = "http://127.0.0.1:4003/init-query.json";
 
+    /// <summary>Where the developer login of a development build asks for the build to fetch.</summary>
+    public string DevelopmentQueryUrl = "http://127.0.0.1:4003/init-query.php";
+
     /// <summary>Where the package's downloadable content is published.</summary>
     public string ContentUrl = "http://127.0.0.1:4003";
 
@@ -57,6 +60,9 @@ public sealed class GameSettings
 
     /// <summary>Bundles, or folders of bundles, that are downloaded and never installed.</summary>
     public string[] DownloadOnly = [];
+
+    /// <summary>What the developer tools place in a map scene to try it.</summary>
+    public DeveloperContent Developer = new();
 
     /// <summary>The settings of the package that is playing.</summary>
     public static GameSettings Current { get; internal set; } = new();
@@ -88,6 +94,8 @@ public sealed class GameSettings
             throw Mistake("\"assetKey\" must be numbers from 0 to 255, separated by commas");
         if (settings.MaxFrameLength is <= 0 or > LargestFrameLimit)
             throw Mistake($"\"maxFrameLength\" must be from 1 to {LargestFrameLimit}");
+        if (settings.Developer.Mistakes().FirstOrDefault() is { } mistake)
+            throw Mistake(mistake);
         return settings;
     }
 

@@ -72,6 +72,10 @@ function Bundles.Load(path, class)
     for _, dependency in ipairs(dependencies) do
         isDamaged = forgetIfDamaged(dependency) or isDamaged
     end
+    if asset then
+        -- Told to the developer GUI, whose resource recorder notes which bundles a stretch of play uses.
+        RuntimeGUIMgr.Instance:OnLoadObject(name, path:match("[^/]*$"), asset)
+    end
     return asset or error(isDamaged and path .. " is in a damaged bundle, which is fetched again at the next start"
         or "there is no asset " .. path, 2)
 end

@@ -65,11 +65,17 @@ float Rings(vec3 point)
 // sky, which is the sky image of the scene reflections or else the surface's own sky colour.
 vec3 Mirrored(vec2 screen, vec3 sky)
 {
-    vec3 mirrored = texture(_WaterRefelctionTexture, screen).rgb;
-    float untouched = step(0.985, min(mirrored.r, min(mirrored.g, mirrored.b)));
 #if defined(ENABLE_PLANAR_REFLECTION)
+    // The nearest texel of an image smaller than the screen: filtering would blend the white clear into the edges of
+    // what was drawn, which would then outline the mirrored shapes in white.
+    ivec2 size = textureSize(_WaterRefelctionTexture, 0);
+    ivec2 texel = clamp(ivec2(screen * vec2(size)), ivec2(0), size - 1);
+    vec3 mirrored = texelFetch(_WaterRefelctionTexture, texel, 0).rgb;
     sky = texture(_SkyReflectionTexture, screen).rgb;
+#else
+    vec3 mirrored = texture(_WaterRefelctionTexture, screen).rgb;
 #endif
+    float untouched = step(0.985, min(mirrored.r, min(mirrored.g, mirrored.b)));
     return mix(mirrored, sky, untouched);
 }
 

@@ -41,7 +41,7 @@ internal static class DrawBenchmarks
         Measure.Ratio(
             new Work("2,000 renderers with 20 materials", frame),
             new Work("a hand-written OpenGL loop", byHand.Draw),
-            atMost: 1.5,
+            atMost: 1.3,
             rounds: Rounds);
         Measure.Allocation("a frame of them allocates", frame);
 

@@ -18,8 +18,22 @@ local Players = require "world.players"
 local Projections = require "world.projections"
 local Settings = require "ui.settings"
 local Sounds = require "world.sounds"
+local Plates = require "world.plates"
 local Village = require "world.village"
 local Vista = require "world.vista"
+
+-- A map opened from the developer tools takes the village's place: what animates the village stops with it, while
+-- the panels stay.
+local function leaveTheVillage()
+    Daytime.Stop()
+    Projections.Remove()
+    Players.Forget()
+    Minimap.Leave()
+    Bubbles.Stop()
+    Plates.Hide()
+    Hero.Release()
+    Village.Release()
+end
 require "lib.gm"
 
 -- The Lua profiler, when a developer switched it on for this start.
@@ -35,6 +49,10 @@ Routine.Start(function()
 
     Language.Start()
     Looks.Load()
+    local village = Engine.Scenes.active
+    Engine.Scenes.Unloaded:Add(function(scene)
+        if scene == village then leaveTheVillage() end
+    end)
     Village.Build()
     Looks.Crown(People.hero)
     Looks.ShowPreview()

@@ -41,13 +41,22 @@ local function canvas(camera)
         local root = Engine.Object.Instantiate(Bundles.Load("world/views/speech_bubbles.template.json", Engine.GameObject))
         root.transform.localScale = Vector3.one * METRES_PER_UNIT
         root:GetComponent(Engine.Canvas).worldCamera = camera
-        LateUpdateBeat:Add(function()
+        Bubbles.turn = function()
             root.transform.rotation = camera.transform.rotation
             keepSizes(camera)
-        end)
+        end
+        LateUpdateBeat:Add(Bubbles.turn)
         Bubbles.canvas = root
     end
-    return Bubbles.canvas
+    -- The bubbles' canvas goes with the village's scene; so does what turns it.
+function Bubbles.Stop()
+    if Bubbles.turn then
+        LateUpdateBeat:Remove(Bubbles.turn)
+        Bubbles.canvas, Bubbles.turn, Bubbles.open = nil, nil, {}
+    end
+end
+
+return Bubbles.canvas
 end
 
 local function lineOf(villager)
@@ -87,6 +96,14 @@ function Bubbles.Listen(camera)
         if heard then heard(villager) end
         local line = lineOf(villager)
         if line then Bubbles.Say(villager, camera, line) end
+    end
+end
+
+-- The bubbles' canvas goes with the village's scene; so does what turns it.
+function Bubbles.Stop()
+    if Bubbles.turn then
+        LateUpdateBeat:Remove(Bubbles.turn)
+        Bubbles.canvas, Bubbles.turn, Bubbles.open = nil, nil, {}
     end
 end
 

@@ -43,13 +43,23 @@ function Minimap.Show(hero)
     map:GetComponent(Engine.UI.RawImage).texture = Drosmel.MinimapCamera.Instance.MapTexture
     local marker, width = map:Find("Hero"), map.rect.width
 
-    LateUpdateBeat:Add(function()
+    Minimap.mark = function()
         local uv = Drosmel.MinimapCamera.Instance:TransformWorldToUV(hero.transform.position)
         marker.anchoredPosition = Vector2(uv.x * width, uv.y * width)
         marker.localEulerAngles = Vector3(0, 0, -hero.transform.eulerAngles.y)
-    end)
+    end
+    LateUpdateBeat:Add(Minimap.mark)
     Routine.Start(function() redraw(camera) end)
-    Minimap.camera = camera
+    Minimap.camera, Minimap.root = camera, root
+end
+
+-- The map goes with the village that it shows, as when a map of the developer tools replaces it.
+function Minimap.Leave()
+    if Minimap.mark then
+        LateUpdateBeat:Remove(Minimap.mark)
+        Engine.Object.Destroy(Minimap.root)
+        Minimap.mark, Minimap.root = nil, nil
+    end
 end
 
 -- The texture is the game's own, so it goes when the game stops.

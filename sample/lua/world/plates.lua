@@ -88,6 +88,15 @@ function Plates.Show(body, name)
     sizing.TargetTransform = head.transform
 end
 
+-- Takes every plate away with the world that they name, as when a map of the developer tools replaces the village.
+function Plates.Hide()
+    if Plates.canvas then
+        LateUpdateBeat:Remove(setApart)
+        Engine.Object.Destroy(Plates.canvas.gameObject)
+        Plates.canvas, Plates.shown = nil, {}
+    end
+end
+
 -- A mark that rises beside the body's head and is gone within a second, such as the number of a blow.
 function Plates.Float(body, text)
     local plate, mark, label = follow(body, "Mark", MARK)

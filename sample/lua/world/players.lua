@@ -76,4 +76,10 @@ end
 
 Players.Leave = Connection.Close
 
+-- The other players' bodies go with the village; the connection stays for the panels.
+function Players.Forget()
+    UpdateBeat:Remove(follow)
+    Players.byId = {}
+end
+
 return Players

@@ -122,7 +122,8 @@ public sealed class WebRequest : IDisposable
         RequireUnsent();
         Handler.Prepare(this);
         sent = true;
-        return delivery = new Delivery(this, new Transfer(new RequestPlan(method, Url, headers, body, Timeout, StallTimeout)));
+        var plan = new RequestPlan(method, Url, headers, body, Timeout, StallTimeout);
+        return delivery = new Delivery(this, new Transfer(plan));
     }
 
     /// <summary>

@@ -43,7 +43,7 @@ public sealed class LuaProfilerClient : ILuaCallHook
     /// <summary>Whether a connection is open or on its way.</summary>
     public bool IsConnecting => socket != null;
 
-    /// <summary>Attaches to the state, letting go of one attached before; false when there is none to attach to.</summary>
+    /// <summary>Attaches to the state, letting go of one attached before; false when there is none.</summary>
     public bool Setup(LuaState? state)
     {
         if (state is not { IsDisposed: false })

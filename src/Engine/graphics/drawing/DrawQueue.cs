@@ -9,6 +9,10 @@ internal sealed class DrawQueue
     private readonly List<SortKey> keys = [];
     private readonly ObjectLighting lighting = new();
 
+    // The order of the draws, and room to find it in: numbers sort far faster than keys that compare themselves.
+    private int[] order = [];
+    private ulong[] sortBy = [];
+
     public void Run(
         CullingResults view, ReadOnlySpan<VisibleRenderer> renderers, in DrawingSettings drawing,
         in FilteringSettings filter)
@@ -22,7 +26,7 @@ internal sealed class DrawQueue
                     Collect(renderers[i], i, view.Parameters, drawing, filter.Queues);
             }
 
-            CollectionsMarshal.AsSpan(keys).Sort();
+            Sort();
             Issue(view, renderers, drawing);
         }
         finally
@@ -89,13 +93,52 @@ internal sealed class DrawQueue
         draws.Capacity = keys.Capacity = Math.Max(room, 16);
     }
 
+    /// <summary>
+    /// Puts the draws in the order of their keys: by rank, then by renderer, then in the order they were added. Ranks
+    /// are sorted first, then each run of equal ones by the rest.
+    /// </summary>
+    private void Sort()
+    {
+        var all = CollectionsMarshal.AsSpan(keys);
+        if (order.Length < all.Length)
+            (order, sortBy) = (new int[keys.Capacity], new ulong[keys.Capacity]);
+
+        var places = order.AsSpan(0, all.Length);
+        var values = sortBy.AsSpan(0, all.Length);
+        for (var i = 0; i < all.Length; i++)
+            (places[i], values[i]) = (i, all[i].Rank);
+        values.Sort(places);
+
+        for (var start = 0; start < all.Length;)
+        {
+            var end = start + 1;
+            while (end < all.Length && values[end] == values[start])
+                end++;
+            if (end - start > 1)
+                SortByRenderer(all, places[start..end], values[start..end]);
+            start = end;
+        }
+    }
+
+    private static void SortByRenderer(ReadOnlySpan<SortKey> all, Span<int> places, Span<ulong> values)
+    {
+        for (var i = 0; i < places.Length; i++)
+        {
+            ref readonly var key = ref all[places[i]];
+            values[i] = (ulong)(uint)(key.RendererId ^ int.MinValue) << 32 | (uint)key.Draw;
+        }
+
+        values.Sort(places);
+    }
+
     private void Issue(CullingResults view, ReadOnlySpan<VisibleRenderer> renderers, in DrawingSettings drawing)
     {
         var all = CollectionsMarshal.AsSpan(draws);
+        var sorted = CollectionsMarshal.AsSpan(keys);
         var (bound, isBound) = (default(Binding), false);
-        foreach (var key in keys)
+        foreach (var place in order.AsSpan(0, sorted.Length))
         {
-            ref readonly var draw = ref all[key.Draw];
+            ref readonly var draw = ref all[sorted[place].Draw];
             ref readonly var visible = ref renderers[draw.Owner];
             var lightmap = (drawing.PerObjectData & PerObjectData.Lightmaps) != 0 ? visible.Renderer.Lightmap : null;
             var binding = new Binding(

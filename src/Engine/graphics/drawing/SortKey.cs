@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>A draw's place in the order, with every criterion packed into one number.</summary>
-internal readonly record struct SortKey(ulong Rank, int RendererId, int Draw) : IComparable<SortKey>
+internal readonly record struct SortKey(ulong Rank, int RendererId, int Draw)
 {
     private const int OrderShift = 48;
     private const int QueueShift = 35;
@@ -34,11 +34,6 @@ internal readonly record struct SortKey(ulong Rank, int RendererId, int Draw) : 
             | Field(passOrder, bits: 2) << 8
             | LowBits(mesh.InstanceId, bits: 8);
     }
-
-    public int CompareTo(SortKey other) =>
-        Rank != other.Rank ? Rank.CompareTo(other.Rank)
-        : RendererId != other.RendererId ? RendererId - other.RendererId
-        : Draw - other.Draw;
 
     private static ulong Field(long value, int bits) => (ulong)Math.Clamp(value, 0, (1 << bits) - 1);
 

@@ -25,6 +25,17 @@ public sealed class RendererDrawTests : GraphicsFixture
     }
 
     [Fact]
+    public void Renderers_that_tie_on_every_criterion_draw_in_the_order_they_were_made()
+    {
+        // Far ones among them, so that the near ones do not simply come in the order in which they were added.
+        Material[] colours = [Unlit(Color.Green.WithAlpha(0.999f)), Unlit(Color.Red.WithAlpha(0.999f))];
+        for (var i = 0; i < 60; i++)
+            AddRenderer(Primitives.Quad, colours[i % 2 == 0 ? 0 : i / 2 % 2], new(0, 0, i % 2 == 0 ? 3 : 0));
+
+        AssertColor(Color.Red, Draw(unlit, everything));
+    }
+
+    [Fact]
     public void Tags_and_filters_choose_what_is_drawn_and_overrides_how()
     {
         var renderer = AddRenderer(Primitives.Quad, Unlit(Color.Red));

@@ -17,7 +17,7 @@ public sealed class ResourceRecorderRuntimeGUI
     // The window shows the latest reports, so that a developer sees what a step of play just used.
     private const int LatestShown = 15;
 
-    private static readonly Rect windowArea = new(10, 60, 520, 600);
+    private static readonly Rect windowArea = new(10, 60, 420, 600);
     private static readonly FailureNotice saveFailure = new(FileName, "recording goes on");
 
     /// <summary>
@@ -132,7 +132,9 @@ public sealed class ResourceRecorderRuntimeGUI
         if (!isShow)
             return;
 
+        // On a box, so that its labels read over any panel of the game.
         GuiLayout.BeginArea(windowArea);
+        GuiLayout.BeginColumn(Gui.Skin.Box);
         DrawButtons();
         if (isRecording)
         {
@@ -144,6 +146,7 @@ public sealed class ResourceRecorderRuntimeGUI
 
         if (showDetaile && lastResources.Count > 0)
             DrawLatest();
+        GuiLayout.EndColumn();
         GuiLayout.EndArea();
     }
 
@@ -176,7 +179,7 @@ public sealed class ResourceRecorderRuntimeGUI
 
     private static void DrawLatest()
     {
-        GuiLayout.BeginColumn(Gui.Skin.Box);
+        GuiLayout.BeginColumn();
         DrawRow("BundleName", "AssetName", "UseCount");
         foreach (var info in lastResources.Reverse())
             DrawRow(info.bundleName, info.assetName, info.useCount.ToString(CultureInfo.InvariantCulture));

@@ -7,6 +7,9 @@ public abstract partial class SceneDriverCore
 {
     private const float PanelSize = 100;
 
+    // A title and three buttons fill a panel only at this height each.
+    private static readonly GuiSize line = new() { Height = 20 };
+
     protected override void OnGui()
     {
         Gui.Label(new Rect(5, 5, 100, 25), "Speed:");
@@ -20,22 +23,22 @@ public abstract partial class SceneDriverCore
     {
         var screen = new Vector2(Screen.Width, Screen.Height);
         BeginPanel(new Rect(0, screen.Y - PanelSize, PanelSize, PanelSize));
-        GuiLayout.Label("飞行切换：");
-        if (GuiLayout.Button("关闭此面板"))
+        GuiLayout.Label("飞行切换：", size: line);
+        if (GuiLayout.Button("关闭此面板", size: line))
             GameObject.SetActive(false);
-        if (GuiLayout.Button("飞行"))
+        if (GuiLayout.Button("飞行", size: line))
             Fly();
-        if (GuiLayout.Button("降落"))
+        if (GuiLayout.Button("降落", size: line))
             Land();
         GuiLayout.EndArea();
 
         if (!isFly || isFlyUp)
             return;
         BeginPanel(new Rect(screen.X - PanelSize, screen.Y - PanelSize, PanelSize, PanelSize));
-        GuiLayout.Label("飞行高度：");
-        if (GuiLayout.Button("上升"))
+        GuiLayout.Label("飞行高度：", size: line);
+        if (GuiLayout.Button("上升", size: line))
             Rise();
-        if (GuiLayout.Button("下降"))
+        if (GuiLayout.Button("下降", size: line))
             Lower();
         GuiLayout.EndArea();
     }

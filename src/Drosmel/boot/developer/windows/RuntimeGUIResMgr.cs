@@ -89,13 +89,15 @@ public sealed class RuntimeGUIResMgr : Singleton<RuntimeGUIResMgr>
     /// <summary>The md5 that the list gives the bundle, or "".</summary>
     public string GetAssetVersion(string bundle) => md5Dic.GetValueOrDefault(bundle, "");
 
-    /// <summary>Where the install holds that version of the bundle; "" for a name that leads out of its folder.</summary>
-    public string GetStreamPath(string bundle, string version) => FilesUtility.PathWithin(StreamRoot, $"{bundle}-{version}");
+    /// <summary>Where the install holds that version; "" for a name that leads out of its folder.</summary>
+    public string GetStreamPath(string bundle, string version) =>
+        FilesUtility.PathWithin(StreamRoot, $"{bundle}-{version}");
 
     /// <summary>Where a download of that version is kept; "" for a name that leads out of "BundleCache".</summary>
-    public string GetCachePath(string bundle, string version) => FilesUtility.PathWithin(CacheRoot, $"{bundle}-{version}");
+    public string GetCachePath(string bundle, string version) =>
+        FilesUtility.PathWithin(CacheRoot, $"{bundle}-{version}");
 
-    /// <summary>The installed copy when there is one, else where the cached copy is or will be; "" when unknown.</summary>
+    /// <summary>The installed copy when there is one, else where the cached copy is or will be; "" if unknown.</summary>
     public string GetAssetPath(string bundle)
     {
         var version = GetAssetVersion(bundle);
@@ -121,7 +123,7 @@ public sealed class RuntimeGUIResMgr : Singleton<RuntimeGUIResMgr>
         Fetch(url, path);
     }
 
-    /// <summary>Opens the bundle after all that it depends on, downloading what is missing; null when it cannot.</summary>
+    /// <summary>Opens the bundle after all that it needs, downloading what is missing; null when it cannot.</summary>
     public AssetBundle? LoadAssetBundle(string bundle)
     {
         if (GetAssetPath(bundle) == "")
@@ -171,8 +173,8 @@ public sealed class RuntimeGUIResMgr : Singleton<RuntimeGUIResMgr>
 
     private static void OnSceneLoaded(Scene scene)
     {
-        Log.Info(string.Create(
-            CultureInfo.InvariantCulture, $"加载场景成功 {scene.Name} {(scene.IsLoaded ? scene.GetRoots().Length : 0)}"));
+        var roots = scene.IsLoaded ? scene.GetRoots().Length : 0;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"加载场景成功 {scene.Name} {roots}"));
         var main = GameObject.Find("Main");
         if (main != null)
             main.GetOrAddComponent<RuntimeSceneDriver>();
@@ -206,7 +208,7 @@ public sealed class RuntimeGUIResMgr : Singleton<RuntimeGUIResMgr>
         if (fields is not [var name, var md5])
             return;
         if (GetCachePath(name, md5) == "")
-            Log.Error($"[RuntimeGUIResMgr] {Md5ListName}: \"{name}-{md5}\" would lie outside {CacheFolder}, so it is skipped.");
+            Log.Error($"[RuntimeGUIResMgr] {Md5ListName}: \"{name}-{md5}\" would lie outside {CacheFolder}; skipped.");
         else
             md5Dic[name] = md5;
     }

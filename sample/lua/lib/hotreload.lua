@@ -8,8 +8,9 @@ local RUNS_ONCE = { ["lib.startup"] = true }
 
 local HotReload = {}
 
--- Loads the module's file again. Other modules hold its table, so that table takes the new functions and keeps the
--- values set on it since. A file that fails leaves the module as it was, and the error goes to the host.
+-- Loads the module's file again. The new code works on the new module table, so that table starts from the values set
+-- on the old one since it loaded; other modules hold the old table, so it takes the new functions. A file that fails
+-- leaves the module as it was, and the error goes to the host.
 local function reload(name)
     local old = package.loaded[name]
     package.loaded[name] = nil
@@ -19,9 +20,11 @@ local function reload(name)
         error(("%s did not reload: %s"):format(name, tostring(new)), 0)
     end
     if type(old) ~= "table" or type(new) ~= "table" then return new end
+    for key, value in pairs(old) do
+        if new[key] == nil then new[key] = value end
+    end
     for key, value in pairs(new) do old[key] = value end
-    package.loaded[name] = old
-    return old
+    return new
 end
 
 -- A module may define OnHotUpdate to redo what it showed with its old code.

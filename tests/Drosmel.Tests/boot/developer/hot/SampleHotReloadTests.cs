@@ -21,15 +21,16 @@ public sealed class SampleHotReloadTests : GameFixture
     }
 
     [Fact]
-    public void Reloaded_module_keeps_its_table_and_values_takes_the_new_code_and_redraws()
+    public void Reloaded_module_carries_its_values_into_the_new_code_and_the_old_table_takes_the_new_functions()
     {
         Boot(Entry);
 
-        Run("sources['ui.greeting'] = \"return { text = 'hi', OnHotUpdate = function() redrawn = 10 end }\"");
+        // The new code sees its own table, which must hold what was set on the old one.
+        Run("""sources["ui.greeting"] = "local M = { text = 'hi' } function M.OnHotUpdate() redrawn = M.visits end return M" """);
         Run("ExecuteHotUpdate('ui.greeting')");
 
-        Assert.True(Eval<bool>("require('ui.greeting') == greeting"));
-        Assert.Equal(("hi", 3L, 10L), (Eval<string>("greeting.text"), Eval<long>("greeting.visits"), Eval<long>("redrawn")));
+        Assert.Equal(("hi", 3L, 3L), (Eval<string>("greeting.text"), Eval<long>("require('ui.greeting').visits"), Eval<long>("redrawn")));
+        Assert.True(Eval<bool>("greeting.OnHotUpdate == require('ui.greeting').OnHotUpdate"));
     }
 
     [Fact]

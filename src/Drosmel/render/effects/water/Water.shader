@@ -79,8 +79,9 @@ vec3 Mirrored(vec2 screen, vec3 sky)
     vec2 at = screen * vec2(size) - 0.5;
     ivec2 corner = ivec2(floor(at));
     vec2 part = at - vec2(corner);
+    ivec2 up = corner + ivec2(0, 1);
     vec3 below = mix(MirrorTexel(corner, size, sky), MirrorTexel(corner + ivec2(1, 0), size, sky), part.x);
-    vec3 above = mix(MirrorTexel(corner + ivec2(0, 1), size, sky), MirrorTexel(corner + ivec2(1, 1), size, sky), part.x);
+    vec3 above = mix(MirrorTexel(up, size, sky), MirrorTexel(up + ivec2(1, 0), size, sky), part.x);
     return mix(below, above, part.y);
 }
 

@@ -15,6 +15,7 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        StartUpTimes.Begin();
         // Named for the script that users type, which runs this executable; a root command would name the executable.
         var root = new Command("./run", "Packs, serves and plays Drosmel games.")
         {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Drosmel.Content;
 
 namespace Drosmel.Benchmarks;
@@ -38,14 +39,19 @@ internal static class StartUpBenchmarks
     public static void StartUp()
     {
         using var folder = new TempFolder();
-        var play = Package(folder, EntryScript, "--frames", "10");
+        var play = Package(folder, EntryScript, "--frames", "10", "--start-times");
         using var server = StartDisplay(out var display);
 
+        var stages = new Dictionary<string, List<double>>();
         Measure.Ratio("process start to the first GameUpdate", "a bare window's first frame", () =>
         {
             var bare = SecondsUntilReady("BareWindow", [], display);
-            return (SecondsUntilReady("Drosmel.Player", play, display), bare);
-        }, atMost: 2, rounds: Rounds);
+            return (SecondsUntilReady("Drosmel.Player", play, display, stages), bare);
+        }, atMost: 1.6, rounds: Rounds);
+
+        // Where the main thread's time goes, as the player tells it; what it cannot tell is the runtime's own start.
+        foreach (var (stage, milliseconds) in stages)
+            Measure.Figure($"  {stage}", milliseconds, "ms");
     }
 
     [Benchmark(Group.Boot)]
@@ -88,21 +94,45 @@ internal static class StartUpBenchmarks
     public static string PlayerProgram(string project) =>
         Path.Join(AppContext.BaseDirectory, "../../../publish", project, "release", project);
 
-    private static double SecondsUntilReady(string project, string[] arguments, string display)
+    /// <param name="stages">Takes the milliseconds of each stage that the program reports on standard error.</param>
+    private static double SecondsUntilReady(
+        string project, string[] arguments, string display, Dictionary<string, List<double>>? stages = null)
     {
         var start = Stopwatch.GetTimestamp();
-        using var process = Start(PlayerProgram(project), arguments, display);
+        using var process = Start(PlayerProgram(project), arguments, display, readErrors: stages != null);
+        var errors = stages != null ? process.StandardError.ReadToEndAsync() : null;
         FirstLine(process);
         var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
         if (!process.WaitForExit(patience))
             process.Kill();
+        if (errors != null && errors.Wait(patience))
+            AddStages(stages!, errors.Result, seconds);
         return seconds;
     }
 
-    private static Process Start(string program, string[] arguments, string? display = null) =>
+    // Lines such as "start: 12.5 ms the window"; the time before the first of them is the runtime's.
+    private static void AddStages(Dictionary<string, List<double>> stages, string report, double seconds)
+    {
+        var (told, runtime) = (0.0, Stage("the runtime's start, before the program's first line"));
+        foreach (var line in report.Split('\n'))
+        {
+            if (line.Split(' ', 4) is not ["start:", var number, "ms", var stage])
+                continue;
+            var milliseconds = double.Parse(number, CultureInfo.InvariantCulture);
+            Stage(stage).Add(milliseconds);
+            told += milliseconds;
+        }
+        runtime.Add(seconds * 1000 - told);
+
+        List<double> Stage(string name) =>
+            stages.TryGetValue(name, out var list) ? list : stages[name] = [];
+    }
+
+    private static Process Start(string program, string[] arguments, string? display = null, bool readErrors = false) =>
         Process.Start(new ProcessStartInfo(program, arguments)
         {
             RedirectStandardOutput = true,
+            RedirectStandardError = readErrors,
             Environment = { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
         })!;
 

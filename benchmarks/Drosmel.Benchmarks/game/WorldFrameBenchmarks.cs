@@ -22,6 +22,12 @@ internal static class WorldFrameBenchmarks
     private const int MeasuredFrames = 100;
     private const int MostFramesToStand = 600;
 
+    // The main thread's time in the framework and engine in a Perfect frame, as first measured (commit fa7c56f, at a
+    // load of about 100 on 15 cores). Recorded once and never measured again: what has been done to the frame since
+    // shows as the ratio against it.
+    private const double FirstPerfectFrameworkMilliseconds = 3.57;
+    private const double PerfectFrameworkAtMost = 0.5;
+
     // The sample's own modules, without the login: the village, the hero taken over by the player,
     // the HUD, and strollers moved from Lua as the server's players are, so that the world holds fifty people.
     private const string EntryScript = """
@@ -158,6 +164,13 @@ internal static class WorldFrameBenchmarks
         Measure.Figure($"{name}   of them on the main thread", (double)onMain / MeasuredFrames, "B");
         Measure.Figure($"{name} GPU objects that its frames create", FrameStats.LiveGpuObjects - objects, atMost: 0);
         ReportSplit(name, frames, level == SRPQualityLevel.Low ? 1000.0 / 20 : null);
+        if (level == SRPQualityLevel.Perfect)
+        {
+            Measure.AgainstRecorded(
+                $"{name} the framework and engine, against their first measurement",
+                [.. frames.Select(frame => frame.Framework / 1000)],
+                ("the first measurement", FirstPerfectFrameworkMilliseconds / 1000), PerfectFrameworkAtMost);
+        }
     }
 
     // The main thread's own processor clock tells its work from its waits for the driver's rasterising threads and, on

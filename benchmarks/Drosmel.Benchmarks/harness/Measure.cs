@@ -64,6 +64,19 @@ internal static class Measure
         }, atMost, rounds);
     }
 
+    /// <summary>
+    /// A figure measured many times over, as ratios against a value that an earlier run recorded: for work that no
+    /// other work of the same run can stand for, such as a whole frame before and after a change to it. The recorded
+    /// value is never measured again, so that the ratio follows every change made since.
+    /// </summary>
+    public static void AgainstRecorded(
+        string name, IReadOnlyList<double> seconds, (string Name, double Seconds) recorded, double? atMost)
+    {
+        var ratios = new Rounds(seconds.Select(value => value / recorded.Seconds));
+        Report.Ratio(
+            (name, new Rounds(seconds).Median), recorded, ratios, atMost, ratios.Judge(atMost, null, SpreadBound));
+    }
+
     /// <summary>The baseline's round, then the subject's, each about the duration long.</summary>
     public static (double Subject, double Baseline) Pair(Work subject, Work baseline, TimeSpan duration)
     {

@@ -33,6 +33,9 @@ internal static class CallBenchmarks
             Measure.Allocation("  managed allocation", work.Run);
         }
 
+        // A method that may call back into scripts cannot take the short road.
+        Measure.Ratio(Loop(state, "methods that may call back", "result = subject:Notify(i, 2)"), bare, null);
+
         // A position read gives a new table, which scripts may keep and change; making one costs this much alone.
         var vector = Loop(state, "vectors built in Lua", "result = setmetatable({ x = i, y = 2, z = 3 }, Vector3)");
         Measure.Ratio(vector, bare, null);
@@ -66,7 +69,15 @@ public sealed class CallSubject
 {
     public float Speed { get; set; }
 
+    public event Action<float>? Notified;
+
     public float Add(float first, float second) => first + second + Speed;
+
+    public float Notify(float first, float second)
+    {
+        Notified?.Invoke(first);
+        return first + second;
+    }
 }
 
 /// <summary>Binds the subject as a game would.</summary>

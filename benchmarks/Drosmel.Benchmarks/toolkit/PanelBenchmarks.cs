@@ -36,7 +36,7 @@ internal static class PanelBenchmarks
         // The first builds are also the runtime's first, unoptimised, calls.
         for (var i = 0; i < 20; i++)
             Round();
-        Measure.Ratio("changing one text of 500 widgets", "building the panel", Round, atMost: 0.1, rounds: Rounds);
+        Measure.Ratio("changing one text of 500 widgets", "building the panel", Round, atMost: 0.06, rounds: Rounds);
 
         engine.Step(2);
         var work = CanvasRebuild.WorkDone;

@@ -29,7 +29,7 @@ local function overhead()
 end
 
 local function redraw(camera)
-    while true do
+    while Minimap.root do
         camera:Render()
         Routine.WaitSeconds(REDRAW_SECONDS)
     end
@@ -50,7 +50,7 @@ function Minimap.Show(hero)
     end
     LateUpdateBeat:Add(Minimap.mark)
     Routine.Start(function() redraw(camera) end)
-    Minimap.camera, Minimap.root = camera, root
+    Minimap.camera, Minimap.root, Minimap.texture = camera, root, camera.targetTexture
 end
 
 -- The map goes with the village that it shows, as when a map of the developer tools replaces it.
@@ -64,9 +64,9 @@ end
 
 -- The texture is the game's own, so it goes when the game stops.
 function Minimap.Hide()
-    if Minimap.camera then
-        Engine.Object.Destroy(Minimap.camera.targetTexture)
-        Minimap.camera = nil
+    if Minimap.texture then
+        Engine.Object.Destroy(Minimap.texture)
+        Minimap.camera, Minimap.texture = nil, nil
     end
 end
 

@@ -22,13 +22,19 @@ function handlers.Entered(id, x, y, z, heading, name)
     handlers.Moved(id, x, y, z, heading)
 end
 
+-- Players whom the village forgot when it went are no longer shown, so their news is dropped.
 function handlers.Moved(id, x, y, z, heading)
     local player = Players.byId[id]
-    player.goal, player.facing = Vector3(x, y, z), Quaternion.Euler(0, heading, 0)
+    if player then
+        player.goal, player.facing = Vector3(x, y, z), Quaternion.Euler(0, heading, 0)
+    end
 end
 
 -- One who leaves burns away first; the body stays where it stood meanwhile.
 function handlers.Left(id)
+    if not Players.byId[id] then
+        return
+    end
     local body = Players.byId[id].body.gameObject
     Players.byId[id] = nil
     Looks.DissolveOut(body, function() Engine.Object.Destroy(body) end)
@@ -66,9 +72,11 @@ function Players.Join(name)
 
     Connection.Open(Players.address, handlers)
     UpdateBeat:Add(follow)
+    Players.posing = true
     Routine.Start(function()
         while true do
             Routine.WaitRealSeconds(REPORT_SECONDS)
+            if not Players.posing then return end
             sendPose("Move")
         end
     end)
@@ -79,7 +87,7 @@ Players.Leave = Connection.Close
 -- The other players' bodies go with the village; the connection stays for the panels.
 function Players.Forget()
     UpdateBeat:Remove(follow)
-    Players.byId = {}
+    Players.byId, Players.posing = {}, false
 end
 
 return Players

@@ -57,12 +57,16 @@ internal sealed class PlayCommand : Command
         CustomParser = ParsePath,
     };
 
+    private readonly Option<bool> startTimes =
+        Switch("--start-times", "When the game ends, tell how long each stage of its start took, on standard error.");
+
     public PlayCommand()
         : base("play", "Play a package.")
     {
         package.Validators.Add(ArgumentChecks.RequirePath);
         Add(package);
-        foreach (var option in (Option[])[data, debug, serve, developer, size, headless, frames, step, screenshot])
+        Option[] options = [data, debug, serve, developer, size, headless, frames, step, screenshot, startTimes];
+        foreach (var option in options)
             Add(option);
 
         SetAction(parsed => PlaySession.Run(Read(parsed)));
@@ -78,7 +82,8 @@ internal sealed class PlayCommand : Command
         parsed.GetValue(headless),
         parsed.GetValue(frames),
         parsed.GetValue(step),
-        parsed.GetValue(screenshot));
+        parsed.GetValue(screenshot),
+        parsed.GetValue(startTimes));
 
     private static Option<bool> Switch(string name, string description) =>
         new(name) { Description = description, Arity = ArgumentArity.Zero };

@@ -11,4 +11,5 @@ internal sealed record PlayOptions(
     bool Headless,
     int? Frames,
     double? Step,
-    string? Screenshot);
+    string? Screenshot,
+    bool StartTimes);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Drosmel.Content;
 using Engine;
 
@@ -8,14 +9,18 @@ internal static class PlaySession
 {
     public static int Run(PlayOptions play)
     {
+        StartUpTimes.Mark("the command line");
         Framework.PrepareInBackground();
+        StartUpTimes.Mark("the framework's types, and work handed to workers");
         var package = FindPackage(play.Package);
         var settings = ReadSettings(package);
         var dataFolder = MakeDataFolder(play.DataFolder ?? DefaultDataFolder(settings));
+        StartUpTimes.Mark("the package's settings and data folder");
 
         using var server = play.Serve ? Serve(package, settings) : null;
         using var signals = new StopSignals();
         using var host = new SdlHost(DescribeWindow(play, settings));
+        StartUpTimes.Mark("the window and its OpenGL context");
         using var device = new DesktopDevice(settings);
         var engine = DescribeEngine(play, dataFolder) with
         {
@@ -23,7 +28,9 @@ internal static class PlaySession
             Bridge = device.Bridge,
             Sound = play.Headless ? null : new SdlAudioOutput(),
         };
-        using var loop = new GameLoop(Framework.Prepare(engine, package, settings));
+        var prepared = Framework.Prepare(engine, package, settings);
+        StartUpTimes.Mark("the device services and the framework's set-up");
+        using var loop = new GameLoop(prepared);
         Log.MinimumLevel = play.Debug ? LogLevel.Info : LogLevel.Error;
 
         // As a development build's scripts would, before the boot starts, so that it shows the developer login.
@@ -37,6 +44,8 @@ internal static class PlaySession
 
         if (play.Screenshot != null)
             SaveScreenshot(play.Screenshot);
+        if (play.StartTimes)
+            ReportStartTimes();
         return Application.ExitCode ?? 0;
     }
 
@@ -110,6 +119,12 @@ internal static class PlaySession
         Height = play.Size.Height,
         Clock = play.Step is { } step ? new SteppedClock(step) : new SystemClock(),
     };
+
+    private static void ReportStartTimes()
+    {
+        foreach (var (stage, seconds) in StartUpTimes.Stages)
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start: {seconds * 1000:F1} ms {stage}"));
+    }
 
     private static void SaveScreenshot(string path)
     {

@@ -30,6 +30,8 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
         var repair = root.AddComponent<FixButtonComponent>();
         (repair.image, repair.prefab) = (RepairDialog.CreateIcon(), RepairDialog.CreateTemplate(root, boot.uiCam));
 
+        StartUpTimes.Mark("the first frame's start and the first scene's objects");
+
         // The bench outlives the scene that made it, so a restart, which loads this scene again, keeps the first.
         if (DiagnosticsSystem.Instance != null)
             return [root];

@@ -64,6 +64,7 @@ public sealed partial class GameRoot
         MaterialMgr.Instance.OnGameStartup();
         AssetManager.OnGameStart();
         GameObjectPool.Instance.EnsureRunning();
+        StartUpTimes.Mark("the wakes of the rest of the scene, and the managers' start");
 
         var loader = luaLoader = new LuaBundleLoader();
         loader.AddDeveloperSearchFolders();
@@ -72,6 +73,7 @@ public sealed partial class GameRoot
         OpenLibraries(state, loader);
         ScriptSurface.Bind(state);
         DriveEveryFrame(state);
+        StartUpTimes.Mark("the Lua state and its bindings");
         state.SetGlobal("GAME_ASSETBUNDLE", true);
         state.SetGlobal("ENGINE_ANDROID", true);
         loader.SetupLuaLoader(state);
@@ -79,6 +81,7 @@ public sealed partial class GameRoot
             DeveloperHotupdate.CacheAllFileModifyTime();
         state.Start();
         RunEntryScript(state);
+        StartUpTimes.Mark("the entry script");
     }
 
     // The repair button is for a game that cannot start; scripts that run may show it themselves. A debug build also

@@ -87,6 +87,7 @@ public sealed partial class GameRoot : Behaviour
             GameObject.AddComponent<OverlayKeys>();
             GameObject.AddComponent<DeveloperKeys>();
         }
+        StartUpTimes.Mark("the boot component's wake (loading screen, developer GUI)");
     }
 
     protected override void OnStart()

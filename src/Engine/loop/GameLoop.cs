@@ -28,7 +28,9 @@ public sealed class GameLoop : IDisposable
         QualitySettings.Reset();
         Physics.Start();
         Audio.Start(options.Sound);
+        StartUpTimes.Mark("the engine's own start");
         GraphicsDevice.Start(options);
+        StartUpTimes.Mark("the graphics device");
         RenderPipelines.DrawOverlay = OverlayPass.Draw;
         Scenes.Start(options.Scenes);
         if (options.Scenes.Count > 0)

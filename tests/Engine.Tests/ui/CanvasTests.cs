@@ -152,6 +152,43 @@ public sealed class CanvasTests : CanvasFixture
         ExpectError("points beyond");
     }
 
+    // A change refills only its own stretch of the batch; what it keeps before and after must be what a full fill gives.
+    [Theory]
+    [InlineData(0, "a longer first label")]
+    [InlineData(2, "x")]
+    [InlineData(2, "")]
+    [InlineData(4, "the last one grows")]
+    public void Batch_refilled_after_one_text_changes_equals_one_filled_afresh(int changed, string text)
+    {
+        string[] texts = ["one", "two", "three", "four", "five"];
+        var labels = AddLabels(Root, texts);
+        Step();
+        labels[changed].text = text;
+        Step();
+
+        texts[changed] = text;
+        var fresh = new GameObject("Fresh").AddComponent<Canvas>();
+        AddLabels(fresh, texts);
+        Step();
+        ReadOnlySpan<CanvasBatch> refilled = Root.Surface!.Batches, built = fresh.Surface!.Batches;
+        Assert.Equal(built.Length, refilled.Length);
+        for (var i = 0; i < built.Length; i++)
+        {
+            var (was, want) = (refilled[i].Mesh, built[i].Mesh);
+            Assert.Equal(want.GetIndices(0).ToArray(), was.GetIndices(0).ToArray());
+            Assert.Equal(want.Vertices, was.Vertices);
+            Assert.Equal(want.Colors, was.Colors);
+            Assert.Equal(want.GetUvs<Vector4>(0), was.GetUvs<Vector4>(0));
+        }
+    }
+
+    private static Text[] AddLabels(Canvas canvas, string[] texts) => [.. texts.Select((text, i) =>
+    {
+        var label = Add<Text>(canvas, new Rect(i * 12, 8 + i * 4, 12, 40));
+        (label.text, label.FontSize, label.Color) = (text, 8, new Color(1, i / 4f, 0));
+        return label;
+    })];
+
     private sealed class Marker : MeshEffect
     {
         public override void ModifyMesh(MeshBuilder mesh)

@@ -48,7 +48,9 @@ public sealed class LuaLooper : Behaviour
         luaState?.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         luaState?.Collect();
         luaState?.Collect();
+        StartUpTimes.Mark("the first frame up to GameUpdate");
         luaUpdate?.Call();
+        StartUpTimes.Finish("GameUpdate");
     }
 
     protected override void OnLateUpdate()

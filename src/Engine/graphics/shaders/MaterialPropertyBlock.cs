@@ -44,8 +44,7 @@ public sealed class MaterialPropertyBlock : IAfterLoad
     public void SetTexture(PropertyId id, Texture? texture) => SetTexture(id, texture, 0);
 
     /// <summary>Feeds the storage or uniform block of that name. Null takes the property out of the block.</summary>
-    public void SetBuffer(PropertyId id, GraphicsBuffer? buffer) =>
-        Set(id, buffer == null ? PropertyKind.None : PropertyKind.Buffer, []).Buffer = buffer;
+    public void SetBuffer(PropertyId id, GraphicsBuffer? buffer) => SetConstantBuffer(id, buffer, 0, 0);
 
     /// <summary>
     /// Feeds the uniform block of that name from part of a buffer: <paramref name="size"/> bytes from
@@ -53,8 +52,13 @@ public sealed class MaterialPropertyBlock : IAfterLoad
     /// </summary>
     public void SetConstantBuffer(PropertyId id, GraphicsBuffer? buffer, int offset, int size)
     {
+        var range = (Math.Max(offset, 0), Math.Max(size, 0));
+        if (buffer != null && FindSet(id.Value) is { Kind: PropertyKind.Buffer } set
+            && ReferenceEquals(set.Buffer, buffer) && set.Range == range)
+            return;
+
         var value = Set(id, buffer == null ? PropertyKind.None : PropertyKind.Buffer, []);
-        (value.Buffer, value.Range) = (buffer, (Math.Max(offset, 0), Math.Max(size, 0)));
+        (value.Buffer, value.Range) = (buffer, range);
     }
 
     public float GetFloat(PropertyId id) => Read<float>(id);
@@ -104,8 +108,14 @@ public sealed class MaterialPropertyBlock : IAfterLoad
         Version++;
     }
 
-    internal void SetTexture(PropertyId id, Texture? texture, int mip) =>
+    internal void SetTexture(PropertyId id, Texture? texture, int mip)
+    {
+        if (texture != null && FindSet(id.Value) is { Kind: PropertyKind.Texture } set
+            && ReferenceEquals(set.Texture, texture) && set.Integer == mip)
+            return;
+
         Set(id, texture == null ? PropertyKind.None : PropertyKind.Texture, [], mip).Texture = texture;
+    }
 
     /// <summary>Enters a texture property that has no texture, which hides a global of the same name.</summary>
     internal void DeclareTexture(PropertyId id) => Set(id, PropertyKind.Texture, []);
@@ -116,6 +126,8 @@ public sealed class MaterialPropertyBlock : IAfterLoad
     // Blocks are small, and a vectorised scan of their ids beats hashing.
     private int IndexOf(int id) => CollectionsMarshal.AsSpan(ids).IndexOf(id);
 
+    // A value set again as it stands keeps its version, so that what binds it need not look again: the engine sets
+    // many globals once for every camera or draw, most of them to what they already were.
     private PropertyValue Set(PropertyId id, PropertyKind kind, ReadOnlySpan<float> numbers, int integer = 0)
     {
         var index = IndexOf(id.Value);
@@ -125,10 +137,18 @@ public sealed class MaterialPropertyBlock : IAfterLoad
             ids.Add(id.Value);
             values.Add(new PropertyValue { Name = id.Name });
         }
+        else if (values[index].Holds(kind, numbers, integer))
+        {
+            return values[index];
+        }
+
         values[index].Assign(kind, numbers, integer);
         Version++;
         return values[index];
     }
+
+    // Whatever was set, cleared values included, as Set finds it.
+    private PropertyValue? FindSet(int id) => IndexOf(id) is >= 0 and var index ? values[index] : null;
 
     private T Read<T>(PropertyId id) where T : unmanaged
     {

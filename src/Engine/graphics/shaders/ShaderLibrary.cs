@@ -14,8 +14,9 @@ public static class ShaderLibrary
     private static readonly Dictionary<(Type Type, string Name), ShaderAsset> Latest = [];
     private static readonly List<ShaderAsset> Live = [];
 
-    // Embedded shaders that workers are parsing, or have parsed, ahead of their first use.
-    private static readonly Dictionary<(Type Type, string Name), Task<ShaderAsset.ParsedSource>> Ahead = [];
+    // Embedded shaders that a worker parses ahead of their first use. One that is wanted before the worker reaches it
+    // is parsed by the thread that wants it.
+    private static readonly Dictionary<(Type Type, string Name), Lazy<ShaderAsset.ParsedSource>> Ahead = [];
 
     static ShaderLibrary() => Register(typeof(ShaderLibrary).Assembly);
 
@@ -60,24 +61,32 @@ public static class ShaderLibrary
     }
 
     /// <summary>
-    /// Starts parsing, on workers, every embedded shader not made yet, so that a program's first frames, which need
+    /// Starts parsing, on a worker, every embedded shader not made yet, so that a program's first frames, which need
     /// many of them, do not parse them one by one on the main thread. Errors are reported when a shader is first used.
     /// </summary>
+    /// <remarks>
+    /// One worker, not one per shader: while a program starts, its main thread has work of its own for every core
+    /// that it gets, and a crowd of parsers only competes with it.
+    /// </remarks>
     public static void ParseInBackground()
     {
+        var queued = new List<Lazy<ShaderAsset.ParsedSource>>();
         lock (Gate)
         {
             foreach (var (key, file) in Embedded)
             {
-                if (!Latest.ContainsKey(key))
-                    Ahead.TryAdd(key, Task.Run(() => ShaderAsset.ParsedSource.Of(file, key.Type == typeof(ComputeShader))));
+                var isCompute = key.Type == typeof(ComputeShader);
+                if (!Latest.ContainsKey(key) && Ahead.TryAdd(key, new(() => ShaderAsset.ParsedSource.Of(file, isCompute))))
+                    queued.Add(Ahead[key]);
             }
         }
+
+        new Thread(() => queued.ForEach(Settle)) { IsBackground = true, Name = "Shader parser" }.Start();
     }
 
     internal static T? Find<T>(string name) where T : ShaderAsset
     {
-        Task<ShaderAsset.ParsedSource>? ahead;
+        Lazy<ShaderAsset.ParsedSource>? ahead;
         lock (Gate)
         {
             if (Latest.TryGetValue((typeof(T), name), out var known))
@@ -85,8 +94,9 @@ public static class ShaderLibrary
             Ahead.Remove((typeof(T), name), out ahead);
         }
 
-        // Waited for outside the lock, since the parse looks its includes up through it.
-        ((Task?)ahead)?.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing).GetAwaiter().GetResult();
+        // Settled outside the lock, since the parse looks its includes up through it.
+        if (ahead != null)
+            Settle(ahead);
         lock (Gate)
         {
             if (Latest.TryGetValue((typeof(T), name), out var known))
@@ -136,13 +146,25 @@ public static class ShaderLibrary
         }
     }
 
-    private static T? CreateBuiltIn<T>(SourceFile file, string name, Task<ShaderAsset.ParsedSource>? parsed)
+    // Its failure is reported by the thread that makes the shader, which reads it again.
+    private static void Settle(Lazy<ShaderAsset.ParsedSource> parse)
+    {
+        try
+        {
+            _ = parse.Value;
+        }
+        catch (Exception)
+        {
+        }
+    }
+
+    private static T? CreateBuiltIn<T>(SourceFile file, string name, Lazy<ShaderAsset.ParsedSource>? parsed)
         where T : ShaderAsset
     {
         try
         {
             var asset = parsed != null
-                ? ShaderAsset.FromParsed<T>(parsed.GetAwaiter().GetResult())
+                ? ShaderAsset.FromParsed<T>(parsed.Value)
                 : ShaderAsset.FromSource<T>(file);
             (asset.IsBuiltIn, asset.HideFlags) = (true, HideFlags.DontUnload);
             return asset;

@@ -3,7 +3,10 @@ using Engine.UI;
 
 namespace Engine;
 
-/// <summary>Graphics that go into one draw. Their mesh is refilled only when they, or their order, changed.</summary>
+/// <summary>
+/// Graphics that go into one draw. Their mesh is refilled only where they, or their order, changed: the members at
+/// either end that are as they were keep their vertices, so one changed text among hundreds costs only its own.
+/// </summary>
 internal sealed class CanvasBatch
 {
     // Neighbours in the hierarchy tend to lie together, so the area of a run of them rules out most at once.
@@ -19,6 +22,7 @@ internal sealed class CanvasBatch
     private readonly List<Footprint> runAreas = [];
     private readonly List<long> stamps = [];
     private readonly List<long> filledStamps = [];
+    private readonly List<int> filledVertexCounts = [];
 
     private bool hasAllAttributes;
 
@@ -72,19 +76,56 @@ internal sealed class CanvasBatch
     public void Close()
     {
         // The default shader reads only position, colour and the first UV set, which is a third of a vertex.
-        var isNewLayout = Change.Set(ref hasAllAttributes, Key.Material!.DrawnShader != Graphic.DefaultShader);
-        if (!isNewLayout && CollectionsMarshal.AsSpan(stamps).SequenceEqual(CollectionsMarshal.AsSpan(filledStamps)))
+        if (Change.Set(ref hasAllAttributes, Key.Material!.DrawnShader != Graphic.DefaultShader))
+            Forget();
+
+        ReadOnlySpan<long> now = CollectionsMarshal.AsSpan(stamps), before = CollectionsMarshal.AsSpan(filledStamps);
+        if (now.SequenceEqual(before))
             return;
+
+        var kept = Kept(now, before);
+        CanvasRebuild.WorkDone++;
+        var vertexCount = FillIndices();
+        var counts = CollectionsMarshal.AsSpan(filledVertexCounts);
+        var keptBefore = Sum(counts[..kept.Before]);
+        var refill = new Refill(
+            Sum(counts), vertexCount, keptBefore, Sum(counts[^kept.After..]), kept.Before, members.Count - kept.After);
+        FillCommonAttributes(refill);
+        if (hasAllAttributes)
+            FillOtherAttributes(refill);
 
         filledStamps.Clear();
         filledStamps.AddRange(stamps);
-        CanvasRebuild.WorkDone++;
+        filledVertexCounts.Clear();
+        foreach (var member in members)
+            filledVertexCounts.Add(member.Mesh.VertexCount);
+    }
 
+    // A stamp is unique to a renderer and its vertices, so an equal stamp means equal vertices in the mesh.
+    private static (int Before, int After) Kept(ReadOnlySpan<long> now, ReadOnlySpan<long> before)
+    {
+        var start = now.CommonPrefixLength(before);
+        ReadOnlySpan<long> restNow = now[start..], restBefore = before[start..];
+        var end = 0;
+        while (end < restNow.Length && end < restBefore.Length && restNow[^(end + 1)] == restBefore[^(end + 1)])
+            end++;
+        return (start, end);
+    }
+
+    private static int Sum(ReadOnlySpan<int> counts)
+    {
+        var sum = 0;
+        foreach (var count in counts)
+            sum += count;
+        return sum;
+    }
+
+    // What the mesh holds is of no use once the vertex layout changes.
+    private void Forget()
+    {
         Mesh.Clear();
-        var vertexCount = FillIndices();
-        FillCommonAttributes(vertexCount);
-        if (hasAllAttributes)
-            FillOtherAttributes(vertexCount);
+        filledStamps.Clear();
+        filledVertexCounts.Clear();
     }
 
     private int FillIndices()
@@ -104,14 +145,15 @@ internal sealed class CanvasBatch
         return first;
     }
 
-    private void FillCommonAttributes(int count)
+    private void FillCommonAttributes(in Refill refill)
     {
-        var positions = Mesh.Write<Vector3>(VertexAttribute.Position, count);
-        var colors = Mesh.Write<Color>(VertexAttribute.Color, count);
-        var uvs = Mesh.Write<Vector4>(VertexAttribute.Uv0, count);
-        var next = 0;
-        foreach (var member in members)
+        var positions = refill.Reshape<Vector3>(Mesh, VertexAttribute.Position);
+        var colors = refill.Reshape<Color>(Mesh, VertexAttribute.Color);
+        var uvs = refill.Reshape<Vector4>(Mesh, VertexAttribute.Uv0);
+        var next = refill.FirstVertex;
+        for (var i = refill.FirstMember; i < refill.EndMember; i++)
         {
+            var member = members[i];
             var (toRoot, tint) = (member.ToRoot, ToLinear(member.FinalTint));
             var (own, color) = (default(Color32), Color.Clear);
             foreach (ref readonly var vertex in member.Mesh.Vertices)
@@ -128,22 +170,37 @@ internal sealed class CanvasBatch
     }
 
     // Effects keep data of their own in normals and tangents, so these pass through as they are.
-    private void FillOtherAttributes(int count)
+    private void FillOtherAttributes(in Refill refill)
     {
-        var normals = Mesh.Write<Vector3>(VertexAttribute.Normal, count);
-        var tangents = Mesh.Write<Vector4>(VertexAttribute.Tangent, count);
-        var uvs1 = Mesh.Write<Vector4>(VertexAttribute.Uv1, count);
-        var uvs2 = Mesh.Write<Vector4>(VertexAttribute.Uv2, count);
-        var uvs3 = Mesh.Write<Vector4>(VertexAttribute.Uv3, count);
-        var next = 0;
-        foreach (var member in members)
+        var normals = refill.Reshape<Vector3>(Mesh, VertexAttribute.Normal);
+        var tangents = refill.Reshape<Vector4>(Mesh, VertexAttribute.Tangent);
+        var uvs1 = refill.Reshape<Vector4>(Mesh, VertexAttribute.Uv1);
+        var uvs2 = refill.Reshape<Vector4>(Mesh, VertexAttribute.Uv2);
+        var uvs3 = refill.Reshape<Vector4>(Mesh, VertexAttribute.Uv3);
+        var next = refill.FirstVertex;
+        for (var i = refill.FirstMember; i < refill.EndMember; i++)
         {
-            foreach (ref readonly var vertex in member.Mesh.Vertices)
+            foreach (ref readonly var vertex in members[i].Mesh.Vertices)
             {
                 (normals[next], tangents[next]) = (vertex.Normal, vertex.Tangent);
                 (uvs1[next], uvs2[next], uvs3[next]) = (vertex.Uv1, vertex.Uv2, vertex.Uv3);
                 next++;
             }
+        }
+    }
+
+    /// <summary>
+    /// Which members a refill writes, and where the vertices of those after them, which are kept, lie before and after.
+    /// </summary>
+    private readonly record struct Refill(
+        int OldCount, int NewCount, int FirstVertex, int KeptAtEnd, int FirstMember, int EndMember)
+    {
+        /// <summary>Resizes an attribute to the new count, with the kept vertices at the end moved to their new place.</summary>
+        public Span<T> Reshape<T>(Mesh mesh, VertexAttribute attribute) where T : unmanaged
+        {
+            var values = mesh.Write<T>(attribute, Math.Max(OldCount, NewCount));
+            values.Slice(OldCount - KeptAtEnd, KeptAtEnd).CopyTo(values[(NewCount - KeptAtEnd)..]);
+            return mesh.Write<T>(attribute, NewCount);
         }
     }
 }

@@ -28,6 +28,27 @@ public sealed class ShaderValueTests : ShaderFixture
     }
 
     [Fact]
+    public void Globals_changed_alone_reach_only_what_no_other_source_covers()
+    {
+        var material = Showing("vec4(_Value, _Other, 0, 0)", "uniform float _Value, _Other;");
+        material.SetFloat("_Value", 2);
+        Shader.SetGlobalFloat("_Value", 5);
+        Shader.SetGlobalFloat("_Other", 1);
+        AssertColor(new Color(2, 1, 0, 0), Draw(material));
+
+        Shader.SetGlobalFloat("_Value", 4);
+        Shader.SetGlobalFloat("_Other", 3);
+        AssertColor(new Color(2, 3, 0, 0), Draw(material));
+
+        // Set again as they stand, and then the material's own value changed back and forth.
+        Shader.SetGlobalFloat("_Other", 3);
+        material.SetFloat("_Value", 6);
+        material.SetFloat("_Value", 2);
+        AssertColor(new Color(2, 3, 0, 0), Draw(material));
+        Shader.Globals.Clear();
+    }
+
+    [Fact]
     public void Colours_arrive_linear_and_vectors_as_they_are()
     {
         var material = Showing(

@@ -62,21 +62,27 @@ float Rings(vec3 point)
 
 // The mirrored scene at this pixel. The scene reflections clear their image to white, and a water that has not been
 // given an image yet (at a quality level without reflections) holds the white default: what is white saw nothing but
-// sky, which is the sky image of the scene reflections or else the surface's own sky colour.
+// sky, which is the sky image of the scene reflections or else the surface's own sky colour. The image is filtered
+// here, after each white texel has become sky, so that the clear never outlines the mirrored shapes in white.
+vec3 MirrorTexel(ivec2 texel, ivec2 size, vec3 sky)
+{
+    vec3 seen = texelFetch(_WaterRefelctionTexture, clamp(texel, ivec2(0), size - ivec2(1)), 0).rgb;
+    return mix(seen, sky, step(0.985, min(seen.r, min(seen.g, seen.b))));
+}
+
 vec3 Mirrored(vec2 screen, vec3 sky)
 {
 #if defined(ENABLE_PLANAR_REFLECTION)
-    // The nearest texel of an image smaller than the screen: filtering would blend the white clear into the edges of
-    // what was drawn, which would then outline the mirrored shapes in white.
-    ivec2 size = textureSize(_WaterRefelctionTexture, 0);
-    ivec2 texel = clamp(ivec2(screen * vec2(size)), ivec2(0), size - 1);
-    vec3 mirrored = texelFetch(_WaterRefelctionTexture, texel, 0).rgb;
     sky = texture(_SkyReflectionTexture, screen).rgb;
-#else
-    vec3 mirrored = texture(_WaterRefelctionTexture, screen).rgb;
 #endif
-    float untouched = step(0.985, min(mirrored.r, min(mirrored.g, mirrored.b)));
-    return mix(mirrored, sky, untouched);
+    ivec2 size = textureSize(_WaterRefelctionTexture, 0);
+    vec2 at = screen * vec2(size) - 0.5;
+    ivec2 corner = ivec2(floor(at));
+    vec2 part = at - vec2(corner);
+    ivec2 up = corner + ivec2(0, 1);
+    vec3 below = mix(MirrorTexel(corner, size, sky), MirrorTexel(corner + ivec2(1, 0), size, sky), part.x);
+    vec3 above = mix(MirrorTexel(up, size, sky), MirrorTexel(up + ivec2(1, 0), size, sky), part.x);
+    return mix(below, above, part.y);
 }
 
 void main()

@@ -31,7 +31,15 @@ internal abstract class ProgramInput
         _ => new NumberInput(parameter, shader),
     };
 
-    public void Refresh(in ValueSources sources) => Take(sources.Find(Id, Declared));
+    /// <summary>Whether a change of the globals alone can change what this input was last given.</summary>
+    public bool FollowsGlobals { get; private set; } = true;
+
+    public void Refresh(in ValueSources sources)
+    {
+        var local = sources.FindLocal(Id, Declared);
+        FollowsGlobals = local == null;
+        Take(local ?? Shader.Globals.Find(Id));
+    }
 
     /// <summary>Called while the program is in use. Null if no source has the property.</summary>
     public abstract void Take(PropertyValue? value);

@@ -60,7 +60,9 @@ internal sealed class ShaderVariant
         private readonly List<ProgramInput> inputs = [];
         private readonly List<ResourceInput> resources = [];
         private ValueSources lastSources;
-        private int lastVersion;
+        private int lastLocalVersion;
+        private int lastGlobalVersion;
+        private bool isFresh;
 
         public void Add(ProgramInput input)
         {
@@ -71,12 +73,23 @@ internal sealed class ShaderVariant
 
         public bool Apply(in ValueSources sources)
         {
-            if (sources.Version != lastVersion || sources != lastSources)
+            // Globals change far more often than the rest, once for every camera, skinned draw and command, and they
+            // reach only the inputs that no other source covers.
+            var (local, global) = (sources.LocalVersion, Shader.Globals.Version);
+            if (!isFresh || local != lastLocalVersion || sources != lastSources)
             {
-                (lastSources, lastVersion) = (sources, sources.Version);
                 foreach (var input in inputs)
                     input.Refresh(sources);
             }
+            else if (global != lastGlobalVersion)
+            {
+                foreach (var input in inputs)
+                {
+                    if (input.FollowsGlobals)
+                        input.Refresh(sources);
+                }
+            }
+            (lastSources, lastLocalVersion, lastGlobalVersion, isFresh) = (sources, local, global, true);
 
             // Uniforms stay with their program, but every program uses the same units and slots.
             var isComplete = true;

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>What a property was last set as.</summary>
@@ -55,6 +57,14 @@ internal sealed class PropertyValue
     }
 
     /// <summary>
+    /// Whether assigning these numbers would change nothing. Only values of numbers alone qualify: a texture or buffer
+    /// is set after its assignment.
+    /// </summary>
+    public bool Holds(PropertyKind kind, ReadOnlySpan<float> values, int integer) =>
+        kind is not (PropertyKind.None or PropertyKind.Texture or PropertyKind.Buffer)
+        && Kind == kind && Integer == integer && BitsEqual(Numbers, values);
+
+    /// <summary>
     /// The buffer set, or for an array the numbers uploaded into a buffer of this value's own, again only after they
     /// changed.
     /// </summary>
@@ -80,4 +90,8 @@ internal sealed class PropertyValue
         (Name, numbers) = (Name ?? "", numbers ?? []);
         length = Math.Clamp(length, 0, numbers.Length);
     }
+
+    // Bit by bit, so that a NaN set again counts as unchanged and 0 and -0 as different, as the program sees them.
+    private static bool BitsEqual(ReadOnlySpan<float> held, ReadOnlySpan<float> given) =>
+        MemoryMarshal.AsBytes(held).SequenceEqual(MemoryMarshal.AsBytes(given));
 }

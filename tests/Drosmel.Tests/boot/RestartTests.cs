@@ -15,11 +15,12 @@ public sealed class RestartTests : GameFixture
         """;
 
     // What the framework keeps across restarts by design: the scripts' process-wide cache, the count of restarts that
-    // tells late callbacks of an old game to drop, and the frame counters of the process.
+    // tells late callbacks of an old game to drop, and the frame counters and frame rate of the process.
     private static readonly string[] SurvivesRestarts =
     [
         "EngineUtil.cacheDataDic:", "Drosmel.AssetManager.<Generation>k__BackingField:",
         "Drosmel.MoveableObject._touchUpdateFrame:", "Vorn.Rendering.SRP.AdaptivePerformances.fameCount:",
+        "Vorn.Rendering.SRP.AdaptivePerformances.fps:",
 
         // The developer GUI and its console live through restarts; the console's error buffer is copied out at each.
         "Drosmel.Singleton`1[RuntimeGUIMgr].instance", "Drosmel.Singleton`1[Drosmel.RuntimeViewMgr].instance",

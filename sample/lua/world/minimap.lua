@@ -49,8 +49,9 @@ function Minimap.Show(hero)
         marker.localEulerAngles = Vector3(0, 0, -hero.transform.eulerAngles.y)
     end
     LateUpdateBeat:Add(Minimap.mark)
-    Routine.Start(function() redraw(camera) end)
+    -- The routine's first steps run at once, and it draws only while the map stands.
     Minimap.camera, Minimap.root, Minimap.texture = camera, root, camera.targetTexture
+    Routine.Start(function() redraw(camera) end)
 end
 
 -- The map goes with the village that it shows, as when a map of the developer tools replaces it.

@@ -40,7 +40,7 @@ public sealed partial class GameRoot
     {
         try
         {
-            using var state = CreateLuaState(new LuaBundleLoader());
+            using var state = CreateLuaState(new LuaBundleLoader(), ScriptSurface.BindQuietly);
         }
         catch (Exception)
         {
@@ -48,12 +48,12 @@ public sealed partial class GameRoot
         }
     });
 
-    private static LuaState CreateLuaState(LuaBundleLoader loader)
+    private static LuaState CreateLuaState(LuaBundleLoader loader, Action<LuaState> bind)
     {
         var state = new LuaState(loader);
         ScriptSurface.Prepare(state);
         OpenLibraries(state, loader);
-        ScriptSurface.Bind(state);
+        bind(state);
         return state;
     }
 
@@ -104,7 +104,7 @@ public sealed partial class GameRoot
         var loader = luaLoader = new LuaBundleLoader();
         loader.AddDeveloperSearchFolders();
         AwaitLuaWarmUp();
-        var state = LuaState = CreateLuaState(loader);
+        var state = LuaState = CreateLuaState(loader, ScriptSurface.Bind);
         DriveEveryFrame(state);
         StartUpTimes.Mark("the Lua state and its bindings");
         state.SetGlobal("GAME_ASSETBUNDLE", true);

@@ -6,9 +6,10 @@ namespace Engine;
 
 /// <summary>
 /// A fixed hierarchy over triangles. A search of a large mesh mostly waits for memory, so a node holds the boxes of
-/// four children side by side in one cache line, and a leaf is a short run of triangles.
+/// four children side by side in one cache line, and a leaf is a short run of triangles. Nodes and triangles share one
+/// block of memory, which for a large mesh lies on large pages.
 /// </summary>
-internal sealed class TriangleTree
+internal sealed unsafe class TriangleTree
 {
     private const int Width = 4;
     private const int LongestLeaf = 4;
@@ -16,15 +17,15 @@ internal sealed class TriangleTree
     // Below this depth a build splits by count, which keeps any tree within the stack of a search.
     private const int DeepestSpatialSplit = 16;
     private const int StackSize = 128;
-    private const int LineSize = 64;
 
-    private readonly Triangle[] triangles;
     private readonly BoxGrid grid;
     private readonly Child root;
+    private readonly LargeBlock memory;
+    private readonly int nodeCount;
+    private readonly int faceCount;
 
-    // Pinned, so that the nodes stay on the cache lines where they start.
-    private readonly byte[] nodeMemory;
-    private readonly int firstNode;
+    // Only while the tree is built.
+    private Triangle[] triangles;
 
     /// <summary>Takes the array over, and reorders it.</summary>
     public TriangleTree(Triangle[] faces)
@@ -37,21 +38,27 @@ internal sealed class TriangleTree
 
         List<Node> built = [];
         root = Build(..faces.Length, depth: 0, built, out _);
-        nodeMemory = GC.AllocateArray<byte>(built.Count * Unsafe.SizeOf<Node>() + LineSize, pinned: true);
-        firstNode = LineSize - (int)(AddressOf(nodeMemory) % LineSize);
-        built.CopyTo(Nodes);
+        (nodeCount, faceCount) = (built.Count, faces.Length);
+        // A node is a cache line long, so the triangles after them start on one too.
+        memory = new LargeBlock((nuint)(nodeCount * sizeof(Node) + faceCount * sizeof(Triangle)));
+        CollectionsMarshal.AsSpan(built).CopyTo(Nodes);
+        faces.CopyTo(Faces);
+        triangles = [];
         Bounds = faces.Length == 0 ? default : whole.ToBounds();
     }
 
     public Bounds Bounds { get; }
 
-    private Span<Node> Nodes => MemoryMarshal.Cast<byte, Node>(nodeMemory.AsSpan(firstNode));
+    private Span<Node> Nodes => new(memory.Start, nodeCount);
+
+    private Span<Triangle> Faces => new(memory.Start + nodeCount * sizeof(Node), faceCount);
 
     [SkipLocalsInit]
     public bool Raycast(Vector3 origin, Vector3 direction, ref float distance, ref Triangle face)
     {
         var ray = grid.Carry(origin, direction);
         var nodes = Nodes;
+        var faces = Faces;
         var found = false;
         Span<(Child Child, float Entry)> pending = stackalloc (Child, float)[StackSize];
         pending[0] = (root, 0);
@@ -66,13 +73,15 @@ internal sealed class TriangleTree
                 continue;
             }
 
-            foreach (ref var triangle in triangles.AsSpan(child.Start, child.Length))
+            foreach (ref var triangle in faces.Slice(child.Start, child.Length))
             {
                 if (triangle.Raycast(origin, direction, ref distance))
                     (face, found) = (triangle, true);
             }
         }
 
+        // The memory goes with the tree.
+        GC.KeepAlive(this);
         return found;
     }
 
@@ -80,9 +89,8 @@ internal sealed class TriangleTree
     {
         var (min, max) = grid.Carry(box);
         Collect(root, box, min, max, faces);
+        GC.KeepAlive(this);
     }
-
-    private static unsafe nint AddressOf(byte[] pinned) => (nint)Unsafe.AsPointer(ref pinned[0]);
 
     /// <summary>Writes the children that the ray enters, the nearest last, and counts them.</summary>
     private static int PushEntered(in Node node, in BoxRay ray, float limit, Span<(Child Child, float Entry)> stack)
@@ -104,7 +112,7 @@ internal sealed class TriangleTree
     {
         if (child.IsLeaf)
         {
-            foreach (ref var triangle in triangles.AsSpan(child.Start, child.Length))
+            foreach (ref var triangle in Faces.Slice(child.Start, child.Length))
             {
                 if (triangle.Box.Intersects(box))
                     faces.Add(triangle);

@@ -125,11 +125,12 @@ internal sealed partial class BoxTree
 
     /// <summary>
     /// Brings the boxes and heights above a change up to date. On the way, a child may change places with a grandchild:
-    /// where the heights are out of balance it must, and elsewhere it does when that shrinks the tree.
+    /// where the heights are out of balance it must, and elsewhere it does when that shrinks the tree. Where a branch
+    /// above the first comes out as it was, so does everything above it, and the climb ends.
     /// </summary>
     private void RefitUpwards(int branch)
     {
-        for (; branch != None; branch = nodes[branch].Parent)
+        for (var first = branch; branch != None; branch = nodes[branch].Parent)
         {
             var (left, right) = (nodes[branch].Left, nodes[branch].Right);
             var mustTurn = Math.Abs(nodes[left].Height - nodes[right].Height) > 1;
@@ -138,7 +139,10 @@ internal sealed partial class BoxTree
             ConsiderTurns(right, left, ref best);
             if (best.Outer == None)
             {
+                var (box, height) = (nodes[branch].Box, nodes[branch].Height);
                 Link(branch, left, right);
+                if (branch != first && nodes[branch].Box == box && nodes[branch].Height == height)
+                    return;
                 continue;
             }
 

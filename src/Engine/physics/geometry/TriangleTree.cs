@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 using Simd = System.Numerics.Vector3;
 
 namespace Engine;
@@ -17,6 +18,7 @@ internal sealed unsafe class TriangleTree
     // Below this depth a build splits by count, which keeps any tree within the stack of a search.
     private const int DeepestSpatialSplit = 16;
     private const int StackSize = 128;
+    private const int LineSize = 64;
 
     private readonly BoxGrid grid;
     private readonly Child root;
@@ -69,7 +71,10 @@ internal sealed unsafe class TriangleTree
                 continue;
             if (!child.IsLeaf)
             {
-                count += PushEntered(nodes[child.Node], ray, distance, pending[count..]);
+                var entered = PushEntered(nodes[child.Node], ray, distance, pending[count..]);
+                foreach (var (next, _) in pending.Slice(count, entered))
+                    Prefetch(next);
+                count += entered;
                 continue;
             }
 
@@ -90,6 +95,28 @@ internal sealed unsafe class TriangleTree
         var (min, max) = grid.Carry(box);
         Collect(root, box, min, max, faces);
         GC.KeepAlive(this);
+    }
+
+    /// <summary>
+    /// Asks for the memory of a child that is to be searched, so that the loads of all the children entered overlap,
+    /// instead of one waiting for the next.
+    /// </summary>
+    private void Prefetch(Child child)
+    {
+        if (!Sse.IsSupported)
+            return;
+
+        if (!child.IsLeaf)
+        {
+            Sse.Prefetch0(memory.Start + child.Node * sizeof(Node));
+            return;
+        }
+
+        var first = memory.Start + nodeCount * sizeof(Node) + child.Start * sizeof(Triangle);
+        var last = first + child.Length * sizeof(Triangle) - 1;
+        for (var line = first; line <= last; line += LineSize)
+            Sse.Prefetch0(line);
+        Sse.Prefetch0(last);
     }
 
     /// <summary>Writes the children that the ray enters, the nearest last, and counts them.</summary>

@@ -1,3 +1,5 @@
+using Vorn.Rendering.SRP;
+
 namespace Drosmel;
 
 /// <summary>Joins the framework to an engine that is about to start, for one package.</summary>
@@ -30,12 +32,13 @@ public static class Framework
 
     /// <summary>
     /// Starts on workers what a start needs and no window: the system's fonts, and the engine's and framework's
-    /// shaders parsed. A program calls it first, so that this overlaps with opening its window.
+    /// shaders parsed, those of the pipeline first, since the first frame makes it. A program calls it first, so that
+    /// this overlaps with opening its window.
     /// </summary>
     public static void PrepareInBackground()
     {
         RegisterContent();
-        ShaderLibrary.ParseInBackground();
+        ShaderLibrary.ParseInBackground(QualityPipelineAssets.ShaderNames);
         Font.OpenSystemFacesInBackground();
     }
 

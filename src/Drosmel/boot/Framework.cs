@@ -31,15 +31,16 @@ public static class Framework
     }
 
     /// <summary>
-    /// Starts on workers what a start needs and no window: the system's fonts, and the engine's and framework's
-    /// shaders parsed, those of the pipeline first, since the first frame makes it. A program calls it first, so that
-    /// this overlaps with opening its window.
+    /// Starts on workers what a start needs and no window: the system's fonts, the engine's and framework's shaders
+    /// parsed (the pipeline's first, since the first frame makes it), and the code that binds a Lua state readied. A
+    /// program calls it first, so that this overlaps with opening its window.
     /// </summary>
     public static void PrepareInBackground()
     {
         RegisterContent();
         ShaderLibrary.ParseInBackground(QualityPipelineAssets.ShaderNames);
         Font.OpenSystemFacesInBackground();
+        GameRoot.PrepareLuaInBackground();
     }
 
     /// <summary>Lets content name the framework's components and shaders.</summary>

@@ -131,9 +131,24 @@ public sealed class Mirror2 : Behaviour
         reflectionCamera.Transform.Position = reflection.MultiplyPoint(current.Transform.Position);
         reflectionCamera.Transform.EulerAngles = new Vector3(0, angles.Y, angles.Z);
         if (!reflectionCamera.Orthographic)
+        {
+            MirrorCameras.CullWhereSeen(reflectionCamera, current, SeenBounds());
             reflectionCamera.Render();
+            reflectionCamera.ResetCullingMatrix();
+        }
+
         reflectionCamera.Transform.Position = current.Transform.Position;
         Graphics.InvertCulling = false;
+    }
+
+    /// <summary>Where the image shows: on the mirror and on the water that also receives it.</summary>
+    private Bounds SeenBounds()
+    {
+        var bounds = GetComponent<Renderer>()!.Bounds;
+        var water = m_Water != null ? m_Water.GetComponent<Renderer>() : null;
+        if (water != null && water.Enabled && water.SharedMaterial != null)
+            bounds.Encapsulate(water.Bounds);
+        return bounds;
     }
 
     private void HandTexture(Renderer renderer)

@@ -132,7 +132,7 @@ public sealed class Mirror2 : Behaviour
         reflectionCamera.Transform.EulerAngles = new Vector3(0, angles.Y, angles.Z);
         if (!reflectionCamera.Orthographic)
         {
-            MirrorCameras.CullWhereSeen(reflectionCamera, current, SeenBounds());
+            MirrorCameras.CullWhereSeen(reflectionCamera, current, GetComponent<Renderer>()!, ShownWater());
             reflectionCamera.Render();
             reflectionCamera.ResetCullingMatrix();
         }
@@ -141,21 +141,18 @@ public sealed class Mirror2 : Behaviour
         Graphics.InvertCulling = false;
     }
 
-    /// <summary>Where the image shows: on the mirror and on the water that also receives it.</summary>
-    private Bounds SeenBounds()
+    /// <summary>The water that also shows the image, if any.</summary>
+    private Renderer? ShownWater()
     {
-        var bounds = GetComponent<Renderer>()!.Bounds;
         var water = m_Water != null ? m_Water.GetComponent<Renderer>() : null;
-        if (water != null && water.Enabled && water.SharedMaterial != null)
-            bounds.Encapsulate(water.Bounds);
-        return bounds;
+        return water != null && water.Enabled && water.SharedMaterial != null ? water : null;
     }
 
     private void HandTexture(Renderer renderer)
     {
         SetOnMaterials(renderer, reflectionTexId, m_ReflectionTexture);
-        var water = m_Water != null ? m_Water.GetComponent<Renderer>() : null;
-        if (water != null && water.Enabled && water.SharedMaterial != null)
+        var water = ShownWater();
+        if (water != null)
             SetOnMaterials(water, refractionTexId, m_ReflectionTexture);
     }
 

@@ -34,18 +34,21 @@ internal static class MirrorCameras
     }
 
     /// <summary>
-    /// Narrows a reflection camera's cull to the part of the rendering camera's view that the mirror covers. The
-    /// mirror looks its image up by screen position, so nothing outside that part can show in it, and a scene mostly
-    /// lies outside it. Without a clear part, such as when the mirror reaches behind the camera, the whole view is
-    /// culled.
+    /// Narrows a reflection camera's cull to the part of the rendering camera's view that the surfaces showing its
+    /// image cover. They look the image up by screen position, so nothing outside that part can show in it, and a
+    /// scene mostly lies outside it. Without a clear part, such as when a surface reaches behind the camera, the whole
+    /// view is culled.
     /// </summary>
-    public static void CullWhereSeen(Camera reflectionCamera, Camera current, Bounds seen)
+    public static void CullWhereSeen(Camera reflectionCamera, Camera current, Renderer seen, Renderer? alsoSeen = null)
     {
         reflectionCamera.ResetCullingMatrix();
-        if (!TryFindOnScreen(current, seen, out var min, out var max))
+        var toClip = current.ProjectionMatrix * current.WorldToCameraMatrix;
+        var (min, max) = (Vector2.One * float.MaxValue, Vector2.One * float.MinValue);
+        if (!TryCover(toClip, seen, ref min, ref max)
+            || (alsoSeen != null && !TryCover(toClip, alsoSeen, ref min, ref max)))
             return;
 
-        // Bilinear lookups reach a texel beyond the mirror's edge.
+        // Bilinear lookups reach a texel beyond the surface's edge.
         var target = reflectionCamera.TargetTexture;
         var (width, height) = target != null ? (target.Width, target.Height) : (Screen.Width, Screen.Height);
         var margin = new Vector2(EdgeTexels * 2f / Math.Max(width, 1), EdgeTexels * 2f / Math.Max(height, 1));
@@ -60,18 +63,25 @@ internal static class MirrorCameras
             narrowing * reflectionCamera.ProjectionMatrix * reflectionCamera.WorldToCameraMatrix;
     }
 
-    /// <summary>The box's rectangle in the camera's normalized device coordinates, when all of it lies ahead.</summary>
-    private static bool TryFindOnScreen(Camera camera, Bounds box, out Vector2 min, out Vector2 max)
+    /// <summary>
+    /// Widens the rectangle, in normalized device coordinates, to the renderer's box: its mesh's own, turned with it,
+    /// which hugs a tilted mirror closer than the box around it in the world. False when the box is not all ahead.
+    /// </summary>
+    private static bool TryCover(in Matrix4x4 toClip, Renderer renderer, ref Vector2 min, ref Vector2 max)
     {
-        var toClip = camera.ProjectionMatrix * camera.WorldToCameraMatrix;
-        (min, max) = (Vector2.One * float.MaxValue, Vector2.One * float.MinValue);
+        var filter = renderer.GetComponent<MeshFilter>();
+        var mesh = filter != null ? filter.SharedMesh : null;
+        var (box, toWorld) = mesh != null
+            ? (mesh.Bounds, renderer.Transform.LocalToWorldMatrix)
+            : (renderer.Bounds, Matrix4x4.Identity);
+        var boxToClip = toClip * toWorld;
         for (var corner = 0; corner < 8; corner++)
         {
-            var point = new Vector3(
+            var clip = boxToClip * new Vector4(
                 (corner & 1) == 0 ? box.Min.X : box.Max.X,
                 (corner & 2) == 0 ? box.Min.Y : box.Max.Y,
-                (corner & 4) == 0 ? box.Min.Z : box.Max.Z);
-            var clip = toClip * new Vector4(point.X, point.Y, point.Z, 1);
+                (corner & 4) == 0 ? box.Min.Z : box.Max.Z,
+                1);
             if (!(clip.W > NearestDepth))
                 return false;
 

@@ -137,7 +137,7 @@ public sealed class PlaneReflection : Behaviour
 
         var renderer = GetComponent<Renderer>();
         if (renderer != null)
-            MirrorCameras.CullWhereSeen(reflectionCamera, current, renderer.Bounds);
+            MirrorCameras.CullWhereSeen(reflectionCamera, current, renderer);
         Graphics.InvertCulling = true;
         reflectionCamera.Render();
         Graphics.InvertCulling = false;

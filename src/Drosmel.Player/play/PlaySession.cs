@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime;
 using Drosmel.Content;
 using Engine;
 
@@ -7,29 +8,32 @@ namespace Drosmel.Player;
 /// <summary>One play of a package, from opening the window to the exit code.</summary>
 internal static class PlaySession
 {
+    private const string StartUpProfile = "start-up.jitprofile";
+
     public static int Run(PlayOptions play)
     {
         StartUpTimes.Mark("the command line");
+        using var window = new HostOpening(DescribeWindow(play));
         Framework.PrepareInBackground();
         StartUpTimes.Mark("the framework's types, and work handed to workers");
         var package = FindPackage(play.Package);
         var settings = ReadSettings(package);
         var dataFolder = MakeDataFolder(play.DataFolder ?? DefaultDataFolder(settings));
+        CompileAheadAsLastTime(dataFolder);
         StartUpTimes.Mark("the package's settings and data folder");
 
         using var server = play.Serve ? Serve(package, settings) : null;
         using var signals = new StopSignals();
-        using var host = new SdlHost(DescribeWindow(play, settings));
-        StartUpTimes.Mark("the window and its OpenGL context");
         using var device = new DesktopDevice(settings);
         var engine = DescribeEngine(play, dataFolder) with
         {
-            Host = host,
             Bridge = device.Bridge,
             Sound = play.Headless ? null : new SdlAudioOutput(),
         };
         var prepared = Framework.Prepare(engine, package, settings);
         StartUpTimes.Mark("the device services and the framework's set-up");
+        prepared = prepared with { Host = window.Wait(settings.Name) };
+        StartUpTimes.Mark("the rest of the window and its OpenGL context");
         using var loop = new GameLoop(prepared);
         Log.MinimumLevel = play.Debug ? LogLevel.Info : LogLevel.Error;
 
@@ -102,9 +106,17 @@ internal static class PlaySession
         }
     }
 
-    private static HostOptions DescribeWindow(PlayOptions play, GameSettings settings) => new()
+    // The runtime records which methods this start compiles, in order, and at the next start compiles them on a worker
+    // before the main thread asks for them. The record belongs to the game, as its data does, and is renewed at exit.
+    private static void CompileAheadAsLastTime(string dataFolder)
     {
-        Title = settings.Name,
+        ProfileOptimization.SetProfileRoot(dataFolder);
+        ProfileOptimization.StartProfile(StartUpProfile);
+    }
+
+    // The title comes from the package's settings, which are read while the window opens.
+    private static HostOptions DescribeWindow(PlayOptions play) => new()
+    {
         Width = play.Size.Width,
         Height = play.Size.Height,
         Headless = play.Headless,

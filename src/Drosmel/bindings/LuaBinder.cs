@@ -8,9 +8,15 @@ public static class LuaBinder
     public static void Bind(LuaState state)
     {
         var start = Stopwatch.GetTimestamp();
-        EngineBindings.Bind(state);
-        FrameworkBindings.Bind(state);
+        BindQuietly(state);
         var seconds = (float)Stopwatch.GetElapsedTime(start).TotalSeconds;
         LuaLogger.Info(string.Create(CultureInfo.InvariantCulture, $"Register lua type cost time: {seconds}"));
+    }
+
+    /// <summary>Binds as <see cref="Bind"/> does, without telling the log how long it took.</summary>
+    public static void BindQuietly(LuaState state)
+    {
+        EngineBindings.Bind(state);
+        FrameworkBindings.Bind(state);
     }
 }

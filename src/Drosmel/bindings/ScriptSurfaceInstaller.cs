@@ -10,5 +10,6 @@ internal static class ScriptSurfaceInstaller
     {
         ScriptSurface.Prepare = LuaWrapReRegister.Register;
         ScriptSurface.Bind = LuaBinder.Bind;
+        ScriptSurface.BindQuietly = LuaBinder.BindQuietly;
     }
 }

@@ -1,3 +1,5 @@
+using Vorn.Rendering.SRP;
+
 namespace Drosmel;
 
 /// <summary>Joins the framework to an engine that is about to start, for one package.</summary>
@@ -29,14 +31,16 @@ public static class Framework
     }
 
     /// <summary>
-    /// Starts on workers what a start needs and no window: the system's fonts, and the engine's and framework's
-    /// shaders parsed. A program calls it first, so that this overlaps with opening its window.
+    /// Starts on workers what a start needs and no window: the system's fonts, the engine's and framework's shaders
+    /// parsed (the pipeline's first, since the first frame makes it), and the code that binds a Lua state readied. A
+    /// program calls it first, so that this overlaps with opening its window.
     /// </summary>
     public static void PrepareInBackground()
     {
         RegisterContent();
-        ShaderLibrary.ParseInBackground();
+        ShaderLibrary.ParseInBackground(QualityPipelineAssets.ShaderNames);
         Font.OpenSystemFacesInBackground();
+        GameRoot.PrepareLuaInBackground();
     }
 
     /// <summary>Lets content name the framework's components and shaders.</summary>

@@ -19,8 +19,16 @@ public sealed unsafe class SdlHost : IHost, IDisposable
     /// <summary>Opens the window, with its context current on this thread.</summary>
     /// <exception cref="HostException">There is no display, or no OpenGL 4.5.</exception>
     public SdlHost(HostOptions options)
+        : this(options, show: true)
+    {
+    }
+
+    /// <param name="show">Shows the window at once; else it stays hidden until <see cref="Show"/>.</param>
+    internal SdlHost(HostOptions options, bool show)
     {
         window = new SdlWindow(options);
+        if (show)
+            window.Show(options.Title);
         input = new SdlInput(window);
         Screen.ReportDisplay(window.RefreshRate ?? 0, window.Dpi);
         if (options.Paced)
@@ -42,6 +50,8 @@ public sealed unsafe class SdlHost : IHost, IDisposable
     public void MakeCurrent() => window.MakeCurrent();
 
     public void Release() => window.Release();
+
+    internal void Show(string title) => window.Show(title);
 
     public void PumpEvents()
     {

@@ -31,9 +31,6 @@ internal sealed unsafe class SdlWindow : IDisposable
         var x11Window = SDL_GetNumberProperty(SDL_GetWindowProperties(Handle), SDL_PROP_WINDOW_X11_WINDOW_NUMBER, 0);
         if (x11Window != 0)
             X11WindowWatch.Start(x11Window);
-
-        // Shown only now, so that nobody can take the window away while its context is being made.
-        SDL_ShowWindow(Handle);
     }
 
     public SDL_Window* Handle { get; private set; }
@@ -75,6 +72,16 @@ internal sealed unsafe class SdlWindow : IDisposable
 
     /// <summary>Pixels per inch, from the display's scale against the desktop's customary 96.</summary>
     public float Dpi => Handle == null ? 0 : 96 * SDL_GetWindowDisplayScale(Handle);
+
+    /// <summary>
+    /// Shows the window under its final title. It is hidden until then, so that nobody can take it away while its
+    /// context is being made.
+    /// </summary>
+    public void Show(string title)
+    {
+        SDL_SetWindowTitle(Handle, title);
+        SDL_ShowWindow(Handle);
+    }
 
     public void MakeCurrent()
     {

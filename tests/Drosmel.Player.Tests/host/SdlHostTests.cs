@@ -5,13 +5,16 @@ namespace Drosmel.Player.Tests;
 
 public sealed partial class SdlHostTests
 {
+    // The window is opened on a worker, as the player opens it, and then drawn in and pumped on this thread.
     [Fact]
     public void What_the_user_does_at_the_window_reaches_the_engine()
     {
         using var display = new VirtualDisplay();
-        using var host = OpenWindow(display);
+        using var opening = OpenWindow(display);
+        var host = opening.Wait("Meadow");
         using var engine = EngineFixture.Start(options => options with { Host = host });
         var window = display.WaitForWindow();
+        Assert.Equal("Meadow", display.Do($"getwindowname {window}"));
 
         display.Do($"windowsize --sync {window} 400 200 windowfocus --sync {window}");
         engine.StepUntil(() => Screen.Width == 400 && Screen.Height == 200);
@@ -64,11 +67,11 @@ public sealed partial class SdlHostTests
         return picture;
     }
 
-    private static SdlHost OpenWindow(VirtualDisplay display)
+    private static HostOpening OpenWindow(VirtualDisplay display)
     {
         // The runtime keeps its own copy of the environment, which Xlib does not see.
         SetNativeVariable("DISPLAY", display.Name, overwrite: 1);
-        return new SdlHost(new HostOptions { Width = 320, Height = 240, Paced = false });
+        return new HostOpening(new HostOptions { Width = 320, Height = 240, Paced = false });
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]

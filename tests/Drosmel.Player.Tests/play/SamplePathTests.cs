@@ -81,6 +81,26 @@ public sealed class SamplePathTests : PlayerFixture
             say("quality 3")
         end)
 
+        -- The HUD's minimap shows the village from above, not the bare colour of its panel.
+        Routine.Start(function()
+            local Minimap = require "world.minimap"
+            wait(function() return Minimap.root and Minimap.texture end)
+            Routine.WaitFrames(2)
+            local size = Minimap.texture.width
+            local copy = Engine.Texture2D(size, size)
+            copy:ReadPixels(Minimap.texture, Engine.Rect(0, 0, size, size), 0, 0)
+            local seen, kinds = {}, 0
+            for x = size / 4, size * 3 / 4, size / 16 do
+                for y = size / 4, size * 3 / 4, size / 16 do
+                    local c = copy:GetPixel(x, y)
+                    local key = math.floor(c.r * 20) .. math.floor(c.g * 20) .. math.floor(c.b * 20)
+                    if not seen[key] then seen[key], kinds = true, kinds + 1 end
+                end
+            end
+            Engine.Object.Destroy(copy)
+            say("minimap", kinds >= 4 and "drawn" or "flat")
+        end)
+
         -- The server's strollers walk about: one is seen to move.
         Routine.Start(function()
             local Players = require "world.players"
@@ -111,6 +131,8 @@ public sealed class SamplePathTests : PlayerFixture
         Click(login[0], "focused");
         display.Do("type Ada");
         var world = Click(login[1], "world");
+        heard.Await("minimap");
+        Assert.Equal("drawn", heard.LastWord);
 
         Click(world[0], "arrived");
         Click(Click(world[1], "bag")[0], "bag closed");

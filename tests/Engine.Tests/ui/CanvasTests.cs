@@ -182,6 +182,36 @@ public sealed class CanvasTests : CanvasFixture
         }
     }
 
+    // Each member's vertices, turned, scaled and tinted as it is, must land in the batch as the scalar formulas put them,
+    // the last of one member's positions included.
+    [Fact]
+    public void Batch_holds_every_member_moved_to_the_root_and_in_linear_colour()
+    {
+        var holder = new GameObject("Holder", typeof(RectTransform)).Transform;
+        holder.SetParent(Root.Transform, keepWorldPose: false);
+        (holder.LocalPosition, holder.LocalRotation, holder.LocalScale) =
+            (new Vector3(20, 10, 0), Quaternion.Euler(0, 0, 30), new Vector3(0.5f, 2, 1));
+        Image[] images =
+        [
+            AddImage(holder, new Rect(0, 0, 8, 8), new Color(1, 0.5f, 0.25f)),
+            AddImage(holder, new Rect(9, 3, 5, 7), new Color(0.2f, 0.9f, 0.4f, 0.5f)),
+            AddImage(Root, new Rect(1, 2, 3, 4), Color.White),
+        ];
+        images[1].Tint = new Color(0.5f, 1, 0.8f);
+        Step();
+
+        var mesh = Assert.Single(Root.Surface!.Batches.ToArray()).Mesh;
+        var expected = images.SelectMany(image =>
+        {
+            var (renderer, tint) = (image.CanvasRenderer, image.Tint is { R: 1, G: 1, B: 1 } ? image.Tint : image.Tint.Linear);
+            return renderer.Mesh.Vertices.ToArray().Select(vertex =>
+                (renderer.ToRoot.MultiplyPoint3x4(vertex.Position), ((Color)vertex.Color).Linear * tint, vertex.Uv0));
+        }).ToArray();
+        Assert.Equal(expected.Select(vertex => vertex.Item1), mesh.Vertices);
+        Assert.Equal(expected.Select(vertex => vertex.Item2), mesh.Colors);
+        Assert.Equal(expected.Select(vertex => vertex.Item3), mesh.GetUvs<Vector4>(0));
+    }
+
     private static Text[] AddLabels(Canvas canvas, string[] texts) => [.. texts.Select((text, i) =>
     {
         var label = Add<Text>(canvas, new Rect(i * 12, 8 + i * 4, 12, 40));

@@ -11,4 +11,7 @@ internal static class ScriptSurface
 
     /// <summary>Binds every class and delegate type that scripts can use.</summary>
     public static Action<LuaState> Bind { get; set; } = static _ => { };
+
+    /// <summary>Binds as <see cref="Bind"/> does, but logs nothing: for a state that nobody will see.</summary>
+    public static Action<LuaState> BindQuietly { get; set; } = static _ => { };
 }

@@ -64,11 +64,15 @@ public static class ShaderLibrary
     /// Starts parsing, on a worker, every embedded shader not made yet, so that a program's first frames, which need
     /// many of them, do not parse them one by one on the main thread. Errors are reported when a shader is first used.
     /// </summary>
+    /// <param name="first">
+    /// The names of the shaders that the program will ask for first, in that order. The worker begins with them, so
+    /// that the main thread seldom has to parse one itself.
+    /// </param>
     /// <remarks>
     /// One worker, not one per shader: while a program starts, its main thread has work of its own for every core
     /// that it gets, and a crowd of parsers only competes with it.
     /// </remarks>
-    public static void ParseInBackground()
+    public static void ParseInBackground(params string[] first)
     {
         var queued = new List<Lazy<ShaderAsset.ParsedSource>>();
         lock (Gate)
@@ -78,6 +82,18 @@ public static class ShaderLibrary
                 var isCompute = key.Type == typeof(ComputeShader);
                 if (!Latest.ContainsKey(key) && Ahead.TryAdd(key, new(() => ShaderAsset.ParsedSource.Of(file, isCompute))))
                     queued.Add(Ahead[key]);
+            }
+
+            var index = 0;
+            foreach (var name in first)
+            {
+                foreach (var type in (ReadOnlySpan<Type>)[typeof(Shader), typeof(ComputeShader)])
+                {
+                    if (!Ahead.TryGetValue((type, name), out var parse) || queued.IndexOf(parse) is var at && at < index)
+                        continue;
+                    (queued[index], queued[at]) = (queued[at], queued[index]);
+                    index++;
+                }
             }
         }
 

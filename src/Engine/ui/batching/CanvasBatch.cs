@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Engine.UI;
 
 namespace Engine;
@@ -130,19 +132,34 @@ internal sealed class CanvasBatch
 
     private int FillIndices()
     {
-        var first = 0;
-        indices.Clear();
+        var total = 0;
+        foreach (var member in members)
+            total += member.Mesh.IndexCount;
+        CollectionsMarshal.SetCount(indices, total);
+        var into = CollectionsMarshal.AsSpan(indices);
+        var (first, at) = (0, 0);
         foreach (var member in members)
         {
-            var start = indices.Count;
-            indices.AddRange(member.Mesh.Indices);
-            foreach (ref var index in CollectionsMarshal.AsSpan(indices)[start..])
-                index += first;
-            first += member.Mesh.VertexCount;
+            var own = member.Mesh.Indices;
+            Shift(own, into.Slice(at, own.Length), first);
+            (first, at) = (first + member.Mesh.VertexCount, at + own.Length);
         }
 
-        Mesh.SetIndices(CollectionsMarshal.AsSpan(indices));
+        Mesh.SetIndices(into);
         return first;
+    }
+
+    private static void Shift(ReadOnlySpan<int> from, Span<int> into, int by)
+    {
+        var i = 0;
+        if (Vector128.IsHardwareAccelerated)
+        {
+            var shift = Vector128.Create(by);
+            for (; i + Vector128<int>.Count <= from.Length; i += Vector128<int>.Count)
+                (Vector128.Create(from.Slice(i, Vector128<int>.Count)) + shift).CopyTo(into[i..]);
+        }
+        for (; i < from.Length; i++)
+            into[i] = from[i] + by;
     }
 
     private void FillCommonAttributes(in Refill refill)
@@ -154,20 +171,59 @@ internal sealed class CanvasBatch
         for (var i = refill.FirstMember; i < refill.EndMember; i++)
         {
             var member = members[i];
-            var (toRoot, tint) = (member.ToRoot, ToLinear(member.FinalTint));
-            var (own, color) = (default(Color32), Color.Clear);
-            foreach (ref readonly var vertex in member.Mesh.Vertices)
-            {
-                if (Change.Set(ref own, vertex.Color))
-                    color = new Color(linearOf[own.R], linearOf[own.G], linearOf[own.B], own.A / 255f) * tint;
-                positions[next] = toRoot.MultiplyPoint3x4(vertex.Position);
-                colors[next] = color;
-                uvs[next++] = vertex.Uv0;
-            }
+            var vertices = member.Mesh.Vertices;
+            var count = vertices.Length;
+            FillCommonAttributes(
+                vertices, member.ToRoot, ToLinear(member.FinalTint),
+                positions.Slice(next, count), colors.Slice(next, count), uvs.Slice(next, count));
+            next += count;
         }
 
         static Color ToLinear(Color tint) => tint is { R: 1, G: 1, B: 1 } ? tint : tint.Linear;
     }
+
+    // The matrix's columns are applied four lanes at a time, in the order and grouping of its scalar product, so each
+    // position is the one that Matrix4x4.MultiplyPoint3x4 gives; a position is stored as four lanes, the last of which
+    // the next one overwrites. A colour is converted once for each run of equal ones.
+    private static void FillCommonAttributes(
+        ReadOnlySpan<UIVertex> vertices, in Matrix4x4 toRoot, Color tint,
+        Span<Vector3> positions, Span<Color> colors, Span<Vector4> uvs)
+    {
+        var count = vertices.Length;
+        if (count == 0)
+            return;
+        if (positions.Length < count || colors.Length < count || uvs.Length < count)
+            throw new ArgumentOutOfRangeException(nameof(vertices));
+
+        ref var matrix = ref Unsafe.As<Matrix4x4, Vector128<float>>(ref Unsafe.AsRef(in toRoot));
+        var (x, y, z, w) = (matrix, Unsafe.Add(ref matrix, 1), Unsafe.Add(ref matrix, 2), Unsafe.Add(ref matrix, 3));
+        var tints = Unsafe.As<Color, Vector128<float>>(ref tint);
+        ref var vertex = ref MemoryMarshal.GetReference(vertices);
+        ref var position = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetReference(positions));
+        ref var color = ref Unsafe.As<Color, Vector128<float>>(ref MemoryMarshal.GetReference(colors));
+        ref var uv = ref MemoryMarshal.GetReference(uvs);
+        var (own, linear) = (0u, Vector128<float>.Zero);
+        for (var k = 0; k < count; k++)
+        {
+            var bits = Unsafe.As<Color32, uint>(ref vertex.Color);
+            if (bits != own)
+                (own, linear) = (bits, Linear(vertex.Color, tints));
+            var at = x * vertex.Position.X + y * vertex.Position.Y + z * vertex.Position.Z + w;
+            if (k + 1 < count)
+                Unsafe.WriteUnaligned(ref Unsafe.As<float, byte>(ref position), at);
+            else
+                (position, Unsafe.Add(ref position, 1), Unsafe.Add(ref position, 2)) = (at[0], at[1], at[2]);
+            color = linear;
+            uv = vertex.Uv0;
+            vertex = ref Unsafe.Add(ref vertex, 1);
+            position = ref Unsafe.Add(ref position, 3);
+            color = ref Unsafe.Add(ref color, 1);
+            uv = ref Unsafe.Add(ref uv, 1);
+        }
+    }
+
+    private static Vector128<float> Linear(Color32 own, Vector128<float> tint) =>
+        Vector128.Create(linearOf[own.R], linearOf[own.G], linearOf[own.B], own.A / 255f) * tint;
 
     // Effects keep data of their own in normals and tangents, so these pass through as they are.
     private void FillOtherAttributes(in Refill refill)

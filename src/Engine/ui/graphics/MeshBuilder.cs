@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Engine.UI;
 
@@ -95,33 +97,62 @@ public sealed class MeshBuilder
     /// </summary>
     public void InsertCopiesBelow(int copies)
     {
+        var count = vertices.Count;
+        var own = InsertRoomBelow(copies);
+        for (var copy = 0; copy < copies; copy++)
+            own[(copies * count)..].CopyTo(own[(copy * count)..]);
+    }
+
+    /// <summary>
+    /// Makes room for copies below the mesh as <see cref="InsertCopiesBelow"/> does, with their triangles, but leaves
+    /// writing the copies' vertices to the caller, which spares an effect that rewrites every copy the first pass over
+    /// them. Until then they hold whatever the buffer held. Returns all the vertices.
+    /// </summary>
+    [NotScriptable]
+    public Span<UIVertex> InsertRoomBelow(int copies)
+    {
         if (copies <= 0)
-            return;
+            return Vertices;
         var (count, indexCount) = (vertices.Count, indices.Count);
         CollectionsMarshal.SetCount(vertices, count * (copies + 1));
         CollectionsMarshal.SetCount(indices, indexCount * (copies + 1));
         var own = CollectionsMarshal.AsSpan(vertices);
         var order = CollectionsMarshal.AsSpan(indices);
         own[..count].CopyTo(own[(copies * count)..]);
-        for (var i = 0; i < indexCount; i++)
-            order[copies * indexCount + i] = order[i] + copies * count;
-        for (var copy = 0; copy < copies; copy++)
+        var mesh = order[(copies * indexCount)..];
+        order[..indexCount].CopyTo(mesh);
+        for (var copy = copies - 1; copy >= 0; copy--)
         {
-            own[(copies * count)..].CopyTo(own[(copy * count)..]);
-            for (var i = 0; i < indexCount; i++)
-                order[copy * indexCount + i] = order[copies * indexCount + i] - (copies - copy) * count;
+            var into = order.Slice(copy * indexCount, indexCount);
+            var shift = copy * count;
+            for (var i = 0; i < into.Length; i++)
+                into[i] = mesh[i] + shift;
         }
+        foreach (ref var index in mesh)
+            index += copies * count;
+        return own;
     }
 
+    // Four lanes at a time, the fourth of which reads into the normal and is dropped; the selection is the scalar
+    // minimum's and maximum's, so the bounds are what a loop over the coordinates gives.
     internal Bounds ComputeBounds()
     {
-        if (vertices.Count == 0)
+        var all = Vertices;
+        if (all.IsEmpty)
             return default;
 
-        var (min, max) = (vertices[0].Position, vertices[0].Position);
-        foreach (ref readonly var vertex in Vertices)
-            (min, max) = (Vector3.Min(min, vertex.Position), Vector3.Max(max, vertex.Position));
-        return Bounds.FromMinMax(min, max);
+        var min = PositionOf(all[0]);
+        var max = min;
+        foreach (ref readonly var vertex in all)
+        {
+            var at = PositionOf(vertex);
+            min = Vector128.ConditionalSelect(Vector128.LessThan(min, at), min, at);
+            max = Vector128.ConditionalSelect(Vector128.GreaterThan(max, at), max, at);
+        }
+        return Bounds.FromMinMax(new(min[0], min[1], min[2]), new(max[0], max[1], max[2]));
+
+        static Vector128<float> PositionOf(in UIVertex vertex) =>
+            Unsafe.ReadUnaligned<Vector128<float>>(ref Unsafe.As<UIVertex, byte>(ref Unsafe.AsRef(in vertex)));
     }
 
     // Corners 0, 1, 2, 2, 3, 0, the repeated ones equal to the last bit.

@@ -10,6 +10,42 @@ namespace Vorn.Rendering.SRP;
 /// </summary>
 public static class QualityPipelineAssets
 {
+    private const string ScreenShadowShader = "QXSRP/ScreenSpaceShadow";
+    private const string PbrLitShader = "QXSRP/Standard/QXMap_Pbr";
+    private const string PhongLitShader = "QXSRP/Standard/QXMap_Phong";
+    private const string BlitShader = "Hidden/QXSRP/Blit";
+    private const string FinalBlitShader = "Hidden/QXSRP/FinalBlit";
+    private const string BlendBlitShader = "Hidden/QXSRP/BlendBlit";
+    private const string CopyDepthShader = "Hidden/QXSRP/CopyDepth";
+    private const string BloomShader = "Hidden/Post/Bloom";
+    private const string ColorLutShader = "Hidden/Post/ColorLut";
+    private const string UberShader = "Hidden/Post/Uber";
+    private const string DepthOfFieldShader = "Hidden/Post/DepthOfField";
+    private const string AmbientOcclusionShader = "Hidden/Post/AmbientOcclusion";
+    private const string BlurShader = "Hidden/Feature/Blur";
+    private const string OcclusionShader = "Hidden/Feature/ScreenSpaceOcclusion";
+    private const string LensFlareShader = "Effects/LensFlare";
+
+    /// <summary>The shaders that every level draws with, in the order in which the first level finds them.</summary>
+    public static readonly string[] ShaderNames =
+    [
+        PbrLitShader,
+        PhongLitShader,
+        BlitShader,
+        FinalBlitShader,
+        BlendBlitShader,
+        CopyDepthShader,
+        BloomShader,
+        ColorLutShader,
+        UberShader,
+        DepthOfFieldShader,
+        AmbientOcclusionShader,
+        BlurShader,
+        OcclusionShader,
+        LensFlareShader,
+        ScreenShadowShader,
+    ];
+
     private static readonly VornRenderPipelineAsset?[] assets = new VornRenderPipelineAsset?[4];
     private static PipelineResources? resources;
 
@@ -22,7 +58,7 @@ public static class QualityPipelineAssets
             assets[index] = asset = Create((SRPQualityLevel)index);
         asset.builtinResources = BuiltinResources();
         if (asset.shadow.screenShadowShader == null)
-            asset.shadow.screenShadowShader = Shader.Find("QXSRP/ScreenSpaceShadow");
+            asset.shadow.screenShadowShader = Shader.Find(ScreenShadowShader);
         return asset;
     }
 
@@ -108,27 +144,27 @@ public static class QualityPipelineAssets
             resources = Keep(DataAsset.Create<PipelineResources>());
 
         var shaders = resources.builtinShaders;
-        shaders.pbrLit = Find(shaders.pbrLit, "QXSRP/Standard/QXMap_Pbr");
-        shaders.phongLit = Find(shaders.phongLit, "QXSRP/Standard/QXMap_Phong");
-        shaders.blit = Find(shaders.blit, "Hidden/QXSRP/Blit");
-        shaders.finalBlit = Find(shaders.finalBlit, "Hidden/QXSRP/FinalBlit");
-        shaders.blendBlit = Find(shaders.blendBlit, "Hidden/QXSRP/BlendBlit");
-        shaders.copyDepth = Find(shaders.copyDepth, "Hidden/QXSRP/CopyDepth");
+        shaders.pbrLit = Find(shaders.pbrLit, PbrLitShader);
+        shaders.phongLit = Find(shaders.phongLit, PhongLitShader);
+        shaders.blit = Find(shaders.blit, BlitShader);
+        shaders.finalBlit = Find(shaders.finalBlit, FinalBlitShader);
+        shaders.blendBlit = Find(shaders.blendBlit, BlendBlitShader);
+        shaders.copyDepth = Find(shaders.copyDepth, CopyDepthShader);
         if (shaders.copyDepthCS == null)
-            shaders.copyDepthCS = ComputeShader.Find("Hidden/QXSRP/CopyDepth");
+            shaders.copyDepthCS = ComputeShader.Find(CopyDepthShader);
         var post = resources.postShaders;
-        post.bloom = Find(post.bloom, "Hidden/Post/Bloom");
-        post.colorLut = Find(post.colorLut, "Hidden/Post/ColorLut");
-        post.uber = Find(post.uber, "Hidden/Post/Uber");
-        post.depthOfField = Find(post.depthOfField, "Hidden/Post/DepthOfField");
-        post.ambientOcclusion = Find(post.ambientOcclusion, "Hidden/Post/AmbientOcclusion");
+        post.bloom = Find(post.bloom, BloomShader);
+        post.colorLut = Find(post.colorLut, ColorLutShader);
+        post.uber = Find(post.uber, UberShader);
+        post.depthOfField = Find(post.depthOfField, DepthOfFieldShader);
+        post.ambientOcclusion = Find(post.ambientOcclusion, AmbientOcclusionShader);
         var materials = resources.featureMaterials;
         if (materials.blur == null)
-            materials.blur = MaterialOf(Shader.Find("Hidden/Feature/Blur"));
+            materials.blur = MaterialOf(Shader.Find(BlurShader));
         if (materials.ssao == null)
-            materials.ssao = MaterialOf(Shader.Find("Hidden/Feature/ScreenSpaceOcclusion"));
+            materials.ssao = MaterialOf(Shader.Find(OcclusionShader));
         if (materials.lensFlare == null)
-            materials.lensFlare = MaterialOf(Shader.Find("Effects/LensFlare"));
+            materials.lensFlare = MaterialOf(Shader.Find(LensFlareShader));
         return resources;
     }
 

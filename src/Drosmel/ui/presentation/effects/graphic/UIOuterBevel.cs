@@ -32,34 +32,40 @@ public sealed class UIOuterBevel : UIMeshEffect
     public bool UseGraphicAlpha { get => useGraphicAlpha; set => SetShape(ref useGraphicAlpha, value); }
 
     // The copy steps leave five copies followed by the unchanged vertices. The mesh makes room for them in its own
-    // buffers, which keeps its quads indexed and spares the round trip through a triangle stream.
+    // buffers, which keeps its quads indexed and spares the round trip through a triangle stream, and each copy is
+    // written once, already moved and painted.
     public override void ModifyMesh(MeshBuilder mesh)
     {
         if (!IsActiveAndEnabled || mesh.VertexCount == 0)
             return;
         var (n, d) = (mesh.VertexCount, bevelDirectionAndDepth);
-        mesh.InsertCopiesBelow(5);
-        var vertices = mesh.Vertices;
+        var vertices = mesh.InsertRoomBelow(5);
         var originals = vertices[(5 * n)..];
-        Copy(originals, vertices[..n], new Vector2(0.75f * d.X, -0.75f * d.Y), shadowColor);
-        Copy(originals, vertices[n..(2 * n)], new Vector2(d.X, 0.5f * d.Y), shadowColor);
-        Copy(originals, vertices[(2 * n)..(3 * n)], new Vector2(-0.5f * d.X, -d.Y), shadowColor);
-        Copy(originals, vertices[(3 * n)..(4 * n)], new Vector2(-d.X, 0.5f * d.Y), highlightColor);
-        Copy(originals, vertices[(4 * n)..(5 * n)], new Vector2(-0.5f * d.X, d.Y), highlightColor);
-        if (GameObject.TryGetComponent<UIMaterialEffect>(out _))
-        {
-            foreach (ref var copy in vertices[..(5 * n)])
-                copy.Uv1 = default;
-        }
+        var clearsEffectUv = GameObject.TryGetComponent<UIMaterialEffect>(out _);
+        (Color32 shadow, Color32 highlight) = (shadowColor, highlightColor);
+        Copy(originals, vertices[..n], new Vector2(0.75f * d.X, -0.75f * d.Y), shadow, clearsEffectUv);
+        Copy(originals, vertices[n..(2 * n)], new Vector2(d.X, 0.5f * d.Y), shadow, clearsEffectUv);
+        Copy(originals, vertices[(2 * n)..(3 * n)], new Vector2(-0.5f * d.X, -d.Y), shadow, clearsEffectUv);
+        Copy(originals, vertices[(3 * n)..(4 * n)], new Vector2(-d.X, 0.5f * d.Y), highlight, clearsEffectUv);
+        Copy(originals, vertices[(4 * n)..(5 * n)], new Vector2(-0.5f * d.X, d.Y), highlight, clearsEffectUv);
     }
 
-    private void Copy(ReadOnlySpan<UIVertex> originals, Span<UIVertex> copies, Vector2 offset, Color color)
+    // Everything that a copy changes is read from the original before the copy is written, so that no write is read
+    // back at once.
+    private void Copy(
+        ReadOnlySpan<UIVertex> originals, Span<UIVertex> copies, Vector2 offset, Color32 painted, bool clearsEffectUv)
     {
-        Color32 painted = color;
+        var (shift, withAlpha) = ((Vector3)offset, useGraphicAlpha);
+        originals = originals[..copies.Length];
         for (var i = 0; i < copies.Length; i++)
         {
-            copies[i].Position += (Vector3)offset;
-            copies[i].Color = EffectColors.Paint(painted, originals[i].Color, useGraphicAlpha);
+            ref readonly var original = ref originals[i];
+            var (position, color) = (original.Position + shift, EffectColors.Paint(painted, original.Color, withAlpha));
+            ref var copy = ref copies[i];
+            copy = original;
+            (copy.Position, copy.Color) = (position, color);
+            if (clearsEffectUv)
+                copy.Uv1 = default;
         }
     }
 

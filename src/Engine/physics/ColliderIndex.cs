@@ -134,13 +134,13 @@ internal sealed class ColliderIndex
         var bounds = collider.Bounds;
         var box = Box.Around(bounds);
         var hasMoved = collider.ItemInTree != BoxTree.None;
-        if (hasMoved && tree.Covers(collider.ItemInTree, box))
-            return;
-
-        RemoveFromTree(collider);
         // One NaN in the hierarchy would hide every collider near it.
-        if (bounds.Center.IsFinite && bounds.Extents.IsFinite)
-            AddToTree(collider, hasMoved ? box.Grown(Leeway) : box);
+        if (!bounds.Center.IsFinite || !bounds.Extents.IsFinite)
+            RemoveFromTree(collider);
+        else if (!hasMoved)
+            AddToTree(collider, box);
+        else if (!tree.Covers(collider.ItemInTree, box))
+            tree.Move(collider.ItemInTree, box.Grown(Leeway));
     }
 
     /// <summary>Puts every collider of the layer, stale or not, into a hierarchy built at once.</summary>

@@ -9,11 +9,12 @@ public sealed class RaycastTests : EngineFixture
     private readonly Random random = new(7);
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Random_rays_at_ground_agree_with_trying_every_triangle(bool isHeightField)
+    [InlineData(false, 25)]
+    [InlineData(true, 25)]
+    [InlineData(false, 100)] // large enough to be searched differently
+    public void Random_rays_at_ground_agree_with_trying_every_triangle(bool isHeightField, int cells)
     {
-        var hills = Scenery.Hills(25);
+        var hills = Scenery.Hills(cells);
         var ground = AddGround(hills, isHeightField).Transform;
         ground.SetPositionAndRotation(new Vector3(-9, 1, 14), Quaternion.Euler(10, 70, 5));
         ground.LocalScale = new Vector3(1.5f, 2, 0.8f);

@@ -31,12 +31,31 @@ internal sealed partial class BoxTree
         if (root == None)
             return root = leaf;
 
-        var sibling = FindSibling(box);
-        var above = nodes[sibling].Parent;
-        var branch = Join(sibling, leaf);
-        Replace(above, sibling, branch);
-        RefitUpwards(branch);
+        PutBeside(FindSibling(box, root), leaf);
         return leaf;
+    }
+
+    /// <summary>
+    /// Gives an item a new box, keeping its number, and finds it a new place. Only the lowest branch that already
+    /// covers the box is searched for one: for a short move that is a small part of the tree, and for a jump the whole.
+    /// </summary>
+    public void Move(int item, in Box box)
+    {
+        nodes[item].Box = box;
+        var branch = nodes[item].Parent;
+        if (branch == None)
+            return;
+
+        var sibling = nodes[branch].Left == item ? nodes[branch].Right : nodes[branch].Left;
+        var above = nodes[branch].Parent;
+        Replace(above, branch, sibling);
+        Free(branch);
+        RefitUpwards(above);
+
+        var within = sibling;
+        while (nodes[within].Parent != None && !nodes[within].Box.Contains(box))
+            within = nodes[within].Parent;
+        PutBeside(FindSibling(box, within), item);
     }
 
     /// <summary>
@@ -76,15 +95,16 @@ internal sealed partial class BoxTree
     }
 
     /// <summary>
-    /// The node beside which the box adds the least area to the tree: its own union, and what every branch above it
-    /// grows by. A subtree is left unsearched once the least it could add is no better than the best found.
+    /// The node under the given one beside which the box adds the least area to the tree: its own union, and what every
+    /// branch above it grows by; the given node is the root or covers the box, so that nothing above it grows. A
+    /// subtree is left unsearched once the least it could add is no better than the best found.
     /// </summary>
     [SkipLocalsInit]
-    private int FindSibling(in Box box)
+    private int FindSibling(in Box box, int top)
     {
-        var (best, leastCost, area) = (root, float.MaxValue, box.Area);
+        var (best, leastCost, area) = (top, float.MaxValue, box.Area);
         Span<(int Node, float Inherited)> pending = stackalloc (int, float)[SearchDepth];
-        pending[0] = (root, 0);
+        pending[0] = (top, 0);
         for (var count = 1; count > 0;)
         {
             var (at, inherited) = pending[--count];
@@ -105,11 +125,12 @@ internal sealed partial class BoxTree
 
     /// <summary>
     /// Brings the boxes and heights above a change up to date. On the way, a child may change places with a grandchild:
-    /// where the heights are out of balance it must, and elsewhere it does when that shrinks the tree.
+    /// where the heights are out of balance it must, and elsewhere it does when that shrinks the tree. Where a branch
+    /// above the first comes out as it was, so does everything above it, and the climb ends.
     /// </summary>
     private void RefitUpwards(int branch)
     {
-        for (; branch != None; branch = nodes[branch].Parent)
+        for (var first = branch; branch != None; branch = nodes[branch].Parent)
         {
             var (left, right) = (nodes[branch].Left, nodes[branch].Right);
             var mustTurn = Math.Abs(nodes[left].Height - nodes[right].Height) > 1;
@@ -118,7 +139,10 @@ internal sealed partial class BoxTree
             ConsiderTurns(right, left, ref best);
             if (best.Outer == None)
             {
+                var (box, height) = (nodes[branch].Box, nodes[branch].Height);
                 Link(branch, left, right);
+                if (branch != first && nodes[branch].Box == box && nodes[branch].Height == height)
+                    return;
                 continue;
             }
 
@@ -173,6 +197,15 @@ internal sealed partial class BoxTree
 
         var half = part.Length / 2;
         return Join(Build(part[..half]), Build(part[half..]));
+    }
+
+    /// <summary>Hangs the leaf beside the node, under a new branch in the node's place.</summary>
+    private void PutBeside(int node, int leaf)
+    {
+        var above = nodes[node].Parent;
+        var branch = Join(node, leaf);
+        Replace(above, node, branch);
+        RefitUpwards(branch);
     }
 
     private int Join(int left, int right)

@@ -1,14 +1,17 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Simd = System.Numerics.Vector3;
 
 namespace Engine;
 
 /// <summary>
 /// A fixed hierarchy over triangles. A search of a large mesh mostly waits for memory, so a node holds the boxes of
-/// four children side by side in one cache line, and a leaf is a short run of triangles.
+/// four children side by side in one cache line, and a leaf is a short run of triangles. Nodes and triangles share one
+/// block of memory, which for a large mesh lies on large pages.
 /// </summary>
-internal sealed class TriangleTree
+internal sealed unsafe class TriangleTree
 {
     private const int Width = 4;
     private const int LongestLeaf = 4;
@@ -17,14 +20,21 @@ internal sealed class TriangleTree
     private const int DeepestSpatialSplit = 16;
     private const int StackSize = 128;
     private const int LineSize = 64;
+    private const int None = -1;
 
-    private readonly Triangle[] triangles;
+    // A mesh this large no longer fits in the caches near a core, and gets a grid of the likely ways down.
+    private const int LeastForColumns = 16384;
+    private const int TrianglesToAColumn = 4;
+
     private readonly BoxGrid grid;
     private readonly Child root;
+    private readonly LargeBlock memory;
+    private readonly int nodeCount;
+    private readonly int faceCount;
+    private readonly Columns columns;
 
-    // Pinned, so that the nodes stay on the cache lines where they start.
-    private readonly byte[] nodeMemory;
-    private readonly int firstNode;
+    // Only while the tree is built.
+    private Triangle[] triangles;
 
     /// <summary>Takes the array over, and reorders it.</summary>
     public TriangleTree(Triangle[] faces)
@@ -37,21 +47,37 @@ internal sealed class TriangleTree
 
         List<Node> built = [];
         root = Build(..faces.Length, depth: 0, built, out _);
-        nodeMemory = GC.AllocateArray<byte>(built.Count * Unsafe.SizeOf<Node>() + LineSize, pinned: true);
-        firstNode = LineSize - (int)(AddressOf(nodeMemory) % LineSize);
-        built.CopyTo(Nodes);
+        (nodeCount, faceCount) = (built.Count, faces.Length);
+        columns = faces.Length >= LeastForColumns ? new Columns(whole, faces.Length / TrianglesToAColumn) : default;
+        // A node is a cache line long, so the triangles after them start on one too, and the paths after those.
+        memory = new LargeBlock((nuint)(nodeCount * sizeof(Node) + faceCount * sizeof(Triangle) +
+            columns.Count * sizeof(Path)));
+        CollectionsMarshal.AsSpan(built).CopyTo(Nodes);
+        faces.CopyTo(Faces);
+        triangles = [];
+        for (var column = 0; column < columns.Count; column++)
+            Paths[column] = FollowDown(columns.Middle(column));
         Bounds = faces.Length == 0 ? default : whole.ToBounds();
     }
 
     public Bounds Bounds { get; }
 
-    private Span<Node> Nodes => MemoryMarshal.Cast<byte, Node>(nodeMemory.AsSpan(firstNode));
+    private Span<Node> Nodes => new(memory.Start, nodeCount);
+
+    private Span<Triangle> Faces => new(memory.Start + nodeCount * sizeof(Node), faceCount);
+
+    private Span<Path> Paths =>
+        new(memory.Start + nodeCount * sizeof(Node) + faceCount * sizeof(Triangle), columns.Count);
 
     [SkipLocalsInit]
     public bool Raycast(Vector3 origin, Vector3 direction, ref float distance, ref Triangle face)
     {
+        if (columns.Find(origin) is var column and >= 0)
+            PrefetchPath(Paths[column]);
+
         var ray = grid.Carry(origin, direction);
         var nodes = Nodes;
+        var faces = Faces;
         var found = false;
         Span<(Child Child, float Entry)> pending = stackalloc (Child, float)[StackSize];
         pending[0] = (root, 0);
@@ -62,17 +88,22 @@ internal sealed class TriangleTree
                 continue;
             if (!child.IsLeaf)
             {
-                count += PushEntered(nodes[child.Node], ray, distance, pending[count..]);
+                var entered = PushEntered(nodes[child.Node], ray, distance, pending[count..]);
+                foreach (var (next, _) in pending.Slice(count, entered))
+                    Prefetch(next);
+                count += entered;
                 continue;
             }
 
-            foreach (ref var triangle in triangles.AsSpan(child.Start, child.Length))
+            foreach (ref var triangle in faces.Slice(child.Start, child.Length))
             {
                 if (triangle.Raycast(origin, direction, ref distance))
                     (face, found) = (triangle, true);
             }
         }
 
+        // The memory goes with the tree.
+        GC.KeepAlive(this);
         return found;
     }
 
@@ -80,9 +111,73 @@ internal sealed class TriangleTree
     {
         var (min, max) = grid.Carry(box);
         Collect(root, box, min, max, faces);
+        GC.KeepAlive(this);
     }
 
-    private static unsafe nint AddressOf(byte[] pinned) => (nint)Unsafe.AsPointer(ref pinned[0]);
+    /// <summary>
+    /// Asks for the memory of a child that is to be searched, so that the loads of all the children entered overlap,
+    /// instead of one waiting for the next.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Prefetch(Child child)
+    {
+        if (!Sse.IsSupported)
+            return;
+
+        if (!child.IsLeaf)
+        {
+            Sse.Prefetch0(memory.Start + child.Node * sizeof(Node));
+            return;
+        }
+
+        var first = memory.Start + nodeCount * sizeof(Node) + child.Start * sizeof(Triangle);
+        var last = first + child.Length * sizeof(Triangle) - 1;
+        for (var line = first; line <= last; line += LineSize)
+            Sse.Prefetch0(line);
+        Sse.Prefetch0(last);
+    }
+
+    /// <summary>
+    /// The lowest nodes, and the leaf, on the way down through the tree to a point, seen from above: they are where a
+    /// ray from there most likely ends up.
+    /// </summary>
+    private Path FollowDown(Simd point)
+    {
+        var (min, max) = grid.Carry(new Box(point, point));
+        (min, max) = (With(min, columns.Up, 0), With(max, columns.Up, ushort.MaxValue));
+        var path = new Path(None, None, None, root);
+        while (!path.Leaf.IsLeaf)
+        {
+            ref var node = ref Nodes[path.Leaf.Node];
+            var lanes = node.Boxes.Intersecting(min, max);
+            if (lanes == 0)
+                return path with { Leaf = Child.Leaf(0, 0) };
+
+            path = new Path(path.Second, path.Lowest, path.Leaf.Node, node.Children[int.TrailingZeroCount(lanes)]);
+        }
+
+        return path;
+    }
+
+    /// <summary>
+    /// Asks at once for the memory of the lowest part of the likely way down, which the search would otherwise reach
+    /// one node after another, each waiting for the last.
+    /// </summary>
+    private void PrefetchPath(in Path path)
+    {
+        if (!Sse.IsSupported)
+            return;
+
+        foreach (var node in (ReadOnlySpan<int>)[path.Third, path.Second, path.Lowest])
+        {
+            if (node != None)
+                Sse.Prefetch0(memory.Start + node * sizeof(Node));
+        }
+
+        Prefetch(path.Leaf);
+    }
+
+    private static Simd With(Simd v, int axis, float value) => v.AsVector128().WithElement(axis, value).AsVector3();
 
     /// <summary>Writes the children that the ray enters, the nearest last, and counts them.</summary>
     private static int PushEntered(in Node node, in BoxRay ray, float limit, Span<(Child Child, float Entry)> stack)
@@ -104,7 +199,7 @@ internal sealed class TriangleTree
     {
         if (child.IsLeaf)
         {
-            foreach (ref var triangle in triangles.AsSpan(child.Start, child.Length))
+            foreach (ref var triangle in Faces.Slice(child.Start, child.Length))
             {
                 if (triangle.Box.Intersects(box))
                     faces.Add(triangle);
@@ -190,6 +285,53 @@ internal sealed class TriangleTree
 
         public static Child Branch(int node) => new(~node);
     }
+
+    /// <summary>
+    /// A grid over the tree seen from above, along its thinnest side: mostly ground, which rays look down on and along.
+    /// </summary>
+    private readonly struct Columns
+    {
+        public readonly int Up;
+        private readonly int across;
+        private readonly int along;
+        private readonly int acrossCount;
+        private readonly int alongCount;
+        private readonly Simd start;
+        private readonly float scale;
+
+        public Columns(in Box whole, int count)
+        {
+            var size = whole.Max - whole.Min;
+            Up = size.X <= size.Y && size.X <= size.Z ? 0 : size.Y <= size.Z ? 1 : 2;
+            (across, along) = ((Up + 1) % 3, (Up + 2) % 3);
+            var side = MathF.Sqrt(size[across] * size[along] / count);
+            if (!(side > 0))
+                return;
+
+            acrossCount = (int)MathF.Ceiling(size[across] / side);
+            alongCount = (int)MathF.Ceiling(size[along] / side);
+            (start, scale) = (whole.Min, 1 / side);
+        }
+
+        public int Count => acrossCount * alongCount;
+
+        /// <summary>The column under a point, or −1 where there is none.</summary>
+        public int Find(Vector3 point)
+        {
+            var place = (Box.ToSimd(point) - start) * scale;
+            var (x, y) = (place[across], place[along]);
+            return x >= 0 && y >= 0 && x < acrossCount && y < alongCount ? (int)x + (int)y * acrossCount : -1;
+        }
+
+        public Simd Middle(int column)
+        {
+            var steps = With(With(Simd.Zero, across, column % acrossCount + 0.5f), along, column / acrossCount + 0.5f);
+            return start + steps / scale;
+        }
+    }
+
+    /// <summary>The three lowest nodes, none where the tree is not so deep, and the leaf.</summary>
+    private readonly record struct Path(int Third, int Second, int Lowest, Child Leaf);
 
     private struct Node
     {

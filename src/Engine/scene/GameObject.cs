@@ -146,6 +146,15 @@ public sealed partial class GameObject : EngineObject
         if (ActiveInHierarchy == ShouldBeActive())
             return;
 
+        // A leaf with one behaviour or none, such as a pooled item coming back, needs no list to keep the order in.
+        if (Transform.ChildCount == 0 && TryGetSole(null, out var sole))
+        {
+            ActiveInHierarchy = !ActiveInHierarchy;
+            if (!ReferenceEquals(sole, null))
+                sole.Reconcile();
+            return;
+        }
+
         using var affected = ScratchList<Behaviour>.Rent();
         SpreadActive(affected.List);
         foreach (var behaviour in affected.List)
@@ -171,6 +180,13 @@ public sealed partial class GameObject : EngineObject
 
     internal void Notify(Callback callback, bool descendantsToo)
     {
+        if ((!descendantsToo || Transform.ChildCount == 0) && TryGetSole(callback, out var sole))
+        {
+            if (!ReferenceEquals(sole, null))
+                sole.Notify(callback);
+            return;
+        }
+
         using var receivers = ScratchList<Behaviour>.Rent();
         AppendReceivers(callback, descendantsToo, receivers.List);
         foreach (var behaviour in receivers.List)
@@ -231,6 +247,25 @@ public sealed partial class GameObject : EngineObject
             return;
         foreach (var child in Transform.Children)
             child.GameObject.AppendReceivers(callback, descendantsToo, receivers);
+    }
+
+    /// <summary>
+    /// Whether at most one behaviour beside the transform takes the callback (any behaviour, with none given), and
+    /// which; most objects have one or none, and are spared the list that the callbacks of several run from.
+    /// </summary>
+    private bool TryGetSole(Callback? callback, out Behaviour? sole)
+    {
+        sole = null;
+        foreach (var component in BesideTransform)
+        {
+            if (component is not Behaviour behaviour || (callback is { } wanted && !behaviour.Kind.Overrides(wanted)))
+                continue;
+            if (!ReferenceEquals(sole, null))
+                return false;
+            sole = behaviour;
+        }
+
+        return true;
     }
 
     private bool ShouldBeActive()

@@ -131,16 +131,28 @@ public sealed class Mirror2 : Behaviour
         reflectionCamera.Transform.Position = reflection.MultiplyPoint(current.Transform.Position);
         reflectionCamera.Transform.EulerAngles = new Vector3(0, angles.Y, angles.Z);
         if (!reflectionCamera.Orthographic)
+        {
+            MirrorCameras.CullWhereSeen(reflectionCamera, current, GetComponent<Renderer>()!, ShownWater());
             reflectionCamera.Render();
+            reflectionCamera.ResetCullingMatrix();
+        }
+
         reflectionCamera.Transform.Position = current.Transform.Position;
         Graphics.InvertCulling = false;
+    }
+
+    /// <summary>The water that also shows the image, if any.</summary>
+    private Renderer? ShownWater()
+    {
+        var water = m_Water != null ? m_Water.GetComponent<Renderer>() : null;
+        return water != null && water.Enabled && water.SharedMaterial != null ? water : null;
     }
 
     private void HandTexture(Renderer renderer)
     {
         SetOnMaterials(renderer, reflectionTexId, m_ReflectionTexture);
-        var water = m_Water != null ? m_Water.GetComponent<Renderer>() : null;
-        if (water != null && water.Enabled && water.SharedMaterial != null)
+        var water = ShownWater();
+        if (water != null)
             SetOnMaterials(water, refractionTexId, m_ReflectionTexture);
     }
 

@@ -5,6 +5,11 @@ namespace Drosmel;
 /// <summary>The hidden, disabled cameras that the legacy mirrors render by hand, one for each rendering camera.</summary>
 internal static class MirrorCameras
 {
+    private const int EdgeTexels = 2;
+
+    // A corner this close to the camera's plane, or behind it, has no place on the screen.
+    private const float NearestDepth = 1e-4f;
+
     /// <summary>A camera with a sky of its own, at the mirror's pose, never saved and never drawn by the frame.</summary>
     public static Camera Create(string name, Transform mirror)
     {
@@ -26,6 +31,65 @@ internal static class MirrorCameras
         (destination.FarClipPlane, destination.NearClipPlane) = (source.FarClipPlane, source.NearClipPlane);
         (destination.Orthographic, destination.FieldOfView) = (source.Orthographic, source.FieldOfView);
         (destination.Aspect, destination.OrthographicSize) = (source.Aspect, source.OrthographicSize);
+    }
+
+    /// <summary>
+    /// Narrows a reflection camera's cull to the part of the rendering camera's view that the surfaces showing its
+    /// image cover. They look the image up by screen position, so nothing outside that part can show in it, and a
+    /// scene mostly lies outside it. Without a clear part, such as when a surface reaches behind the camera, the whole
+    /// view is culled.
+    /// </summary>
+    public static void CullWhereSeen(Camera reflectionCamera, Camera current, Renderer seen, Renderer? alsoSeen = null)
+    {
+        reflectionCamera.ResetCullingMatrix();
+        var toClip = current.ProjectionMatrix * current.WorldToCameraMatrix;
+        var (min, max) = (Vector2.One * float.MaxValue, Vector2.One * float.MinValue);
+        if (!TryCover(toClip, seen, ref min, ref max)
+            || (alsoSeen != null && !TryCover(toClip, alsoSeen, ref min, ref max)))
+            return;
+
+        // Bilinear lookups reach a texel beyond the surface's edge.
+        var target = reflectionCamera.TargetTexture;
+        var (width, height) = target != null ? (target.Width, target.Height) : (Screen.Width, Screen.Height);
+        var margin = new Vector2(EdgeTexels * 2f / Math.Max(width, 1), EdgeTexels * 2f / Math.Max(height, 1));
+        (min, max) = (Vector2.Max(min - margin, -Vector2.One), Vector2.Min(max + margin, Vector2.One));
+        if (max.X <= min.X || max.Y <= min.Y)
+            return;
+
+        var narrowing = Matrix4x4.Identity;
+        narrowing.SetRow(0, new Vector4(2 / (max.X - min.X), 0, 0, -(max.X + min.X) / (max.X - min.X)));
+        narrowing.SetRow(1, new Vector4(0, 2 / (max.Y - min.Y), 0, -(max.Y + min.Y) / (max.Y - min.Y)));
+        reflectionCamera.CullingMatrix =
+            narrowing * reflectionCamera.ProjectionMatrix * reflectionCamera.WorldToCameraMatrix;
+    }
+
+    /// <summary>
+    /// Widens the rectangle, in normalized device coordinates, to the renderer's box: its mesh's own, turned with it,
+    /// which hugs a tilted mirror closer than the box around it in the world. False when the box is not all ahead.
+    /// </summary>
+    private static bool TryCover(in Matrix4x4 toClip, Renderer renderer, ref Vector2 min, ref Vector2 max)
+    {
+        var filter = renderer.GetComponent<MeshFilter>();
+        var mesh = filter != null ? filter.SharedMesh : null;
+        var (box, toWorld) = mesh != null
+            ? (mesh.Bounds, renderer.Transform.LocalToWorldMatrix)
+            : (renderer.Bounds, Matrix4x4.Identity);
+        var boxToClip = toClip * toWorld;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var clip = boxToClip * new Vector4(
+                (corner & 1) == 0 ? box.Min.X : box.Max.X,
+                (corner & 2) == 0 ? box.Min.Y : box.Max.Y,
+                (corner & 4) == 0 ? box.Min.Z : box.Max.Z,
+                1);
+            if (!(clip.W > NearestDepth))
+                return false;
+
+            var onScreen = new Vector2(clip.X / clip.W, clip.Y / clip.W);
+            (min, max) = (Vector2.Min(min, onScreen), Vector2.Max(max, onScreen));
+        }
+
+        return true;
     }
 
     private static void CopySky(Camera source, Camera destination)

@@ -15,11 +15,12 @@ public sealed class CameraMirrorTests : MirrorScene
     private static readonly Vector3 middle = new Vector3(0, 1, 0) + away;
 
     private readonly MeshRenderer mirror;
+    private readonly MeshRenderer red;
 
     public CameraMirrorTests()
     {
         Look(new Vector3(0, 1, -6) + away, middle);
-        AddBox(Color.Red, new Vector3(0, 1, -8) + away, Vector3.One * 0.6f);
+        red = AddBox(Color.Red, new Vector3(0, 1, -8) + away, Vector3.One * 0.6f);
         AddBox(Color.Blue, new Vector3(0, 1, -11) + away, Vector3.One * 4);
         mirror = AddGlass(middle, Quaternion.Euler(-90, 0, 0), 3);
     }
@@ -30,14 +31,27 @@ public sealed class CameraMirrorTests : MirrorScene
     [MemberData(nameof(Mirrors))]
     public void Upright_mirror_shows_the_nearer_box_over_the_farther_and_nothing_once_disabled(string kind)
     {
-        Behaviour component = kind == "Mirror2"
-            ? mirror.GameObject.AddComponent<Mirror2>()
-            : mirror.GameObject.AddComponent<PlaneReflection>();
+        var component = Add(kind, mirror.GameObject);
         Assert.True(IsRed(ScreenAfterStep(middle)), $"{kind}: {SeenAt(middle)}");
 
         component.Enabled = false;
         Assert.False(IsRed(ScreenAfterStep(middle)), $"{kind} off: {SeenAt(middle)}");
         Assert.Null(GameObject.Find("Mirror Refl Camera id" + component.InstanceId + " for " + Camera.InstanceId));
+    }
+
+    // The mirror is seen some 14 degrees to either side; the side box lies 22 degrees off, behind the camera, within
+    // the mirrored view but not where that view shows.
+    [Theory]
+    [MemberData(nameof(Mirrors))]
+    public void Reflection_camera_culls_only_what_the_mirror_can_show(string kind)
+    {
+        var near = red.GameObject.AddComponent<Sightings>();
+        var side = AddBox(Color.Green, new Vector3(6, 1, -9) + away, Vector3.One * 0.6f).GameObject.AddComponent<Sightings>();
+        Add(kind, mirror.GameObject);
+
+        Assert.True(IsRed(ScreenAfterStep(middle)), $"{kind}: {SeenAt(middle)}");
+        Assert.Contains(near.Cameras, camera => camera != Camera);
+        Assert.Empty(side.Cameras);
     }
 
     [Theory]
@@ -67,5 +81,16 @@ public sealed class CameraMirrorTests : MirrorScene
         Assert.Equal(64, first.m_TextureSize);
         Assert.Equal(64, first.ReflectionTexture!.Width);
         Assert.Null(second.ReflectionTexture);
+    }
+
+    private static Behaviour Add(string kind, GameObject holder) =>
+        kind == "Mirror2" ? holder.AddComponent<Mirror2>() : holder.AddComponent<PlaneReflection>();
+
+    /// <summary>The cameras that were about to draw its object.</summary>
+    private sealed class Sightings : Behaviour
+    {
+        public List<Camera> Cameras { get; } = [];
+
+        protected override void OnWillRender() => Cameras.Add(Camera.Current!);
     }
 }

@@ -50,6 +50,7 @@ public sealed class HostOpening : IDisposable
     private static SdlHost Open(HostOptions options)
     {
         var host = new SdlHost(options, show: false);
+        GraphicsDevice.Prepare(host);
         host.Release();
         return host;
     }

@@ -2,22 +2,26 @@ namespace Engine.Tests.Serialization;
 
 public sealed class InstantiateTests : SerializationFixture
 {
+    // The first few copies of a type are made through reflection, and later ones by emitted code.
     [Fact]
     public void Copy_is_deep_and_its_inner_references_point_at_itself()
     {
         var original = LoadHero().GetComponent<Gadget>()!;
         original.Scratch = 5;
 
-        var copy = EngineObject.Instantiate(original);
+        for (var i = 0; i < 6; i++)
+        {
+            var copy = EngineObject.Instantiate(original);
 
-        AssertIsHero(copy.GameObject);
-        Assert.Equal(("hero(Clone)", 0), (copy.Name, copy.Scratch));
-        Assert.NotNull(copy.WokeAt);
+            AssertIsHero(copy.GameObject);
+            Assert.Equal(("hero(Clone)", 0), (copy.Name, copy.Scratch));
+            Assert.NotNull(copy.WokeAt);
 
-        copy.Weights[0] = copy.Range.Max = 0;
-        copy.Points.Clear();
-        copy.Curve!.RemoveKey(0);
-        AssertIsHero(original.GameObject);
+            copy.Weights[0] = copy.Range.Max = 0;
+            copy.Points.Clear();
+            copy.Curve!.RemoveKey(0);
+            AssertIsHero(original.GameObject);
+        }
     }
 
     [Fact]

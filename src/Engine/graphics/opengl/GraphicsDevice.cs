@@ -20,6 +20,9 @@ internal static unsafe partial class GraphicsDevice
     private static GL? gl;
     private static GlTimer? runningTimer;
 
+    // Made by the thread that opened the host's window, while that thread held the context.
+    private static (IHost Host, GL Api, Capabilities Found)? prepared;
+
     /// <summary>Raised while the GPU objects still live.</summary>
     public static event Action? Stopping;
 
@@ -33,9 +36,10 @@ internal static unsafe partial class GraphicsDevice
         if (options.Host is not { } host)
             return;
 
-        gl = GL.GetApi(host.GetProcAddress);
+        var (api, found) = TakePrepared(host);
+        gl = api;
         using var clock = GlClock.Start();
-        Capabilities.Current = options.LimitCapabilities(QueryCapabilities());
+        Capabilities.Current = options.LimitCapabilities(found ?? QueryCapabilities(api));
         SetErrorReporting(options.IsDebugBuild || options.ReportsGraphicsErrors);
         SetFixedState();
         ForgetBindings();
@@ -45,6 +49,26 @@ internal static unsafe partial class GraphicsDevice
         for (var i = 0; i < timers.Length; i++)
             timers[i] = new GlTimer();
         timers[0].Prime();
+    }
+
+    /// <summary>
+    /// Loads OpenGL's entry points and asks the driver what it can do, on a thread that holds the host's context, so
+    /// that a window opened on a worker comes with them; <see cref="Start"/> then takes them for that host. Both take
+    /// a cold start several milliseconds, which the main thread is spared.
+    /// </summary>
+    internal static void Prepare(IHost host)
+    {
+        var api = GL.GetApi(host.GetProcAddress);
+        prepared = (host, api, QueryCapabilities(api));
+    }
+
+    private static (GL Api, Capabilities? Found) TakePrepared(IHost host)
+    {
+        var made = prepared;
+        prepared = null;
+        return made is { } ready && ready.Host == host
+            ? (ready.Api, ready.Found)
+            : (GL.GetApi(host.GetProcAddress), null);
     }
 
     public static void BeginFrame()
@@ -124,17 +148,17 @@ internal static unsafe partial class GraphicsDevice
             Gl.Disable(feature);
     }
 
-    private static Capabilities QueryCapabilities() => new()
+    private static Capabilities QueryCapabilities(GL api) => new()
     {
-        DeviceName = Gl.GetStringS(GLEnum.Renderer),
-        Vendor = Gl.GetStringS(GLEnum.Vendor),
-        ApiVersion = $"OpenGL {Gl.GetStringS(GLEnum.Version)}",
-        MemoryMegabytes = (QueryExtension("GL_NVX_gpu_memory_info", DedicatedKilobytes) ?? 0) / 1024,
-        MaxTextureSize = Gl.GetInteger(GLEnum.MaxTextureSize),
-        MaxAnisotropy = QueryExtension("GL_EXT_texture_filter_anisotropic", GLEnum.MaxTextureMaxAnisotropy) ?? 1,
-        MaxVertexStageBuffers = Gl.GetInteger(GLEnum.MaxVertexShaderStorageBlocks),
-        MaxGroupSize = (QueryGroupSize(0), QueryGroupSize(1), QueryGroupSize(2)),
-        MaxGroupThreads = Gl.GetInteger(GLEnum.MaxComputeWorkGroupInvocations),
+        DeviceName = api.GetStringS(GLEnum.Renderer),
+        Vendor = api.GetStringS(GLEnum.Vendor),
+        ApiVersion = $"OpenGL {api.GetStringS(GLEnum.Version)}",
+        MemoryMegabytes = (QueryExtension(api, "GL_NVX_gpu_memory_info", DedicatedKilobytes) ?? 0) / 1024,
+        MaxTextureSize = api.GetInteger(GLEnum.MaxTextureSize),
+        MaxAnisotropy = QueryExtension(api, "GL_EXT_texture_filter_anisotropic", GLEnum.MaxTextureMaxAnisotropy) ?? 1,
+        MaxVertexStageBuffers = api.GetInteger(GLEnum.MaxVertexShaderStorageBlocks),
+        MaxGroupSize = (QueryGroupSize(api, 0), QueryGroupSize(api, 1), QueryGroupSize(api, 2)),
+        MaxGroupThreads = api.GetInteger(GLEnum.MaxComputeWorkGroupInvocations),
         Compute = true,
         Instancing = true,
         AsyncReadback = true,
@@ -146,12 +170,12 @@ internal static unsafe partial class GraphicsDevice
         RenderTextureFormat.Depth or RenderTextureFormat.ShadowMap
         or RenderTextureFormat.RGB565 or RenderTextureFormat.ARGB4444);
 
-    private static int? QueryExtension(string extension, GLEnum value) =>
-        Gl.IsExtensionPresent(extension) ? Gl.GetInteger(value) : null;
+    private static int? QueryExtension(GL api, string extension, GLEnum value) =>
+        api.IsExtensionPresent(extension) ? api.GetInteger(value) : null;
 
-    private static int QueryGroupSize(uint axis)
+    private static int QueryGroupSize(GL api, uint axis)
     {
-        Gl.GetInteger(GLEnum.MaxComputeWorkGroupSize, axis, out int size);
+        api.GetInteger(GLEnum.MaxComputeWorkGroupSize, axis, out int size);
         return size;
     }
 }

@@ -2,7 +2,10 @@ using System.Reflection.Emit;
 
 namespace Engine;
 
-/// <summary>Emits, per type, the method that copies its serialized fields; reflection is too slow for that.</summary>
+/// <summary>
+/// Makes, per type, the method that copies its serialized fields: emitted for a type that is copied often, for which
+/// reflection is too slow.
+/// </summary>
 internal static class FieldCopier
 {
     public delegate void Copy(object source, object target, Cloner cloner);
@@ -28,6 +31,25 @@ internal static class FieldCopier
         }
         code.Emit(OpCodes.Ret);
         return method.CreateDelegate<Copy>(model.Fields);
+    }
+
+    /// <summary>
+    /// Copies through reflection: slower for each copy, but with nothing to emit and compile first, so cheaper for a
+    /// type that is copied only a few times.
+    /// </summary>
+    public static Copy Reflect(TypeModel model)
+    {
+        var fields = model.Fields;
+        return (source, target, cloner) =>
+        {
+            foreach (var field in fields)
+            {
+                var value = field.Info.GetValue(source);
+                if (!field.Model.CopiesByAssignment)
+                    value = cloner.CopyField(value, field.Info.GetValue(target), field);
+                field.Info.SetValue(target, value);
+            }
+        };
     }
 
     private static void LoadDeepCopy(ILGenerator code, Type owner, FieldModel field, int index)

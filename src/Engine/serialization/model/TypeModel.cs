@@ -25,9 +25,14 @@ internal sealed class TypeModel
 {
     public const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
+    private const int ReflectedCopies = 4;
+
     private static readonly ConcurrentDictionary<Type, TypeModel> Models = new();
 
     private readonly Lazy<PackedLayout?> layout;
+    private FieldCopier.Copy? reflectedCopy;
+    private FieldCopier.Copy? emittedCopy;
+    private int copies;
     private Dictionary<string, FieldModel>? fieldsByName;
     private bool? copiesByAssignment;
     private bool? canCreate;
@@ -63,7 +68,13 @@ internal sealed class TypeModel
     /// <summary>Typed access to arrays and lists whose items are of this type.</summary>
     public Sequences Sequences => field ??= Sequences.Of(DeclaredType);
 
-    public FieldCopier.Copy CopyFields => field ??= FieldCopier.Emit(this);
+    /// <summary>
+    /// Copies the fields from one value of the type to another. The first few copies go through reflection: emitting
+    /// and compiling the fast copy pays only for a type that is copied often, and a start copies many types once.
+    /// </summary>
+    public FieldCopier.Copy CopyFields => emittedCopy ?? (++copies <= ReflectedCopies
+        ? reflectedCopy ??= FieldCopier.Reflect(this)
+        : emittedCopy = FieldCopier.Emit(this));
 
     public bool CanHoldEngineObject => Kind == ValueKind.Reference || Type.IsInterface;
 

@@ -65,13 +65,17 @@ internal static class Drawing
     }
 
     /// <summary>Readies the bound pass for one object, whose front faces stay in front when it is mirrored.</summary>
-    public static void BindObject(in Matrix4x4 objectToWorld, MaterialPropertyBlock? lighting = null)
+    public static void BindObject(in Matrix4x4 objectToWorld, MaterialPropertyBlock? lighting = null) =>
+        BindObject(objectToWorld, IsMirrored(objectToWorld), lighting);
+
+    /// <summary>As above, for an object whose mirroring is already known.</summary>
+    public static void BindObject(in Matrix4x4 objectToWorld, bool isMirrored, MaterialPropertyBlock? lighting)
     {
         ShaderBinder.BindObject(objectToWorld, lighting);
-        GraphicsDevice.InvertWinding = InvertCulling != IsMirrored(objectToWorld);
+        GraphicsDevice.InvertWinding = InvertCulling != isMirrored;
     }
 
-    private static bool IsMirrored(in Matrix4x4 m) =>
+    public static bool IsMirrored(in Matrix4x4 m) =>
         m.M00 * (m.M11 * m.M22 - m.M12 * m.M21)
         - m.M01 * (m.M10 * m.M22 - m.M12 * m.M20)
         + m.M02 * (m.M10 * m.M21 - m.M11 * m.M20) < 0;

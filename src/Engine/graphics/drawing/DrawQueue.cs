@@ -13,6 +13,10 @@ internal sealed class DrawQueue
     private int[] order = [];
     private ulong[] sortBy = [];
 
+    // The draws copied into their order before the first is issued. Each call into the driver pushes much of what the
+    // queue holds out of the processor's caches, and a walk in order lets the next draw be fetched ahead.
+    private Draw[] sorted = [];
+
     public void Run(
         CullingResults view, ReadOnlySpan<VisibleRenderer> renderers, in DrawingSettings drawing,
         in FilteringSettings filter)
@@ -31,6 +35,7 @@ internal sealed class DrawQueue
         }
         finally
         {
+            sorted.AsSpan(0, draws.Count).Clear();
             draws.Clear();
             keys.Clear();
         }
@@ -42,6 +47,7 @@ internal sealed class DrawQueue
     {
         var renderer = visible.Renderer;
         var slots = renderer.Slots;
+        ObjectPart? part = null;
         for (var slot = 0; slot < slots.Length; slot++)
         {
             var material = slots[slot];
@@ -51,7 +57,10 @@ internal sealed class DrawQueue
             if (mesh == null)
                 return;
 
-            var draw = new Draw(owner, mesh, Math.Min(slot, mesh.SubMeshCount - 1), material, Pass: 0, block);
+            // Read once here, in the renderers' own order, so that issuing in sorted order visits no renderer again.
+            part ??= ObjectPart.Of(renderer, drawing.PerObjectData);
+            var draw = new Draw(
+                owner, mesh, Math.Min(slot, mesh.SubMeshCount - 1), material, Pass: 0, block, part.Value);
             var key = new SortKey(SortKey.RankOf(visible, drawing.Sorting, view), renderer.InstanceId, Draw: 0);
             AddPasses(draw, key, renderer.QueueOf(material), drawing);
         }
@@ -101,7 +110,7 @@ internal sealed class DrawQueue
     {
         var all = CollectionsMarshal.AsSpan(keys);
         if (order.Length < all.Length)
-            (order, sortBy) = (new int[keys.Capacity], new ulong[keys.Capacity]);
+            (order, sortBy, sorted) = (new int[keys.Capacity], new ulong[keys.Capacity], new Draw[keys.Capacity]);
 
         var places = order.AsSpan(0, all.Length);
         var values = sortBy.AsSpan(0, all.Length);
@@ -118,6 +127,10 @@ internal sealed class DrawQueue
                 SortByRenderer(all, places[start..end], values[start..end]);
             start = end;
         }
+
+        var unsorted = CollectionsMarshal.AsSpan(draws);
+        for (var i = 0; i < places.Length; i++)
+            sorted[i] = unsorted[places[i]];
     }
 
     private static void SortByRenderer(ReadOnlySpan<SortKey> all, Span<int> places, Span<ulong> values)
@@ -133,29 +146,39 @@ internal sealed class DrawQueue
 
     private void Issue(CullingResults view, ReadOnlySpan<VisibleRenderer> renderers, in DrawingSettings drawing)
     {
-        var all = CollectionsMarshal.AsSpan(draws);
-        var sorted = CollectionsMarshal.AsSpan(keys);
         var (bound, isBound) = (default(Binding), false);
-        foreach (var place in order.AsSpan(0, sorted.Length))
+        foreach (ref readonly var draw in sorted.AsSpan(0, draws.Count))
         {
-            ref readonly var draw = ref all[sorted[place].Draw];
-            ref readonly var visible = ref renderers[draw.Owner];
-            var lightmap = (drawing.PerObjectData & PerObjectData.Lightmaps) != 0 ? visible.Renderer.Lightmap : null;
-            var binding = new Binding(
-                draw.Material, draw.Pass, draw.Block, lightmap != null,
-                visible.Renderer as SkinnedMeshRenderer);
+            var part = draw.Part;
+            var binding = new Binding(draw.Material, draw.Pass, draw.Block, part.HasLightmap, part.Skin);
             if (!binding.IsSameAs(bound))
                 (bound, isBound) = (binding, binding.Apply(drawing.Depth));
             if (!isBound)
                 continue;
 
-            Drawing.BindObject(visible.Renderer.ObjectToWorld, lighting.For(visible, view, drawing.PerObjectData));
+            // Only a pass that reads per-object lighting needs the renderer's entry again.
+            var lit = ShaderBinder.Inputs != ObjectInputs.None
+                ? lighting.For(renderers[draw.Owner], view, drawing.PerObjectData)
+                : null;
+            Drawing.BindObject(part.ObjectToWorld, part.IsMirrored, lit);
             GraphicsDevice.DrawMesh(draw.Mesh, draw.SubMesh);
         }
     }
 
+    /// <summary>What every draw of one renderer shares.</summary>
+    private readonly struct ObjectPart(Renderer renderer, in Matrix4x4 objectToWorld, bool hasLightmap)
+    {
+        public readonly Matrix4x4 ObjectToWorld = objectToWorld;
+        public readonly SkinnedMeshRenderer? Skin = renderer as SkinnedMeshRenderer;
+        public readonly bool HasLightmap = hasLightmap;
+        public readonly bool IsMirrored = Drawing.IsMirrored(objectToWorld);
+
+        public static ObjectPart Of(Renderer renderer, PerObjectData wanted) => new(
+            renderer, renderer.ObjectToWorld, (wanted & PerObjectData.Lightmaps) != 0 && renderer.Lightmap != null);
+    }
+
     private readonly record struct Draw(
-        int Owner, Mesh Mesh, int SubMesh, Material Material, int Pass, MaterialPropertyBlock? Block);
+        int Owner, Mesh Mesh, int SubMesh, Material Material, int Pass, MaterialPropertyBlock? Block, ObjectPart Part);
 
     private readonly record struct Binding(
         Material Material, int Pass, MaterialPropertyBlock? Block, bool HasLightmap, SkinnedMeshRenderer? Skin)

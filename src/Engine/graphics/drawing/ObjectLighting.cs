@@ -8,6 +8,11 @@ internal sealed class ObjectLighting
     private readonly MaterialPropertyBlock block = new();
     private readonly List<WeightedReflectionProbe> probes = [];
 
+    // What the block was last filled with. Neighbouring draws often share their lighting, and values set again as they
+    // stand keep the block's version, so that the pass need not read them again; only a different mix of kinds of
+    // value leaves stale ones behind, and so empties the block first.
+    private ObjectInputs filled;
+
     /// <returns>Values that hold until the next call; null when the scene's own will do.</returns>
     public MaterialPropertyBlock? For(in VisibleRenderer visible, CullingResults view, PerObjectData wanted)
     {
@@ -15,17 +20,34 @@ internal sealed class ObjectLighting
         if (inputs == 0 || wanted == PerObjectData.None)
             return null;
 
-        block.Clear();
         var lights = (wanted & PerObjectData.LightIndices) != 0 ? view.VisibleLights : [];
+        var fills = ObjectInputs.None;
         if (Needs(ObjectInputs.Lights, PerObjectData.LightData))
-            SetLights(visible, lights, view.LightIndexMap);
+            fills |= ObjectInputs.Lights;
         if (Needs(ObjectInputs.Probe, PerObjectData.LightProbe) && renderer.UseLightProbes && LightProbes.Any)
-            LightingProperties.SetProbe(block, LightProbes.Sample(renderer, visible.Bounds.Center));
+            fills |= ObjectInputs.Probe;
         if (Needs(ObjectInputs.Lightmap, PerObjectData.Lightmaps) && renderer.Lightmap != null)
-            LightingProperties.SetLightmap(block, renderer.Lightmap, renderer.LightmapScaleOffset);
+            fills |= ObjectInputs.Lightmap;
         if (Needs(ObjectInputs.Reflection, PerObjectData.ReflectionProbes))
-            SetReflections(visible.Bounds, view);
-        return block.IsEmpty ? null : block;
+        {
+            ReflectionProbe.Weigh(view.VisibleReflectionProbes, visible.Bounds, probes);
+            if (probes.Count > 0)
+                fills |= ObjectInputs.Reflection;
+        }
+
+        if (fills != filled)
+            block.Clear();
+        filled = fills;
+        if ((fills & ObjectInputs.Lights) != 0)
+            SetLights(visible, lights, view.LightIndexMap);
+        if ((fills & ObjectInputs.Probe) != 0)
+            LightingProperties.SetProbe(block, LightProbes.Sample(renderer, visible.Bounds.Center));
+        if ((fills & ObjectInputs.Lightmap) != 0)
+            LightingProperties.SetLightmap(block, renderer.Lightmap, renderer.LightmapScaleOffset);
+        if ((fills & ObjectInputs.Reflection) != 0)
+            SetReflections();
+        probes.Clear();
+        return fills == ObjectInputs.None || block.IsEmpty ? null : block;
 
         bool Needs(ObjectInputs input, PerObjectData data) => (inputs & input) != 0 && (wanted & data) != 0;
     }
@@ -45,17 +67,12 @@ internal sealed class ObjectLighting
         LightingProperties.SetLights(block, indices, visible.Renderer.ReceiveShadows);
     }
 
-    private void SetReflections(in Bounds box, CullingResults view)
+    private void SetReflections()
     {
-        ReflectionProbe.Weigh(view.VisibleReflectionProbes, box, probes);
-        if (probes.Count == 0)
-            return;
-
         LightingProperties.SetReflection(block, 0, probes[0].Probe, probes[0].Weight);
         if (probes.Count > 1)
             LightingProperties.SetReflection(block, 1, probes[1].Probe, probes[1].Weight);
         else
             LightingProperties.SetDefaultReflection(block, 1);
-        probes.Clear();
     }
 }

@@ -94,6 +94,23 @@ public sealed class SceneLightingTests : GraphicsFixture
     }
 
     [Fact]
+    public void A_draw_keeps_nothing_of_the_lighting_of_the_draw_before_it()
+    {
+        (SceneLighting.ReflectionMode, SceneLighting.CustomReflection) = (ReflectionMode.Custom, Cube(Color.Blue));
+        var probe = new GameObject().AddComponent<ReflectionProbe>();
+        (probe.Texture, probe.BlendDistance) = (Cube(Color.Red), 4);
+        SceneLighting.LightProbes = DataAsset.Create<LightProbes>();
+        SceneLighting.LightProbes.Probes = [new(Vector3.Zero, SphericalHarmonics.Uniform(Color.Black))];
+        var near = Show("Reflection(vec3(0, 1, 0), 0) + AmbientLight(vec3(0, 1, 0))");
+        near.Transform.Position = new(-0.5f, 0, 0);
+        AddRenderer(Primitives.Quad, near.SharedMaterial, new(0.5f, 0, 20));
+
+        Render();
+        AssertColor(Color.Red, PixelAt(target, 2, 4));
+        AssertColor(Color.Blue, PixelAt(target, 6, 4));
+    }
+
+    [Fact]
     public void Sky_fills_what_is_left_and_a_cameras_own_sky_wins()
     {
         (camera.ClearFlags, camera.Orthographic, camera.FieldOfView) = (CameraClearFlags.Skybox, false, 170);

@@ -73,6 +73,11 @@ public class RichTextGroup : Behaviour
         var rowWidth = Flow.WorkingRowWidth;
         var (width, tag, tagName) = (0f, "", "");
         chunk.Clear();
+
+        // Chat is mostly ASCII, and a line repeats its letters: each is looked up in the font once a call. A letter
+        // that the font lacks is asked for every time, so that each one is still reported.
+        Span<float> asciiAdvances = stackalloc float[128];
+        asciiAdvances.Fill(float.NaN);
         for (var i = 0; i < text.Length; i++)
         {
             var unit = text[i];
@@ -101,7 +106,9 @@ public class RichTextGroup : Behaviour
                 continue;
             }
 
-            var advance = AdvanceOf(font, unit, size, style);
+            var advance = unit < 128 && asciiAdvances[unit] is var known && !float.IsNaN(known)
+                ? known
+                : AdvanceOf(font, unit, size, style, unit < 128 ? asciiAdvances : default);
             var left = rowWidth - lastRowWidth;
             if (Approximately.Equal(left, 0))
                 (lastRowWidth, left) = (0, rowWidth);
@@ -179,10 +186,10 @@ public class RichTextGroup : Behaviour
         return sum;
     }
 
-    private static float AdvanceOf(Font font, char unit, int size, FontStyle style)
+    private static float AdvanceOf(Font font, char unit, int size, FontStyle style, Span<float> known = default)
     {
         if (font.TryGetGlyph(unit, size, style, out var glyph))
-            return glyph.Advance;
+            return known.IsEmpty ? glyph.Advance : known[unit] = glyph.Advance;
 
         Log.Warning($"Can not get character info: {unit}, {font.Name}");
         return 0;

@@ -75,16 +75,20 @@ public static class ShaderLibrary
     public static void ParseInBackground(params string[] first)
     {
         var queued = new List<Lazy<ShaderAsset.ParsedSource>>();
+        var index = 0;
         lock (Gate)
         {
             foreach (var (key, file) in Embedded)
             {
+                if (Latest.ContainsKey(key) || Ahead.ContainsKey(key))
+                    continue;
                 var isCompute = key.Type == typeof(ComputeShader);
-                if (!Latest.ContainsKey(key) && Ahead.TryAdd(key, new(() => ShaderAsset.ParsedSource.Of(file, isCompute))))
-                    queued.Add(Ahead[key]);
+                var parse = new Lazy<ShaderAsset.ParsedSource>(
+                    () => ShaderAsset.ParsedSource.Of(file, isCompute), LazyThreadSafetyMode.PublicationOnly);
+                Ahead.Add(key, parse);
+                queued.Add(parse);
             }
 
-            var index = 0;
             foreach (var name in first)
             {
                 foreach (var type in (ReadOnlySpan<Type>)[typeof(Shader), typeof(ComputeShader)])
@@ -97,7 +101,20 @@ public static class ShaderLibrary
             }
         }
 
-        new Thread(() => queued.ForEach(Settle)) { IsBackground = true, Name = "Shader parser" }.Start();
+        new Thread(() => ParseAhead(queued, urgent: index)) { IsBackground = true, Name = "Shader parser" }.Start();
+    }
+
+    // Those asked for first are parsed as fast as the main thread's own work; the rest only with cores to spare. A
+    // thread that wants one of those meanwhile parses it itself rather than wait for the worker, which may not be
+    // running at all.
+    private static void ParseAhead(List<Lazy<ShaderAsset.ParsedSource>> queued, int urgent)
+    {
+        for (var i = 0; i < queued.Count; i++)
+        {
+            if (i == urgent)
+                WorkerPriority.LowerCurrent();
+            Settle(queued[i]);
+        }
     }
 
     internal static T? Find<T>(string name) where T : ShaderAsset
@@ -117,7 +134,9 @@ public static class ShaderLibrary
         {
             if (Latest.TryGetValue((typeof(T), name), out var known))
                 return (T)known;
-            return Embedded.TryGetValue((typeof(T), name), out var file) ? CreateBuiltIn<T>(file, name, ahead) : null;
+            // A parse that failed is not kept, and the source is read again to report why.
+            var parsed = ahead is { IsValueCreated: true } ? ahead : null;
+            return Embedded.TryGetValue((typeof(T), name), out var file) ? CreateBuiltIn<T>(file, name, parsed) : null;
         }
     }
 

@@ -5,6 +5,9 @@ namespace Drosmel;
 /// <summary>The hidden, disabled cameras that the legacy mirrors render by hand, one for each rendering camera.</summary>
 internal static class MirrorCameras
 {
+    // A surface's shader may bend where it looks its image up, as water does; this much of the screen's width and
+    // height around the surface stays in the image. Bilinear lookups reach a few texels beyond that.
+    private const float BendReach = 0.05f;
     private const int EdgeTexels = 2;
 
     // A corner this close to the camera's plane, or behind it, has no place on the screen.
@@ -35,9 +38,9 @@ internal static class MirrorCameras
 
     /// <summary>
     /// Narrows a reflection camera's cull to the part of the rendering camera's view that the surfaces showing its
-    /// image cover. They look the image up by screen position, so nothing outside that part can show in it, and a
-    /// scene mostly lies outside it. Without a clear part, such as when a surface reaches behind the camera, the whole
-    /// view is culled.
+    /// image cover. They look the image up at or near their own place on the screen, so nothing far outside that part
+    /// can show in it, and a scene mostly lies outside it. Without a clear part, such as when a surface reaches behind
+    /// the camera, the whole view is culled.
     /// </summary>
     public static void CullWhereSeen(Camera reflectionCamera, Camera current, Renderer seen, Renderer? alsoSeen = null)
     {
@@ -48,10 +51,10 @@ internal static class MirrorCameras
             || (alsoSeen != null && !TryCover(toClip, alsoSeen, ref min, ref max)))
             return;
 
-        // Bilinear lookups reach a texel beyond the surface's edge.
         var target = reflectionCamera.TargetTexture;
         var (width, height) = target != null ? (target.Width, target.Height) : (Screen.Width, Screen.Height);
-        var margin = new Vector2(EdgeTexels * 2f / Math.Max(width, 1), EdgeTexels * 2f / Math.Max(height, 1));
+        var margin = (Vector2.One * BendReach * 2)
+            + new Vector2(EdgeTexels * 2f / Math.Max(width, 1), EdgeTexels * 2f / Math.Max(height, 1));
         (min, max) = (Vector2.Max(min - margin, -Vector2.One), Vector2.Min(max + margin, Vector2.One));
         if (max.X <= min.X || max.Y <= min.Y)
             return;

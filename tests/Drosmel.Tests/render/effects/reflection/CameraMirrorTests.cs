@@ -39,14 +39,14 @@ public sealed class CameraMirrorTests : MirrorScene
         Assert.Null(GameObject.Find("Mirror Refl Camera id" + component.InstanceId + " for " + Camera.InstanceId));
     }
 
-    // The mirror is seen some 14 degrees to either side; the side box lies 22 degrees off, behind the camera, within
-    // the mirrored view but not where that view shows.
+    // The mirror is seen some 14 degrees to either side and the view reaches 30; the side box lies 26 degrees off,
+    // behind the camera, within the mirrored view but well outside where that view shows.
     [Theory]
     [MemberData(nameof(Mirrors))]
     public void Reflection_camera_culls_only_what_the_mirror_can_show(string kind)
     {
         var near = red.GameObject.AddComponent<Sightings>();
-        var side = AddBox(Color.Green, new Vector3(6, 1, -9) + away, Vector3.One * 0.6f).GameObject.AddComponent<Sightings>();
+        var side = AddBox(Color.Green, new Vector3(7.3f, 1, -9) + away, Vector3.One * 0.6f).GameObject.AddComponent<Sightings>();
         Add(kind, mirror.GameObject);
 
         Assert.True(IsRed(ScreenAfterStep(middle)), $"{kind}: {SeenAt(middle)}");

@@ -84,6 +84,27 @@ public sealed class RichTextGroupTests : PanelFixture
         Assert.Equal(0, Get<Transform>("Pool").ChildCount);
     }
 
+    // Items come back from the pool last first, so some meet their own line again and others another one.
+    [Fact]
+    public void Refilled_items_show_their_new_lines_with_tags_closed_and_opened_again()
+    {
+        var group = Make();
+        RichTextGroup.SetPool(Get<Transform>("Pool"), null);
+        string[] lines = ["<color=#ff0000>aaaaaaaaaaaaaaa</color>\n", "<size=30>aa</size>a\n", "aaa\n"];
+        foreach (var line in lines)
+            group.AddText(line);
+        var pooled = group.Children.ToHashSet();
+        group.Clear();
+
+        foreach (var line in lines.Reverse())
+            group.AddText(line);
+
+        Assert.Equal(
+            ["aaa", "|", "<size=30>aa</size>a", "|", "<color=#ff0000>aaaaaaaaaa</color>", "<color=#ff0000>aaaaa</color>", "|"],
+            Texts(group));
+        Assert.All(group.Children, child => Assert.Contains(child, pooled));
+    }
+
     [Fact]
     public void Lower_alignment_stacks_rows_upwards_with_the_last_children_at_the_bottom_in_order()
     {

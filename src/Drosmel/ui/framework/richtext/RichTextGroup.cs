@@ -19,6 +19,7 @@ public class RichTextGroup : Behaviour
 
     // Scratch for one call; a group's calls never nest.
     private static readonly StringBuilder chunk = new();
+    private static (string Tag, string Name) lastTag = ("", "");
 
     [Serialized] private Text? textPrefab = default;
 
@@ -93,8 +94,7 @@ public class RichTextGroup : Behaviour
             {
                 if (text[i + 1] != '/')
                 {
-                    tag = text[(i + 1)..end];
-                    tagName = tag.IndexOf('=') is var equals and >= 0 ? tag[..equals] : tag;
+                    (tag, tagName) = TagAt(text, i + 1, end);
                     chunk.Append('<').Append(tag).Append('>');
                 }
                 else
@@ -123,7 +123,7 @@ public class RichTextGroup : Behaviour
         }
 
         if (chunk.Length > 0)
-            AddTextObject(chunk.ToString(), width);
+            AddTextObject(width);
     }
 
     /// <summary>Adds an object of the scripts' own; a text within it counts by its width without tags.</summary>
@@ -208,7 +208,20 @@ public class RichTextGroup : Behaviour
     {
         if (tagName.Length > 0)
             chunk.Append("</").Append(tagName).Append('>');
-        AddTextObject(chunk.ToString(), width);
+        AddTextObject(width);
+    }
+
+    // The tag between the brackets and its name before any '='. Chat repeats its tags from line to line, so the last
+    // strings serve again while the tag is the same.
+    private static (string Tag, string Name) TagAt(string text, int start, int end)
+    {
+        var found = text.AsSpan(start, end - start);
+        if (!found.SequenceEqual(lastTag.Tag))
+        {
+            var tag = found.ToString();
+            lastTag = (tag, tag.IndexOf('=') is var equals and >= 0 ? tag[..equals] : tag);
+        }
+        return lastTag;
     }
 
     private static float StartChunk(string tag)
@@ -219,9 +232,11 @@ public class RichTextGroup : Behaviour
         return 0;
     }
 
-    private void AddTextObject(string text, float width)
+    // The text is the chunk. A reused item that shows it already keeps its string, so a refill of the same lines
+    // makes no new ones.
+    private void AddTextObject(float width)
     {
-        if (width <= 0 || text.Length == 0 || textPrefab == null || Flow == null)
+        if (width <= 0 || chunk.Length == 0 || textPrefab == null || Flow == null)
             return;
 
         var item = Pool.Take(TextItemName);
@@ -239,7 +254,9 @@ public class RichTextGroup : Behaviour
             (label.FontSize, label.Alignment, label.Font) = (textPrefab.FontSize, textPrefab.Alignment, textPrefab.Font);
         }
 
-        (label.Wrap, label.Truncate, label.text) = (false, false, text);
+        (label.Wrap, label.Truncate) = (false, false);
+        if (!chunk.Equals(label.text.AsSpan()))
+            label.text = chunk.ToString();
         label.Transform.SetParent(Flow.Transform, keepWorldPose: false);
         childrens.Add(label.GameObject);
         UpdateRowLastWidth(width);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace Engine;
@@ -103,8 +104,7 @@ internal sealed class DrawQueue
     }
 
     /// <summary>
-    /// Puts the draws in the order of their keys: by rank, then by renderer, then in the order they were added. Ranks
-    /// are sorted first, then each run of equal ones by the rest.
+    /// Puts the draws in the order of their keys: by rank, then by renderer, then in the order they were added.
     /// </summary>
     private void Sort()
     {
@@ -115,7 +115,59 @@ internal sealed class DrawQueue
         var places = order.AsSpan(0, all.Length);
         var values = sortBy.AsSpan(0, all.Length);
         for (var i = 0; i < all.Length; i++)
-            (places[i], values[i]) = (i, all[i].Rank);
+            places[i] = i;
+        if (TryPackWhole(all, values))
+            values.Sort(places);
+        else
+            SortInTwoSteps(all, places, values);
+
+        var unsorted = CollectionsMarshal.AsSpan(draws);
+        for (var i = 0; i < places.Length; i++)
+            sorted[i] = unsorted[places[i]];
+    }
+
+    /// <summary>
+    /// Packs each key whole into one number, if it fits. The draws of a view mostly agree in the high and the low bits
+    /// of their ranks and have renderer ids near one another, so often only a few bits of each part tell them apart.
+    /// </summary>
+    private static bool TryPackWhole(ReadOnlySpan<SortKey> all, Span<ulong> values)
+    {
+        if (all.IsEmpty)
+            return true;
+
+        var (differing, lowestId, highestId) = (0UL, int.MaxValue, int.MinValue);
+        foreach (ref readonly var key in all)
+        {
+            differing |= key.Rank ^ all[0].Rank;
+            (lowestId, highestId) = (Math.Min(lowestId, key.RendererId), Math.Max(highestId, key.RendererId));
+        }
+
+        var rankShift = differing == 0 ? 0 : BitOperations.TrailingZeroCount(differing);
+        var rankBits = differing == 0 ? 0 : 64 - BitOperations.LeadingZeroCount(differing) - rankShift;
+        var idBits = BitsFor((ulong)((long)highestId - lowestId));
+        var drawBits = BitsFor((ulong)all.Length);
+        if (rankBits + idBits + drawBits > 64)
+            return false;
+
+        // Fewer than 64 rank bits are left, as the place takes one at least.
+        var rankMask = (1UL << rankBits) - 1;
+        for (var i = 0; i < all.Length; i++)
+        {
+            var rank = (all[i].Rank >> rankShift) & rankMask;
+            var id = (ulong)((long)all[i].RendererId - lowestId);
+            values[i] = rank << (idBits + drawBits) | id << drawBits | (uint)all[i].Draw;
+        }
+
+        return true;
+    }
+
+    private static int BitsFor(ulong value) => 64 - BitOperations.LeadingZeroCount(value);
+
+    /// <summary>Ranks are sorted first, then each run of equal ones by the rest.</summary>
+    private static void SortInTwoSteps(ReadOnlySpan<SortKey> all, Span<int> places, Span<ulong> values)
+    {
+        for (var i = 0; i < all.Length; i++)
+            values[i] = all[i].Rank;
         values.Sort(places);
 
         for (var start = 0; start < all.Length;)
@@ -127,10 +179,6 @@ internal sealed class DrawQueue
                 SortByRenderer(all, places[start..end], values[start..end]);
             start = end;
         }
-
-        var unsorted = CollectionsMarshal.AsSpan(draws);
-        for (var i = 0; i < places.Length; i++)
-            sorted[i] = unsorted[places[i]];
     }
 
     private static void SortByRenderer(ReadOnlySpan<SortKey> all, Span<int> places, Span<ulong> values)

@@ -13,6 +13,7 @@ public sealed class RendererDrawTests : GraphicsFixture
 
     [Theory]
     [InlineData(1, 2900, 5)]
+    [InlineData(short.MaxValue, 2900, 5)]
     [InlineData(0, 3100, 5)]
     [InlineData(0, 3000, -5)]
     public void Sorting_order_counts_before_the_queue_and_that_before_distance(int order, int queue, float z)

@@ -11,6 +11,8 @@ public static class Framework
     /// <summary>The file of a package that names the source folder it was packed from, for developer tools.</summary>
     public const string SourceNote = "source-folder.txt";
 
+    private static Task? preparing;
+
     /// <summary>The settings of the package that is playing.</summary>
     public static GameSettings Settings => GameSettings.Current;
 
@@ -35,12 +37,27 @@ public static class Framework
     /// parsed (the pipeline's first, since the first frame makes it), and the code that binds a Lua state readied. A
     /// program calls it first, so that this overlaps with opening its window.
     /// </summary>
-    public static void PrepareInBackground()
+    /// <remarks>
+    /// Even starting that work takes the main thread tens of milliseconds on a busy machine, so a worker starts it.
+    /// </remarks>
+    public static void PrepareInBackground() => preparing = Task.Factory.StartNew(
+        static () =>
+        {
+            RegisterContent();
+            ShaderLibrary.ParseInBackground(QualityPipelineAssets.ShaderNames);
+            Font.OpenSystemFacesInBackground();
+            GameRoot.WarmUpLua();
+        },
+        TaskCreationOptions.LongRunning);
+
+    /// <summary>
+    /// Waits for what <see cref="PrepareInBackground"/> started, so that the game's Lua state is not bound beside the
+    /// one that readies the code.
+    /// </summary>
+    internal static void AwaitPreparation()
     {
-        RegisterContent();
-        ShaderLibrary.ParseInBackground(QualityPipelineAssets.ShaderNames);
-        Font.OpenSystemFacesInBackground();
-        GameRoot.PrepareLuaInBackground();
+        preparing?.Wait();
+        preparing = null;
     }
 
     /// <summary>Lets content name the framework's components and shaders.</summary>

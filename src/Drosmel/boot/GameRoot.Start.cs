@@ -29,14 +29,12 @@ public sealed partial class GameRoot
     /// <inheritdoc cref="LuaBundleLoader.PruneLuaBundles"/>
     public void PruneLuaBundles() => luaLoader?.PruneLuaBundles();
 
-    private static Task? luaWarmUp;
-
     /// <summary>
-    /// Makes a Lua state on a worker and drops it, so that the runtime has loaded and linked the code that binds a
-    /// state before the game makes its own on the main thread. That costs the first start about as much as the rest
-    /// of the state's making; a worker can take it while the window opens.
+    /// Makes a Lua state and drops it, so that the runtime has loaded and linked the code that binds a state before
+    /// the game makes its own on the main thread. That costs the first start about as much as the rest of the state's
+    /// making; a worker can take it while the window opens.
     /// </summary>
-    internal static void PrepareLuaInBackground() => luaWarmUp = Task.Run(static () =>
+    internal static void WarmUpLua()
     {
         try
         {
@@ -46,7 +44,7 @@ public sealed partial class GameRoot
         {
             // The game's own state meets the same fault, and reports it.
         }
-    });
+    }
 
     private static LuaState CreateLuaState(LuaBundleLoader loader, Action<LuaState> bind)
     {
@@ -55,13 +53,6 @@ public sealed partial class GameRoot
         OpenLibraries(state, loader);
         bind(state);
         return state;
-    }
-
-    // The warm-up binds no classes beside the game's state; it is over by now, unless the start was very quick.
-    private static void AwaitLuaWarmUp()
-    {
-        luaWarmUp?.Wait();
-        luaWarmUp = null;
     }
 
     private static void OpenLibraries(LuaState state, LuaBundleLoader loader)
@@ -103,7 +94,8 @@ public sealed partial class GameRoot
 
         var loader = luaLoader = new LuaBundleLoader();
         loader.AddDeveloperSearchFolders();
-        AwaitLuaWarmUp();
+        // The warm-up is over by now, unless the start was very quick.
+        Framework.AwaitPreparation();
         var state = LuaState = CreateLuaState(loader, ScriptSurface.Bind);
         DriveEveryFrame(state);
         StartUpTimes.Mark("the Lua state and its bindings");

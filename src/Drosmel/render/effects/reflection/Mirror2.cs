@@ -131,11 +131,7 @@ public sealed class Mirror2 : Behaviour
         reflectionCamera.Transform.Position = reflection.MultiplyPoint(current.Transform.Position);
         reflectionCamera.Transform.EulerAngles = new Vector3(0, angles.Y, angles.Z);
         if (!reflectionCamera.Orthographic)
-        {
-            MirrorCameras.CullWhereSeen(reflectionCamera, current, GetComponent<Renderer>()!, ShownWater());
-            reflectionCamera.Render();
-            reflectionCamera.ResetCullingMatrix();
-        }
+            MirrorCameras.RenderWhereSeen(reflectionCamera, current, GetComponent<Renderer>(), ShownWater());
 
         reflectionCamera.Transform.Position = current.Transform.Position;
         Graphics.InvertCulling = false;

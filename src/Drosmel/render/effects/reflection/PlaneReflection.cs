@@ -135,13 +135,9 @@ public sealed class PlaneReflection : Behaviour
         reflectionCamera.ProjectionMatrix =
             reflectionCamera.CalculateObliqueMatrix(ReflectionUtility.ToCameraSpace(view, plane));
 
-        var renderer = GetComponent<Renderer>();
-        if (renderer != null)
-            MirrorCameras.CullWhereSeen(reflectionCamera, current, renderer);
         Graphics.InvertCulling = true;
-        reflectionCamera.Render();
+        MirrorCameras.RenderWhereSeen(reflectionCamera, current, GetComponent<Renderer>());
         Graphics.InvertCulling = false;
-        reflectionCamera.ResetCullingMatrix();
     }
 
     private void HandTexture()

@@ -135,9 +135,11 @@ public sealed class PlaneReflection : Behaviour
         reflectionCamera.ProjectionMatrix =
             reflectionCamera.CalculateObliqueMatrix(ReflectionUtility.ToCameraSpace(view, plane));
 
+        // Seen in another mirror, the plane renders inside that mirror's camera, which goes on drawing after it.
+        var outerInverts = Graphics.InvertCulling;
         Graphics.InvertCulling = true;
         MirrorCameras.RenderWhereSeen(reflectionCamera, current, GetComponent<Renderer>());
-        Graphics.InvertCulling = false;
+        Graphics.InvertCulling = outerInverts;
     }
 
     private void HandTexture()

@@ -70,6 +70,19 @@ public sealed class CameraMirrorTests : MirrorScene
         Assert.Empty(side.Cameras);
     }
 
+    // A card seen only from the side that faces the mirror shows in it only while the mirror's camera draws with its
+    // culling turned; the puddle behind the camera, seen in the mirror, renders its own reflection in between.
+    [Fact]
+    public void Mirror_draws_front_faces_after_a_reflection_seen_in_it_has_rendered()
+    {
+        red.Enabled = false;
+        AddCard(Color.Red, new Vector3(0, 1, -8) + away, Quaternion.Euler(0, 180, 0), 0.6f);
+        AddGlass(new Vector3(0, 0.3f, -16) + away, Quaternion.Identity, 18).GameObject.AddComponent<PlaneReflection>();
+        mirror.GameObject.AddComponent<Mirror2>();
+
+        Assert.True(IsRed(ScreenAfterStep(middle)), SeenAt(middle).ToString());
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-0.5f)]

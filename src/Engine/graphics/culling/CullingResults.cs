@@ -110,4 +110,8 @@ public sealed partial class CullingResults
 }
 
 /// <summary>A renderer that a cull found, with the box and the layer that it had then.</summary>
-public readonly record struct VisibleRenderer(Renderer Renderer, Bounds Bounds, int Layer);
+public readonly record struct VisibleRenderer(Renderer Renderer, Bounds Bounds, int Layer)
+{
+    /// <summary>Where the cull found it in the index of renderers.</summary>
+    internal int Place { get; init; } = RendererIndex.Absent;
+}

@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Engine;
 
 /// <summary>
-/// The enabled renderers with their boxes in one flat array, so that culling touches only those it finds.
+/// The enabled renderers with their boxes, poses and queues in flat arrays, so that culling touches only those it finds,
+/// and a draw reads what it needs in the order of the cull or passes over a renderer that it would not draw.
 /// </summary>
 internal static class RendererIndex
 {
@@ -11,6 +12,10 @@ internal static class RendererIndex
 
     private static readonly List<Renderer> renderers = [];
     private static readonly List<Bounds> boxes = [];
+    private static readonly List<Matrix4x4> poses = [];
+
+    // The queues of each renderer's slots, as of a count of queue changes; learned when a draw first visits it.
+    private static readonly List<(RenderQueueRange Range, int Version)> queues = [];
 
     // The renderers before this place have stale boxes, so no list of them has to be kept in step.
     private static int staleCount;
@@ -29,6 +34,8 @@ internal static class RendererIndex
         renderer.PlaceInIndex = renderers.Count;
         renderers.Add(renderer);
         boxes.Add(default);
+        poses.Add(default);
+        queues.Add((default, -1));
         Invalidate(renderer);
     }
 
@@ -40,6 +47,8 @@ internal static class RendererIndex
         Swap(renderer.PlaceInIndex, last);
         renderers.RemoveAt(last);
         boxes.RemoveAt(last);
+        poses.RemoveAt(last);
+        queues.RemoveAt(last);
         renderer.PlaceInIndex = Absent;
     }
 
@@ -61,9 +70,44 @@ internal static class RendererIndex
             var renderer = renderers[i];
             var layer = renderer.IndexedLayer;
             if ((layers & (1 << layer)) != 0 && !renderer.ForceRenderingOff && renderer.ShadowCasting != except)
-                results.Add(new VisibleRenderer(renderer, all[i], layer));
+                results.Add(new VisibleRenderer(renderer, all[i], layer) { Place = i });
         }
     }
+
+    /// <summary>
+    /// The renderer's pose: the one kept beside its box while nothing has moved it since, or else its own.
+    /// </summary>
+    public static ref readonly Matrix4x4 PoseOf(in VisibleRenderer visible)
+    {
+        if (IsWhereFound(visible) && visible.Place >= staleCount)
+            return ref CollectionsMarshal.AsSpan(poses)[visible.Place];
+        return ref visible.Renderer.ObjectToWorld;
+    }
+
+    /// <summary>Whether the renderer may have a slot in one of the queues; false only if that is known already.</summary>
+    public static bool MayDrawIn(in VisibleRenderer visible, RenderQueueRange range)
+    {
+        if (!IsWhereFound(visible))
+            return true;
+        var known = queues[visible.Place];
+        return known.Version != QueueChanges.Version || known.Range.Overlaps(range);
+    }
+
+    /// <summary>The queues of the renderer's slots, from the lowest to the highest, learned now if not known.</summary>
+    public static RenderQueueRange SlotQueuesOf(in VisibleRenderer visible)
+    {
+        if (!IsWhereFound(visible))
+            return visible.Renderer.FindSlotQueues();
+
+        ref var known = ref CollectionsMarshal.AsSpan(queues)[visible.Place];
+        if (known.Version != QueueChanges.Version)
+            known = (visible.Renderer.FindSlotQueues(), QueueChanges.Version);
+        return known.Range;
+    }
+
+    // Places change as renderers come, go and move, and a list of them may outlive the frame of its cull.
+    private static bool IsWhereFound(in VisibleRenderer visible) =>
+        (uint)visible.Place < (uint)renderers.Count && ReferenceEquals(renderers[visible.Place], visible.Renderer);
 
     private static void RefreshStale()
     {
@@ -73,6 +117,7 @@ internal static class RendererIndex
             // A transform reports its next move only once its pose has been read.
             _ = renderer.Transform.WorldVersion;
             boxes[staleCount] = renderer.ComputeBounds();
+            poses[staleCount] = renderer.ObjectToWorld;
         }
     }
 
@@ -80,6 +125,8 @@ internal static class RendererIndex
     {
         (renderers[a], renderers[b]) = (renderers[b], renderers[a]);
         (boxes[a], boxes[b]) = (boxes[b], boxes[a]);
+        (poses[a], poses[b]) = (poses[b], poses[a]);
+        (queues[a], queues[b]) = (queues[b], queues[a]);
         (renderers[a].PlaceInIndex, renderers[b].PlaceInIndex) = (a, b);
     }
 }

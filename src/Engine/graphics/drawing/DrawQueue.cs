@@ -27,7 +27,8 @@ internal sealed class DrawQueue
             for (var i = 0; i < renderers.Length; i++)
             {
                 // A hook may have switched it off or destroyed it since the cull.
-                if (filter.Accepts(renderers[i]) && renderers[i].Renderer.IsShown)
+                if (RendererIndex.MayDrawIn(renderers[i], filter.Queues) && filter.Accepts(renderers[i])
+                    && renderers[i].Renderer.IsShown)
                     Collect(renderers[i], i, view.Parameters, drawing, filter.Queues);
             }
 
@@ -47,6 +48,9 @@ internal sealed class DrawQueue
         RenderQueueRange queues)
     {
         var renderer = visible.Renderer;
+        if (!RendererIndex.SlotQueuesOf(visible).Overlaps(queues))
+            return;
+
         var slots = renderer.Slots;
         ObjectPart? part = null;
         for (var slot = 0; slot < slots.Length; slot++)
@@ -59,7 +63,7 @@ internal sealed class DrawQueue
                 return;
 
             // Read once here, in the renderers' own order, so that issuing in sorted order visits no renderer again.
-            part ??= ObjectPart.Of(renderer, drawing.PerObjectData);
+            part ??= ObjectPart.Of(visible, drawing.PerObjectData);
             var draw = new Draw(
                 owner, mesh, Math.Min(slot, mesh.SubMeshCount - 1), material, Pass: 0, block, part.Value);
             var key = new SortKey(SortKey.RankOf(visible, drawing.Sorting, view), renderer.InstanceId, Draw: 0);
@@ -221,8 +225,10 @@ internal sealed class DrawQueue
         public readonly bool HasLightmap = hasLightmap;
         public readonly bool IsMirrored = Drawing.IsMirrored(objectToWorld);
 
-        public static ObjectPart Of(Renderer renderer, PerObjectData wanted) => new(
-            renderer, renderer.ObjectToWorld, (wanted & PerObjectData.Lightmaps) != 0 && renderer.Lightmap != null);
+        public static ObjectPart Of(in VisibleRenderer visible, PerObjectData wanted) => new(
+            visible.Renderer,
+            RendererIndex.PoseOf(visible),
+            (wanted & PerObjectData.Lightmaps) != 0 && visible.Renderer.Lightmap != null);
     }
 
     private readonly record struct Draw(

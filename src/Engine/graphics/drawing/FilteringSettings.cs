@@ -20,4 +20,6 @@ public readonly record struct RenderQueueRange(int Lowest, int Highest)
     public static RenderQueueRange Transparent => new(RenderQueue.GeometryLast + 1, LastQueue);
 
     public bool Contains(int queue) => queue >= Lowest && queue <= Highest;
+
+    internal bool Overlaps(RenderQueueRange other) => Lowest <= other.Highest && other.Lowest <= Highest;
 }

@@ -45,6 +45,8 @@ public abstract class Renderer : Behaviour, ITransformWatcher
         {
             if (materials.Length == 0)
                 materials = new Material?[1];
+            if (!ReferenceEquals(materials[0], value))
+                QueueChanges.Note();
             materials[0] = value;
         }
     }
@@ -104,6 +106,7 @@ public abstract class Renderer : Behaviour, ITransformWatcher
         if (values.Length != materials.Length)
             materials = new Material?[values.Length];
         values.CopyTo(materials);
+        QueueChanges.Note();
     }
 
     public void GetSharedMaterials(List<Material?> results)
@@ -165,6 +168,21 @@ public abstract class Renderer : Behaviour, ITransformWatcher
         FollowMesh(null);
     }
 
+    /// <summary>The queues of all slots, from the lowest to the highest; an empty range if no slot has a material.</summary>
+    internal RenderQueueRange FindSlotQueues()
+    {
+        var (lowest, highest) = (int.MaxValue, int.MinValue);
+        foreach (var material in materials)
+        {
+            if (material == null)
+                continue;
+            var queue = QueueOf(material);
+            (lowest, highest) = (Math.Min(lowest, queue), Math.Max(highest, queue));
+        }
+
+        return new RenderQueueRange(lowest, highest);
+    }
+
     /// <summary>Renews the box whenever that of the mesh changes, until the renderer is disabled.</summary>
     private protected void FollowMesh(Mesh? mesh)
     {
@@ -188,6 +206,7 @@ public abstract class Renderer : Behaviour, ITransformWatcher
 
         ownMaterials.RemoveAll(IsInNoSlot);
         ownMaterials.Add(new Material(material) { Name = $"{material.Name} (Instance)" });
+        QueueChanges.Note();
         return materials[slot] = ownMaterials[^1];
     }
 

@@ -44,14 +44,25 @@ public sealed class Material : DataAsset
     public Shader? Shader
     {
         get => shader;
-        set => shader = value;
+        set
+        {
+            if (!ReferenceEquals(shader, value))
+                QueueChanges.Note();
+            shader = value;
+        }
     }
 
     /// <summary>The shader's queue until one is set; -1 returns to it.</summary>
     public int RenderQueue
     {
         get => renderQueue < 0 ? DrawnShader.RenderQueue : renderQueue;
-        set => renderQueue = Math.Clamp(value, QueueOfShader, Engine.RenderQueue.Last);
+        set
+        {
+            var queue = Math.Clamp(value, QueueOfShader, Engine.RenderQueue.Last);
+            if (queue != renderQueue)
+                QueueChanges.Note();
+            renderQueue = queue;
+        }
     }
 
     /// <summary>
@@ -160,6 +171,8 @@ public sealed class Material : DataAsset
     public void CopyPropertiesFrom(Material source)
     {
         properties.CopyFrom(source.properties);
+        if (renderQueue != source.renderQueue)
+            QueueChanges.Note();
         (Keywords, renderQueue, enableInstancing) = (source.Keywords, source.renderQueue, source.enableInstancing);
     }
 

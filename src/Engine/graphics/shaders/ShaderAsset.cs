@@ -41,15 +41,21 @@ public abstract class ShaderAsset : DataAsset, IAfterLoad
 
     protected override void OnDisable() => ShaderLibrary.Remove(this);
 
+    // The materials of a shader that is gone draw with the error shader, and so in its queue.
     protected override void Release()
     {
         foreach (var pass in Definition.Passes)
             pass.Release();
+        QueueChanges.Note();
     }
 
     private void Parse() => Adopt(ShaderParser.Parse(files, isCompute: this is ComputeShader));
 
-    private void Adopt(ShaderDefinition definition) => (Definition, Name) = (definition, definition.Name);
+    private void Adopt(ShaderDefinition definition)
+    {
+        (Definition, Name) = (definition, definition.Name);
+        QueueChanges.Note();
+    }
 
     /// <summary>A shader's files and what they say, parsed apart from any asset, on any thread.</summary>
     internal sealed record ParsedSource(List<SourceFile> Files, ShaderDefinition Definition)

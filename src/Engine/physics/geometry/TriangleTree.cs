@@ -25,6 +25,7 @@ internal sealed unsafe class TriangleTree
     // A mesh this large no longer fits in the caches near a core, and gets a grid of the likely ways down.
     private const int LeastForColumns = 16384;
     private const int TrianglesToAColumn = 4;
+    private const int SharedLevels = 2;
 
     private readonly BoxGrid grid;
     private readonly Child root;
@@ -72,8 +73,12 @@ internal sealed unsafe class TriangleTree
     [SkipLocalsInit]
     public bool Raycast(Vector3 origin, Vector3 direction, ref float distance, ref Triangle face)
     {
-        if (columns.Find(origin) is var column and >= 0)
-            PrefetchPath(Paths[column]);
+        // The likely way down is read once its entry has come in, while the first nodes, which every search shares, are
+        // searched.
+        var column = columns.Find(origin);
+        var path = column >= 0 ? Paths.Slice(column, 1) : default;
+        if (!path.IsEmpty && Sse.IsSupported)
+            Sse.Prefetch0(Unsafe.AsPointer(ref path[0]));
 
         var ray = grid.Carry(origin, direction);
         var nodes = Nodes;
@@ -81,13 +86,16 @@ internal sealed unsafe class TriangleTree
         var found = false;
         Span<(Child Child, float Entry)> pending = stackalloc (Child, float)[StackSize];
         pending[0] = (root, 0);
-        for (var count = 1; count > 0;)
+        for (var (count, searched) = (1, 0); count > 0;)
         {
             var (child, entry) = pending[--count];
             if (entry > distance * BoxRay.Slack)
                 continue;
             if (!child.IsLeaf)
             {
+                if (++searched == SharedLevels && !path.IsEmpty)
+                    PrefetchPath(path[0]);
+
                 var entered = PushEntered(nodes[child.Node], ray, distance, pending[count..]);
                 foreach (var (next, _) in pending.Slice(count, entered))
                     Prefetch(next);

@@ -53,6 +53,53 @@ public sealed class RendererDrawTests : GraphicsFixture
         AssertColor(Color.Black, Draw(green with { OverridePass = -1 }, everything));
     }
 
+    // A draw of the transparents passes over renderers that it has seen to have only opaque slots, so each way of
+    // moving a slot into another queue must be noticed.
+    [Theory]
+    [InlineData("material's queue")]
+    [InlineData("material's shader")]
+    [InlineData("renderer's material")]
+    [InlineData("renderer's slots, copied into place")]
+    public void A_renderer_whose_slot_turns_transparent_is_drawn_with_the_transparents(string change)
+    {
+        var renderer = AddRenderer(Primitives.Quad, Unlit(Color.Red));
+        var transparent = Unlit(Color.Red);
+        transparent.RenderQueue = RenderQueue.Transparent;
+        var transparentShader = Painted("queue Transparent", "void main() { outColor = vec4(1, 0, 0, 1); }").Shader;
+        var transparents = new FilteringSettings(RenderQueueRange.Transparent);
+        AssertColor(Color.Black, Draw(unlit, transparents));
+
+        switch (change)
+        {
+            case "material's queue":
+                renderer.SharedMaterial!.RenderQueue = RenderQueue.Transparent;
+                break;
+            case "material's shader":
+                renderer.SharedMaterial!.Shader = transparentShader;
+                break;
+            case "renderer's material":
+                renderer.SharedMaterial = transparent;
+                break;
+            default:
+                renderer.SetSharedMaterials([transparent]);
+                break;
+        }
+
+        AssertColor(Color.Red, Draw(unlit, transparents));
+        AssertColor(Color.Black, Draw(unlit, new FilteringSettings(RenderQueueRange.Opaque)));
+    }
+
+    [Fact]
+    public void Renderer_moved_after_the_cull_is_drawn_where_it_is_now()
+    {
+        var renderer = AddRenderer(Primitives.Quad, Unlit(Color.Red));
+        var visible = context.Cull(new CullingParameters(camera));
+        AssertColor(Color.Red, Draw(unlit, everything, visible));
+
+        renderer.Transform.Position = new Vector3(5, 0, 0);
+        AssertColor(Color.Black, Draw(unlit, everything, visible));
+    }
+
     [Fact]
     public void Renderer_destroyed_after_the_cull_is_skipped()
     {

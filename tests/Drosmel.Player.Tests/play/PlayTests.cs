@@ -121,13 +121,24 @@ public sealed class PlayTests : PlayerFixture
 
     [Theory]
     [InlineData("--help", "./run [command] [options]")]
+    [InlineData("/?", "./run [command] [options]")]
     [InlineData("play --help", "./run play <PACKAGE> [options]")]
+    [InlineData("play PACKAGE -h", "./run play <PACKAGE> [options]")]
     public void Help_names_the_command_that_users_type(string commandLine, string usage)
     {
         var outcome = Run(commandLine.Split(' '));
 
         outcome.AssertSucceeded();
         Assert.Contains($"Usage:\n  {usage}\n", outcome.Output);
+    }
+
+    [Fact]
+    public void Version_is_told()
+    {
+        var outcome = Run(["--version"]);
+
+        outcome.AssertSucceeded();
+        Assert.Matches(@"^\d+\.\d+", outcome.Output);
     }
 
     [Fact]

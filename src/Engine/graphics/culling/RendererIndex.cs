@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Engine;
 
@@ -9,6 +11,9 @@ namespace Engine;
 internal static class RendererIndex
 {
     public const int Absent = -1;
+
+    // How many renderers ahead of the one that is read are asked for, so that their misses overlap.
+    private const int FetchedAhead = 4;
 
     private static readonly List<Renderer> renderers = [];
     private static readonly List<Bounds> boxes = [];
@@ -65,13 +70,25 @@ internal static class RendererIndex
     {
         RefreshStale();
         var all = CollectionsMarshal.AsSpan(boxes);
+
+        // The boxes first, then the renderers inside them, each asked for a few ahead of its turn.
+        var first = results.Count;
         for (var i = volume.FindNext(all, 0); i < all.Length; i = volume.FindNext(all, i + 1))
+            results.Add(new VisibleRenderer(renderers[i], all[i], Layer: 0) { Place = i });
+
+        var found = CollectionsMarshal.AsSpan(results)[first..];
+        var kept = 0;
+        for (var i = 0; i < found.Length; i++)
         {
-            var renderer = renderers[i];
+            if (i + FetchedAhead < found.Length)
+                Prefetch(found[i + FetchedAhead].Renderer);
+            var renderer = found[i].Renderer;
             var layer = renderer.IndexedLayer;
             if ((layers & (1 << layer)) != 0 && !renderer.ForceRenderingOff && renderer.ShadowCasting != except)
-                results.Add(new VisibleRenderer(renderer, all[i], layer) { Place = i });
+                found[kept++] = found[i] with { Layer = layer };
         }
+
+        results.RemoveRange(first + kept, found.Length - kept);
     }
 
     /// <summary>
@@ -83,6 +100,30 @@ internal static class RendererIndex
             return ref CollectionsMarshal.AsSpan(poses)[visible.Place];
         return ref visible.Renderer.ObjectToWorld;
     }
+
+    /// <summary>Asks for the renderer's fields to be brought into the caches, without waiting for them.</summary>
+    public static unsafe void Prefetch(Renderer renderer)
+    {
+        if (!Sse.IsSupported)
+            return;
+        var start = (byte*)Unsafe.As<Renderer, nint>(ref renderer);
+        Sse.Prefetch0(start);
+        Sse.Prefetch0(start + 64);
+        Sse.Prefetch0(start + 128);
+    }
+
+    /// <summary>As above for the renderer's slots, which reads the renderer itself.</summary>
+    public static unsafe void PrefetchSlots(Renderer renderer)
+    {
+        var slots = renderer.Slots;
+        if (Sse.IsSupported && !slots.IsEmpty)
+            Sse.Prefetch0(Unsafe.AsPointer(ref MemoryMarshal.GetReference(slots)));
+    }
+
+    /// <summary>A guess at <see cref="MayDrawIn"/> from what was last learned, good enough to fetch memory ahead by.</summary>
+    public static bool LikelyDrawsIn(in VisibleRenderer visible, RenderQueueRange range) =>
+        (uint)visible.Place < (uint)queues.Count
+        && CollectionsMarshal.AsSpan(queues)[visible.Place].Range.Overlaps(range);
 
     /// <summary>Whether the renderer may have a slot in one of the queues; false only if that is known already.</summary>
     public static bool MayDrawIn(in VisibleRenderer visible, RenderQueueRange range)

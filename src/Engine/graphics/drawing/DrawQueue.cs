@@ -26,6 +26,8 @@ internal sealed class DrawQueue
         {
             for (var i = 0; i < renderers.Length; i++)
             {
+                FetchAhead(renderers, i, filter.Queues);
+
                 // A hook may have switched it off or destroyed it since the cull.
                 if (RendererIndex.MayDrawIn(renderers[i], filter.Queues) && filter.Accepts(renderers[i])
                     && renderers[i].Renderer.IsShown)
@@ -41,6 +43,19 @@ internal sealed class DrawQueue
             draws.Clear();
             keys.Clear();
         }
+    }
+
+    // The driver's work since the renderers were last read has pushed them out of the processor's caches, and each
+    // renderer, then its slots, waits for memory. Asked for a few renderers ahead, they arrive side by side.
+    private static void FetchAhead(ReadOnlySpan<VisibleRenderer> renderers, int next, RenderQueueRange queues)
+    {
+        const int RenderersAhead = 4;
+        const int SlotsAhead = 2;
+        var (renderer, slots) = (next + RenderersAhead, next + SlotsAhead);
+        if (renderer < renderers.Length && RendererIndex.LikelyDrawsIn(renderers[renderer], queues))
+            RendererIndex.Prefetch(renderers[renderer].Renderer);
+        if (slots < renderers.Length && RendererIndex.LikelyDrawsIn(renderers[slots], queues))
+            RendererIndex.PrefetchSlots(renderers[slots].Renderer);
     }
 
     private void Collect(

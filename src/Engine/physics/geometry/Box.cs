@@ -75,6 +75,17 @@ internal readonly struct BoxRay(Vector3 origin, Vector3 direction)
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Enters(in BoxLanes boxes, float limit, out Vector128<float> distances)
+    {
+        var (near, far) = (Vector128<float>.Zero, Vector128.Create(limit));
+        Narrow(boxes.MinX, boxes.MaxX, start.X, inverse.X, ref near, ref far);
+        Narrow(boxes.MinY, boxes.MaxY, start.Y, inverse.Y, ref near, ref far);
+        Narrow(boxes.MinZ, boxes.MaxZ, start.Z, inverse.Z, ref near, ref far);
+        distances = near;
+        return (int)Vector128.LessThanOrEqual(near, far * Slack).ExtractMostSignificantBits();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Narrow(
         Vector128<float> min, Vector128<float> max, float from, float scale,
         ref Vector128<float> near, ref Vector128<float> far)

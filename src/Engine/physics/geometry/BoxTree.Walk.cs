@@ -1,21 +1,32 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Engine;
 
-internal sealed partial class BoxTree
+internal sealed unsafe partial class BoxTree
 {
-    /// <summary>One search of a tree, which must not change meanwhile.</summary>
+    /// <summary>
+    /// One search of a tree, which must not change meanwhile. A pending child is an item's number or a node's as its
+    /// complement, with the distance at which the ray enters its box.
+    /// </summary>
+    [SkipLocalsInit]
     public struct Walk
     {
-        private readonly Node[] nodes;
+        // A level leaves at most three children pending, and two children to a node keep the depth far below this.
+        private const int SearchDepth = 128;
+
+        private readonly Node* nodes;
         private Pending pending;
         private int count;
 
         public Walk(BoxTree tree)
         {
+            // Only the pending children that are pushed are ever read.
+            Unsafe.SkipInit(out this);
             nodes = tree.nodes;
+            count = 0;
             if (tree.root != None)
-                pending[count++] = tree.root;
+                pending[count++] = (~tree.root, 0);
         }
 
         /// <summary>Finds the next item that the ray enters within the limit, the nearer ones mostly first.</summary>
@@ -23,9 +34,16 @@ internal sealed partial class BoxTree
         {
             while (count > 0)
             {
-                item = pending[--count];
-                if (ray.Enters(nodes[item].Box, limit) && DescendToLeaf(ray, limit, ref item))
+                var (code, entry) = pending[--count];
+                if (entry > limit * BoxRay.Slack)
+                    continue;
+                if (code >= 0)
+                {
+                    item = code;
                     return true;
+                }
+
+                PushEntered(ref nodes[~code], ray, limit);
             }
 
             item = None;
@@ -36,44 +54,52 @@ internal sealed partial class BoxTree
         {
             while (count > 0)
             {
-                ref var node = ref nodes[item = pending[--count]];
-                if (!node.Box.Intersects(box))
-                    continue;
-                if (node.Height == 0)
+                var code = pending[--count].Code;
+                if (code >= 0)
+                {
+                    item = code;
                     return true;
+                }
 
-                pending[count++] = node.Left;
-                pending[count++] = node.Right;
+                ref var node = ref nodes[~code];
+                for (var lanes = node.Boxes.Intersecting(box); lanes != 0; lanes &= lanes - 1)
+                    pending[count++] = (Code(node, int.TrailingZeroCount(lanes)), 0);
             }
 
             item = None;
             return false;
         }
 
-        /// <summary>Follows the nearer child at every branch, and leaves the other for later if it is entered.</summary>
-        private bool DescendToLeaf(in BoxRay ray, float limit, ref int at)
-        {
-            var node = at;
-            while (nodes[node] is { Height: > 0, Left: var left, Right: var right })
-            {
-                var entersLeft = ray.Enters(nodes[left].Box, limit, out var toLeft);
-                var entersRight = ray.Enters(nodes[right].Box, limit, out var toRight);
-                if (entersLeft && entersRight)
-                    (node, pending[count++]) = toLeft <= toRight ? (left, right) : (right, left);
-                else if (entersLeft || entersRight)
-                    node = entersLeft ? left : right;
-                else
-                    return false;
-            }
+        private static int Code(in Node node, int lane) => node.Level == 0 ? node.Children[lane] : ~node.Children[lane];
 
-            at = node;
-            return true;
+        /// <summary>
+        /// Pushes the children that the ray enters, the nearest last so that it is searched first, and asks for the
+        /// memory of the nodes among them, so that their loads overlap.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void PushEntered(ref Node node, in BoxRay ray, float limit)
+        {
+            var (lanes, first) = (ray.Enters(node.Boxes, limit, out var entries) & ((1 << node.Count) - 1), count);
+            for (; lanes != 0; lanes &= lanes - 1)
+            {
+                var lane = int.TrailingZeroCount(lanes);
+                var place = count++;
+                for (; place > 0 && place > first && pending[place - 1].Entry < entries[lane]; place--)
+                    pending[place] = pending[place - 1];
+                pending[place] = (Code(node, lane), entries[lane]);
+                if (node.Level > 0 && Sse.IsSupported)
+                {
+                    var child = (byte*)(nodes + node.Children[lane]);
+                    Sse.Prefetch0(child);
+                    Sse.Prefetch0(child + 64);
+                }
+            }
         }
 
-        [InlineArray(64)]
+        [InlineArray(SearchDepth)]
         private struct Pending
         {
-            private int first;
+            private (int Code, float Entry) first;
         }
     }
 }

@@ -1,266 +1,401 @@
-using System.Runtime.CompilerServices;
 using Simd = System.Numerics.Vector3;
 
 namespace Engine;
 
 /// <summary>
-/// A bounding-volume hierarchy over numbered items, kept up one box at a time, or built at once from many.
+/// A bounding-volume hierarchy over numbered items, kept up one box at a time, or built at once from many. A node holds
+/// the boxes of up to four children side by side, which a ray tests at once, so that a search goes half as deep as
+/// through pairs and waits for half as many loads. Every item hangs at the same depth and every node but the top one
+/// has two children at least, which keeps the depth within the logarithm of the count.
 /// </summary>
-internal sealed partial class BoxTree
+internal sealed unsafe partial class BoxTree
 {
     public const int None = -1;
 
-    // A search keeps at most one pending node a level, and the balance keeps the height far below this.
-    private const int SearchDepth = 64;
+    private const int Width = 4;
+    private const int Fewest = 2;
 
-    private Node[] nodes = new Node[16];
+    private LargeBlock memory;
+    private Node* nodes;
+    private int capacity;
     private int used;
     private int firstFree = None;
     private int root = None;
 
+    // Of each item, its node and lane as node * Width + lane; of a free number, the next free one.
+    private int[] places = new int[16];
+    private int items;
+    private int firstFreeItem = None;
+
     // Room for a build, kept for the next one.
     private float[] keys = [];
-    private int[] leaves = [];
+    private int[] order = [];
 
-    public bool Covers(int item, in Box box) => nodes[item].Box.Contains(box);
+    public BoxTree()
+    {
+        capacity = 4;
+        memory = new LargeBlock((nuint)(capacity * sizeof(Node)));
+        nodes = (Node*)memory.Start;
+    }
+
+    public bool Covers(int item, in Box box) => nodes[places[item] / Width].Boxes[places[item] % Width].Contains(box);
 
     /// <returns>The new item's number; those of removed items are used again.</returns>
     public int Insert(in Box box)
     {
-        var leaf = Allocate(box);
-        if (root == None)
-            return root = leaf;
-
-        PutBeside(FindSibling(box, root), leaf);
-        return leaf;
+        var item = firstFreeItem;
+        if (item != None)
+            firstFreeItem = places[item];
+        else if ((item = items++) == places.Length)
+            Array.Resize(ref places, item * 2);
+        Put(item, box);
+        return item;
     }
 
     /// <summary>
-    /// Gives an item a new box, keeping its number, and finds it a new place. Only the lowest branch that already
-    /// covers the box is searched for one: for a short move that is a small part of the tree, and for a jump the whole.
+    /// Gives an item a new box, keeping its number. Where the box stays within the item's node, so does the item, and
+    /// only the boxes above are brought up to date; elsewhere it is taken out and put in again.
     /// </summary>
     public void Move(int item, in Box box)
     {
-        nodes[item].Box = box;
-        var branch = nodes[item].Parent;
-        if (branch == None)
+        var (node, lane) = (places[item] / Width, places[item] % Width);
+        if (nodes[node].Boxes.Whole.Contains(box))
+        {
+            nodes[node].Boxes.Set(lane, box);
+            RefitAbove(node);
             return;
+        }
 
-        var sibling = nodes[branch].Left == item ? nodes[branch].Right : nodes[branch].Left;
-        var above = nodes[branch].Parent;
-        Replace(above, branch, sibling);
-        Free(branch);
-        RefitUpwards(above);
-
-        var within = sibling;
-        while (nodes[within].Parent != None && !nodes[within].Box.Contains(box))
-            within = nodes[within].Parent;
-        PutBeside(FindSibling(box, within), item);
-    }
-
-    /// <summary>
-    /// Empties the tree and puts in all the boxes at once, halving them along their longest spread at every level:
-    /// quicker than one at a time, and a better tree. The item of each box is its place.
-    /// </summary>
-    public void Fill(ReadOnlySpan<Box> boxes)
-    {
-        (used, firstFree, root) = (0, None, None);
-        if (nodes.Length < boxes.Length * 2)
-            nodes = new Node[boxes.Length * 2];
-        if (keys.Length < boxes.Length)
-            (keys, leaves) = (new float[boxes.Length], new int[boxes.Length]);
-        if (boxes.IsEmpty)
-            return;
-
-        for (var i = 0; i < boxes.Length; i++)
-            leaves[i] = Allocate(boxes[i]);
-        root = Build(leaves.AsSpan(0, boxes.Length));
-        nodes[root].Parent = None;
+        Detach(item);
+        Put(item, box);
     }
 
     public void Remove(int item)
     {
-        var branch = nodes[item].Parent;
-        Free(item);
-        if (branch == None)
-        {
-            root = None;
-            return;
-        }
-
-        var above = nodes[branch].Parent;
-        Replace(above, branch, nodes[branch].Left == item ? nodes[branch].Right : nodes[branch].Left);
-        Free(branch);
-        RefitUpwards(above);
+        Detach(item);
+        (places[item], firstFreeItem) = (firstFreeItem, item);
     }
 
     /// <summary>
-    /// The node under the given one beside which the box adds the least area to the tree: its own union, and what every
-    /// branch above it grows by; the given node is the root or covers the box, so that nothing above it grows. A
-    /// subtree is left unsearched once the least it could add is no better than the best found.
+    /// Empties the tree and puts in all the boxes at once, dividing them along their widest spread into as few groups
+    /// as the depth allows: quicker than one at a time, and a better tree. The item of each box is its place.
     /// </summary>
-    [SkipLocalsInit]
-    private int FindSibling(in Box box, int top)
+    public void Fill(ReadOnlySpan<Box> boxes)
     {
-        var (best, leastCost, area) = (top, float.MaxValue, box.Area);
-        Span<(int Node, float Inherited)> pending = stackalloc (int, float)[SearchDepth];
-        pending[0] = (top, 0);
-        for (var count = 1; count > 0;)
-        {
-            var (at, inherited) = pending[--count];
-            ref var node = ref nodes[at];
-            var joined = node.Box.Union(box).Area;
-            if (joined + inherited < leastCost)
-                (best, leastCost) = (at, joined + inherited);
+        (used, firstFree, root, items, firstFreeItem) = (0, None, None, boxes.Length, None);
+        if (places.Length < boxes.Length)
+            places = new int[boxes.Length * 2];
+        if (keys.Length < boxes.Length)
+            (keys, order) = (new float[boxes.Length], new int[boxes.Length]);
+        if (boxes.IsEmpty)
+            return;
 
-            var below = inherited + joined - node.Box.Area;
-            if (node.Height == 0 || area + below >= leastCost || count + 2 > pending.Length)
-                continue;
-            pending[count++] = (node.Left, below);
-            pending[count++] = (node.Right, below);
+        var span = order.AsSpan(0, boxes.Length);
+        for (var i = 0; i < span.Length; i++)
+            span[i] = i;
+        var level = 0;
+        for (var reach = (long)Width; reach < boxes.Length; reach *= Width)
+            level++;
+        root = Build(span, boxes, level);
+    }
+
+    /// <summary>A node over the items, at the level where each child covers up to a power of four of them.</summary>
+    private int Build(Span<int> part, ReadOnlySpan<Box> boxes, int level)
+    {
+        var node = Allocate(level);
+        if (level == 0)
+        {
+            foreach (var item in part)
+                Append(node, boxes[item], item);
+            return node;
+        }
+
+        var reach = 1L << (2 * level);
+        Group(part, (int)((part.Length + reach - 1) / reach), boxes, node);
+        return node;
+    }
+
+    /// <summary>Hangs the items under the node in so many children, each over a like share of them.</summary>
+    private void Group(Span<int> part, int children, ReadOnlySpan<Box> boxes, int node)
+    {
+        if (children == 1)
+        {
+            var child = Build(part, boxes, nodes[node].Level - 1);
+            Append(node, nodes[child].Boxes.Whole, child);
+            return;
+        }
+
+        var (low, high) = (new Simd(float.MaxValue), new Simd(float.MinValue));
+        foreach (var item in part)
+            (low, high) = (Simd.Min(low, boxes[item].Min + boxes[item].Max), Simd.Max(high, boxes[item].Min + boxes[item].Max));
+        var spread = high - low;
+        var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+        var keyed = keys.AsSpan(0, part.Length);
+        for (var i = 0; i < part.Length; i++)
+            keyed[i] = boxes[part[i]].Min[axis] + boxes[part[i]].Max[axis];
+        keyed.Sort(part);
+
+        var first = children / 2;
+        var cut = part.Length * first / children;
+        Group(part[..cut], first, boxes, node);
+        Group(part[cut..], children - first, boxes, node);
+    }
+
+    private void Put(int item, in Box box)
+    {
+        if (root == None)
+            root = Allocate(level: 0);
+        Add(Choose(box, level: 0), box, item);
+    }
+
+    private void Detach(int item)
+    {
+        var node = places[item] / Width;
+        RemoveLane(node, places[item] % Width);
+        Condense(node);
+    }
+
+    /// <summary>Goes down to the node of the level whose box the new one makes grow least, the smaller on a tie.</summary>
+    private int Choose(in Box box, int level)
+    {
+        var at = root;
+        while (nodes[at].Level > level)
+        {
+            ref var node = ref nodes[at];
+            var (best, leastGrowth, leastArea) = (0, float.MaxValue, float.MaxValue);
+            for (var lane = 0; lane < node.Count; lane++)
+            {
+                var area = node.Boxes[lane].Area;
+                var growth = node.Boxes[lane].Union(box).Area - area;
+                if (growth < leastGrowth || (growth == leastGrowth && area < leastArea))
+                    (best, leastGrowth, leastArea) = (lane, growth, area);
+            }
+
+            at = node.Children[best];
+        }
+
+        return at;
+    }
+
+    /// <summary>Adds a child to the node, which is split in two when it is full, and brings the boxes above up to date.</summary>
+    private void Add(int node, in Box box, int child)
+    {
+        if (nodes[node].Count < Width)
+        {
+            Append(node, box, child);
+            RefitAbove(node);
+            return;
+        }
+
+        // Of the five, the two that make the least area together with the other three go to a new node beside it.
+        Span<Box> boxes = [nodes[node].Boxes[0], nodes[node].Boxes[1], nodes[node].Boxes[2], nodes[node].Boxes[3], box];
+        Span<int> children = [nodes[node].Children[0], nodes[node].Children[1], nodes[node].Children[2],
+            nodes[node].Children[3], child];
+        var (first, second, least) = (0, 1, float.MaxValue);
+        for (var a = 0; a < boxes.Length; a++)
+        {
+            for (var b = a + 1; b < boxes.Length; b++)
+            {
+                var rest = Empty;
+                for (var other = 0; other < boxes.Length; other++)
+                    rest = other == a || other == b ? rest : rest.Union(boxes[other]);
+                if (boxes[a].Union(boxes[b]).Area + rest.Area is var area && area < least)
+                    (first, second, least) = (a, b, area);
+            }
+        }
+
+        var level = nodes[node].Level;
+        var beside = Allocate(level);
+        nodes[node].Clear();
+        for (var i = 0; i < boxes.Length; i++)
+            Append(i == first || i == second ? beside : node, boxes[i], children[i]);
+
+        var above = nodes[node].Parent;
+        if (above == None)
+        {
+            root = Allocate(level + 1);
+            Append(root, nodes[node].Boxes.Whole, node);
+            Append(root, nodes[beside].Boxes.Whole, beside);
+            return;
+        }
+
+        nodes[above].Boxes.Set(nodes[node].Lane, nodes[node].Boxes.Whole);
+        Add(above, nodes[beside].Boxes.Whole, beside);
+    }
+
+    /// <summary>
+    /// After a node has lost a child: a node left with one takes another from a sibling, or gives its one to a sibling
+    /// and goes, so that every node keeps two; a top left with one node gives way to it. The boxes above follow.
+    /// </summary>
+    private void Condense(int node)
+    {
+        ref var at = ref nodes[node];
+        var above = at.Parent;
+        if (above == None)
+        {
+            if (at.Count == 0 || (at.Count == 1 && at.Level > 0))
+            {
+                root = at.Count == 0 ? None : at.Children[0];
+                if (root != None)
+                    nodes[root].Parent = None;
+                Free(node);
+            }
+
+            return;
+        }
+
+        if (at.Count >= Fewest)
+        {
+            RefitAbove(node);
+            return;
+        }
+
+        var (box, child) = (at.Boxes[0], at.Children[0]);
+        var sibling = Nearest(above, box, except: at.Lane);
+        if (nodes[sibling].Count < Width)
+        {
+            Append(sibling, box, child);
+            nodes[above].Boxes.Set(nodes[sibling].Lane, nodes[sibling].Boxes.Whole);
+            RemoveLane(above, at.Lane);
+            Free(node);
+            Condense(above);
+            return;
+        }
+
+        var taken = Spared(sibling, box);
+        Append(node, nodes[sibling].Boxes[taken], nodes[sibling].Children[taken]);
+        RemoveLane(sibling, taken);
+        nodes[above].Boxes.Set(nodes[sibling].Lane, nodes[sibling].Boxes.Whole);
+        nodes[above].Boxes.Set(at.Lane, at.Boxes.Whole);
+        RefitAbove(above);
+    }
+
+    /// <summary>The child of the node, other than the one in the given lane, that the box makes grow least.</summary>
+    private int Nearest(int node, in Box box, int except)
+    {
+        ref var at = ref nodes[node];
+        var (best, leastGrowth) = (None, float.MaxValue);
+        for (var lane = 0; lane < at.Count; lane++)
+        {
+            var growth = at.Boxes[lane].Union(box).Area - at.Boxes[lane].Area;
+            if (lane != except && (best == None || growth < leastGrowth))
+                (best, leastGrowth) = (at.Children[lane], growth);
         }
 
         return best;
     }
 
-    /// <summary>
-    /// Brings the boxes and heights above a change up to date. On the way, a child may change places with a grandchild:
-    /// where the heights are out of balance it must, and elsewhere it does when that shrinks the tree. Where a branch
-    /// above the first comes out as it was, so does everything above it, and the climb ends.
-    /// </summary>
-    private void RefitUpwards(int branch)
+    /// <summary>The lane of a full node whose child, joined to the box, leaves the least area on both sides.</summary>
+    private int Spared(int node, in Box box)
     {
-        for (var first = branch; branch != None; branch = nodes[branch].Parent)
+        ref var boxes = ref nodes[node].Boxes;
+        var (best, least) = (0, float.MaxValue);
+        for (var lane = 0; lane < Width; lane++)
         {
-            var (left, right) = (nodes[branch].Left, nodes[branch].Right);
-            var mustTurn = Math.Abs(nodes[left].Height - nodes[right].Height) > 1;
-            var best = new Turn(None, None, None, mustTurn ? float.MinValue : 0);
-            ConsiderTurns(left, right, ref best);
-            ConsiderTurns(right, left, ref best);
-            if (best.Outer == None)
-            {
-                var (box, height) = (nodes[branch].Box, nodes[branch].Height);
-                Link(branch, left, right);
-                if (branch != first && nodes[branch].Box == box && nodes[branch].Height == height)
-                    return;
-                continue;
-            }
-
-            var kept = nodes[best.Inner].Left == best.Raised ? nodes[best.Inner].Right : nodes[best.Inner].Left;
-            Link(best.Inner, best.Outer, kept);
-            Link(branch, best.Raised, best.Inner);
+            var rest = Empty;
+            for (var other = 0; other < Width; other++)
+                rest = other == lane ? rest : rest.Union(boxes[other]);
+            if (boxes[lane].Union(box).Area + rest.Area is var area && area < least)
+                (best, least) = (lane, area);
         }
+
+        return best;
     }
 
-    /// <summary>Weighs swapping the outer child with either child of its sibling, keeping the heights in balance.</summary>
-    private void ConsiderTurns(int outer, int inner, ref Turn best)
+    /// <summary>Brings the boxes above a changed node up to date, up to the first that comes out as it was.</summary>
+    private void RefitAbove(int node)
     {
-        ref var sibling = ref nodes[inner];
-        if (sibling.Height == 0)
-            return;
-
-        Consider(sibling.Left, sibling.Right, ref best);
-        Consider(sibling.Right, sibling.Left, ref best);
-
-        void Consider(int raised, int kept, ref Turn best)
+        for (var above = nodes[node].Parent; above != None; (node, above) = (above, nodes[above].Parent))
         {
-            var (outerHeight, keptHeight) = (nodes[outer].Height, nodes[kept].Height);
-            var lowered = Math.Max(outerHeight, keptHeight) + 1;
-            if (Math.Abs(outerHeight - keptHeight) > 1 || Math.Abs(nodes[raised].Height - lowered) > 1)
+            var (whole, lane) = (nodes[node].Boxes.Whole, nodes[node].Lane);
+            if (nodes[above].Boxes[lane] == whole)
                 return;
-
-            var gain = nodes[inner].Box.Area - nodes[outer].Box.Union(nodes[kept].Box).Area;
-            if (gain > best.Gain)
-                best = new Turn(outer, inner, raised, gain);
+            nodes[above].Boxes.Set(lane, whole);
         }
     }
 
-    /// <summary>A balanced subtree over the leaves: the heights of the two halves differ by at most one.</summary>
-    private int Build(Span<int> part)
+    private void Append(int node, in Box box, int child)
     {
-        if (part.Length == 1)
-            return part[0];
-
-        var (low, high) = (new Simd(float.MaxValue), new Simd(float.MinValue));
-        foreach (var leaf in part)
-        {
-            var center = nodes[leaf].Box.Min + nodes[leaf].Box.Max;
-            (low, high) = (Simd.Min(low, center), Simd.Max(high, center));
-        }
-
-        var spread = high - low;
-        var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        var order = keys.AsSpan(0, part.Length);
-        for (var i = 0; i < part.Length; i++)
-            order[i] = nodes[part[i]].Box.Min[axis] + nodes[part[i]].Box.Max[axis];
-        order.Sort(part);
-
-        var half = part.Length / 2;
-        return Join(Build(part[..half]), Build(part[half..]));
-    }
-
-    /// <summary>Hangs the leaf beside the node, under a new branch in the node's place.</summary>
-    private void PutBeside(int node, int leaf)
-    {
-        var above = nodes[node].Parent;
-        var branch = Join(node, leaf);
-        Replace(above, node, branch);
-        RefitUpwards(branch);
-    }
-
-    private int Join(int left, int right)
-    {
-        var branch = Allocate(default);
-        Link(branch, left, right);
-        return branch;
-    }
-
-    private void Link(int branch, int left, int right)
-    {
-        ref var node = ref nodes[branch];
-        (node.Left, node.Right) = (left, right);
-        node.Box = nodes[left].Box.Union(nodes[right].Box);
-        node.Height = Math.Max(nodes[left].Height, nodes[right].Height) + 1;
-        nodes[left].Parent = nodes[right].Parent = branch;
-    }
-
-    private void Replace(int branch, int child, int replacement)
-    {
-        nodes[replacement].Parent = branch;
-        if (branch == None)
-            root = replacement;
-        else if (nodes[branch].Left == child)
-            nodes[branch].Left = replacement;
+        ref var at = ref nodes[node];
+        var lane = at.Count++;
+        at.Boxes.Set(lane, box);
+        at.Children[lane] = child;
+        if (at.Level == 0)
+            places[child] = node * Width + lane;
         else
-            nodes[branch].Right = replacement;
+            (nodes[child].Parent, nodes[child].Lane) = (node, lane);
     }
 
-    private int Allocate(in Box box)
+    /// <summary>Empties the lane, moving the last child into it.</summary>
+    private void RemoveLane(int node, int lane)
     {
-        var node = firstFree == None ? used++ : firstFree;
-        if (node == firstFree)
+        var last = nodes[node].Count - 1;
+        if (lane != last)
+            Relocate(node, last, lane);
+        nodes[node].Boxes.Set(last, Empty);
+        nodes[node].Count = last;
+    }
+
+    private void Relocate(int node, int from, int to)
+    {
+        ref var at = ref nodes[node];
+        var (box, child) = (at.Boxes[from], at.Children[from]);
+        at.Boxes.Set(to, box);
+        at.Children[to] = child;
+        if (at.Level == 0)
+            places[child] = node * Width + to;
+        else
+            nodes[child].Lane = to;
+    }
+
+    private int Allocate(int level)
+    {
+        var node = firstFree;
+        if (node != None)
             firstFree = nodes[node].Parent;
-        else if (node == nodes.Length)
-            Array.Resize(ref nodes, node * 2);
-        nodes[node] = new Node { Box = box, Parent = None };
+        else if ((node = used++) == capacity)
+            Grow();
+        nodes[node] = new Node { Level = level, Parent = None };
+        nodes[node].Clear();
         return node;
     }
 
     private void Free(int node) => (nodes[node].Parent, firstFree) = (firstFree, node);
 
-    /// <summary>The outer child goes down into the inner one, whose raised child takes its place.</summary>
-    private readonly record struct Turn(int Outer, int Inner, int Raised, float Gain);
+    private void Grow()
+    {
+        var larger = new LargeBlock((nuint)(capacity * 2 * sizeof(Node)));
+        Buffer.MemoryCopy(nodes, larger.Start, capacity * 2 * sizeof(Node), capacity * sizeof(Node));
+        nodes = (Node*)larger.Start;
+        (memory, capacity) = (larger, capacity * 2);
+    }
+
+    private static Box Empty => new(new Simd(float.PositiveInfinity), new Simd(float.NegativeInfinity));
 
     private struct Node
     {
-        public Box Box;
+        public BoxLanes Boxes;
+        public FourChildren Children;
 
         // In a free node, the next free one.
         public int Parent;
-        public int Left;
-        public int Right;
+        public int Lane;
+        public int Count;
 
-        // 0 for a leaf, whose place in the array is its item.
-        public int Height;
+        // 0 for a node of items.
+        public int Level;
+
+        public void Clear()
+        {
+            for (var lane = 0; lane < Width; lane++)
+                Boxes.Set(lane, Empty);
+            Count = 0;
+        }
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(Width)]
+    private struct FourChildren
+    {
+        private int first;
     }
 }

@@ -126,19 +126,17 @@ public sealed class Mirror2 : Behaviour
         reflectionCamera.CullingMask = m_ReflectLayers & ~WaterLayerBit;
         reflectionCamera.TargetTexture = m_ReflectionTexture;
 
+        // Seen in another kind of mirror, this one renders inside that mirror's camera, which goes on drawing after it.
+        var outerInverts = Graphics.InvertCulling;
         Graphics.InvertCulling = true;
         var angles = current.Transform.EulerAngles;
         reflectionCamera.Transform.Position = reflection.MultiplyPoint(current.Transform.Position);
         reflectionCamera.Transform.EulerAngles = new Vector3(0, angles.Y, angles.Z);
         if (!reflectionCamera.Orthographic)
-        {
-            MirrorCameras.CullWhereSeen(reflectionCamera, current, GetComponent<Renderer>()!, ShownWater());
-            reflectionCamera.Render();
-            reflectionCamera.ResetCullingMatrix();
-        }
+            MirrorCameras.RenderWhereSeen(reflectionCamera, current, GetComponent<Renderer>(), ShownWater());
 
         reflectionCamera.Transform.Position = current.Transform.Position;
-        Graphics.InvertCulling = false;
+        Graphics.InvertCulling = outerInverts;
     }
 
     /// <summary>The water that also shows the image, if any.</summary>

@@ -13,6 +13,9 @@ internal static class MirrorCameras
     // A corner this close to the camera's plane, or behind it, has no place on the screen.
     private const float NearestDepth = 1e-4f;
 
+    // The reflection cameras being rendered here, innermost last, with the part of their view that their image needs.
+    private static readonly List<Shown> rendering = [];
+
     /// <summary>A camera with a sky of its own, at the mirror's pose, never saved and never drawn by the frame.</summary>
     public static Camera Create(string name, Transform mirror)
     {
@@ -37,33 +40,81 @@ internal static class MirrorCameras
     }
 
     /// <summary>
-    /// Narrows a reflection camera's cull to the part of the rendering camera's view that the surfaces showing its
-    /// image cover. They look the image up at or near their own place on the screen, so nothing far outside that part
-    /// can show in it, and a scene mostly lies outside it. Without a clear part, such as when a surface reaches behind
-    /// the camera, the whole view is culled.
+    /// Renders a reflection camera for the surfaces that show its image, culling only the part of the rendering
+    /// camera's view that they cover. They look the image up at or near their own place on the screen, so nothing far
+    /// outside that part can show in it, and a scene mostly lies outside it. When the rendering camera is itself a
+    /// reflection camera being rendered here, only the part of its view that its own surfaces show counts, so a
+    /// surface seen in a mirror renders only what reaches the screen through that mirror, and nothing at all when none
+    /// of it does. Without a clear part, such as when a surface reaches behind the camera, that whole view is culled.
+    /// False when nothing was rendered.
     /// </summary>
-    public static void CullWhereSeen(Camera reflectionCamera, Camera current, Renderer seen, Renderer? alsoSeen = null)
+    public static bool RenderWhereSeen(
+        Camera reflectionCamera, Camera current, Renderer? seen, Renderer? alsoSeen = null)
     {
         reflectionCamera.ResetCullingMatrix();
+        if (!TryFindShown(reflectionCamera, current, seen, alsoSeen, out var min, out var max))
+            return false;
+
+        if (min != -Vector2.One || max != Vector2.One)
+            reflectionCamera.CullingMatrix = Narrowing(min, max) * reflectionCamera.CullingMatrix;
+        rendering.Add(new Shown(reflectionCamera, min, max));
+        try
+        {
+            reflectionCamera.Render();
+        }
+        finally
+        {
+            rendering.RemoveAt(rendering.Count - 1);
+            reflectionCamera.ResetCullingMatrix();
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The rectangle, in normalized device coordinates, that the reflection camera's image must hold: where the
+    /// surfaces are seen within what the rendering camera shows, widened for lookups that reach beyond a pixel's own
+    /// place. False when no pixel of the surfaces is shown.
+    /// </summary>
+    private static bool TryFindShown(
+        Camera reflectionCamera, Camera current, Renderer? seen, Renderer? alsoSeen, out Vector2 min, out Vector2 max)
+    {
+        (min, max) = ShownBy(current);
         var toClip = current.ProjectionMatrix * current.WorldToCameraMatrix;
-        var (min, max) = (Vector2.One * float.MaxValue, Vector2.One * float.MinValue);
-        if (!TryCover(toClip, seen, ref min, ref max)
-            || (alsoSeen != null && !TryCover(toClip, alsoSeen, ref min, ref max)))
-            return;
+        var (coverMin, coverMax) = (Vector2.One * float.MaxValue, Vector2.One * float.MinValue);
+        if (seen != null && TryCover(toClip, seen, ref coverMin, ref coverMax)
+            && (alsoSeen == null || TryCover(toClip, alsoSeen, ref coverMin, ref coverMax)))
+            (min, max) = (Vector2.Max(min, coverMin), Vector2.Min(max, coverMax));
+        if (max.X < min.X || max.Y < min.Y)
+            return false;
 
         var target = reflectionCamera.TargetTexture;
         var (width, height) = target != null ? (target.Width, target.Height) : (Screen.Width, Screen.Height);
         var margin = (Vector2.One * BendReach * 2)
             + new Vector2(EdgeTexels * 2f / Math.Max(width, 1), EdgeTexels * 2f / Math.Max(height, 1));
         (min, max) = (Vector2.Max(min - margin, -Vector2.One), Vector2.Min(max + margin, Vector2.One));
-        if (max.X <= min.X || max.Y <= min.Y)
-            return;
+        return true;
+    }
 
+    /// <summary>What a camera's image shows: all of its view, or the part that a reflection being rendered needs.</summary>
+    private static (Vector2 Min, Vector2 Max) ShownBy(Camera camera)
+    {
+        for (var i = rendering.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(rendering[i].Camera, camera))
+                return (rendering[i].Min, rendering[i].Max);
+        }
+
+        return (-Vector2.One, Vector2.One);
+    }
+
+    /// <summary>Maps the rectangle onto the whole of normalized device space, so that a frustum keeps only it.</summary>
+    private static Matrix4x4 Narrowing(Vector2 min, Vector2 max)
+    {
         var narrowing = Matrix4x4.Identity;
         narrowing.SetRow(0, new Vector4(2 / (max.X - min.X), 0, 0, -(max.X + min.X) / (max.X - min.X)));
         narrowing.SetRow(1, new Vector4(0, 2 / (max.Y - min.Y), 0, -(max.Y + min.Y) / (max.Y - min.Y)));
-        reflectionCamera.CullingMatrix =
-            narrowing * reflectionCamera.ProjectionMatrix * reflectionCamera.WorldToCameraMatrix;
+        return narrowing;
     }
 
     /// <summary>
@@ -110,4 +161,6 @@ internal static class MirrorCameras
         copy.Enabled = true;
         copy.Material = own.Material;
     }
+
+    private readonly record struct Shown(Camera Camera, Vector2 Min, Vector2 Max);
 }

@@ -135,13 +135,11 @@ public sealed class PlaneReflection : Behaviour
         reflectionCamera.ProjectionMatrix =
             reflectionCamera.CalculateObliqueMatrix(ReflectionUtility.ToCameraSpace(view, plane));
 
-        var renderer = GetComponent<Renderer>();
-        if (renderer != null)
-            MirrorCameras.CullWhereSeen(reflectionCamera, current, renderer);
+        // Seen in another mirror, the plane renders inside that mirror's camera, which goes on drawing after it.
+        var outerInverts = Graphics.InvertCulling;
         Graphics.InvertCulling = true;
-        reflectionCamera.Render();
-        Graphics.InvertCulling = false;
-        reflectionCamera.ResetCullingMatrix();
+        MirrorCameras.RenderWhereSeen(reflectionCamera, current, GetComponent<Renderer>());
+        Graphics.InvertCulling = outerInverts;
     }
 
     private void HandTexture()

@@ -54,6 +54,35 @@ public sealed class CameraMirrorTests : MirrorScene
         Assert.Empty(side.Cameras);
     }
 
+    // A wide puddle lies behind the camera, out of its sight but in the mirror's; its part far to the side, and a box
+    // above that part, lie in the puddle's mirrored view but outside the part of it that the mirror shows.
+    [Fact]
+    public void Reflection_seen_in_a_mirror_culls_only_what_reaches_the_screen_through_the_mirror()
+    {
+        var near = red.GameObject.AddComponent<Sightings>();
+        var side = AddBox(Color.Green, new Vector3(8, 1, -9) + away, Vector3.One * 0.6f).GameObject.AddComponent<Sightings>();
+        var puddle = AddGlass(new Vector3(0, 0.3f, -16) + away, Quaternion.Identity, 18).GameObject;
+        puddle.AddComponent<PlaneReflection>();
+        mirror.GameObject.AddComponent<Mirror2>();
+
+        Assert.True(IsRed(ScreenAfterStep(middle)), SeenAt(middle).ToString());
+        Assert.Equal(2, near.Cameras.Distinct().Count());
+        Assert.Empty(side.Cameras);
+    }
+
+    // A card seen only from the side that faces the mirror shows in it only while the mirror's camera draws with its
+    // culling turned; the puddle behind the camera, seen in the mirror, renders its own reflection in between.
+    [Fact]
+    public void Mirror_draws_front_faces_after_a_reflection_seen_in_it_has_rendered()
+    {
+        red.Enabled = false;
+        AddCard(Color.Red, new Vector3(0, 1, -8) + away, Quaternion.Euler(0, 180, 0), 0.6f);
+        AddGlass(new Vector3(0, 0.3f, -16) + away, Quaternion.Identity, 18).GameObject.AddComponent<PlaneReflection>();
+        mirror.GameObject.AddComponent<Mirror2>();
+
+        Assert.True(IsRed(ScreenAfterStep(middle)), SeenAt(middle).ToString());
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-0.5f)]

@@ -82,6 +82,15 @@ public abstract class MirrorScene : GraphicsFixture
         return box;
     }
 
+    /// <summary>A square of one colour, seen only from the side it faces, that planar reflections draw.</summary>
+    protected MeshRenderer AddCard(Color color, Vector3 position, Quaternion facing, float side)
+    {
+        var card = AddBox(color, position, Vector3.One * side);
+        card.GetComponent<MeshFilter>()!.SharedMesh = Primitives.Quad;
+        card.Transform.Rotation = facing;
+        return card;
+    }
+
     /// <summary>A flat pane whose up direction is the given rotation's, showing its mirror image.</summary>
     protected MeshRenderer AddGlass(Vector3 position, Quaternion rotation, float side)
     {

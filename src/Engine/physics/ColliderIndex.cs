@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Engine;
@@ -27,6 +28,10 @@ internal sealed class ColliderIndex
     public static ColliderIndex Of(int layer) => layers[layer];
 
     /// <summary>Fills the span with the nearest hits in order, one to a collider, and counts them.</summary>
+    // A walk's room for pending children is only read where written, so it is not cleared; inlined into a caller
+    // that clears its locals, it would be, at every cast.
+    [SkipLocalsInit]
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static int Cast(in Ray ray, float limit, int layerMask, Span<RaycastHit> hits)
     {
         if (hits.IsEmpty || !(limit >= 0 && ray.Origin.IsFinite && ray.Direction.SqrMagnitude > 0))
@@ -51,6 +56,8 @@ internal sealed class ColliderIndex
     }
 
     /// <summary>Adds at least the colliders of these layers that reach into the bounds.</summary>
+    [SkipLocalsInit]
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Collect(in Bounds bounds, int layerMask, List<Collider> results)
     {
         var box = Box.Around(bounds);

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
 namespace Engine;
@@ -37,13 +38,26 @@ internal sealed unsafe partial class BoxTree
                 var (code, entry) = pending[--count];
                 if (entry > limit * BoxRay.Slack)
                     continue;
+
+                // Mostly a ray enters one child of a node, which is then followed at once.
+                while (code < 0)
+                {
+                    ref var node = ref nodes[~code];
+                    var lanes = ray.Enters(node.Boxes, limit, out var entries) & ((1 << node.Count) - 1);
+                    if (lanes == 0 || (lanes & (lanes - 1)) != 0)
+                    {
+                        PushEntered(ref node, lanes, entries);
+                        break;
+                    }
+
+                    code = Code(node, int.TrailingZeroCount(lanes));
+                }
+
                 if (code >= 0)
                 {
                     item = code;
                     return true;
                 }
-
-                PushEntered(ref nodes[~code], ray, limit);
             }
 
             item = None;
@@ -73,18 +87,16 @@ internal sealed unsafe partial class BoxTree
         private static int Code(in Node node, int lane) => node.Level == 0 ? node.Children[lane] : ~node.Children[lane];
 
         /// <summary>
-        /// Pushes the children that the ray enters, the nearest last so that it is searched first, and asks for the
-        /// memory of the nodes among them, so that their loads overlap.
+        /// Pushes the children in the lanes, the nearest last so that it is searched first, and asks for the memory of
+        /// the nodes among them, so that their loads overlap.
         /// </summary>
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        private void PushEntered(ref Node node, in BoxRay ray, float limit)
+        private void PushEntered(ref Node node, int lanes, Vector128<float> entries)
         {
-            var (lanes, first) = (ray.Enters(node.Boxes, limit, out var entries) & ((1 << node.Count) - 1), count);
-            for (; lanes != 0; lanes &= lanes - 1)
+            for (var first = count; lanes != 0; lanes &= lanes - 1)
             {
                 var lane = int.TrailingZeroCount(lanes);
                 var place = count++;
-                for (; place > 0 && place > first && pending[place - 1].Entry < entries[lane]; place--)
+                for (; place > first && pending[place - 1].Entry < entries[lane]; place--)
                     pending[place] = pending[place - 1];
                 pending[place] = (Code(node, lane), entries[lane]);
                 if (node.Level > 0 && Sse.IsSupported)

@@ -133,12 +133,44 @@ internal sealed unsafe partial class BoxTree
         var keyed = keys.AsSpan(0, part.Length);
         for (var i = 0; i < part.Length; i++)
             keyed[i] = boxes[part[i]].Min[axis] + boxes[part[i]].Max[axis];
-        keyed.Sort(part);
-
         var first = children / 2;
         var cut = part.Length * first / children;
+        Select(keyed, part, cut);
         Group(part[..cut], first, boxes, node);
         Group(part[cut..], children - first, boxes, node);
+    }
+
+    /// <summary>
+    /// Reorders the items so that those before the place have no greater keys than those from it on: all that a cut
+    /// needs of a sort, in a time that grows only with the count.
+    /// </summary>
+    private static void Select(Span<float> keys, Span<int> items, int place)
+    {
+        var (low, high) = (0, keys.Length - 1);
+        while (low < high)
+        {
+            var pivot = keys[(low + high) / 2];
+            var (i, j) = (low, high);
+            while (i <= j)
+            {
+                while (keys[i] < pivot)
+                    i++;
+                while (keys[j] > pivot)
+                    j--;
+                if (i > j)
+                    break;
+                (keys[i], keys[j]) = (keys[j], keys[i]);
+                (items[i], items[j]) = (items[j], items[i]);
+                (i, j) = (i + 1, j - 1);
+            }
+
+            if (place <= j)
+                high = j;
+            else if (place >= i)
+                low = i;
+            else
+                return;
+        }
     }
 
     private void Put(int item, in Box box)

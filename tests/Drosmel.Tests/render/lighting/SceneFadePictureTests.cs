@@ -5,6 +5,8 @@ public sealed class SceneFadePictureTests : LitScene
     [Fact]
     public void Scene_fade_tints_the_grouped_ground_and_gives_back_its_own_colour_at_the_end()
     {
+        // The game names its keyword bits when its first scene loads; this scene is built by hand.
+        ShaderKeywordExtensions.Initialize();
         AddCameraAbove(5).Tag = Camera.MainTag;
         AddLight(LightType.Directional, Quaternion.Euler(90, 0, 0)).Intensity = 0.5f;
         var street = new GameObject("street").AddComponent<SceneRenderers>();

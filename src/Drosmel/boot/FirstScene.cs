@@ -11,6 +11,10 @@ internal sealed class FirstScene() : SceneSource("Boot", "Boot")
     private const float AboveSceneCameras = 10;
     private const int BelowEveryPanel = -1000;
 
+    /// <summary>The components of the loading screen, which the boot copies from its template when it wakes.</summary>
+    internal static readonly Type[] LoadingScreenParts =
+        [typeof(RectTransform), typeof(Canvas), typeof(CanvasScaler), typeof(LoadingScreen), typeof(Image), typeof(Text)];
+
     public override IReadOnlyList<GameObject> CreateRoots()
     {
         StartSchedulers();

@@ -22,6 +22,9 @@ public static class Framework
         RegisterContent();
         Use(settings);
         SRPEngine.InstallHook();
+
+        // The first frame copies the loading screen; a program that opens its window meanwhile has this done first.
+        Serializer.Prepare(FirstScene.LoadingScreenParts);
         return options with
         {
             ProductName = settings.Name,

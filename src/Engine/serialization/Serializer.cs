@@ -39,6 +39,17 @@ public static class Serializer
         return Write(document, path, null);
     }
 
+    /// <summary>
+    /// Works out now what copying values of these types needs to know of them: their serialized fields and how each is
+    /// copied. Their first copy would otherwise do it; a start that knows what its first frame copies does it while its
+    /// thread would only wait. A type with a mistake reports it where it is used.
+    /// </summary>
+    public static void Prepare(params ReadOnlySpan<Type> types)
+    {
+        foreach (var type in types)
+            TypeModel.Of(type).Prepare();
+    }
+
     /// <summary>Reads a record of plain settings, which holds no engine object and no null.</summary>
     /// <exception cref="ContentException">The source has a mistake; the message gives its line.</exception>
     public static T Read<T>(ReadOnlySpan<byte> json, string path) where T : new()

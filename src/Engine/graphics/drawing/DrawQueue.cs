@@ -1,11 +1,16 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Engine;
 
 /// <summary>Collects the draws of renderers of every kind, sorts them together and issues them.</summary>
 internal sealed class DrawQueue
 {
+    // How many draws ahead of the one that is issued are asked for.
+    private const int DrawsAhead = 2;
+
     private readonly List<Draw> draws = [];
     private readonly List<SortKey> keys = [];
     private readonly ObjectLighting lighting = new();
@@ -13,10 +18,7 @@ internal sealed class DrawQueue
     // The order of the draws, and room to find it in: numbers sort far faster than keys that compare themselves.
     private int[] order = [];
     private ulong[] sortBy = [];
-
-    // The draws copied into their order before the first is issued. Each call into the driver pushes much of what the
-    // queue holds out of the processor's caches, and a walk in order lets the next draw be fetched ahead.
-    private Draw[] sorted = [];
+    private ulong[] spare = [];
 
     public void Run(
         CullingResults view, ReadOnlySpan<VisibleRenderer> renderers, in DrawingSettings drawing,
@@ -39,7 +41,6 @@ internal sealed class DrawQueue
         }
         finally
         {
-            sorted.AsSpan(0, draws.Count).Clear();
             draws.Clear();
             keys.Clear();
         }
@@ -129,28 +130,34 @@ internal sealed class DrawQueue
     {
         var all = CollectionsMarshal.AsSpan(keys);
         if (order.Length < all.Length)
-            (order, sortBy, sorted) = (new int[keys.Capacity], new ulong[keys.Capacity], new Draw[keys.Capacity]);
+            (order, sortBy, spare) = (new int[keys.Capacity], new ulong[keys.Capacity], new ulong[keys.Capacity]);
 
         var places = order.AsSpan(0, all.Length);
         var values = sortBy.AsSpan(0, all.Length);
-        for (var i = 0; i < all.Length; i++)
-            places[i] = i;
-        if (TryPackWhole(all, values))
-            values.Sort(places);
+        if (TryPackWhole(all, values, out var placeBits, out var bits))
+        {
+            // Each number ends in its draw's place, so the numbers alone sort, and the places are read back from them.
+            SortByDigits(values, spare.AsSpan(0, values.Length), bits);
+            var placeMask = (1UL << placeBits) - 1;
+            for (var i = 0; i < values.Length; i++)
+                places[i] = (int)(values[i] & placeMask);
+        }
         else
+        {
+            for (var i = 0; i < all.Length; i++)
+                places[i] = i;
             SortInTwoSteps(all, places, values);
-
-        var unsorted = CollectionsMarshal.AsSpan(draws);
-        for (var i = 0; i < places.Length; i++)
-            sorted[i] = unsorted[places[i]];
+        }
     }
 
     /// <summary>
     /// Packs each key whole into one number, if it fits. The draws of a view mostly agree in the high and the low bits
     /// of their ranks and have renderer ids near one another, so often only a few bits of each part tell them apart.
     /// </summary>
-    private static bool TryPackWhole(ReadOnlySpan<SortKey> all, Span<ulong> values)
+    private static bool TryPackWhole(ReadOnlySpan<SortKey> all, Span<ulong> values, out int drawBits, out int bits)
     {
+        drawBits = BitsFor((ulong)all.Length);
+        bits = 0;
         if (all.IsEmpty)
             return true;
 
@@ -164,8 +171,8 @@ internal sealed class DrawQueue
         var rankShift = differing == 0 ? 0 : BitOperations.TrailingZeroCount(differing);
         var rankBits = differing == 0 ? 0 : 64 - BitOperations.LeadingZeroCount(differing) - rankShift;
         var idBits = BitsFor((ulong)((long)highestId - lowestId));
-        var drawBits = BitsFor((ulong)all.Length);
-        if (rankBits + idBits + drawBits > 64)
+        bits = rankBits + idBits + drawBits;
+        if (bits > 64)
             return false;
 
         // Fewer than 64 rank bits are left, as the place takes one at least.
@@ -178,6 +185,38 @@ internal sealed class DrawQueue
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Sorts numbers of this many low bits a byte at a time, from the lowest byte up, each pass keeping the order of the
+    /// one before. Far fewer steps than comparisons, and none of them a branch that guesses wrong half the time.
+    /// </summary>
+    private static void SortByDigits(Span<ulong> values, Span<ulong> spare, int bits)
+    {
+        Span<int> starts = stackalloc int[256];
+        var from = values;
+        var to = spare;
+        var inSpare = false;
+        for (var shift = 0; shift < bits; shift += 8)
+        {
+            starts.Clear();
+            foreach (var value in from)
+                starts[(int)(value >> shift) & 0xFF]++;
+            if (starts[(int)(from[0] >> shift) & 0xFF] == from.Length)
+                continue;
+
+            for (int digit = 0, start = 0; digit < starts.Length; digit++)
+                (starts[digit], start) = (start, start + starts[digit]);
+            foreach (var value in from)
+                to[starts[(int)(value >> shift) & 0xFF]++] = value;
+            var filled = to;
+            to = from;
+            from = filled;
+            inSpare = !inSpare;
+        }
+
+        if (inSpare)
+            from.CopyTo(values);
     }
 
     private static int BitsFor(ulong value) => 64 - BitOperations.LeadingZeroCount(value);
@@ -214,8 +253,15 @@ internal sealed class DrawQueue
     private void Issue(CullingResults view, ReadOnlySpan<VisibleRenderer> renderers, in DrawingSettings drawing)
     {
         var (bound, isBound) = (default(Binding), false);
-        foreach (ref readonly var draw in sorted.AsSpan(0, draws.Count))
+        var all = CollectionsMarshal.AsSpan(draws);
+        var places = order.AsSpan(0, all.Length);
+        for (var i = 0; i < places.Length; i++)
         {
+            // Each call into the driver pushes much of what the queue holds out of the caches; the draws after this one
+            // are asked for while it is issued.
+            if (i + DrawsAhead < places.Length)
+                Prefetch(ref all[places[i + DrawsAhead]]);
+            ref readonly var draw = ref all[places[i]];
             var part = draw.Part;
             var binding = new Binding(draw.Material, draw.Pass, draw.Block, part.HasLightmap, part.Skin);
             if (!binding.IsSameAs(bound))
@@ -230,6 +276,17 @@ internal sealed class DrawQueue
             Drawing.BindObject(part.ObjectToWorld, part.IsMirrored, lit);
             GraphicsDevice.DrawMesh(draw.Mesh, draw.SubMesh);
         }
+    }
+
+    private static unsafe void Prefetch(ref Draw draw)
+    {
+        if (!Sse.IsSupported)
+            return;
+        var start = (byte*)Unsafe.AsPointer(ref draw);
+        var size = Unsafe.SizeOf<Draw>();
+        for (var line = 0; line < size; line += 64)
+            Sse.Prefetch0(start + line);
+        Sse.Prefetch0(start + size - 1);
     }
 
     /// <summary>What every draw of one renderer shares.</summary>

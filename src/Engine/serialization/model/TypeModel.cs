@@ -101,6 +101,21 @@ internal sealed class TypeModel
 
     public object Create() => Activator.CreateInstance(Type, nonPublic: true)!;
 
+    /// <summary>Works out the parts that a copy needs, as <see cref="Serializer.Prepare"/> asks.</summary>
+    public void Prepare()
+    {
+        try
+        {
+            _ = CanCreate;
+            foreach (var member in Fields)
+                _ = member.Model.CopiesByAssignment;
+        }
+        catch (InvalidOperationException)
+        {
+            // The fields are looked for again at the first real use, which reports the mistake.
+        }
+    }
+
     public FieldModel? FindField(string name) =>
         (fieldsByName ??= Fields.ToDictionary(member => member.Name)).GetValueOrDefault(name);
 

@@ -150,7 +150,7 @@ public sealed class PostPassTests : GraphicsFixture
         bloom.intensity.Value = 1;
         BloomPost.SetParameters(material, bloom);
         var levels = BloomPost.LevelCount(Size, Size, 8);
-        BloomPost.Render(cmd, material, source, Size, Size, levels, RenderTextureFormat.ARGBHalf);
+        BloomPost.Render(cmd, material, source, new BloomPyramid(Size, Size, RenderTextureFormat.ARGBHalf, levels));
         (uberData.bloomIsActed, uberData.bloomParams) = (true, new Vector4(1, 1, 1, 1));
         (uberData.bloomTexture, uberData.bloomDirtTexture) = (BloomConstantBuffer.bloomMipUp[0], DefaultTextures.Black);
         return Combined(source);

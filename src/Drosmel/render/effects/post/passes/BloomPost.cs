@@ -16,7 +16,11 @@ public sealed class BloomPost(UberData uberData) : IPost
     private const int BlurPass = 2;
     private const int UpsamplePass = 3;
 
+    // A pyramid that no camera has drawn with for this many frames goes.
+    private const int IdleFramesBeforeRelease = 15;
+
     private readonly UberData uberData = uberData;
+    private readonly List<BloomPyramid> pyramids = [];
     private Bloom? bloom;
 
     public bool IsOpening(PipelineContext pipelineContext)
@@ -32,6 +36,11 @@ public sealed class BloomPost(UberData uberData) : IPost
 
     public void Execute(ProcessStep processStep, PipelineContext pipelineContext)
     {
+        if (processStep == ProcessStep.MonitorRenderEnd)
+            ReleasePyramids(keepUsedSince: Time.FrameCount - IdleFramesBeforeRelease);
+        else if (processStep == ProcessStep.PipelineDispose)
+            ReleasePyramids(keepUsedSince: int.MaxValue);
+
         var material = processStep == ProcessStep.CamerRender && bloom is not null
             ? PostMaterials.Bloom(pipelineContext)
             : null;
@@ -45,7 +54,7 @@ public sealed class BloomPost(UberData uberData) : IPost
 
         var cmd = CommandBufferPool.Get(CommandName);
         SetParameters(material, bloom!);
-        Render(cmd, material, RenderTarget.Instance.GetIntermediateColorRT(), width, height, levels, format);
+        Render(cmd, material, RenderTarget.Instance.GetIntermediateColorRT(), PyramidFor(width, height, format, levels));
         pipelineContext.context!.Execute(cmd);
         CommandBufferPool.Release(cmd);
         ApplyToUber();
@@ -84,44 +93,30 @@ public sealed class BloomPost(UberData uberData) : IPost
         material.SetVector(BloomConstantBuffer.bloomParams, parameters);
     }
 
-    /// <summary>Records the pyramid from the source; up target 0 then holds the glow and stays allocated.</summary>
-    internal static void Render(
-        CommandBuffer cmd, Material material, RenderTargetId source, int width, int height, int levels,
-        RenderTextureFormat format)
+    /// <summary>Records the pyramid from the source; its up level 0 then holds the glow, under that level's name.</summary>
+    internal static void Render(CommandBuffer cmd, Material material, RenderTargetId source, BloomPyramid pyramid)
     {
-        var (up, down) = (BloomConstantBuffer.bloomMipUp, BloomConstantBuffer.bloomMipDown);
-        var descriptor = new RenderTextureDescriptor(width, height, format);
-        cmd.GetTemporary(down[0], descriptor, FilterMode.Bilinear);
-        cmd.GetTemporary(up[0], descriptor, FilterMode.Bilinear);
-        cmd.Blit(source, down[0], material, PrefilterPass);
-
+        var levels = pyramid.Levels;
+        cmd.Blit(source, pyramid.Down(0), material, PrefilterPass);
         for (var i = 1; i < levels; i++)
         {
-            descriptor.Width = Math.Max(1, descriptor.Width / 2);
-            descriptor.Height = Math.Max(1, descriptor.Height / 2);
-            cmd.GetTemporary(down[i], descriptor, FilterMode.Bilinear);
-            cmd.GetTemporary(up[i], descriptor, FilterMode.Bilinear);
-            cmd.Blit(down[i - 1], up[i], material, DownsamplePass);
-            cmd.Blit(up[i], down[i], material, BlurPass);
+            cmd.Blit(pyramid.Down(i - 1), pyramid.Up(i), material, DownsamplePass);
+            cmd.Blit(pyramid.Up(i), pyramid.Down(i), material, BlurPass);
         }
 
         // With a single level nothing is added up, and the combine reads the thresholded picture as it is.
         if (levels == 1)
-            cmd.Blit(down[0], up[0]);
+            cmd.Blit(pyramid.Down(0), pyramid.Up(0));
 
         for (var i = levels - 2; i >= 0; i--)
         {
-            cmd.SetGlobalTexture(BloomConstantBuffer.mainTexLowMip, i == levels - 2 ? down[levels - 1] : up[i + 1]);
-            RenderTarget.WrapperTarget(cmd, up[i], RenderBufferAction.ColorOnlyStore);
-            cmd.Blit(down[i], RenderTargetId.CurrentActive, material, UpsamplePass);
+            cmd.SetGlobalTexture(
+                BloomConstantBuffer.mainTexLowMip, i == levels - 2 ? pyramid.Down(levels - 1) : pyramid.Up(i + 1));
+            RenderTarget.WrapperTarget(cmd, pyramid.Up(i), RenderBufferAction.ColorOnlyStore);
+            cmd.Blit(pyramid.Down(i), RenderTargetId.CurrentActive, material, UpsamplePass);
         }
 
-        for (var i = 0; i < levels; i++)
-        {
-            cmd.ReleaseTemporary(down[i]);
-            if (i > 0)
-                cmd.ReleaseTemporary(up[i]);
-        }
+        cmd.SetGlobalTexture(BloomConstantBuffer.bloomMipUp[0], pyramid.Up(0));
     }
 
     internal static Vector4 DirtScaleOffset(int screenWidth, int screenHeight, Texture dirt)
@@ -141,5 +136,32 @@ public sealed class BloomPost(UberData uberData) : IPost
         }
 
         return scaleOffset;
+    }
+
+    /// <summary>The pyramid of that size and format, made on first need.</summary>
+    private BloomPyramid PyramidFor(int width, int height, RenderTextureFormat format, int levels)
+    {
+        BloomPyramid? pyramid = null;
+        foreach (var known in pyramids)
+        {
+            if (known.Fits(width, height, format, levels))
+                pyramid = known;
+        }
+
+        if (pyramid == null)
+            pyramids.Add(pyramid = new BloomPyramid(width, height, format, levels));
+        pyramid.LastUsed = Time.FrameCount;
+        return pyramid;
+    }
+
+    private void ReleasePyramids(int keepUsedSince)
+    {
+        for (var i = pyramids.Count - 1; i >= 0; i--)
+        {
+            if (pyramids[i].LastUsed >= keepUsedSince)
+                continue;
+            pyramids[i].Release();
+            pyramids.RemoveAt(i);
+        }
     }
 }

@@ -9,7 +9,8 @@ namespace Engine;
 /// </summary>
 internal sealed class ColliderIndex
 {
-    // The room that a collider gets once it has moved, so that it need not change places at every step.
+    // The room that a collider gets once it has moved, so that it need not change places at every step. One that comes
+    // back, having moved before, gets it at once: most likely it moves on.
     private const float Leeway = 1;
 
     // Newcomers are put in one at a time up to this many; past it, and past the colliders already in, the layer is
@@ -145,7 +146,7 @@ internal sealed class ColliderIndex
         if (!bounds.Center.IsFinite || !bounds.Extents.IsFinite)
             RemoveFromTree(collider);
         else if (!hasMoved)
-            AddToTree(collider, box);
+            AddToTree(collider, collider.HasMovedWhilePlaced ? box.Grown(Leeway) : box);
         else if (!tree.Covers(collider.ItemInTree, box))
             tree.Move(collider.ItemInTree, box.Grown(Leeway));
     }
@@ -158,12 +159,12 @@ internal sealed class ColliderIndex
         foreach (var collider in byItem.AsSpan())
         {
             if (!ReferenceEquals(collider, null) && collider.PlaceAmongStale == BoxTree.None)
-                Gather(collider, moved: false);
+                Gather(collider, moved: collider.HasMovedWhilePlaced);
         }
 
         foreach (var collider in stale)
         {
-            Gather(collider, moved: collider.ItemInTree != BoxTree.None);
+            Gather(collider, moved: collider.ItemInTree != BoxTree.None || collider.HasMovedWhilePlaced);
             collider.PlaceAmongStale = BoxTree.None;
         }
 

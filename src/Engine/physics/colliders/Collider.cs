@@ -28,7 +28,14 @@ public abstract class Collider : Behaviour, ITransformWatcher
 
     internal int PlaceAmongStale { get; set; } = BoxTree.None;
 
-    void ITransformWatcher.OnTransformMoved() => Invalidate();
+    /// <summary>Whether it has moved while it was among the colliders of its layer, as a collider that moves does.</summary>
+    internal bool HasMovedWhilePlaced { get; private set; }
+
+    void ITransformWatcher.OnTransformMoved()
+    {
+        HasMovedWhilePlaced |= ItemInTree != BoxTree.None;
+        Invalidate();
+    }
 
     internal override void OnLayerChanged()
     {

@@ -10,6 +10,9 @@ internal static class MirrorCameras
     private const float BendReach = 0.05f;
     private const int EdgeTexels = 2;
 
+    // The framework's own surfaces look their image up exactly where their pixel lies, and need no more than texels.
+    private static readonly string[] unbentShaders = ["World/Mirror", "World/Puddle"];
+
     // A corner this close to the camera's plane, or behind it, has no place on the screen.
     private const float NearestDepth = 1e-4f;
 
@@ -90,10 +93,29 @@ internal static class MirrorCameras
 
         var target = reflectionCamera.TargetTexture;
         var (width, height) = target != null ? (target.Width, target.Height) : (Screen.Width, Screen.Height);
-        var margin = (Vector2.One * BendReach * 2)
+        var bend = seen != null ? MathF.Max(BendOf(seen), BendOf(alsoSeen)) : BendReach;
+        var margin = (Vector2.One * bend * 2)
             + new Vector2(EdgeTexels * 2f / Math.Max(width, 1), EdgeTexels * 2f / Math.Max(height, 1));
         (min, max) = (Vector2.Max(min - margin, -Vector2.One), Vector2.Min(max + margin, Vector2.One));
         return true;
+    }
+
+    /// <summary>How far beyond its own pixel a surface may look its image up, as a share of the screen.</summary>
+    private static float BendOf(Renderer? surface)
+    {
+        if (surface == null)
+            return 0;
+
+        using var materials = ScratchList<Material?>.Rent();
+        surface.GetSharedMaterials(materials.List);
+        foreach (var material in materials.List)
+        {
+            var shader = material != null ? material.Shader : null;
+            if (shader != null && Array.IndexOf(unbentShaders, shader.Name) < 0)
+                return BendReach;
+        }
+
+        return 0;
     }
 
     /// <summary>What a camera's image shows: all of its view, or the part that a reflection being rendered needs.</summary>

@@ -54,6 +54,26 @@ public sealed class CameraMirrorTests : MirrorScene
         Assert.Empty(side.Cameras);
     }
 
+    // The box lies some 16 degrees off, behind the camera: just beyond where the mirror is seen, and within the reach
+    // kept for a shader that may bend its lookup, which the framework's own surfaces do not.
+    [Theory]
+    [InlineData("Mirror2", "World/Mirror", false)]
+    [InlineData("Mirror2", "Test/Glass", true)]
+    [InlineData("PlaneReflection", "World/Puddle", false)]
+    [InlineData("PlaneReflection", "Test/Glass", true)]
+    public void Reflection_keeps_a_reach_around_the_surface_only_for_a_shader_that_may_bend_its_lookup(
+        string kind, string shader, bool culled)
+    {
+        mirror.SharedMaterial!.Shader = Shader.Find(shader);
+        var side = AddBox(Color.Green, new Vector3(4.5f, 1, -9) + away, Vector3.One * 0.6f).GameObject.AddComponent<Sightings>();
+        // A texture as fine as the mirror's, whose texels reach no farther.
+        if (Add(kind, mirror.GameObject) is PlaneReflection plane)
+            plane.renderTextureScale = 4;
+        Step();
+
+        Assert.Equal(culled, side.Cameras.Count > 0);
+    }
+
     // A wide puddle lies behind the camera, out of its sight but in the mirror's; its part far to the side, and a box
     // above that part, lie in the puddle's mirrored view but outside the part of it that the mirror shows.
     [Fact]

@@ -57,8 +57,9 @@ internal sealed class ShaderVariant
     /// <summary>Inputs that are refreshed together, and only if their sources are not as they were last time.</summary>
     private sealed class InputGroup
     {
-        private readonly List<ProgramInput> inputs = [];
-        private readonly List<ResourceInput> resources = [];
+        private ProgramInput[] inputs = [];
+        private ResourceInput[] resources = [];
+        private int[] ids = [];
         private ValueSources lastSources;
         private int lastLocalVersion;
         private int lastGlobalVersion;
@@ -66,27 +67,25 @@ internal sealed class ShaderVariant
 
         public void Add(ProgramInput input)
         {
-            inputs.Add(input);
+            (inputs, ids) = ([.. inputs, input], [.. ids, input.Id]);
             if (input is ResourceInput resource)
-                resources.Add(resource);
+                resources = [.. resources, resource];
         }
 
         public bool Apply(in ValueSources sources)
         {
             // Globals change far more often than the rest, once for every camera, skinned draw and command, and they
-            // reach only the inputs that no other source covers.
+            // reach only the inputs that no other source covers. Each of those holds on to its global, whose version
+            // tells whether it needs to look again.
             var (local, global) = (sources.LocalVersion, Shader.Globals.Version);
             if (!isFresh || local != lastLocalVersion || sources != lastSources)
-            {
-                foreach (var input in inputs)
-                    input.Refresh(sources);
-            }
+                RefreshAll(sources);
             else if (global != lastGlobalVersion)
             {
                 foreach (var input in inputs)
                 {
                     if (input.FollowsGlobals)
-                        input.Refresh(sources);
+                        input.RefreshGlobal();
                 }
             }
             (lastSources, lastLocalVersion, lastGlobalVersion, isFresh) = (sources, local, global, true);
@@ -96,6 +95,18 @@ internal sealed class ShaderVariant
             foreach (var resource in resources)
                 isComplete &= resource.Bind();
             return isComplete;
+        }
+
+        // Each source knows where the inputs' values sit in it, so a material seen before is read without a search.
+        private void RefreshAll(in ValueSources sources)
+        {
+            var (block, lighting) = (sources.Block?.PlacesOf(ids), sources.Lighting?.PlacesOf(ids));
+            var own = sources.Own.PlacesOf(ids);
+            for (var i = 0; i < inputs.Length; i++)
+            {
+                var input = inputs[i];
+                input.Refresh(block?[i]?.IfSet ?? lighting?[i]?.IfSet ?? own[i]?.IfSet ?? input.Declared);
+            }
         }
     }
 }

@@ -47,6 +47,9 @@ internal sealed class PropertyValue
 
     public ReadOnlySpan<float> Numbers => numbers.AsSpan(0, length);
 
+    /// <summary>This value, or null while it is cleared, as a search of its block would give it.</summary>
+    public PropertyValue? IfSet => Kind != PropertyKind.None ? this : null;
+
     public void Assign(PropertyKind kind, ReadOnlySpan<float> values, int integer = 0)
     {
         if (numbers.Length < values.Length)

@@ -72,6 +72,7 @@ public sealed class ShaderValueTests : ShaderFixture
         block.Clear();
         AssertColor(new Color(1, 4, 0, 0), Draw(first, block));
         AssertColor(new Color(0, 2, 0, 0), Draw(second, block));
+        AssertColor(new Color(1, 4, 0, 0), Draw(first, block));
         Shader.SetGlobalFloat("_Other", 7);
         AssertColor(new Color(1, 7, 0, 0), Draw(first, block));
         Shader.Globals.Clear();

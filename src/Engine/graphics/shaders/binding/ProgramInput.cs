@@ -7,20 +7,20 @@ internal abstract class ProgramInput
     private const string BlockSuffix = "_Block";
     private const string CounterSuffix = "_Counter";
 
-    // The global of this name, which holds its place for the life of the process.
-    private readonly PropertyValue global;
-
     protected ProgramInput(string property, ShaderDefinition shader)
     {
         Id = PropertyId.Of(property);
         Declared = shader.Defaults.Find(Id);
-        global = Shader.Globals.PlaceOf(Id);
+        Global = Shader.Globals.PlaceOf(Id);
     }
 
     public int Id { get; }
 
     /// <summary>The shader's default for the property, if it declares it.</summary>
     public PropertyValue? Declared { get; }
+
+    /// <summary>The global of this name, which holds its place for the life of the process.</summary>
+    public PropertyValue Global { get; }
 
     public static ProgramInput For(GlParameter parameter, ShaderDefinition shader) => parameter.Kind switch
     {
@@ -34,19 +34,6 @@ internal abstract class ProgramInput
             new TexelSizeInput(parameter, texture, shader),
         _ => new NumberInput(parameter, shader),
     };
-
-    /// <summary>Whether a change of the globals alone can change what this input was last given.</summary>
-    public bool FollowsGlobals { get; private set; } = true;
-
-    /// <param name="local">What the sources apart from the globals give, the shader's default included.</param>
-    public void Refresh(PropertyValue? local)
-    {
-        FollowsGlobals = local == null;
-        Take(local ?? global.IfSet);
-    }
-
-    /// <summary>Takes the global again, for an input that <see cref="FollowsGlobals"/>.</summary>
-    public void RefreshGlobal() => Take(global.IfSet);
 
     /// <summary>Called while the program is in use. Null if no source has the property.</summary>
     public abstract void Take(PropertyValue? value);

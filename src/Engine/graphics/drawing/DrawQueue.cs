@@ -50,8 +50,8 @@ internal sealed class DrawQueue
     // renderer, then its slots, waits for memory. Asked for a few renderers ahead, they arrive side by side.
     private static void FetchAhead(ReadOnlySpan<VisibleRenderer> renderers, int next, RenderQueueRange queues)
     {
-        const int RenderersAhead = 4;
-        const int SlotsAhead = 2;
+        const int RenderersAhead = 8;
+        const int SlotsAhead = 4;
         var (renderer, slots) = (next + RenderersAhead, next + SlotsAhead);
         if (renderer < renderers.Length && RendererIndex.LikelyDrawsIn(renderers[renderer], queues))
             RendererIndex.Prefetch(renderers[renderer].Renderer);

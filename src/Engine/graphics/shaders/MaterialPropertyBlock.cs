@@ -13,6 +13,14 @@ public sealed class MaterialPropertyBlock : IAfterLoad
     [Serialized]
     private List<PropertyValue> values = [];
 
+    // Where the inputs of each program that read this block find their values, for the last layout seen.
+    private Places[] places = [];
+    private int lastPlaces;
+
+    // Grows whenever an id takes a place of its own or the places are built anew. A value keeps its place while the
+    // block lives, set or cleared, so what was found stays right until then.
+    private int layout;
+
     public bool IsEmpty => !values.Exists(static value => value.Kind != PropertyKind.None);
 
     /// <summary>Changes whenever any value does.</summary>
@@ -105,7 +113,7 @@ public sealed class MaterialPropertyBlock : IAfterLoad
             value.Repair();
             ids.Add(PropertyId.Of(value.Name));
         }
-        Version++;
+        (Version, layout) = (Version + 1, layout + 1);
     }
 
     internal void SetTexture(PropertyId id, Texture? texture, int mip)
@@ -119,6 +127,51 @@ public sealed class MaterialPropertyBlock : IAfterLoad
 
     /// <summary>Enters a texture property that has no texture, which hides a global of the same name.</summary>
     internal void DeclareTexture(PropertyId id) => Set(id, PropertyKind.Texture, []);
+
+    /// <summary>
+    /// For each of these ids, the value that holds it here, set or not, or null where this block has none. Lists of ids
+    /// are told apart by reference: each program's inputs keep one, so they find their values without a search from the
+    /// second time on.
+    /// </summary>
+    internal PropertyValue?[] PlacesOf(int[] wanted)
+    {
+        if ((uint)lastPlaces >= (uint)places.Length || places[lastPlaces].Ids != wanted)
+            lastPlaces = FindPlaces(wanted);
+
+        var found = places[lastPlaces];
+        if (found.Layout != layout)
+        {
+            for (var i = 0; i < wanted.Length; i++)
+                found.Values[i] = IndexOf(wanted[i]) is >= 0 and var index ? values[index] : null;
+            found.Layout = layout;
+        }
+        return found.Values;
+    }
+
+    private int FindPlaces(int[] wanted)
+    {
+        for (var i = 0; i < places.Length; i++)
+        {
+            if (places[i].Ids == wanted)
+                return i;
+        }
+
+        places = [.. places, new Places(wanted)];
+        return places.Length - 1;
+    }
+
+    /// <summary>The value that holds this id, entered unset if the block has none yet. It stays the same object.</summary>
+    internal PropertyValue PlaceOf(PropertyId id)
+    {
+        if (FindSet(id.Value) is { } known)
+            return known;
+
+        var value = new PropertyValue { Name = id.Name };
+        ids.Add(id.Value);
+        values.Add(value);
+        layout++;
+        return value;
+    }
 
     internal PropertyValue? Find(int id) =>
         IndexOf(id) is >= 0 and var index && values[index] is { Kind: not PropertyKind.None } value ? value : null;
@@ -136,6 +189,7 @@ public sealed class MaterialPropertyBlock : IAfterLoad
             index = ids.Count;
             ids.Add(id.Value);
             values.Add(new PropertyValue { Name = id.Name });
+            layout++;
         }
         else if (values[index].Holds(kind, numbers, integer))
         {
@@ -157,5 +211,12 @@ public sealed class MaterialPropertyBlock : IAfterLoad
         if (Find(id.Value) is { } value)
             value.Numbers[..Math.Min(value.Numbers.Length, target.Length)].CopyTo(target);
         return result;
+    }
+
+    private sealed class Places(int[] ids)
+    {
+        public readonly int[] Ids = ids;
+        public readonly PropertyValue?[] Values = new PropertyValue?[ids.Length];
+        public int Layout = -1;
     }
 }

@@ -49,6 +49,36 @@ public sealed class ShaderValueTests : ShaderFixture
     }
 
     [Fact]
+    public void Values_new_to_a_source_reach_the_next_draw_of_materials_taking_turns()
+    {
+        var first = Showing("vec4(_Value, _Other, _Third, 0)", "uniform float _Value, _Other, _Third;");
+        var second = new Material(first.Shader);
+        var block = new MaterialPropertyBlock();
+        block.SetFloat("_Unread", 1);
+        first.SetFloat("_Value", 1);
+        AssertColor(new Color(1, 0, 0, 0), Draw(first, block));
+        AssertColor(Color.Clear, Draw(second, block));
+
+        // Names that the block, a material and the globals did not hold when the program last read them.
+        block.SetFloat("_Third", 3);
+        second.SetFloat("_Other", 2);
+        Shader.SetGlobalFloat("_Other", 5);
+        AssertColor(new Color(1, 5, 3, 0), Draw(first, block));
+        AssertColor(new Color(0, 2, 3, 0), Draw(second, block));
+
+        // A global cleared and set anew, and a block emptied, while both materials stay as they were.
+        Shader.Globals.Clear();
+        Shader.SetGlobalFloat("_Other", 4);
+        block.Clear();
+        AssertColor(new Color(1, 4, 0, 0), Draw(first, block));
+        AssertColor(new Color(0, 2, 0, 0), Draw(second, block));
+        AssertColor(new Color(1, 4, 0, 0), Draw(first, block));
+        Shader.SetGlobalFloat("_Other", 7);
+        AssertColor(new Color(1, 7, 0, 0), Draw(first, block));
+        Shader.Globals.Clear();
+    }
+
+    [Fact]
     public void Colours_arrive_linear_and_vectors_as_they_are()
     {
         var material = Showing(

@@ -19,8 +19,8 @@ internal sealed class NumberInput(GlParameter uniform, ShaderDefinition shader) 
             Upload([], 1);
         else if (value.Kind == PropertyKind.Int && uniform.Kind >= GlParameterKind.Int)
             Upload([0], 1, exactFirst: value.Integer);
-        else if (IsColor(value) && value.Numbers is [var r, var g, var b, var a])
-            UploadColor(new Color(r, g, b, a));
+        else if (IsColor(value) && value.Numbers.Length == 4)
+            UploadColor(value.LinearColor());
         else
             Upload(value.Numbers, StrideOf(value.Kind));
     }
@@ -29,11 +29,7 @@ internal sealed class NumberInput(GlParameter uniform, ShaderDefinition shader) 
         value.Kind == PropertyKind.Color || Declared?.Kind == PropertyKind.Color;
 
     // The one place where the colours of materials, blocks and globals pass from sRGB to linear space.
-    private void UploadColor(Color color)
-    {
-        var linear = color.Linear;
-        Upload([linear.R, linear.G, linear.B, linear.A], 4);
-    }
+    private void UploadColor(Color linear) => Upload([linear.R, linear.G, linear.B, linear.A], 4);
 
     // A plain list of floats fills elements of any width, one after the other.
     private int StrideOf(PropertyKind kind) => kind switch

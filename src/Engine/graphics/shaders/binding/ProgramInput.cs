@@ -11,12 +11,16 @@ internal abstract class ProgramInput
     {
         Id = PropertyId.Of(property);
         Declared = shader.Defaults.Find(Id);
+        Global = Shader.Globals.PlaceOf(Id);
     }
 
     public int Id { get; }
 
     /// <summary>The shader's default for the property, if it declares it.</summary>
-    protected PropertyValue? Declared { get; }
+    public PropertyValue? Declared { get; }
+
+    /// <summary>The global of this name, which holds its place for the life of the process.</summary>
+    public PropertyValue Global { get; }
 
     public static ProgramInput For(GlParameter parameter, ShaderDefinition shader) => parameter.Kind switch
     {
@@ -30,16 +34,6 @@ internal abstract class ProgramInput
             new TexelSizeInput(parameter, texture, shader),
         _ => new NumberInput(parameter, shader),
     };
-
-    /// <summary>Whether a change of the globals alone can change what this input was last given.</summary>
-    public bool FollowsGlobals { get; private set; } = true;
-
-    public void Refresh(in ValueSources sources)
-    {
-        var local = sources.FindLocal(Id, Declared);
-        FollowsGlobals = local == null;
-        Take(local ?? Shader.Globals.Find(Id));
-    }
 
     /// <summary>Called while the program is in use. Null if no source has the property.</summary>
     public abstract void Take(PropertyValue? value);

@@ -55,7 +55,8 @@ internal sealed class TexelSizeInput(GlParameter uniform, string texture, Shader
     {
         var current = Value?.Texture;
         var texel = current != null ? current.TexelSize : Vector4.One;
-        size.Assign(PropertyKind.Vectors, [texel.X, texel.Y, texel.Z, texel.W]);
+        if (!size.Holds(PropertyKind.Vectors, [texel.X, texel.Y, texel.Z, texel.W], 0))
+            size.Assign(PropertyKind.Vectors, [texel.X, texel.Y, texel.Z, texel.W]);
         numbers.Take(size);
         return true;
     }

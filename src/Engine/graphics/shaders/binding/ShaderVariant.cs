@@ -57,8 +57,18 @@ internal sealed class ShaderVariant
     /// <summary>Inputs that are refreshed together, and only if their sources are not as they were last time.</summary>
     private sealed class InputGroup
     {
-        private readonly List<ProgramInput> inputs = [];
-        private readonly List<ResourceInput> resources = [];
+        // What a refresh reads of each input sits side by side, apart from the inputs themselves, so that those which
+        // have nothing new are passed over without being touched.
+        private ProgramInput[] inputs = [];
+        private int[] ids = [];
+        private PropertyValue?[] declared = [];
+        private PropertyValue[] globals = [];
+
+        // Whether each input holds its global, and the version of the global that it took then.
+        private bool[] followsGlobals = [];
+        private int[] globalVersions = [];
+
+        private ResourceInput[] resources = [];
         private ValueSources lastSources;
         private int lastLocalVersion;
         private int lastGlobalVersion;
@@ -66,29 +76,23 @@ internal sealed class ShaderVariant
 
         public void Add(ProgramInput input)
         {
-            inputs.Add(input);
+            (inputs, ids, declared, globals) = ([.. inputs, input], [.. ids, input.Id], [.. declared, input.Declared],
+                [.. globals, input.Global]);
+            // A version that no global has, so that the first refresh takes every one.
+            (followsGlobals, globalVersions) = ([.. followsGlobals, true], [.. globalVersions, -1]);
             if (input is ResourceInput resource)
-                resources.Add(resource);
+                resources = [.. resources, resource];
         }
 
         public bool Apply(in ValueSources sources)
         {
             // Globals change far more often than the rest, once for every camera, skinned draw and command, and they
-            // reach only the inputs that no other source covers.
+            // reach only the inputs that no other source covers; of those, only the ones whose own global changed.
             var (local, global) = (sources.LocalVersion, Shader.Globals.Version);
             if (!isFresh || local != lastLocalVersion || sources != lastSources)
-            {
-                foreach (var input in inputs)
-                    input.Refresh(sources);
-            }
+                RefreshAll(sources);
             else if (global != lastGlobalVersion)
-            {
-                foreach (var input in inputs)
-                {
-                    if (input.FollowsGlobals)
-                        input.Refresh(sources);
-                }
-            }
+                RefreshGlobals();
             (lastSources, lastLocalVersion, lastGlobalVersion, isFresh) = (sources, local, global, true);
 
             // Uniforms stay with their program, but every program uses the same units and slots.
@@ -96,6 +100,42 @@ internal sealed class ShaderVariant
             foreach (var resource in resources)
                 isComplete &= resource.Bind();
             return isComplete;
+        }
+
+        // Each source knows where the inputs' values sit in it, so a material seen before is read without a search.
+        private void RefreshAll(in ValueSources sources)
+        {
+            var (block, lighting) = (sources.Block?.PlacesOf(ids), sources.Lighting?.PlacesOf(ids));
+            var own = sources.Own.PlacesOf(ids);
+            for (var i = 0; i < inputs.Length; i++)
+            {
+                var value = block?[i]?.IfSet ?? lighting?[i]?.IfSet ?? own[i]?.IfSet ?? declared[i];
+                if (value != null)
+                {
+                    followsGlobals[i] = false;
+                    inputs[i].Take(value);
+                }
+                else if (!followsGlobals[i] || globals[i].Version != globalVersions[i])
+                {
+                    TakeGlobal(i);
+                }
+            }
+        }
+
+        private void RefreshGlobals()
+        {
+            for (var i = 0; i < inputs.Length; i++)
+            {
+                if (followsGlobals[i] && globals[i].Version != globalVersions[i])
+                    TakeGlobal(i);
+            }
+        }
+
+        private void TakeGlobal(int i)
+        {
+            var global = globals[i];
+            (followsGlobals[i], globalVersions[i]) = (true, global.Version);
+            inputs[i].Take(global.IfSet);
         }
     }
 }

@@ -38,6 +38,11 @@ internal sealed class PropertyValue
     /// <summary>The bytes of <see cref="Buffer"/> that a uniform block sees; a size of 0 runs to the buffer's end.</summary>
     public (int Offset, int Size) Range { get; set; }
 
+    // The four numbers as a colour in linear space, worked out once for each version: materials take turns on a
+    // program far more often than their colours change. Counted from 1, so that no value starts out worked out.
+    private Color linear;
+    private int linearOfVersion;
+
     // The numbers as a storage buffer, for a shader that reads an array too long for uniforms.
     private GraphicsBuffer? uploaded;
     private int uploadedVersion;
@@ -47,6 +52,9 @@ internal sealed class PropertyValue
 
     public ReadOnlySpan<float> Numbers => numbers.AsSpan(0, length);
 
+    /// <summary>This value, or null while it is cleared, as a search of its block would give it.</summary>
+    public PropertyValue? IfSet => Kind != PropertyKind.None ? this : null;
+
     public void Assign(PropertyKind kind, ReadOnlySpan<float> values, int integer = 0)
     {
         if (numbers.Length < values.Length)
@@ -54,6 +62,14 @@ internal sealed class PropertyValue
         values.CopyTo(numbers);
         (Kind, length, Integer, Texture, Buffer, Range) = (kind, values.Length, integer, null, null, default);
         Version++;
+    }
+
+    /// <summary>The four numbers, an sRGB colour, in linear space.</summary>
+    public Color LinearColor()
+    {
+        if (linearOfVersion != Version + 1 && Numbers is [var r, var g, var b, var a])
+            (linear, linearOfVersion) = (new Color(r, g, b, a).Linear, Version + 1);
+        return linear;
     }
 
     /// <summary>

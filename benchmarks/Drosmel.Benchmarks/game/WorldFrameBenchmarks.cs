@@ -21,6 +21,13 @@ internal static class WorldFrameBenchmarks
     // many frames holds still enough to be followed from one commit to the next.
     private const int MeasuredFrames = 100;
     private const int MostFramesToStand = 600;
+    // After its last download the HTTP client keeps scavenging its pool of connections on a pool thread, every 15 s
+    // until a round finds the pool empty, and each round allocates a few kilobytes. The frames are measured once no
+    // other thread has allocated for longer than one round, or after a minute, so that what a frame allocates on the
+    // job workers still counts and the client's housekeeping does not. The game waits without stepping: its clock is
+    // stepped, and the sample's one-off events (a skill that unlocks after 20 s) keep falling in the same frames.
+    private static readonly TimeSpan QuietBackground = TimeSpan.FromSeconds(16);
+    private static readonly TimeSpan MostWaitForQuiet = TimeSpan.FromSeconds(60);
 
     // The main thread's time in the framework and engine in a Perfect frame, as first measured (commit fa7c56f, at a
     // load of about 100 on 15 cores). Recorded once and never measured again: what has been done to the frame since
@@ -113,6 +120,7 @@ internal static class WorldFrameBenchmarks
         // The world needs nothing more from the server, which runs in this process as a game's does not. Left open,
         // its connections, idle since the start's downloads, would be closed at both ends inside a measured window.
         server.Dispose();
+        AwaitQuietBackground();
 
         for (var level = SRPQualityLevel.Perfect; level <= SRPQualityLevel.Low; level++)
             MeasureLevel(loop, level);
@@ -140,6 +148,21 @@ internal static class WorldFrameBenchmarks
             if (frame == MostFramesToStand)
                 throw new InvalidOperationException($"The world did not stand within {MostFramesToStand} frames.");
             loop.Step();
+        }
+    }
+
+    private static void AwaitQuietBackground()
+    {
+        static long Elsewhere() => GC.GetTotalAllocatedBytes(precise: true) - GC.GetAllocatedBytesForCurrentThread();
+
+        var (start, quietSince, elsewhere) = (Stopwatch.GetTimestamp(), Stopwatch.GetTimestamp(), Elsewhere());
+        while (Stopwatch.GetElapsedTime(quietSince) < QuietBackground
+            && Stopwatch.GetElapsedTime(start) < MostWaitForQuiet)
+        {
+            Thread.Sleep(100);
+            var now = Elsewhere();
+            if (now != elsewhere)
+                (quietSince, elsewhere) = (Stopwatch.GetTimestamp(), now);
         }
     }
 

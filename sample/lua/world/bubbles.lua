@@ -48,15 +48,7 @@ local function canvas(camera)
         LateUpdateBeat:Add(Bubbles.turn)
         Bubbles.canvas = root
     end
-    -- The bubbles' canvas goes with the village's scene; so does what turns it.
-function Bubbles.Stop()
-    if Bubbles.turn then
-        LateUpdateBeat:Remove(Bubbles.turn)
-        Bubbles.canvas, Bubbles.turn, Bubbles.open = nil, nil, {}
-    end
-end
-
-return Bubbles.canvas
+    return Bubbles.canvas
 end
 
 local function lineOf(villager)

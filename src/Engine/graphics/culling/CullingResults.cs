@@ -66,11 +66,15 @@ public sealed partial class CullingResults
 
     private void AnnounceRenderers()
     {
-        var anyListens = GameObject.AllWillRenderListeners > 0;
+        var frame = Time.FrameCount;
+        foreach (ref readonly var visible in VisibleRenderers)
+            RendererIndex.MarkSeen(visible, frame);
+        if (GameObject.AllWillRenderListeners == 0)
+            return;
+
         foreach (ref readonly var visible in VisibleRenderers)
         {
-            visible.Renderer.LastSeenFrame = Time.FrameCount;
-            if (anyListens && visible.Renderer.GameObject.WillRenderListeners > 0 && IsFirstSight(visible.Renderer))
+            if (visible.Renderer.GameObject.WillRenderListeners > 0 && IsFirstSight(visible.Renderer))
                 visible.Renderer.GameObject.SendToEnabled(Callback.WillRender);
         }
     }

@@ -5,19 +5,21 @@ using System.Runtime.Intrinsics.X86;
 namespace Engine;
 
 /// <summary>
-/// The enabled renderers with their boxes, poses and queues in flat arrays, so that culling touches only those it finds,
-/// and a draw reads what it needs in the order of the cull or passes over a renderer that it would not draw.
+/// The enabled renderers with their boxes, poses, queues and what culling asks of them in flat arrays, so that culling
+/// touches no renderer, and a draw reads what it needs in the order of the cull or passes over a renderer that it would
+/// not draw.
 /// </summary>
 internal static class RendererIndex
 {
     public const int Absent = -1;
 
-    // How many renderers ahead of the one that is read are asked for, so that their misses overlap.
-    private const int FetchedAhead = 4;
-
     private static readonly List<Renderer> renderers = [];
     private static readonly List<Bounds> boxes = [];
     private static readonly List<Matrix4x4> poses = [];
+    private static readonly List<CullFacts> facts = [];
+
+    // The frame in which a camera last saw each renderer: written for every renderer that every cull finds.
+    private static readonly List<int> seenFrames = [];
 
     // The queues of each renderer's slots, as of a count of queue changes; learned when a draw first visits it.
     private static readonly List<(RenderQueueRange Range, int Version)> queues = [];
@@ -36,10 +38,12 @@ internal static class RendererIndex
 
     public static void Add(Renderer renderer)
     {
+        seenFrames.Add(renderer.LastSeenFrame);
         renderer.PlaceInIndex = renderers.Count;
         renderers.Add(renderer);
         boxes.Add(default);
         poses.Add(default);
+        facts.Add(CullFacts.Of(renderer));
         queues.Add((default, -1));
         Invalidate(renderer);
     }
@@ -50,12 +54,27 @@ internal static class RendererIndex
             Swap(renderer.PlaceInIndex, --staleCount);
         var last = renderers.Count - 1;
         Swap(renderer.PlaceInIndex, last);
+        var seen = seenFrames[last];
         renderers.RemoveAt(last);
         boxes.RemoveAt(last);
         poses.RemoveAt(last);
+        facts.RemoveAt(last);
+        seenFrames.RemoveAt(last);
         queues.RemoveAt(last);
         renderer.PlaceInIndex = Absent;
+        renderer.LastSeenFrame = seen;
     }
+
+    /// <summary>To be called when the renderer's layer, casting mode or forced-off flag changes.</summary>
+    public static void NoteCullFacts(Renderer renderer)
+    {
+        if (renderer.PlaceInIndex != Absent)
+            facts[renderer.PlaceInIndex] = CullFacts.Of(renderer);
+    }
+
+    public static int SeenFrameAt(int place) => seenFrames[place];
+
+    public static void SetSeenFrame(int place, int frame) => seenFrames[place] = frame;
 
     public static void Invalidate(Renderer renderer)
     {
@@ -70,25 +89,22 @@ internal static class RendererIndex
     {
         RefreshStale();
         var all = CollectionsMarshal.AsSpan(boxes);
-
-        // The boxes first, then the renderers inside them, each asked for a few ahead of its turn.
-        var first = results.Count;
+        var known = CollectionsMarshal.AsSpan(facts);
         for (var i = volume.FindNext(all, 0); i < all.Length; i = volume.FindNext(all, i + 1))
-            results.Add(new VisibleRenderer(renderers[i], all[i], Layer: 0) { Place = i });
-
-        var found = CollectionsMarshal.AsSpan(results)[first..];
-        var kept = 0;
-        for (var i = 0; i < found.Length; i++)
         {
-            if (i + FetchedAhead < found.Length)
-                Prefetch(found[i + FetchedAhead].Renderer);
-            var renderer = found[i].Renderer;
-            var layer = renderer.IndexedLayer;
-            if ((layers & (1 << layer)) != 0 && !renderer.ForceRenderingOff && renderer.ShadowCasting != except)
-                found[kept++] = found[i] with { Layer = layer };
+            var (layer, casting, isForcedOff) = known[i];
+            if ((layers & (1 << layer)) != 0 && !isForcedOff && casting != except)
+                results.Add(new VisibleRenderer(renderers[i], all[i], layer) { Place = i });
         }
+    }
 
-        results.RemoveRange(first + kept, found.Length - kept);
+    /// <summary>Marks the renderer as seen in this frame, in the index while it is where the cull found it.</summary>
+    public static void MarkSeen(in VisibleRenderer visible, int frame)
+    {
+        if (IsWhereFound(visible))
+            CollectionsMarshal.AsSpan(seenFrames)[visible.Place] = frame;
+        else
+            visible.Renderer.LastSeenFrame = frame;
     }
 
     /// <summary>
@@ -104,20 +120,30 @@ internal static class RendererIndex
     /// <summary>Asks for the renderer's fields to be brought into the caches, without waiting for them.</summary>
     public static unsafe void Prefetch(Renderer renderer)
     {
+        // A mesh renderer's fields reach 192 bytes in, and an object seldom starts where a cache line does.
+        const int Reach = 192;
         if (!Sse.IsSupported)
             return;
         var start = (byte*)Unsafe.As<Renderer, nint>(ref renderer);
         Sse.Prefetch0(start);
         Sse.Prefetch0(start + 64);
         Sse.Prefetch0(start + 128);
+        Sse.Prefetch0(start + Reach - 1);
     }
 
-    /// <summary>As above for the renderer's slots, which reads the renderer itself.</summary>
+    /// <summary>
+    /// As above for the renderer's slots and what holds its mesh, which reads the renderer itself. Neither is read
+    /// here, not even the length of the slots, or the wait would come now rather than later.
+    /// </summary>
     public static unsafe void PrefetchSlots(Renderer renderer)
     {
-        var slots = renderer.Slots;
-        if (Sse.IsSupported && !slots.IsEmpty)
-            Sse.Prefetch0(Unsafe.AsPointer(ref MemoryMarshal.GetReference(slots)));
+        if (!Sse.IsSupported)
+            return;
+        var slots = renderer.SlotArray;
+        Sse.Prefetch0((byte*)Unsafe.As<Material?[], nint>(ref slots) + sizeof(nint));
+        var holder = renderer.MeshHolder;
+        if (!ReferenceEquals(holder, null))
+            Sse.Prefetch0((byte*)Unsafe.As<object, nint>(ref holder));
     }
 
     /// <summary>A guess at <see cref="MayDrawIn"/> from what was last learned, good enough to fetch memory ahead by.</summary>
@@ -167,7 +193,16 @@ internal static class RendererIndex
         (renderers[a], renderers[b]) = (renderers[b], renderers[a]);
         (boxes[a], boxes[b]) = (boxes[b], boxes[a]);
         (poses[a], poses[b]) = (poses[b], poses[a]);
+        (facts[a], facts[b]) = (facts[b], facts[a]);
+        (seenFrames[a], seenFrames[b]) = (seenFrames[b], seenFrames[a]);
         (queues[a], queues[b]) = (queues[b], queues[a]);
         (renderers[a].PlaceInIndex, renderers[b].PlaceInIndex) = (a, b);
+    }
+
+    /// <summary>What culling asks of a renderer besides its box.</summary>
+    private readonly record struct CullFacts(int Layer, ShadowCastingMode Casting, bool IsForcedOff)
+    {
+        public static CullFacts Of(Renderer renderer) =>
+            new(renderer.IndexedLayer, renderer.ShadowCasting, renderer.ForceRenderingOff);
     }
 }

@@ -6,6 +6,8 @@ public sealed class MeshRenderer : Renderer
 {
     private MeshFilter? filter;
 
+    internal override object? MeshHolder => filter;
+
     internal override Mesh? GetMesh(Camera? camera)
     {
         if (filter == null)

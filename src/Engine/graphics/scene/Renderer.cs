@@ -6,7 +6,8 @@ namespace Engine;
 /// </summary>
 public abstract class Renderer : Behaviour, ITransformWatcher
 {
-    public ShadowCastingMode ShadowCasting = ShadowCastingMode.On;
+    [Serialized] private ShadowCastingMode shadowCasting = ShadowCastingMode.On;
+
     public bool ReceiveShadows = true;
     public bool UseLightProbes = true;
     public uint RenderingLayerMask = 1;
@@ -24,13 +25,33 @@ public abstract class Renderer : Behaviour, ITransformWatcher
     private List<Material>? ownMaterials;
     private MaterialPropertyBlock? block;
     private Mesh? followed;
+    private bool isForcedOff;
+    private int lastSeenFrame = int.MinValue;
 
     internal Renderer()
     {
     }
 
+    public ShadowCastingMode ShadowCasting
+    {
+        get => shadowCasting;
+        set
+        {
+            shadowCasting = value;
+            RendererIndex.NoteCullFacts(this);
+        }
+    }
+
     /// <summary>Hides the renderer without touching <see cref="Behaviour.Enabled"/>, which others may own.</summary>
-    public bool ForceRenderingOff { get; set; }
+    public bool ForceRenderingOff
+    {
+        get => isForcedOff;
+        set
+        {
+            isForcedOff = value;
+            RendererIndex.NoteCullFacts(this);
+        }
+    }
 
     /// <summary>The box in world space, also for a renderer that is disabled or part of a template.</summary>
     public Bounds Bounds => ComputeBounds();
@@ -81,6 +102,11 @@ public abstract class Renderer : Behaviour, ITransformWatcher
 
     internal ReadOnlySpan<Material?> Slots => materials;
 
+    internal Material?[] SlotArray => materials;
+
+    /// <summary>The object apart from the renderer that a draw reads its mesh from, if there is one.</summary>
+    internal virtual object? MeshHolder => null;
+
     internal MaterialPropertyBlock? PropertyBlock => block is { IsEmpty: false } ? block : null;
 
     internal bool IsShown => PlaceInIndex != RendererIndex.Absent && !ForceRenderingOff;
@@ -97,7 +123,18 @@ public abstract class Renderer : Behaviour, ITransformWatcher
     /// <summary>The object's layer, kept here so that a cull reads it without a visit to the object.</summary>
     internal int IndexedLayer { get; private set; }
 
-    internal int LastSeenFrame { get; set; } = int.MinValue;
+    // An enabled renderer's is kept in the index, since every cull writes it for all that it finds.
+    internal int LastSeenFrame
+    {
+        get => PlaceInIndex != RendererIndex.Absent ? RendererIndex.SeenFrameAt(PlaceInIndex) : lastSeenFrame;
+        set
+        {
+            if (PlaceInIndex != RendererIndex.Absent)
+                RendererIndex.SetSeenFrame(PlaceInIndex, value);
+            else
+                lastSeenFrame = value;
+        }
+    }
 
     internal ProbeSample? ProbeSample { get; set; }
 
@@ -152,7 +189,11 @@ public abstract class Renderer : Behaviour, ITransformWatcher
 
     internal virtual int QueueOf(Material material) => material.RenderQueue;
 
-    internal override void OnLayerChanged() => IndexedLayer = GameObject.Layer;
+    internal override void OnLayerChanged()
+    {
+        IndexedLayer = GameObject.Layer;
+        RendererIndex.NoteCullFacts(this);
+    }
 
     protected override void OnEnable()
     {

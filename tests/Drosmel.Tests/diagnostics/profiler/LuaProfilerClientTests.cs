@@ -19,8 +19,9 @@ public sealed class LuaProfilerClientTests : GameFixture
     [Fact]
     public void Connected_client_sends_each_frame_the_slowest_functions_first_and_stops_when_detached()
     {
+        // Busy for 50 ms of the processor, so that no frame's own work outlasts it even on a loaded machine.
         Boot("""
-            function busy() local s = 0 for i = 1, 200000 do s = s + i end return s end
+            function busy() local start = os.clock() while os.clock() - start < 0.05 do end end
             function quick() return 1 end
             """);
         using var profiler = new TcpListener(IPAddress.Loopback, 0);

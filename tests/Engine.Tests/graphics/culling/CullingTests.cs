@@ -20,6 +20,7 @@ public sealed class CullingTests : EngineFixture
             renderer => renderer.Transform.SetParent(parent),
             renderer => renderer.Enabled = !renderer.Enabled,
             renderer => renderer.ForceRenderingOff = !renderer.ForceRenderingOff,
+            renderer => renderer.ShadowCasting = (ShadowCastingMode)random.Next(3),
             renderer => renderer.GameObject.Layer = random.Next(3),
             renderer => renderer.GetComponent<MeshFilter>()!.SharedMesh = meshes[random.Next(2)],
             renderer => renderers.Add(EngineObject.Instantiate(renderer)),
@@ -39,14 +40,16 @@ public sealed class CullingTests : EngineFixture
                 renderers.RemoveAll(renderer => renderer == null);
             }
 
-            var found = Found(Cull()).OrderBy(renderer => renderer.InstanceId);
+            var found = Found(Cull()).OrderBy(renderer => renderer.InstanceId).ToList();
             Assert.Equal(renderers.Where(IsInView), found);
+            Assert.All(found, renderer => Assert.True(renderer.IsVisible));
         }
 
         Vector3 Anywhere() => new Vector3(random.NextSingle() - 0.5f, 0, random.NextSingle() - 0.3f) * 40;
 
         bool IsInView(Renderer renderer) =>
             renderer.Enabled && !renderer.ForceRenderingOff && renderer.GameObject.Layer < 2
+            && renderer.ShadowCasting != ShadowCastingMode.ShadowsOnly
             && Frustum.Intersects(planes, renderer.Bounds);
     }
 

@@ -8,7 +8,11 @@ namespace Engine;
 /// </summary>
 public sealed class MaterialPropertyBlock : IAfterLoad
 {
+    // Past this many names a block, as the globals are, finds one faster by hashing than by a scan.
+    private const int MostScanned = 32;
+
     private readonly List<int> ids = [];
+    private Dictionary<int, int>? indexOfId;
 
     [Serialized]
     private List<PropertyValue> values = [];
@@ -108,10 +112,11 @@ public sealed class MaterialPropertyBlock : IAfterLoad
     {
         values = [.. values?.OfType<PropertyValue>() ?? []];
         ids.Clear();
+        indexOfId = null;
         foreach (var value in values)
         {
             value.Repair();
-            ids.Add(PropertyId.Of(value.Name));
+            AddId(PropertyId.Of(value.Name));
         }
         (Version, layout) = (Version + 1, layout + 1);
     }
@@ -167,7 +172,7 @@ public sealed class MaterialPropertyBlock : IAfterLoad
             return known;
 
         var value = new PropertyValue { Name = id.Name };
-        ids.Add(id.Value);
+        AddId(id.Value);
         values.Add(value);
         layout++;
         return value;
@@ -177,7 +182,24 @@ public sealed class MaterialPropertyBlock : IAfterLoad
         IndexOf(id) is >= 0 and var index && values[index] is { Kind: not PropertyKind.None } value ? value : null;
 
     // Blocks are small, and a vectorised scan of their ids beats hashing.
-    private int IndexOf(int id) => CollectionsMarshal.AsSpan(ids).IndexOf(id);
+    private int IndexOf(int id) =>
+        indexOfId != null ? indexOfId.GetValueOrDefault(id, -1) : CollectionsMarshal.AsSpan(ids).IndexOf(id);
+
+    // The first of two values of one name, which a file may hold, is the one that counts.
+    private void AddId(int id)
+    {
+        ids.Add(id);
+        if (indexOfId == null && ids.Count > MostScanned)
+        {
+            indexOfId = [];
+            for (var i = 0; i < ids.Count; i++)
+                indexOfId.TryAdd(ids[i], i);
+        }
+        else
+        {
+            indexOfId?.TryAdd(id, ids.Count - 1);
+        }
+    }
 
     // A value set again as it stands keeps its version, so that what binds it need not look again: the engine sets
     // many globals once for every camera or draw, most of them to what they already were.
@@ -187,7 +209,7 @@ public sealed class MaterialPropertyBlock : IAfterLoad
         if (index < 0)
         {
             index = ids.Count;
-            ids.Add(id.Value);
+            AddId(id.Value);
             values.Add(new PropertyValue { Name = id.Name });
             layout++;
         }

@@ -79,6 +79,21 @@ public sealed class ShaderValueTests : ShaderFixture
     }
 
     [Fact]
+    public void Block_of_many_names_gives_each_its_own_value()
+    {
+        var material = Showing("vec4(_V37, _V3, 0, 0)", "uniform float _V37, _V3;");
+        var block = new MaterialPropertyBlock();
+        for (var i = 0; i < 40; i++)
+            block.SetFloat($"_V{i}", i);
+        Assert.All(Enumerable.Range(0, 40), i => Assert.Equal(i, block.GetFloat($"_V{i}")));
+        AssertColor(new Color(37, 3, 0, 0), Draw(material, block));
+
+        block.Clear();
+        block.SetFloat("_V37", 1);
+        AssertColor(new Color(1, 0, 0, 0), Draw(material, block));
+    }
+
+    [Fact]
     public void Colours_arrive_linear_and_vectors_as_they_are()
     {
         var material = Showing(

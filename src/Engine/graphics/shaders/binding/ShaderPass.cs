@@ -10,6 +10,7 @@ internal sealed partial class ShaderPass
     private readonly PassSource source;
     private readonly (ShaderStage Stage, List<SourceLine> Lines)[] stages;
     private readonly string[] keywords;
+    private readonly Dictionary<string, int> indexOfKeyword = [];
     private readonly ulong instancingBit;
     private readonly ulong lightmapBit;
     private readonly ulong skinningBit;
@@ -27,6 +28,8 @@ internal sealed partial class ShaderPass
         keywords = [.. source.Keywords.Union(stages.SelectMany(stage => stage.Lines).SelectMany(KeywordsIn))];
         if (keywords.Length > MaxKeywords)
             throw source.Start.Error($"a pass can have {MaxKeywords} keywords, not {keywords.Length}");
+        for (var i = 0; i < keywords.Length; i++)
+            indexOfKeyword[keywords[i]] = i;
         (instancingBit, lightmapBit, skinningBit) = (BitOf("INSTANCING_ON"), BitOf("LIGHTMAP_ON"), BitOf("SKINNING_ON"));
     }
 
@@ -58,11 +61,12 @@ internal sealed partial class ShaderPass
             throw pass.source.Start.Error($"\"{Name}\" is there already; rename this pass or lower its lod");
     }
 
+    // The global keywords change several times a frame, and a set that is on holds far fewer than a pass knows.
     public ulong BitsOf(KeywordSet enabled)
     {
         var bits = 0UL;
-        for (var i = 0; i < keywords.Length; i++)
-            bits |= enabled.Contains(keywords[i]) ? 1UL << i : 0;
+        foreach (var name in enabled.Names)
+            bits |= name != null && indexOfKeyword.TryGetValue(name, out var index) ? 1UL << index : 0;
         return bits;
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>The keywords that are on, globally or in one material.</summary>
@@ -8,6 +10,9 @@ internal sealed class KeywordSet
 
     /// <summary>Changes whenever the set does, and is never 0.</summary>
     public int Version { get; private set; } = 1;
+
+    /// <summary>The keywords that are on, in no particular order.</summary>
+    public ReadOnlySpan<string> Names => CollectionsMarshal.AsSpan(names);
 
     public bool Contains(string name) => names.Contains(name);
 

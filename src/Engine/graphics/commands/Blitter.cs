@@ -6,7 +6,8 @@ internal static class Blitter
     private const int ColorPass = 0;
     private const int DepthPass = 1;
 
-    private static readonly MaterialPropertyBlock block = new();
+    // Only the source changes from one blit to the next; the identity matrices stay in the block.
+    private static readonly MaterialPropertyBlock block = CreateBlock();
 
     private static Mesh? quad;
     private static Material? copier;
@@ -61,14 +62,20 @@ internal static class Blitter
     private static void Draw(Texture source, Material material, int? pass)
     {
         block.SetTexture(ShaderIds.MainTex, source);
-        block.SetMatrix(ShaderIds.View, Matrix4x4.Identity);
-        block.SetMatrix(ShaderIds.Projection, Matrix4x4.Identity);
-        block.SetMatrix(ShaderIds.ViewProjection, Matrix4x4.Identity);
 
         var inverted = Drawing.InvertCulling;
         Drawing.InvertCulling = false;
         Drawing.DrawMesh(Quad, 0, Matrix4x4.Identity, new Surface(material, pass, block));
         Drawing.InvertCulling = inverted;
+    }
+
+    private static MaterialPropertyBlock CreateBlock()
+    {
+        var made = new MaterialPropertyBlock();
+        made.SetMatrix(ShaderIds.View, Matrix4x4.Identity);
+        made.SetMatrix(ShaderIds.Projection, Matrix4x4.Identity);
+        made.SetMatrix(ShaderIds.ViewProjection, Matrix4x4.Identity);
+        return made;
     }
 
     private static Mesh CreateQuad()

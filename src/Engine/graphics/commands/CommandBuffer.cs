@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>
@@ -10,6 +12,9 @@ public sealed partial class CommandBuffer
     private readonly Snapshots snapshots = new();
 
     public string Name { get; set; } = "";
+
+    /// <summary>Whether the pool holds it, waiting to be lent.</summary>
+    internal bool IsSpare { get; set; }
 
     public void Clear()
     {
@@ -81,7 +86,8 @@ public sealed partial class CommandBuffer
         if (!GraphicsDevice.IsRunning)
             return;
 
-        foreach (var command in commands)
+        // Every command calls the driver, which leaves little of this in the cache; a span keeps its bounds at hand.
+        foreach (var command in CollectionsMarshal.AsSpan(commands))
             command.Run();
     }
 

@@ -8,20 +8,21 @@ public static class CommandBufferPool
     public static CommandBuffer Get(string name = "")
     {
         var buffer = spare.TryPop(out var kept) ? kept : new CommandBuffer();
-        buffer.Name = name;
+        (buffer.Name, buffer.IsSpare) = (name, false);
         return buffer;
     }
 
     public static void Release(CommandBuffer buffer)
     {
         // Kept twice, it would be lent to two callers at once.
-        if (spare.Contains(buffer))
+        if (buffer.IsSpare)
         {
             Log.Error($"The command buffer \"{buffer.Name}\" was released twice.");
             return;
         }
 
         buffer.Clear();
+        buffer.IsSpare = true;
         spare.Push(buffer);
     }
 }

@@ -15,7 +15,7 @@ internal static class Drawing
         if (mesh == null)
             return;
 
-        for (var pass = surface.FirstPass; pass <= surface.LastPass; pass++)
+        for (int pass = surface.FirstPass, last = surface.LastPass; pass <= last; pass++)
         {
             if (!ShaderBinder.BindPass(surface.Material, pass, surface.Block, keywords))
                 continue;
@@ -40,7 +40,7 @@ internal static class Drawing
             return;
 
         UploadInstances(objectToWorld);
-        for (var pass = surface.FirstPass; pass <= surface.LastPass; pass++)
+        for (int pass = surface.FirstPass, last = surface.LastPass; pass <= last; pass++)
         {
             if (!ShaderBinder.BindPass(surface.Material, pass, surface.Block, DrawKeywords.Instancing))
                 continue;
@@ -55,7 +55,7 @@ internal static class Drawing
         if (mesh == null || arguments == null)
             return;
 
-        for (var pass = surface.FirstPass; pass <= surface.LastPass; pass++)
+        for (int pass = surface.FirstPass, last = surface.LastPass; pass <= last; pass++)
         {
             if (!ShaderBinder.BindPass(surface.Material, pass, surface.Block))
                 continue;

@@ -12,6 +12,11 @@ internal sealed class Snapshots
     private int bytesUsed;
     private int blocksUsed;
 
+    // The block copied last, as it was then. Draws in a row are often given one block that does not change between
+    // them; they share its copy, and so the second finds the values bound where the first left them.
+    private MaterialPropertyBlock? lastBlock;
+    private int lastBlockVersion;
+
     public Snapshot<T> Take<T>(ReadOnlySpan<T> values) where T : unmanaged
     {
         var source = MemoryMarshal.AsBytes(values);
@@ -27,6 +32,8 @@ internal sealed class Snapshots
 
     public MaterialPropertyBlock? Take(MaterialPropertyBlock? block)
     {
+        if (ReferenceEquals(block, lastBlock) && block?.Version == lastBlockVersion)
+            return blocks[blocksUsed - 1];
         if (block == null || block.IsEmpty)
             return null;
 
@@ -34,11 +41,13 @@ internal sealed class Snapshots
             blocks.Add(new MaterialPropertyBlock());
         var copy = blocks[blocksUsed++];
         copy.CopyFrom(block);
+        (lastBlock, lastBlockVersion) = (block, block.Version);
         return copy;
     }
 
     public void Clear()
     {
+        lastBlock = null;
         while (blocksUsed > 0)
             blocks[--blocksUsed].Clear();
         bytesUsed = 0;

@@ -120,12 +120,15 @@ internal static class RendererIndex
     /// <summary>Asks for the renderer's fields to be brought into the caches, without waiting for them.</summary>
     public static unsafe void Prefetch(Renderer renderer)
     {
+        // A mesh renderer's fields reach 192 bytes in, and an object seldom starts where a cache line does.
+        const int Reach = 192;
         if (!Sse.IsSupported)
             return;
         var start = (byte*)Unsafe.As<Renderer, nint>(ref renderer);
         Sse.Prefetch0(start);
         Sse.Prefetch0(start + 64);
         Sse.Prefetch0(start + 128);
+        Sse.Prefetch0(start + Reach - 1);
     }
 
     /// <summary>

@@ -11,8 +11,13 @@ internal sealed class DrawQueue
     // How many draws ahead of the one that is issued are asked for.
     private const int DrawsAhead = 2;
 
+    private const int NoPart = -1;
+
     private readonly List<Draw> draws = [];
     private readonly List<SortKey> keys = [];
+
+    // What all draws of a renderer share is kept once, so that a draw is small to collect, sort and fetch.
+    private readonly List<ObjectPart> parts = [];
     private readonly ObjectLighting lighting = new();
 
     // The order of the draws, and room to find it in: numbers sort far faster than keys that compare themselves.
@@ -43,6 +48,7 @@ internal sealed class DrawQueue
         {
             draws.Clear();
             keys.Clear();
+            parts.Clear();
         }
     }
 
@@ -68,7 +74,7 @@ internal sealed class DrawQueue
             return;
 
         var slots = renderer.Slots;
-        ObjectPart? part = null;
+        var part = NoPart;
         for (var slot = 0; slot < slots.Length; slot++)
         {
             var material = slots[slot];
@@ -78,16 +84,15 @@ internal sealed class DrawQueue
             if (mesh == null)
                 return;
 
-            // Read once here, in the renderers' own order, so that issuing in sorted order visits no renderer again.
-            part ??= ObjectPart.Of(visible, drawing.PerObjectData);
-            var draw = new Draw(
-                owner, mesh, Math.Min(slot, mesh.SubMeshCount - 1), material, Pass: 0, block, part.Value);
+            var draw = new Draw(part, mesh, Math.Min(slot, mesh.SubMeshCount - 1), material, Pass: 0, block);
             var key = new SortKey(SortKey.RankOf(visible, drawing.Sorting, view), renderer.InstanceId, Draw: 0);
-            AddPasses(draw, key, renderer.QueueOf(material), drawing);
+            part = AddPasses(draw, key, renderer.QueueOf(material), drawing, visible, owner);
         }
     }
 
-    private void AddPasses(in Draw draw, in SortKey key, int queue, in DrawingSettings drawing)
+    /// <returns>The place of the renderer's shared part, if a draw of it has been added by now.</returns>
+    private int AddPasses(
+        Draw draw, in SortKey key, int queue, in DrawingSettings drawing, in VisibleRenderer visible, int owner)
     {
         var (passCount, added) = (draw.Material.PassCount, 0);
         foreach (var tag in drawing.Tags)
@@ -100,19 +105,29 @@ internal sealed class DrawQueue
                 var rank = key.Rank | SortKey.RankOf(draw.Material, queue, added++, draw.Mesh, drawing.Sorting);
                 if (draws.Count == draws.Capacity)
                     Grow();
+                if (draw.Part == NoPart)
+                {
+                    // Read once here, in the renderers' own order, so that issuing in sorted order visits no renderer
+                    // again.
+                    draw = draw with { Part = parts.Count };
+                    parts.Add(ObjectPart.Of(visible, owner, drawing.PerObjectData));
+                }
+
                 keys.Add(key with { Rank = rank, Draw = draws.Count });
                 if (drawing.OverrideMaterial != null)
                 {
                     draws.Add(draw with { Material = drawing.OverrideMaterial, Pass = drawing.OverridePass });
-                    return;
+                    return draw.Part;
                 }
                 draws.Add(draw with { Pass = pass });
 
                 // A replacement shader draws each material once, whichever of its passes matched.
                 if (ShaderReplacement.Shader != null)
-                    return;
+                    return draw.Part;
             }
         }
+
+        return draw.Part;
     }
 
     // One queue serves every view, and a view with more draws than any before it would grow the lists in steps, each
@@ -120,7 +135,7 @@ internal sealed class DrawQueue
     private void Grow()
     {
         var room = Math.Max(2 * draws.Capacity, 2 * RendererIndex.CountSlots());
-        draws.Capacity = keys.Capacity = Math.Max(room, 16);
+        draws.Capacity = keys.Capacity = parts.Capacity = Math.Max(room, 16);
     }
 
     /// <summary>
@@ -254,15 +269,18 @@ internal sealed class DrawQueue
     {
         var (bound, isBound) = (default(Binding), false);
         var all = CollectionsMarshal.AsSpan(draws);
+        var shared = CollectionsMarshal.AsSpan(parts);
         var places = order.AsSpan(0, all.Length);
         for (var i = 0; i < places.Length; i++)
         {
             // Each call into the driver pushes much of what the queue holds out of the caches; the draws after this one
-            // are asked for while it is issued.
+            // are asked for while it is issued, and their parts once the draws have come.
             if (i + DrawsAhead < places.Length)
                 Prefetch(ref all[places[i + DrawsAhead]]);
+            if (i + 1 < places.Length)
+                Prefetch(ref shared[all[places[i + 1]].Part]);
             ref readonly var draw = ref all[places[i]];
-            var part = draw.Part;
+            ref readonly var part = ref shared[draw.Part];
             var binding = new Binding(draw.Material, draw.Pass, draw.Block, part.HasLightmap, part.Skin);
             if (!binding.IsSameAs(bound))
                 (bound, isBound) = (binding, binding.Apply(drawing.Depth));
@@ -271,40 +289,45 @@ internal sealed class DrawQueue
 
             // Only a pass that reads per-object lighting needs the renderer's entry again.
             var lit = ShaderBinder.Inputs != ObjectInputs.None
-                ? lighting.For(renderers[draw.Owner], view, drawing.PerObjectData)
+                ? lighting.For(renderers[part.Owner], view, drawing.PerObjectData)
                 : null;
             Drawing.BindObject(part.ObjectToWorld, part.IsMirrored, lit);
             GraphicsDevice.DrawMesh(draw.Mesh, draw.SubMesh);
         }
     }
 
-    private static unsafe void Prefetch(ref Draw draw)
+    private static unsafe void Prefetch<T>(ref T entry)
+        where T : struct
     {
         if (!Sse.IsSupported)
             return;
-        var start = (byte*)Unsafe.AsPointer(ref draw);
-        var size = Unsafe.SizeOf<Draw>();
+        var start = (byte*)Unsafe.AsPointer(ref entry);
+        var size = Unsafe.SizeOf<T>();
         for (var line = 0; line < size; line += 64)
             Sse.Prefetch0(start + line);
         Sse.Prefetch0(start + size - 1);
     }
 
     /// <summary>What every draw of one renderer shares.</summary>
-    private readonly struct ObjectPart(Renderer renderer, in Matrix4x4 objectToWorld, bool hasLightmap)
+    /// <summary>What every draw of one renderer shares; the owner is its place among the visible renderers.</summary>
+    private readonly struct ObjectPart(Renderer renderer, int owner, in Matrix4x4 objectToWorld, bool hasLightmap)
     {
         public readonly Matrix4x4 ObjectToWorld = objectToWorld;
         public readonly SkinnedMeshRenderer? Skin = renderer as SkinnedMeshRenderer;
+        public readonly int Owner = owner;
         public readonly bool HasLightmap = hasLightmap;
         public readonly bool IsMirrored = Drawing.IsMirrored(objectToWorld);
 
-        public static ObjectPart Of(in VisibleRenderer visible, PerObjectData wanted) => new(
+        public static ObjectPart Of(in VisibleRenderer visible, int owner, PerObjectData wanted) => new(
             visible.Renderer,
+            owner,
             RendererIndex.PoseOf(visible),
             (wanted & PerObjectData.Lightmaps) != 0 && visible.Renderer.Lightmap != null);
     }
 
+    /// <summary>One pass of one slot, and the place of its renderer's part.</summary>
     private readonly record struct Draw(
-        int Owner, Mesh Mesh, int SubMesh, Material Material, int Pass, MaterialPropertyBlock? Block, ObjectPart Part);
+        int Part, Mesh Mesh, int SubMesh, Material Material, int Pass, MaterialPropertyBlock? Block);
 
     private readonly record struct Binding(
         Material Material, int Pass, MaterialPropertyBlock? Block, bool HasLightmap, SkinnedMeshRenderer? Skin)

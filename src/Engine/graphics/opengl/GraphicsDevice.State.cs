@@ -12,6 +12,12 @@ internal static partial class GraphicsDevice
     private static (float Factor, float Units) depthOffset;
     private static bool isWindingInverted;
 
+    // What the driver holds for the three write masks, or -1 when unknown. A clear opens them all and then closes them
+    // again to the pass's own, so that is sent only where they differ.
+    private static int sentColorMask = -1;
+    private static int sentDepthWrite = -1;
+    private static int sentStencilMask = -1;
+
     /// <summary>Front faces run clockwise, unless this is set for a mirrored object or view.</summary>
     public static bool InvertWinding
     {
@@ -43,6 +49,7 @@ internal static partial class GraphicsDevice
 
     private static void ForgetState()
     {
+        (sentColorMask, sentDepthWrite, sentStencilMask) = (-1, -1, -1);
         ApplyState(RenderState.Default, force: true);
         isWindingInverted = false;
         SendWinding();
@@ -50,10 +57,9 @@ internal static partial class GraphicsDevice
 
     private static void SendWriteMasks(ColorWriteMask color, bool depth, byte stencilBits)
     {
-        using var clock = GlClock.Start();
         SendColorMask(color);
-        Gl.DepthMask(depth);
-        Gl.StencilMask(stencilBits);
+        SendDepthWrite(depth);
+        SendStencilWriteMask(stencilBits);
     }
 
     private static void SendWinding()
@@ -82,7 +88,7 @@ internal static partial class GraphicsDevice
         using var clock = GlClock.Start();
         Switch(GLEnum.DepthTest, depthState.Write || test != GLEnum.Always);
         Gl.DepthFunc(test);
-        Gl.DepthMask(depthState.Write);
+        SendDepthWrite(depthState.Write);
     }
 
     private static void SendStencil()
@@ -94,7 +100,7 @@ internal static partial class GraphicsDevice
 
         Gl.StencilFunc(ToGl(stencil.Test), stencil.Reference, stencil.ReadMask);
         Gl.StencilOp(ToGl(stencil.Fail), ToGl(stencil.DepthFail), ToGl(stencil.Pass));
-        Gl.StencilMask(stencil.WriteMask);
+        SendStencilWriteMask(stencil.WriteMask);
     }
 
     private static void SendCull()
@@ -106,10 +112,34 @@ internal static partial class GraphicsDevice
 
     private static void SendColorMask(ColorWriteMask mask)
     {
+        if (sentColorMask == (int)mask)
+            return;
+
+        sentColorMask = (int)mask;
         using var clock = GlClock.Start();
         Gl.ColorMask(
             (mask & ColorWriteMask.Red) != 0, (mask & ColorWriteMask.Green) != 0,
             (mask & ColorWriteMask.Blue) != 0, (mask & ColorWriteMask.Alpha) != 0);
+    }
+
+    private static void SendDepthWrite(bool write)
+    {
+        if (sentDepthWrite == (write ? 1 : 0))
+            return;
+
+        sentDepthWrite = write ? 1 : 0;
+        using var clock = GlClock.Start();
+        Gl.DepthMask(write);
+    }
+
+    private static void SendStencilWriteMask(byte bits)
+    {
+        if (sentStencilMask == bits)
+            return;
+
+        sentStencilMask = bits;
+        using var clock = GlClock.Start();
+        Gl.StencilMask(bits);
     }
 
     private static void SendDepthOffset()

@@ -120,8 +120,9 @@ public sealed class CommandBufferTests : GraphicsFixture
             commands.SetBufferData<float>(buffer, data);
             commands.DrawMesh(Primitives.Quad, At(x, 4), material, block: block);
         }
+        commands.DrawMesh(Primitives.Quad, At(28, 4), material, block: block);
 
-        AssertDrawn((4, 4, Color.Red), (12, 4, Color.Green), (20, 4, Color.Blue));
+        AssertDrawn((4, 4, Color.Red), (12, 4, Color.Green), (20, 4, Color.Blue), (28, 4, Color.Blue));
     }
 
     [Fact]

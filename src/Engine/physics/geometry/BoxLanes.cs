@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using Simd = System.Numerics.Vector3;
 
@@ -12,18 +13,28 @@ internal struct BoxLanes
     public Vector128<float> MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
 
     public readonly Box this[int lane] => new(
-        new Simd(MinX[lane], MinY[lane], MinZ[lane]), new Simd(MaxX[lane], MaxY[lane], MaxZ[lane]));
+        new Simd(SideOf(MinX, lane), SideOf(MinY, lane), SideOf(MinZ, lane)),
+        new Simd(SideOf(MaxX, lane), SideOf(MaxY, lane), SideOf(MaxZ, lane)));
 
     /// <summary>The box around all four.</summary>
     public readonly Box Whole => new(
         new Simd(Least(MinX), Least(MinY), Least(MinZ)), new Simd(Most(MaxX), Most(MaxY), Most(MaxZ)));
 
+    // A lane is read and written in memory, one float at a time: a vector's element at a varying lane would be taken
+    // apart and put together again.
     public void Set(int lane, in Box box)
     {
-        (MinX, MinY, MinZ) = (MinX.WithElement(lane, box.Min.X), MinY.WithElement(lane, box.Min.Y),
-            MinZ.WithElement(lane, box.Min.Z));
-        (MaxX, MaxY, MaxZ) = (MaxX.WithElement(lane, box.Max.X), MaxY.WithElement(lane, box.Max.Y),
-            MaxZ.WithElement(lane, box.Max.Z));
+        (Side(ref MinX, lane), Side(ref MinY, lane), Side(ref MinZ, lane)) = (box.Min.X, box.Min.Y, box.Min.Z);
+        (Side(ref MaxX, lane), Side(ref MaxY, lane), Side(ref MaxZ, lane)) = (box.Max.X, box.Max.Y, box.Max.Z);
+    }
+
+    /// <summary>Empties every lane.</summary>
+    public void Clear()
+    {
+        (MinX, MinY, MinZ) = (Vector128.Create(float.PositiveInfinity), Vector128.Create(float.PositiveInfinity),
+            Vector128.Create(float.PositiveInfinity));
+        (MaxX, MaxY, MaxZ) = (Vector128.Create(float.NegativeInfinity), Vector128.Create(float.NegativeInfinity),
+            Vector128.Create(float.NegativeInfinity));
     }
 
     /// <summary>The lanes whose boxes overlap the given one.</summary>
@@ -36,6 +47,12 @@ internal struct BoxLanes
         static Vector128<float> Overlap(Vector128<float> min, Vector128<float> max, float from, float to) =>
             Vector128.LessThanOrEqual(min, Vector128.Create(to)) & Vector128.LessThanOrEqual(Vector128.Create(from), max);
     }
+
+    private static ref float Side(ref Vector128<float> sides, int lane) =>
+        ref Unsafe.Add(ref Unsafe.As<Vector128<float>, float>(ref sides), lane);
+
+    private static float SideOf(in Vector128<float> sides, int lane) =>
+        Unsafe.Add(ref Unsafe.As<Vector128<float>, float>(ref Unsafe.AsRef(in sides)), lane);
 
     private static float Least(Vector128<float> v)
     {

@@ -27,7 +27,9 @@ internal sealed unsafe partial class BoxTree
     private int items;
     private int firstFreeItem = None;
 
-    // Room for a build, kept for the next one.
+    // Room for a build, kept for the next one: the sum of each box's sides along x, then along y and z, which stand for
+    // its middle; the keys of a cut; the order of the items.
+    private float[] middles = [];
     private float[] keys = [];
     private int[] order = [];
 
@@ -86,9 +88,15 @@ internal sealed unsafe partial class BoxTree
         if (places.Length < boxes.Length)
             places = new int[boxes.Length * 2];
         if (keys.Length < boxes.Length)
-            (keys, order) = (new float[boxes.Length], new int[boxes.Length]);
+            (middles, keys, order) = (new float[boxes.Length * 3], new float[boxes.Length], new int[boxes.Length]);
         if (boxes.IsEmpty)
             return;
+
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            var middle = boxes[i].Min + boxes[i].Max;
+            (middles[i], middles[boxes.Length + i], middles[2 * boxes.Length + i]) = (middle.X, middle.Y, middle.Z);
+        }
 
         var span = order.AsSpan(0, boxes.Length);
         for (var i = 0; i < span.Length; i++)
@@ -125,20 +133,35 @@ internal sealed unsafe partial class BoxTree
             return;
         }
 
-        var (low, high) = (new Simd(float.MaxValue), new Simd(float.MinValue));
-        foreach (var item in part)
-            (low, high) = (Simd.Min(low, boxes[item].Min + boxes[item].Max), Simd.Max(high, boxes[item].Min + boxes[item].Max));
-        var spread = high - low;
-        var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+        var along = Along(WidestSpread(part, boxes.Length), boxes.Length);
         var keyed = keys.AsSpan(0, part.Length);
         for (var i = 0; i < part.Length; i++)
-            keyed[i] = boxes[part[i]].Min[axis] + boxes[part[i]].Max[axis];
+            keyed[i] = along[part[i]];
         var first = children / 2;
         var cut = part.Length * first / children;
         Select(keyed, part, cut);
         Group(part[..cut], first, boxes, node);
         Group(part[cut..], children - first, boxes, node);
     }
+
+    /// <summary>The axis along which the middles of the items lie furthest apart.</summary>
+    private int WidestSpread(Span<int> part, int count)
+    {
+        var xs = Along(0, count);
+        var ys = Along(1, count);
+        var zs = Along(2, count);
+        var (low, high) = (new Simd(float.MaxValue), new Simd(float.MinValue));
+        foreach (var item in part)
+        {
+            var middle = new Simd(xs[item], ys[item], zs[item]);
+            (low, high) = (Simd.Min(low, middle), Simd.Max(high, middle));
+        }
+
+        var spread = high - low;
+        return spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
+    }
+
+    private ReadOnlySpan<float> Along(int axis, int count) => middles.AsSpan(axis * count, count);
 
     /// <summary>
     /// Reorders the items so that those before the place have no greater keys than those from it on: all that a cut
@@ -419,8 +442,7 @@ internal sealed unsafe partial class BoxTree
 
         public void Clear()
         {
-            for (var lane = 0; lane < Width; lane++)
-                Boxes.Set(lane, Empty);
+            Boxes.Clear();
             Count = 0;
         }
     }

@@ -56,8 +56,12 @@ public sealed partial class CommandBuffer
             static a => RenderTargets.Bind(a.color, a.depth, a.colorLoad, a.depthLoad));
 
     /// <summary>Clears within the viewport. The colour is in sRGB, like that of a material.</summary>
-    public void ClearRenderTarget(ClearFlags flags, Color color, float depth = 1) =>
-        Record((flags, color, depth), static a => RenderTargets.Clear(a.flags, a.color, a.depth));
+    public void ClearRenderTarget(ClearFlags flags, Color color, float depth = 1)
+    {
+        // Passes bind their targets with the clear that the actions ask for, which is mostly none.
+        if ((flags & ClearFlags.All) != 0)
+            Record((flags, color, depth), static a => RenderTargets.Clear(a.flags, a.color, a.depth));
+    }
 
     /// <summary>Makes a target, and a global texture, of this property until the camera has been rendered.</summary>
     public void GetTemporary(int id, in RenderTextureDescriptor descriptor, FilterMode filter = FilterMode.Point) =>

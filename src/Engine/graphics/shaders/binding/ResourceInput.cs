@@ -19,11 +19,16 @@ internal sealed class SamplerInput(GlParameter sampler, ShaderDefinition shader)
 {
     private readonly string standIn = shader.DefaultTextures.GetValueOrDefault(PropertyId.Of(sampler.Name), "black");
 
+    // Found by name once; a default texture that was destroyed is found, and so made, again.
+    private Texture? standInTexture;
+
     public override bool Bind()
     {
         var texture = Value?.Texture;
         var resolved = texture != null && Fits(texture) ? texture.Resolve() : null;
-        GraphicsDevice.BindTexture(sampler.Location, resolved ?? StandIn().Resolve()!);
+        if (resolved == null && standInTexture == null)
+            standInTexture = StandIn();
+        GraphicsDevice.BindTexture(sampler.Location, resolved ?? standInTexture!.Resolve()!);
         return true;
     }
 

@@ -90,7 +90,7 @@ internal sealed class ShaderVariant
             // reach only the inputs that no other source covers; of those, only the ones whose own global changed.
             var (local, global) = (sources.LocalVersion, Shader.Globals.Version);
             if (!isFresh || local != lastLocalVersion || sources != lastSources)
-                RefreshAll(sources);
+                RefreshAll(sources, globalsChanged: !isFresh || global != lastGlobalVersion);
             else if (global != lastGlobalVersion)
                 RefreshGlobals();
             (lastSources, lastLocalVersion, lastGlobalVersion, isFresh) = (sources, local, global, true);
@@ -103,7 +103,8 @@ internal sealed class ShaderVariant
         }
 
         // Each source knows where the inputs' values sit in it, so a material seen before is read without a search.
-        private void RefreshAll(in ValueSources sources)
+        // The globals are looked at only if one of them changed since, as they lie all over the heap.
+        private void RefreshAll(in ValueSources sources, bool globalsChanged)
         {
             var (block, lighting) = (sources.Block?.PlacesOf(ids), sources.Lighting?.PlacesOf(ids));
             var own = sources.Own.PlacesOf(ids);
@@ -115,7 +116,7 @@ internal sealed class ShaderVariant
                     followsGlobals[i] = false;
                     inputs[i].Take(value);
                 }
-                else if (!followsGlobals[i] || globals[i].Version != globalVersions[i])
+                else if (!followsGlobals[i] || (globalsChanged && globals[i].Version != globalVersions[i]))
                 {
                     TakeGlobal(i);
                 }

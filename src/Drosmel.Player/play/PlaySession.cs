@@ -16,6 +16,19 @@ internal static class PlaySession
         using var window = new HostOpening(DescribeWindow(play));
         Framework.PrepareInBackground();
         StartUpTimes.Mark("the framework's types, and work handed to workers");
+        try
+        {
+            return Play(play, window);
+        }
+        finally
+        {
+            // A play that fails early, on a wrong path or a missing driver, must not exit beneath the font library.
+            Framework.FinishPreparation();
+        }
+    }
+
+    private static int Play(PlayOptions play, HostOpening window)
+    {
         var package = FindPackage(play.Package);
         var settings = ReadSettings(package);
         var dataFolder = MakeDataFolder(play.DataFolder ?? DefaultDataFolder(settings));

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Vorn.Rendering.SRP;
 
 namespace Drosmel;
@@ -12,6 +13,10 @@ public static class Framework
     public const string SourceNote = "source-folder.txt";
 
     private static Task? preparing;
+    private static Task? openingFonts;
+
+    // A font folder on a stalled disk must not keep a failed start from ending.
+    private static readonly TimeSpan MostWaitAtExit = TimeSpan.FromSeconds(5);
 
     /// <summary>The settings of the package that is playing.</summary>
     public static GameSettings Settings => GameSettings.Current;
@@ -48,10 +53,36 @@ public static class Framework
         {
             RegisterContent();
             ShaderLibrary.ParseInBackground(QualityPipelineAssets.ShaderNames);
-            Font.OpenSystemFacesInBackground();
+            openingFonts = Font.OpenSystemFacesInBackground();
             GameRoot.WarmUpLua();
         },
         TaskCreationOptions.LongRunning);
+
+    /// <summary>
+    /// Waits for what <see cref="PrepareInBackground"/> started, for a few seconds at most. A program calls it before it
+    /// exits, on every path: native libraries tear down their own state at exit, under a worker that may still be in
+    /// them.
+    /// </summary>
+    public static void FinishPreparation()
+    {
+        // The fonts' task is known only once the preparation's own has started it.
+        var waited = Stopwatch.StartNew();
+        Finish(preparing);
+        Finish(openingFonts);
+
+        void Finish(Task? task)
+        {
+            try
+            {
+                if (waited.Elapsed < MostWaitAtExit)
+                    task?.Wait(MostWaitAtExit - waited.Elapsed);
+            }
+            catch (AggregateException)
+            {
+                // Whoever needed what the task made has met the same fault, and reported it.
+            }
+        }
+    }
 
     /// <summary>
     /// Waits for what <see cref="PrepareInBackground"/> started, so that the game's Lua state is not bound beside the

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.Sockets;
 using Vorn.Rendering.SRP.Modules;
 using Client = Vorn.Rendering.SRP.Modules.NetClient;
@@ -173,18 +174,30 @@ public sealed class NetClientTests : EngineFixture
     [Fact]
     public void Disconnect_while_connecting_ends_the_attempt_without_a_callback_or_a_connection()
     {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
         bool? outcome = null;
-        client.Connect("127.0.0.1", peer.Port, result => outcome = result);
+        client.Connect("127.0.0.1", port, result => outcome = result);
         client.Disconnect();
 
-        // The given-up attempt went first, so the first connection that the peer takes would be its own.
+        // The attempt may have reached the peer before it was given up, and would then be the first that it takes;
+        // if so, it is closed, and the next is the later client's.
         var later = new Client();
-        Open(later);
-        Assert.Equal(later.ConnectedSocket!.LocalEndPoint, peer.Stream.Socket.RemoteEndPoint);
+        Assert.True(Connect(later, "127.0.0.1", port));
+        later.StartReceive();
+        using var first = listener.AcceptSocket();
+        if (!Equals(first.RemoteEndPoint, later.ConnectedSocket!.LocalEndPoint))
+        {
+            Assert.Equal(0, ReadUntilClosed(first));
+            using var second = listener.AcceptSocket();
+            Assert.Equal(later.ConnectedSocket!.LocalEndPoint, second.RemoteEndPoint);
+        }
         Step(3);
         later.Disconnect();
 
         Assert.Null(outcome);
+        Assert.Null(client.ConnectedSocket);
     }
 
     [Fact]
@@ -274,6 +287,22 @@ public sealed class NetClientTests : EngineFixture
         target.Connect(host, port, result => outcome = result);
         StepUntil(() => outcome != null);
         return outcome == true;
+    }
+
+    // The bytes that arrive before the other end closes; a reset counts as a close.
+    private static int ReadUntilClosed(Socket socket)
+    {
+        socket.ReceiveTimeout = 30_000;
+        var (buffer, total) = (new byte[256], 0);
+        try
+        {
+            for (int read; (read = socket.Receive(buffer)) > 0;)
+                total += read;
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset)
+        {
+        }
+        return total;
     }
 
     private void Open(FramedClient target)

@@ -23,8 +23,10 @@ internal static class ZipExtraction
             while (archive.GetNextEntry() is { } entry)
                 Write(archive, entry, root, place(entry.Name), overWrite);
         }
+        // A wrong password passes the archive's one-byte check once in 256 tries, and the noise that it then decrypts
+        // now and then sends the inflater out of its tables' bounds.
         catch (Exception e) when (e is SharpZipBaseException or IOException or InvalidDataException
-            or UnauthorizedAccessException)
+            or UnauthorizedAccessException or IndexOutOfRangeException)
         {
             throw new ZipException($"{zipFile}: cannot be unpacked: {e.Message}", e);
         }

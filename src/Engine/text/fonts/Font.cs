@@ -61,9 +61,10 @@ public sealed class Font : EngineObject
 
     /// <summary>
     /// Starts opening the system's faces behind <see cref="Default"/> on a worker, so that the first text shown does not
-    /// wait for them. A program calls it early, before it opens its window.
+    /// wait for them. A program calls it early, before it opens its window, and lets the task end before it exits: the
+    /// font library's own state goes with the process, under a worker still opening a face.
     /// </summary>
-    public static void OpenSystemFacesInBackground() => SystemFonts.OpenInBackground();
+    public static Task OpenSystemFacesInBackground() => SystemFonts.OpenInBackground();
 
     /// <summary>Null when the bytes are no font.</summary>
     public static Font? Create(byte[] file)

@@ -21,7 +21,7 @@ internal static class SystemFonts
     private static List<FontFace> Faces => faces.Value;
 
     /// <summary>Opens the faces on a worker; whoever asks for them first waits only for what is left.</summary>
-    public static void OpenInBackground() => Task.Run(() => faces.Value);
+    public static Task OpenInBackground() => Task.Run(() => faces.Value);
 
     public static FontFace? Find(int codePoint) => Faces.Find(face => face.Has(codePoint));
 

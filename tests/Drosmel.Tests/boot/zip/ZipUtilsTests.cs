@@ -111,6 +111,23 @@ public sealed class ZipUtilsTests : IDisposable
     }
 
     [Fact]
+    public void Wrong_password_that_passes_the_check_byte_is_an_error_too()
+    {
+        // Encrypted with another password, whose header byte the wrong one happens to match; inflating what it then
+        // decrypts runs out of the inflater's tables.
+        File.WriteAllBytes(folder.PathOf("lucky.zip"), Convert.FromBase64String(
+            "UEsDBBQAAQgIAAAAIVwu23WWTgAAAHgAAAAJAAAAbm90ZXMudHh0wPdDPjBxefIS5TscOymk1i6HEVAVj76xREVxGGWjqjU6573gyP0f" +
+            "Tjqxl/Qt30tVwWT8eCgWAlrIlY/Hb1O532dl6sf1pUTxT+72RRkzUEsBAjMAFAABCAgAAAAhXC7bdZZOAAAAeAAAAAkAAAAAAAAAAAAA" +
+            "AAAAAAAAAG5vdGVzLnR4dFBLBQYAAAAAAQABADcAAAB1AAAAAAA="));
+        Directory.CreateDirectory(folder.PathOf("target"));
+
+        var error = Assert.Throws<ZipException>(
+            () => ZipUtils.UnZip(folder.PathOf("lucky.zip"), folder.PathOf("target"), password: "wrong"));
+        Assert.Contains("lucky.zip: cannot be unpacked", error.Message);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.PathOf("target")));
+    }
+
+    [Fact]
     public void Missing_inputs_are_named()
     {
         var file = Assert.Throws<FileNotFoundException>(() => ZipUtils.ZipFile(@"no\such.txt", folder.PathOf("out")));

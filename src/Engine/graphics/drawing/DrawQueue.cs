@@ -308,7 +308,6 @@ internal sealed class DrawQueue
         Sse.Prefetch0(start + size - 1);
     }
 
-    /// <summary>What every draw of one renderer shares.</summary>
     /// <summary>What every draw of one renderer shares; the owner is its place among the visible renderers.</summary>
     private readonly struct ObjectPart(Renderer renderer, int owner, in Matrix4x4 objectToWorld, bool hasLightmap)
     {

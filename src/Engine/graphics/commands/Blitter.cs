@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>Draws one texture over another.</summary>
@@ -18,6 +20,9 @@ internal static class Blitter
         ? copier
         : copier = new Material(Shader.Find("Hidden/Blit")) { HideFlags = HideFlags.HideAndDontSave };
 
+    // Kept whole: inlined into the small method that replays it, it would use up the budget for inlining that the
+    // many small steps of its draw need, and each blit would then call them one by one.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void Blit(RenderTargetId from, RenderTargetId to, Material? material, int? pass)
     {
         var source = from.Find();

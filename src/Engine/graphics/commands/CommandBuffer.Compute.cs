@@ -46,13 +46,14 @@ public sealed partial class CommandBuffer
     public void RequestReadback(GraphicsBuffer? buffer, Action<Readback> callback) =>
         Add(CommandKind.RequestReadback).Object(buffer).Object(callback);
 
-    private static void RunDispatch(ComputeShader shader, int kernel, int groupsX, int groupsY, int groupsZ)
+    private static void DispatchKernel(ComputeShader shader, int kernel, int groupsX, int groupsY, int groupsZ)
     {
         if (ShaderBinder.BindKernel(shader, kernel))
             GraphicsDevice.Dispatch(groupsX, groupsY, groupsZ);
     }
 
-    private static void RunDispatchIndirect(ComputeShader shader, int kernel, GraphicsBuffer? arguments, int byteOffset)
+    private static void DispatchKernelIndirect(
+        ComputeShader shader, int kernel, GraphicsBuffer? arguments, int byteOffset)
     {
         if (ShaderBinder.BindKernel(shader, kernel))
             GraphicsDevice.DispatchIndirect(arguments, byteOffset);

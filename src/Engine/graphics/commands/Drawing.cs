@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Engine;
 
 /// <summary>Draws meshes into the bound target. A missing mesh draws nothing, and a missing material magenta.</summary>
@@ -49,6 +51,8 @@ internal static class Drawing
         }
     }
 
+    // Kept whole, as the blit is: inlined into replay, it would leave no budget for its own small steps.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static void DrawIndirect(
         Mesh? mesh, int subMesh, GraphicsBuffer? arguments, int byteOffset, in Surface surface)
     {

@@ -69,8 +69,10 @@ internal ref struct CommandReader(ReadOnlySpan<int> words, ReadOnlySpan<object?>
 
     public static int WordsOf<T>() where T : unmanaged => (Unsafe.SizeOf<T>() + sizeof(int) - 1) / sizeof(int);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public CommandKind Kind() => (CommandKind)words[word++];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T Value<T>() where T : unmanaged
     {
         var value = MemoryMarshal.Read<T>(MemoryMarshal.AsBytes(words[word..]));
@@ -83,11 +85,15 @@ internal ref struct CommandReader(ReadOnlySpan<int> words, ReadOnlySpan<object?>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? Object<T>() where T : class => (T?)references[reference++];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public RenderTargetId Target() => RenderTargetId.Decode(Value<long>(), Object<Texture>());
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Surface Surface() => new(Object<Material>(), Pass(), Object<MaterialPropertyBlock>());
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int? Pass() => Value<long>() is var code && code >> 32 != 0 ? (int)code : null;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public Snapshot<T> Copy<T>() where T : unmanaged => new(Object<byte[]>()!, Value<int>(), Value<int>());
 }

@@ -61,6 +61,8 @@ public sealed partial class SkinnedMeshRenderer : Renderer, ITransformWatcher
 
     internal override Mesh? GetMesh(Camera? camera) => sharedMesh;
 
+    internal override bool HasPlainParts => true;
+
     internal override Bounds ComputeBounds()
     {
         if (isWatching)

@@ -4,36 +4,33 @@ namespace Engine;
 public sealed partial class CommandBuffer
 {
     public void SetKeyword(string keyword, bool enabled) =>
-        Record((keyword, enabled), static a => Shader.SetKeyword(a.keyword, a.enabled));
+        Add(CommandKind.SetKeyword).Object(keyword).Value(enabled);
 
-    public void SetGlobalFloat(PropertyId id, float value) =>
-        Record((id, value), static a => Shader.Globals.SetFloat(a.id, a.value));
+    public void SetGlobalFloat(PropertyId id, float value) => Add(CommandKind.SetGlobalFloat).Value(id).Value(value);
 
-    public void SetGlobalInt(PropertyId id, int value) =>
-        Record((id, value), static a => Shader.Globals.SetInt(a.id, a.value));
+    public void SetGlobalInt(PropertyId id, int value) => Add(CommandKind.SetGlobalInt).Value(id).Value(value);
 
     public void SetGlobalVector(PropertyId id, Vector4 value) =>
-        Record((id, value), static a => Shader.Globals.SetVector(a.id, a.value));
+        Add(CommandKind.SetGlobalVector).Value(id).Value(value);
 
-    public void SetGlobalColor(PropertyId id, Color value) =>
-        Record((id, value), static a => Shader.Globals.SetColor(a.id, a.value));
+    public void SetGlobalColor(PropertyId id, Color value) => Add(CommandKind.SetGlobalColor).Value(id).Value(value);
 
     public void SetGlobalMatrix(PropertyId id, in Matrix4x4 value) =>
-        Record((id, value), static a => Shader.Globals.SetMatrix(a.id, a.value));
+        Add(CommandKind.SetGlobalMatrix).Value(id).Value(value);
 
     public void SetGlobalFloatArray(PropertyId id, ReadOnlySpan<float> values) =>
-        Record((id, copy: snapshots.Take(values)), static a => Shader.Globals.SetFloatArray(a.id, a.copy.Values));
+        Add(CommandKind.SetGlobalFloatArray).Value(id).Copy(snapshots.Take(values));
 
     public void SetGlobalVectorArray(PropertyId id, ReadOnlySpan<Vector4> values) =>
-        Record((id, copy: snapshots.Take(values)), static a => Shader.Globals.SetVectorArray(a.id, a.copy.Values));
+        Add(CommandKind.SetGlobalVectorArray).Value(id).Copy(snapshots.Take(values));
 
     public void SetGlobalMatrixArray(PropertyId id, ReadOnlySpan<Matrix4x4> values) =>
-        Record((id, copy: snapshots.Take(values)), static a => Shader.Globals.SetMatrixArray(a.id, a.copy.Values));
+        Add(CommandKind.SetGlobalMatrixArray).Value(id).Copy(snapshots.Take(values));
 
     public void SetGlobalTexture(PropertyId id, RenderTargetId texture) =>
-        Record((id, texture), static a => Shader.Globals.SetTexture(a.id, a.texture.Find()));
+        Add(CommandKind.SetGlobalTexture).Value(id).Target(texture);
 
     /// <summary>Binds a storage buffer or a constant buffer.</summary>
     public void SetGlobalBuffer(PropertyId id, GraphicsBuffer? buffer) =>
-        Record((id, buffer), static a => Shader.Globals.SetBuffer(a.id, a.buffer));
+        Add(CommandKind.SetGlobalBuffer).Value(id).Object(buffer);
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Engine;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Engine;
 /// </summary>
 public sealed partial class CommandBuffer
 {
-    private readonly List<Command> commands = [];
+    private readonly RecordedCommands recorded = new();
     private readonly Snapshots snapshots = new();
 
     public string Name { get; set; } = "";
@@ -18,9 +16,7 @@ public sealed partial class CommandBuffer
 
     public void Clear()
     {
-        foreach (var command in commands)
-            command.Recycle();
-        commands.Clear();
+        recorded.Clear();
         snapshots.Clear();
     }
 
@@ -29,11 +25,11 @@ public sealed partial class CommandBuffer
     /// contents are always kept. The viewport becomes the whole target, or the camera's part of the camera's target.
     /// </summary>
     public void SetRenderTarget(RenderTargetId color, int mip = 0) =>
-        Record((color, mip), static a => RenderTargets.Bind(a.color, RenderTargetId.None, a.mip));
+        Add(CommandKind.SetTarget).Target(color).Value(mip);
 
     /// <summary>Binds the colour of one target with the depth of another.</summary>
     public void SetRenderTargets(RenderTargetId color, RenderTargetId depth) =>
-        Record((color, depth), static a => RenderTargets.Bind(a.color, a.depth));
+        Add(CommandKind.SetTargets).Target(color).Target(depth);
 
     /// <summary>
     /// Binds a colour target with its own depth buffer, telling the device which contents are wanted. A load action
@@ -43,58 +39,43 @@ public sealed partial class CommandBuffer
     public void SetRenderTarget(
         RenderTargetId color, RenderBufferLoadAction colorLoad, RenderBufferStoreAction colorStore,
         RenderBufferLoadAction depthLoad, RenderBufferStoreAction depthStore) =>
-        Record(
-            (color, colorLoad, depthLoad),
-            static a => RenderTargets.Bind(a.color, RenderTargetId.None, a.colorLoad, a.depthLoad));
+        SetRenderTarget(color, colorLoad, colorStore, RenderTargetId.None, depthLoad, depthStore);
 
     /// <summary>Binds the colour of one target with the depth of another, with their load and store actions.</summary>
     public void SetRenderTarget(
         RenderTargetId color, RenderBufferLoadAction colorLoad, RenderBufferStoreAction colorStore,
         RenderTargetId depth, RenderBufferLoadAction depthLoad, RenderBufferStoreAction depthStore) =>
-        Record(
-            (color, colorLoad, depth, depthLoad),
-            static a => RenderTargets.Bind(a.color, a.depth, a.colorLoad, a.depthLoad));
+        Add(CommandKind.SetTargetsWithActions).Target(color).Target(depth).Value(colorLoad).Value(depthLoad);
 
     /// <summary>Clears within the viewport. The colour is in sRGB, like that of a material.</summary>
     public void ClearRenderTarget(ClearFlags flags, Color color, float depth = 1)
     {
         // Passes bind their targets with the clear that the actions ask for, which is mostly none.
         if ((flags & ClearFlags.All) != 0)
-            Record((flags, color, depth), static a => RenderTargets.Clear(a.flags, a.color, a.depth));
+            Add(CommandKind.Clear).Value(flags).Value(color).Value(depth);
     }
 
     /// <summary>Makes a target, and a global texture, of this property until the camera has been rendered.</summary>
     public void GetTemporary(int id, in RenderTextureDescriptor descriptor, FilterMode filter = FilterMode.Point) =>
-        Record((id, descriptor, filter), static a => Temporaries.Get(a.id, a.descriptor, a.filter));
+        Add(CommandKind.GetTemporary).Value(id).Value(descriptor).Value(filter);
 
-    public void ReleaseTemporary(int id) => Record(id, static id => Temporaries.Release(id));
+    public void ReleaseTemporary(int id) => Add(CommandKind.ReleaseTemporary).Value(id);
 
-    public void SetViewport(Rect pixels) => Record(pixels, static pixels => GraphicsDevice.SetViewport(pixels));
+    public void SetViewport(Rect pixels) => Add(CommandKind.SetViewport).Value(pixels);
 
-    public void EnableScissor(Rect pixels) => Record(pixels, static pixels => GraphicsDevice.SetScissor(pixels));
+    public void EnableScissor(Rect pixels) => Add(CommandKind.EnableScissor).Value(pixels);
 
-    public void DisableScissor() => Record(0, static _ => GraphicsDevice.SetScissor(null));
+    public void DisableScissor() => Add(CommandKind.DisableScissor);
 
     public void SetViewProjection(in Matrix4x4 view, in Matrix4x4 projection) =>
-        Record((view, projection), static a => ShaderBinder.SetViewProjection(a.view, a.projection));
+        Add(CommandKind.SetViewProjection).Value(view).Value(projection);
 
     /// <summary>Swaps front and back faces, as a mirrored view needs.</summary>
-    public void SetInvertCulling(bool invert) => Record(invert, static invert => Drawing.InvertCulling = invert);
+    public void SetInvertCulling(bool invert) => Add(CommandKind.SetInvertCulling).Value(invert);
 
     /// <summary>Copies without scaling or conversion.</summary>
     public void CopyTexture(RenderTargetId source, RenderTargetId destination) =>
-        Record((source, destination), static a => Blitter.Copy(a.source.Find(), a.destination.Find()));
+        Add(CommandKind.CopyTexture).Target(source).Target(destination);
 
-    internal void Run()
-    {
-        if (!GraphicsDevice.IsRunning)
-            return;
-
-        // Every command calls the driver, which leaves little of this in the cache; a span keeps its bounds at hand.
-        foreach (var command in CollectionsMarshal.AsSpan(commands))
-            command.Run();
-    }
-
-    private void Record<TArguments>(in TArguments arguments, Action<TArguments> action) =>
-        commands.Add(Command<TArguments>.Rent(arguments, action));
+    private RecordedCommands Add(CommandKind kind) => recorded.Add(kind);
 }

@@ -35,6 +35,11 @@ public readonly record struct RenderTargetId
     public static implicit operator RenderTargetId(Texture? texture) =>
         texture == null ? None : new(Kind.Texture, texture: texture);
 
+    /// <summary>All but the texture, for a recorded command, which keeps the texture among its other objects.</summary>
+    internal long Code => ((long)kind << 32) | (uint)property;
+
+    internal Texture? Texture => texture;
+
     /// <summary>Null when nothing goes by this name any more.</summary>
     internal Texture? Find() => kind switch
     {
@@ -43,6 +48,8 @@ public readonly record struct RenderTargetId
         Kind.Property => Temporaries.Find(property),
         _ => texture,
     };
+
+    internal static RenderTargetId Decode(long code, Texture? texture) => new((Kind)(code >> 32), (int)code, texture);
 }
 
 /// <summary>The buffers of a target that a clear resets. The stencil goes with the depth.</summary>

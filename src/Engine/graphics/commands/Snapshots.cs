@@ -27,7 +27,7 @@ internal sealed class Snapshots
         if (bytesUsed > bytes.Length)
             bytes = new byte[Math.Max(bytesUsed, bytes.Length * 2)];
         source.CopyTo(bytes.AsSpan(start));
-        return new(bytes.AsMemory(start, source.Length));
+        return new(bytes, start, source.Length);
     }
 
     public MaterialPropertyBlock? Take(MaterialPropertyBlock? block)
@@ -55,9 +55,15 @@ internal sealed class Snapshots
 }
 
 /// <summary>Values as they were when a command was recorded; valid until its buffer is cleared.</summary>
-internal readonly struct Snapshot<T>(ReadOnlyMemory<byte> bytes) where T : unmanaged
+internal readonly struct Snapshot<T>(byte[] array, int start, int length) where T : unmanaged
 {
-    public ReadOnlySpan<byte> Bytes => bytes.Span;
+    public byte[] Array => array;
 
-    public ReadOnlySpan<T> Values => MemoryMarshal.Cast<byte, T>(bytes.Span);
+    public int Start => start;
+
+    public int Length => length;
+
+    public ReadOnlySpan<byte> Bytes => array.AsSpan(start, length);
+
+    public ReadOnlySpan<T> Values => MemoryMarshal.Cast<byte, T>(Bytes);
 }

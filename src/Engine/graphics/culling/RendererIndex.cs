@@ -5,9 +5,9 @@ using System.Runtime.Intrinsics.X86;
 namespace Engine;
 
 /// <summary>
-/// The enabled renderers with their boxes, poses, queues and what culling asks of them in flat arrays, so that culling
-/// touches no renderer, and a draw reads what it needs in the order of the cull or passes over a renderer that it would
-/// not draw.
+/// The enabled renderers with their boxes, poses and what culling and drawing ask of them in flat arrays, so that
+/// culling touches no renderer, and a draw reads what it needs in the order of the cull, mostly without a visit to the
+/// renderer, or passes over a renderer that it would not draw.
 /// </summary>
 internal static class RendererIndex
 {
@@ -21,8 +21,10 @@ internal static class RendererIndex
     // The frame in which a camera last saw each renderer: written for every renderer that every cull finds.
     private static readonly List<int> seenFrames = [];
 
-    // The queues of each renderer's slots, as of a count of queue changes; learned when a draw first visits it.
-    private static readonly List<(RenderQueueRange Range, int Version)> queues = [];
+    private static readonly List<DrawFacts> drawn = [];
+
+    // What a draw is given for a renderer whose kept facts do not hold, made afresh each time.
+    private static DrawFacts made;
 
     // The renderers before this place have stale boxes, so no list of them has to be kept in step.
     private static int staleCount;
@@ -44,7 +46,7 @@ internal static class RendererIndex
         boxes.Add(default);
         poses.Add(default);
         facts.Add(CullFacts.Of(renderer));
-        queues.Add((default, -1));
+        drawn.Add(DrawFacts.Of(renderer));
         Invalidate(renderer);
     }
 
@@ -60,16 +62,21 @@ internal static class RendererIndex
         poses.RemoveAt(last);
         facts.RemoveAt(last);
         seenFrames.RemoveAt(last);
-        queues.RemoveAt(last);
+        drawn.RemoveAt(last);
         renderer.PlaceInIndex = Absent;
         renderer.LastSeenFrame = seen;
     }
 
-    /// <summary>To be called when the renderer's layer, casting mode or forced-off flag changes.</summary>
-    public static void NoteCullFacts(Renderer renderer)
+    /// <summary>
+    /// To be called when anything that culls or draws read of the renderer changes, but for its box and its mesh,
+    /// which go with <see cref="Invalidate"/>.
+    /// </summary>
+    public static void NoteChange(Renderer renderer)
     {
-        if (renderer.PlaceInIndex != Absent)
-            facts[renderer.PlaceInIndex] = CullFacts.Of(renderer);
+        if (renderer.PlaceInIndex == Absent)
+            return;
+        facts[renderer.PlaceInIndex] = CullFacts.Of(renderer);
+        drawn[renderer.PlaceInIndex] = DrawFacts.Of(renderer);
     }
 
     public static int SeenFrameAt(int place) => seenFrames[place];
@@ -112,13 +119,81 @@ internal static class RendererIndex
     /// </summary>
     public static ref readonly Matrix4x4 PoseOf(in VisibleRenderer visible)
     {
-        if (IsWhereFound(visible) && visible.Place >= staleCount)
+        if (IsKept(visible))
             return ref CollectionsMarshal.AsSpan(poses)[visible.Place];
         return ref visible.Renderer.ObjectToWorld;
     }
 
-    /// <summary>Asks for the renderer's fields to be brought into the caches, without waiting for them.</summary>
-    public static unsafe void Prefetch(Renderer renderer)
+    /// <summary>
+    /// What a draw reads of the renderer: as kept beside its box while nothing has made that stale, or else as the
+    /// renderer is now. Only valid until the next call.
+    /// </summary>
+    public static ref readonly DrawFacts DrawFactsOf(in VisibleRenderer visible)
+    {
+        if (!IsKept(visible))
+        {
+            made = DrawFacts.Of(visible.Renderer);
+            return ref made;
+        }
+
+        ref var kept = ref CollectionsMarshal.AsSpan(drawn)[visible.Place];
+        if (kept.QueuesVersion != QueueChanges.Version && kept.IsShown)
+            kept.LearnQueues(visible.Renderer);
+        return ref kept;
+    }
+
+    /// <summary>
+    /// Asks for what a draw reads first of the renderer to be brought into the caches, without waiting for it: its
+    /// kept facts and pose if they hold, or else the renderer itself.
+    /// </summary>
+    public static unsafe void Prefetch(in VisibleRenderer visible, RenderQueueRange range)
+    {
+        if (!Sse.IsSupported)
+            return;
+        if (!IsKept(visible))
+        {
+            Prefetch(visible.Renderer);
+            return;
+        }
+
+        ref var kept = ref CollectionsMarshal.AsSpan(drawn)[visible.Place];
+        if (!kept.Queues.Overlaps(range))
+            return;
+        var start = (byte*)Unsafe.AsPointer(ref kept);
+        Sse.Prefetch0(start);
+        Sse.Prefetch0(start + Unsafe.SizeOf<DrawFacts>() - 1);
+        Sse.Prefetch0(Unsafe.AsPointer(ref CollectionsMarshal.AsSpan(poses)[visible.Place]));
+        if (!kept.HasPlainParts)
+            Prefetch(visible.Renderer);
+    }
+
+    /// <summary>
+    /// As above for what the draw reads next, once the facts have come: the mesh, or the renderer's slots and what
+    /// holds its mesh.
+    /// </summary>
+    public static unsafe void PrefetchParts(in VisibleRenderer visible, RenderQueueRange range)
+    {
+        if (!Sse.IsSupported)
+            return;
+        if (!IsKept(visible))
+        {
+            PrefetchSlots(visible.Renderer);
+            return;
+        }
+
+        ref readonly var kept = ref CollectionsMarshal.AsSpan(drawn)[visible.Place];
+        if (!kept.Queues.Overlaps(range))
+            return;
+        if (!kept.HasPlainParts)
+            PrefetchSlots(visible.Renderer);
+        else if (!ReferenceEquals(kept.Mesh, null))
+        {
+            var mesh = kept.Mesh;
+            Sse.Prefetch0((byte*)Unsafe.As<Mesh, nint>(ref mesh));
+        }
+    }
+
+    private static unsafe void Prefetch(Renderer renderer)
     {
         // A mesh renderer's fields reach 192 bytes in, and an object seldom starts where a cache line does.
         const int Reach = 192;
@@ -135,7 +210,7 @@ internal static class RendererIndex
     /// As above for the renderer's slots and what holds its mesh, which reads the renderer itself. Neither is read
     /// here, not even the length of the slots, or the wait would come now rather than later.
     /// </summary>
-    public static unsafe void PrefetchSlots(Renderer renderer)
+    private static unsafe void PrefetchSlots(Renderer renderer)
     {
         if (!Sse.IsSupported)
             return;
@@ -146,35 +221,12 @@ internal static class RendererIndex
             Sse.Prefetch0((byte*)Unsafe.As<object, nint>(ref holder));
     }
 
-    /// <summary>A guess at <see cref="MayDrawIn"/> from what was last learned, good enough to fetch memory ahead by.</summary>
-    public static bool LikelyDrawsIn(in VisibleRenderer visible, RenderQueueRange range) =>
-        (uint)visible.Place < (uint)queues.Count
-        && CollectionsMarshal.AsSpan(queues)[visible.Place].Range.Overlaps(range);
-
-    /// <summary>Whether the renderer may have a slot in one of the queues; false only if that is known already.</summary>
-    public static bool MayDrawIn(in VisibleRenderer visible, RenderQueueRange range)
-    {
-        if (!IsWhereFound(visible))
-            return true;
-        var known = queues[visible.Place];
-        return known.Version != QueueChanges.Version || known.Range.Overlaps(range);
-    }
-
-    /// <summary>The queues of the renderer's slots, from the lowest to the highest, learned now if not known.</summary>
-    public static RenderQueueRange SlotQueuesOf(in VisibleRenderer visible)
-    {
-        if (!IsWhereFound(visible))
-            return visible.Renderer.FindSlotQueues();
-
-        ref var known = ref CollectionsMarshal.AsSpan(queues)[visible.Place];
-        if (known.Version != QueueChanges.Version)
-            known = (visible.Renderer.FindSlotQueues(), QueueChanges.Version);
-        return known.Range;
-    }
-
     // Places change as renderers come, go and move, and a list of them may outlive the frame of its cull.
     private static bool IsWhereFound(in VisibleRenderer visible) =>
         (uint)visible.Place < (uint)renderers.Count && ReferenceEquals(renderers[visible.Place], visible.Renderer);
+
+    // A stale box may come with a new mesh.
+    private static bool IsKept(in VisibleRenderer visible) => IsWhereFound(visible) && visible.Place >= staleCount;
 
     private static void RefreshStale()
     {
@@ -185,6 +237,7 @@ internal static class RendererIndex
             _ = renderer.Transform.WorldVersion;
             boxes[staleCount] = renderer.ComputeBounds();
             poses[staleCount] = renderer.ObjectToWorld;
+            drawn[staleCount] = DrawFacts.Of(renderer);
         }
     }
 
@@ -195,7 +248,7 @@ internal static class RendererIndex
         (poses[a], poses[b]) = (poses[b], poses[a]);
         (facts[a], facts[b]) = (facts[b], facts[a]);
         (seenFrames[a], seenFrames[b]) = (seenFrames[b], seenFrames[a]);
-        (queues[a], queues[b]) = (queues[b], queues[a]);
+        (drawn[a], drawn[b]) = (drawn[b], drawn[a]);
         (renderers[a].PlaceInIndex, renderers[b].PlaceInIndex) = (a, b);
     }
 

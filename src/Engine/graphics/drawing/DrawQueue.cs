@@ -36,9 +36,10 @@ internal sealed class DrawQueue
                 FetchAhead(renderers, i, filter.Queues);
 
                 // A hook may have switched it off or destroyed it since the cull.
-                if (RendererIndex.MayDrawIn(renderers[i], filter.Queues) && filter.Accepts(renderers[i])
-                    && renderers[i].Renderer.IsShown)
-                    Collect(renderers[i], i, view.Parameters, drawing, filter.Queues);
+                ref readonly var facts = ref RendererIndex.DrawFactsOf(renderers[i]);
+                if (facts.IsShown && facts.Queues.Overlaps(filter.Queues)
+                    && filter.Accepts(renderers[i], facts.RenderingLayers))
+                    Collect(renderers[i], facts, i, view.Parameters, drawing, filter.Queues);
             }
 
             Sort();
@@ -52,47 +53,49 @@ internal sealed class DrawQueue
         }
     }
 
-    // The driver's work since the renderers were last read has pushed them out of the processor's caches, and each
-    // renderer, then its slots, waits for memory. Asked for a few renderers ahead, they arrive side by side.
+    // The driver's work since the renderers were last read has pushed what the draws read of them out of the
+    // processor's caches, and each waits for memory: first the renderer's facts, then its mesh. Asked for a few
+    // renderers ahead, they arrive side by side.
     private static void FetchAhead(ReadOnlySpan<VisibleRenderer> renderers, int next, RenderQueueRange queues)
     {
-        const int RenderersAhead = 8;
-        const int SlotsAhead = 4;
-        var (renderer, slots) = (next + RenderersAhead, next + SlotsAhead);
-        if (renderer < renderers.Length && RendererIndex.LikelyDrawsIn(renderers[renderer], queues))
-            RendererIndex.Prefetch(renderers[renderer].Renderer);
-        if (slots < renderers.Length && RendererIndex.LikelyDrawsIn(renderers[slots], queues))
-            RendererIndex.PrefetchSlots(renderers[slots].Renderer);
+        const int FactsAhead = 8;
+        const int PartsAhead = 4;
+        var (facts, parts) = (next + FactsAhead, next + PartsAhead);
+        if (facts < renderers.Length)
+            RendererIndex.Prefetch(renderers[facts], queues);
+        if (parts < renderers.Length)
+            RendererIndex.PrefetchParts(renderers[parts], queues);
     }
 
     private void Collect(
-        in VisibleRenderer visible, int owner, in CullingParameters view, in DrawingSettings drawing,
-        RenderQueueRange queues)
+        in VisibleRenderer visible, in DrawFacts facts, int owner, in CullingParameters view,
+        in DrawingSettings drawing, RenderQueueRange queues)
     {
         var renderer = visible.Renderer;
-        if (!RendererIndex.SlotQueuesOf(visible).Overlaps(queues))
-            return;
-
-        var slots = renderer.Slots;
+        var rank = SortKey.RankOf(visible, facts.SortingOrder, drawing.Sorting, view);
         var part = NoPart;
-        for (var slot = 0; slot < slots.Length; slot++)
+        for (var slot = 0; slot < facts.SlotCount; slot++)
         {
-            var material = slots[slot];
-            if (material == null || !queues.Contains(renderer.QueueOf(material)))
+            var material = facts.SlotAt(slot);
+            if (material == null)
                 continue;
-            var (mesh, block) = renderer.GetPart(slot, view.Camera);
+            var queue = facts.HasPlainParts ? material.RenderQueue : renderer.QueueOf(material);
+            if (!queues.Contains(queue))
+                continue;
+            var (mesh, block) = facts.HasPlainParts ? (facts.Mesh, facts.Block) : renderer.GetPart(slot, view.Camera);
             if (mesh == null)
                 return;
 
             var draw = new Draw(part, mesh, Math.Min(slot, mesh.SubMeshCount - 1), material, Pass: 0, block);
-            var key = new SortKey(SortKey.RankOf(visible, drawing.Sorting, view), renderer.InstanceId, Draw: 0);
-            part = AddPasses(draw, key, renderer.QueueOf(material), drawing, visible, owner);
+            var key = new SortKey(rank, facts.InstanceId, Draw: 0);
+            part = AddPasses(draw, key, queue, drawing, visible, facts, owner);
         }
     }
 
     /// <returns>The place of the renderer's shared part, if a draw of it has been added by now.</returns>
     private int AddPasses(
-        Draw draw, in SortKey key, int queue, in DrawingSettings drawing, in VisibleRenderer visible, int owner)
+        Draw draw, in SortKey key, int queue, in DrawingSettings drawing, in VisibleRenderer visible,
+        in DrawFacts facts, int owner)
     {
         var (passCount, added) = (draw.Material.PassCount, 0);
         foreach (var tag in drawing.Tags)
@@ -110,7 +113,7 @@ internal sealed class DrawQueue
                     // Read once here, in the renderers' own order, so that issuing in sorted order visits no renderer
                     // again.
                     draw = draw with { Part = parts.Count };
-                    parts.Add(ObjectPart.Of(visible, owner, drawing.PerObjectData));
+                    parts.Add(ObjectPart.Of(visible, facts, owner, drawing.PerObjectData));
                 }
 
                 keys.Add(key with { Rank = rank, Draw = draws.Count });
@@ -309,19 +312,21 @@ internal sealed class DrawQueue
     }
 
     /// <summary>What every draw of one renderer shares; the owner is its place among the visible renderers.</summary>
-    private readonly struct ObjectPart(Renderer renderer, int owner, in Matrix4x4 objectToWorld, bool hasLightmap)
+    private readonly struct ObjectPart(
+        SkinnedMeshRenderer? skin, int owner, in Matrix4x4 objectToWorld, bool hasLightmap)
     {
         public readonly Matrix4x4 ObjectToWorld = objectToWorld;
-        public readonly SkinnedMeshRenderer? Skin = renderer as SkinnedMeshRenderer;
+        public readonly SkinnedMeshRenderer? Skin = skin;
         public readonly int Owner = owner;
         public readonly bool HasLightmap = hasLightmap;
         public readonly bool IsMirrored = Drawing.IsMirrored(objectToWorld);
 
-        public static ObjectPart Of(in VisibleRenderer visible, int owner, PerObjectData wanted) => new(
-            visible.Renderer,
-            owner,
-            RendererIndex.PoseOf(visible),
-            (wanted & PerObjectData.Lightmaps) != 0 && visible.Renderer.Lightmap != null);
+        public static ObjectPart Of(in VisibleRenderer visible, in DrawFacts facts, int owner, PerObjectData wanted) =>
+            new(
+                facts.Skin,
+                owner,
+                RendererIndex.PoseOf(visible),
+                (wanted & PerObjectData.Lightmaps) != 0 && Renderer.LightmapAt(facts.LightmapIndex) != null);
     }
 
     /// <summary>One pass of one slot, and the place of its renderer's part.</summary>

@@ -4,8 +4,8 @@ namespace Engine;
 public record struct FilteringSettings(
     RenderQueueRange Queues, int LayerMask = -1, uint RenderingLayerMask = uint.MaxValue)
 {
-    internal readonly bool Accepts(in VisibleRenderer visible) =>
-        (LayerMask & (1 << visible.Layer)) != 0 && (RenderingLayerMask & visible.Renderer.RenderingLayerMask) != 0;
+    internal readonly bool Accepts(in VisibleRenderer visible, uint renderingLayers) =>
+        (LayerMask & (1 << visible.Layer)) != 0 && (RenderingLayerMask & renderingLayers) != 0;
 }
 
 /// <summary>The render queues from one to another, both included.</summary>

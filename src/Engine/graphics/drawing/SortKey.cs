@@ -8,11 +8,12 @@ internal readonly record struct SortKey(ulong Rank, int RendererId, int Draw)
     private const int BandShift = 32;
 
     /// <summary>The part of the rank that all draws of one renderer share.</summary>
-    public static ulong RankOf(in VisibleRenderer visible, SortingCriteria criteria, in CullingParameters view)
+    public static ulong RankOf(
+        in VisibleRenderer visible, int sortingOrder, SortingCriteria criteria, in CullingParameters view)
     {
         var rank = 0UL;
         if ((criteria & SortingCriteria.SortingOrder) != 0)
-            rank |= Field((long)visible.Renderer.SortingOrder - short.MinValue, bits: 16) << OrderShift;
+            rank |= Field((long)sortingOrder - short.MinValue, bits: 16) << OrderShift;
         if ((criteria & SortingCriteria.BackToFront) != 0)
             rank |= ~Ascending(view.DistanceTo(visible.Bounds.Center));
         else if ((criteria & SortingCriteria.RoughlyFrontToBack) != 0)

@@ -12,6 +12,12 @@ internal static unsafe partial class GraphicsDevice
     private static bool programFragmentsUseStorage;
     private static bool pendingFragmentsUseStorage;
 
+    // The buffers that indirect draws and dispatches last read their arguments from. Terrain records many indirect
+    // draws in a row from one buffer, which need not be bound again for each. Remembered by object: a released
+    // buffer's handle goes to the next one made, and the driver unbinds the released one.
+    private static GlBuffer? drawArguments;
+    private static GlBuffer? dispatchArguments;
+
     /// <summary>
     /// To be called before a buffer changes. Mesa's software driver shades fragments long after their draw, and lets
     /// them see what was written to a storage buffer in between.
@@ -42,7 +48,7 @@ internal static unsafe partial class GraphicsDevice
     public static void DrawMeshIndirect(Mesh? mesh, int subMesh, GraphicsBuffer? arguments, int byteOffset)
     {
         if (TryBind(mesh, subMesh, out var part)
-            && TryBindArguments(GLEnum.DrawIndirectBuffer, arguments, byteOffset, DrawArgumentsSize))
+            && TryBindArguments(GLEnum.DrawIndirectBuffer, ref drawArguments, arguments, byteOffset, DrawArgumentsSize))
         {
             using (GlClock.Start())
                 Gl.DrawElementsIndirect(ModeOf(part.Topology), GLEnum.UnsignedInt, (void*)byteOffset);
@@ -75,7 +81,9 @@ internal static unsafe partial class GraphicsDevice
 
     public static void DispatchIndirect(GraphicsBuffer? arguments, int byteOffset)
     {
-        if (!TryBindArguments(GLEnum.DispatchIndirectBuffer, arguments, byteOffset, DispatchArgumentsSize))
+        var bound = TryBindArguments(
+            GLEnum.DispatchIndirectBuffer, ref dispatchArguments, arguments, byteOffset, DispatchArgumentsSize);
+        if (!bound)
             return;
 
         AwaitStorageReaders();
@@ -106,13 +114,15 @@ internal static unsafe partial class GraphicsDevice
         return true;
     }
 
-    private static bool TryBindArguments(GLEnum use, GraphicsBuffer? arguments, int byteOffset, int size)
+    private static bool TryBindArguments(
+        GLEnum use, ref GlBuffer? bound, GraphicsBuffer? arguments, int byteOffset, int size)
     {
         if (arguments?.Resolve() is not { } buffer || !arguments.CheckWords(byteOffset, size, "Indirect arguments"))
             return false;
 
-        using (GlClock.Start())
-            Gl.BindBuffer(use, buffer.Handle);
+        if (bound != buffer)
+            using (GlClock.Start())
+                Gl.BindBuffer(use, (bound = buffer).Handle);
         return true;
     }
 

@@ -13,8 +13,7 @@ public sealed class MeshFilter : Component
         set
         {
             mesh = value;
-            if (GetComponent<MeshRenderer>() is var renderer && renderer != null)
-                renderer.InvalidateBounds();
+            InvalidateRenderer();
         }
     }
 
@@ -33,5 +32,14 @@ public sealed class MeshFilter : Component
             return ownMesh;
         }
         set => SharedMesh = value;
+    }
+
+    // The renderer beside it draws nothing once the filter is gone, and has to learn so.
+    internal override void RunLastCallbacks() => InvalidateRenderer();
+
+    private void InvalidateRenderer()
+    {
+        if (GetComponent<MeshRenderer>() is var renderer && renderer != null)
+            renderer.InvalidateBounds();
     }
 }

@@ -8,6 +8,8 @@ public sealed class MeshRenderer : Renderer
 
     internal override object? MeshHolder => filter;
 
+    internal override bool HasPlainParts => true;
+
     internal override Mesh? GetMesh(Camera? camera)
     {
         if (filter == null)

@@ -10,13 +10,10 @@ public abstract class Renderer : Behaviour, ITransformWatcher
 
     public bool ReceiveShadows = true;
     public bool UseLightProbes = true;
-    public uint RenderingLayerMask = 1;
 
-    /// <summary>Counts before the queue and the distance; the lower is drawn first.</summary>
-    public int SortingOrder;
-
-    /// <summary>The place in <see cref="SceneLighting.Lightmaps"/>, or −1.</summary>
-    public int LightmapIndex = -1;
+    [Serialized] private uint renderingLayerMask = 1;
+    [Serialized] private int sortingOrder;
+    [Serialized] private int lightmapIndex = -1;
 
     public Vector4 LightmapScaleOffset = new(1, 1, 0, 0);
 
@@ -38,7 +35,39 @@ public abstract class Renderer : Behaviour, ITransformWatcher
         set
         {
             shadowCasting = value;
-            RendererIndex.NoteCullFacts(this);
+            RendererIndex.NoteChange(this);
+        }
+    }
+
+    public uint RenderingLayerMask
+    {
+        get => renderingLayerMask;
+        set
+        {
+            renderingLayerMask = value;
+            RendererIndex.NoteChange(this);
+        }
+    }
+
+    /// <summary>Counts before the queue and the distance; the lower is drawn first.</summary>
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            sortingOrder = value;
+            RendererIndex.NoteChange(this);
+        }
+    }
+
+    /// <summary>The place in <see cref="SceneLighting.Lightmaps"/>, or −1.</summary>
+    public int LightmapIndex
+    {
+        get => lightmapIndex;
+        set
+        {
+            lightmapIndex = value;
+            RendererIndex.NoteChange(this);
         }
     }
 
@@ -49,7 +78,7 @@ public abstract class Renderer : Behaviour, ITransformWatcher
         set
         {
             isForcedOff = value;
-            RendererIndex.NoteCullFacts(this);
+            RendererIndex.NoteChange(this);
         }
     }
 
@@ -66,9 +95,10 @@ public abstract class Renderer : Behaviour, ITransformWatcher
         {
             if (materials.Length == 0)
                 materials = new Material?[1];
-            if (!ReferenceEquals(materials[0], value))
-                QueueChanges.Note();
+            else if (ReferenceEquals(materials[0], value))
+                return;
             materials[0] = value;
+            RendererIndex.NoteChange(this);
         }
     }
 
@@ -111,10 +141,7 @@ public abstract class Renderer : Behaviour, ITransformWatcher
 
     internal bool IsShown => PlaceInIndex != RendererIndex.Absent && !ForceRenderingOff;
 
-    internal Texture2D? Lightmap =>
-        LightmapIndex >= 0 && LightmapIndex < SceneLighting.Lightmaps.Length
-            ? SceneLighting.Lightmaps[LightmapIndex]?.Color
-            : null;
+    internal Texture2D? Lightmap => LightmapAt(lightmapIndex);
 
     internal virtual ref readonly Matrix4x4 ObjectToWorld => ref Transform.LocalToWorldMatrix;
 
@@ -138,12 +165,22 @@ public abstract class Renderer : Behaviour, ITransformWatcher
 
     internal ProbeSample? ProbeSample { get; set; }
 
+    /// <summary>
+    /// Whether every slot draws the mesh of <see cref="GetMesh"/>, the same for every camera, with the renderer's
+    /// block and in its material's own queue; and whether a new mesh always makes the box stale. The draws of such a
+    /// renderer are made from what the index keeps.
+    /// </summary>
+    internal virtual bool HasPlainParts => false;
+
     public void SetSharedMaterials(ReadOnlySpan<Material?> values)
     {
+        // Some callers hand over the same materials in every frame.
+        if (values.SequenceEqual(materials))
+            return;
         if (values.Length != materials.Length)
             materials = new Material?[values.Length];
         values.CopyTo(materials);
-        QueueChanges.Note();
+        RendererIndex.NoteChange(this);
     }
 
     public void GetSharedMaterials(List<Material?> results)
@@ -155,10 +192,13 @@ public abstract class Renderer : Behaviour, ITransformWatcher
     /// <summary>Takes a copy of the values, which win over the materials' own; null removes them.</summary>
     public void SetPropertyBlock(MaterialPropertyBlock? values)
     {
+        var before = PropertyBlock;
         if (values is null)
             block?.Clear();
         else
             (block ??= new MaterialPropertyBlock()).CopyFrom(values);
+        if (!ReferenceEquals(before, PropertyBlock))
+            RendererIndex.NoteChange(this);
     }
 
     public void GetPropertyBlock(MaterialPropertyBlock result)
@@ -189,10 +229,13 @@ public abstract class Renderer : Behaviour, ITransformWatcher
 
     internal virtual int QueueOf(Material material) => material.RenderQueue;
 
+    internal static Texture2D? LightmapAt(int index) =>
+        index >= 0 && index < SceneLighting.Lightmaps.Length ? SceneLighting.Lightmaps[index]?.Color : null;
+
     internal override void OnLayerChanged()
     {
         IndexedLayer = GameObject.Layer;
-        RendererIndex.NoteCullFacts(this);
+        RendererIndex.NoteChange(this);
     }
 
     protected override void OnEnable()
@@ -247,8 +290,9 @@ public abstract class Renderer : Behaviour, ITransformWatcher
 
         ownMaterials.RemoveAll(IsInNoSlot);
         ownMaterials.Add(new Material(material) { Name = $"{material.Name} (Instance)" });
-        QueueChanges.Note();
-        return materials[slot] = ownMaterials[^1];
+        materials[slot] = ownMaterials[^1];
+        RendererIndex.NoteChange(this);
+        return materials[slot];
     }
 
     private bool IsInNoSlot(Material material) => Array.IndexOf(materials, material) < 0;

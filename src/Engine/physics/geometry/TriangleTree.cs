@@ -27,6 +27,10 @@ internal sealed unsafe class TriangleTree
     private const int TrianglesToAColumn = 4;
     private const int SharedLevels = 2;
 
+    // With the leaf, a way down takes 32 bytes: enough for all the levels below those that every search shares, in a
+    // mesh of some hundred thousand triangles.
+    private const int PathLength = 7;
+
     private readonly BoxGrid grid;
     private readonly Child root;
     private readonly LargeBlock memory;
@@ -153,7 +157,9 @@ internal sealed unsafe class TriangleTree
     {
         var (min, max) = grid.Carry(new Box(point, point));
         (min, max) = (With(min, columns.Up, 0), With(max, columns.Up, ushort.MaxValue));
-        var path = new Path(None, None, None, root);
+        var path = new Path { Leaf = root };
+        Span<int> nodes = path.Nodes;
+        nodes.Fill(None);
         while (!path.Leaf.IsLeaf)
         {
             ref var node = ref Nodes[path.Leaf.Node];
@@ -161,7 +167,9 @@ internal sealed unsafe class TriangleTree
             if (lanes == 0)
                 return path with { Leaf = Child.Leaf(0, 0) };
 
-            path = new Path(path.Second, path.Lowest, path.Leaf.Node, node.Children[int.TrailingZeroCount(lanes)]);
+            nodes[1..].CopyTo(nodes);
+            nodes[^1] = path.Leaf.Node;
+            path.Leaf = node.Children[int.TrailingZeroCount(lanes)];
         }
 
         return path;
@@ -176,7 +184,7 @@ internal sealed unsafe class TriangleTree
         if (!Sse.IsSupported)
             return;
 
-        foreach (var node in (ReadOnlySpan<int>)[path.Third, path.Second, path.Lowest])
+        foreach (var node in (ReadOnlySpan<int>)path.Nodes)
         {
             if (node != None)
                 Sse.Prefetch0(memory.Start + node * sizeof(Node));
@@ -338,8 +346,18 @@ internal sealed unsafe class TriangleTree
         }
     }
 
-    /// <summary>The three lowest nodes, none where the tree is not so deep, and the leaf.</summary>
-    private readonly record struct Path(int Third, int Second, int Lowest, Child Leaf);
+    /// <summary>The lowest nodes, the lowest last and none where the tree is not so deep, and the leaf.</summary>
+    private struct Path
+    {
+        public PathNodes Nodes;
+        public Child Leaf;
+    }
+
+    [InlineArray(PathLength)]
+    private struct PathNodes
+    {
+        private int first;
+    }
 
     private struct Node
     {

@@ -17,14 +17,7 @@ public sealed class CommandBufferTests : GraphicsFixture
         "property texture _MainTex white\nztest Always",
         "uniform sampler2D _MainTex; void main() { outColor = texture(_MainTex, uv).brga; }");
 
-    public CommandBufferTests()
-    {
-        commands.SetRenderTarget(target);
-        commands.ClearRenderTarget(ClearFlags.All, Color.Black);
-
-        // One unit to a pixel.
-        commands.SetViewProjection(Matrix4x4.Identity, Matrix4x4.Ortho(0, Size, 0, Size, -1, 1));
-    }
+    public CommandBufferTests() => RecordTarget();
 
     [Fact]
     public void Blit_chain_through_temporaries_rescales_stays_upright_and_leaves_its_destination_bound()
@@ -197,6 +190,106 @@ public sealed class CommandBufferTests : GraphicsFixture
         Assert.Null(count);
         StepUntil(() => count != null);
         Assert.Equal(3u, count);
+    }
+
+    [Fact]
+    public void Buffer_cleared_and_refilled_runs_only_the_new_commands_with_their_own_objects()
+    {
+        Shader.Globals.SetFloat(first, 0);
+        commands.SetGlobalFloat(first, 1);
+        commands.DrawMesh(Primitives.Quad, At(4, 4), Unlit(Color.Red));
+        commands.Clear();
+        RecordTarget();
+        commands.DrawMesh(Primitives.Quad, At(12, 4), Unlit(Color.Green));
+
+        AssertDrawn((4, 4, Color.Black), (12, 4, Color.Green));
+        Assert.Equal(0, Shader.Globals.GetFloat(first));
+    }
+
+    [Fact]
+    public void Values_of_every_size_reach_globals_kernels_and_the_device_as_recorded()
+    {
+        // All are recorded into one buffer and run at once: a command read back with too few or too many values
+        // would garble every command after it.
+        var kernels = ComputeShader.Create("""
+            compute Test/Values
+            [kernel Main 1 1 1]
+            void main() { }
+            """, "Values.compute");
+        var kernel = kernels.FindKernel("Main");
+        var texture = new RenderTexture(4, 4, 0);
+        var matrix = Matrix4x4.TRS(new(1, 2, 3), Quaternion.Euler(10, 20, 30), new(1, 2, 4));
+        var colored = new MaterialPropertyBlock();
+        colored.SetColor(first, new(0.1f, 0.2f, 0.3f, 0.4f));
+        var descriptor = new RenderTextureDescriptor(8, 4, RenderTextureFormat.RHalf);
+        static int Id(int n) => Shader.PropertyToID($"_TestValue{n}");
+        (Action Record, Action Check)[] cases =
+        [
+            (() => commands.SetGlobalFloat(Id(1), 1.5f), () => Assert.Equal(1.5f, Shader.Globals.GetFloat(Id(1)))),
+            (() => commands.SetGlobalInt(Id(2), -7), () => Assert.Equal(-7, Shader.Globals.GetInt(Id(2)))),
+            (() => commands.SetGlobalVector(Id(3), new(1, 2, 3, 4)),
+                () => Assert.Equal(new(1, 2, 3, 4), Shader.Globals.GetVector(Id(3)))),
+            (() => commands.SetGlobalColor(Id(4), new(0.1f, 0.2f, 0.3f, 0.4f)),
+                () => Assert.Equal(colored.GetColor(first), Shader.Globals.GetColor(Id(4)))),
+            (() => commands.SetGlobalMatrix(Id(5), matrix),
+                () => Assert.Equal(matrix, Shader.Globals.GetMatrix(Id(5)))),
+            (() => commands.SetGlobalFloatArray(Id(6), [5, 6, 7, 8]),
+                () => Assert.Equal(new(5, 6, 7, 8), Shader.Globals.GetVector(Id(6)))),
+            (() => commands.SetGlobalVectorArray(Id(7), [new(9, 8, 7, 6), Vector4.One]),
+                () => Assert.Equal(new(9, 8, 7, 6), Shader.Globals.GetVector(Id(7)))),
+            (() => commands.SetGlobalMatrixArray(Id(8), [matrix, Matrix4x4.Identity]),
+                () => Assert.Equal(matrix, Shader.Globals.GetMatrix(Id(8)))),
+            (() => commands.SetGlobalTexture(Id(9), texture),
+                () => Assert.Same(texture, Shader.Globals.GetTexture(Id(9)))),
+            (() => commands.SetKeyword("_TEST_RECORDED", true),
+                () => Assert.True(Shader.IsKeywordEnabled("_TEST_RECORDED"))),
+            (() => commands.SetComputeFloat(kernels, Id(1), 2.5f),
+                () => Assert.Equal(2.5f, kernels.Values.GetFloat(Id(1)))),
+            (() => commands.SetComputeInt(kernels, Id(2), 11), () => Assert.Equal(11, kernels.Values.GetInt(Id(2)))),
+            (() => commands.SetComputeVector(kernels, Id(3), new(4, 3, 2, 1)),
+                () => Assert.Equal(new(4, 3, 2, 1), kernels.Values.GetVector(Id(3)))),
+            (() => commands.SetComputeMatrix(kernels, Id(5), matrix),
+                () => Assert.Equal(matrix, kernels.Values.GetMatrix(Id(5)))),
+            (() => commands.SetComputeVectorArray(kernels, Id(7), [new(3, 3, 3, 3)]),
+                () => Assert.Equal(new(3, 3, 3, 3), kernels.Values.GetVector(Id(7)))),
+            (() => commands.SetComputeTexture(kernels, kernel, Id(9), texture),
+                () => Assert.Same(texture, kernels.ValuesOf(kernel)!.GetTexture(Id(9)))),
+            (() => commands.GetTemporary(Id(10), descriptor, FilterMode.Bilinear),
+                () => Assert.Equal(
+                    (8, 4, FilterMode.Bilinear),
+                    Shader.Globals.GetTexture(Id(10)) is RenderTexture held
+                        ? (held.Width, held.Height, held.FilterMode) : default)),
+            (() =>
+            {
+                commands.GetTemporary(Id(11), descriptor);
+                commands.ReleaseTemporary(Id(11));
+            }, () => Assert.Null(Shader.Globals.GetTexture(Id(11)))),
+            (() => commands.SetViewport(new Rect(1, 2, 3, 4)),
+                () => Assert.Equal(new Rect(1, 2, 3, 4), GraphicsDevice.Viewport)),
+        ];
+
+        foreach (var (record, _) in cases)
+            record();
+        Graphics.Execute(commands);
+
+        try
+        {
+            foreach (var (_, check) in cases)
+                check();
+        }
+        finally
+        {
+            Shader.SetKeyword("_TEST_RECORDED", false);
+        }
+    }
+
+    private void RecordTarget()
+    {
+        commands.SetRenderTarget(target);
+        commands.ClearRenderTarget(ClearFlags.All, Color.Black);
+
+        // One unit to a pixel.
+        commands.SetViewProjection(Matrix4x4.Identity, Matrix4x4.Ortho(0, Size, 0, Size, -1, 1));
     }
 
     private static Matrix4x4 At(float x, float y, float size = 4, float z = 0) =>

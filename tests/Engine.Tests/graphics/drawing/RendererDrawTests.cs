@@ -89,6 +89,65 @@ public sealed class RendererDrawTests : GraphicsFixture
         AssertColor(Color.Black, Draw(unlit, new FilteringSettings(RenderQueueRange.Opaque)));
     }
 
+    // A draw reads what it needs of a renderer from what is kept beside its box, so every way of changing that must
+    // reach the draws: those from a cull made before the change and those of the next frame.
+    [Theory]
+    [InlineData("rendering layer mask", 0f, 1f, 0f)]
+    [InlineData("sorting order", 0f, 1f, 0f)]
+    [InlineData("lightmap index", 0f, 0f, 1f)]
+    [InlineData("material", 0f, 0f, 1f)]
+    [InlineData("mesh", 0f, 1f, 0f)]
+    [InlineData("property block", 0f, 0f, 1f)]
+    public void A_renderer_changed_after_it_was_drawn_is_drawn_as_it_is_now(string change, float r, float g, float b)
+    {
+        AddRenderer(Primitives.Quad, Unlit(Color.Green.WithAlpha(0.999f)));
+        var renderer = AddRenderer(Primitives.Quad, Unlit(Color.Red.WithAlpha(0.999f)));
+        renderer.SortingOrder = 1;
+        if (change == "lightmap index")
+        {
+            renderer.SharedMaterial = Painted("queue Transparent\nkeywords LIGHTMAP_ON", """
+                void main() {
+                #ifdef LIGHTMAP_ON
+                    outColor = vec4(0, 0, 1, 1);
+                #else
+                    outColor = vec4(1, 0, 0, 1);
+                #endif
+                }
+                """);
+            SceneLighting.Lightmaps = [new Lightmap { Color = new Texture2D(1, 1) }];
+        }
+
+        var kept = context.Cull(new CullingParameters(camera));
+        AssertColor(Color.Red, Draw(unlit, everything, kept));
+
+        var block = new MaterialPropertyBlock();
+        block.SetColor("_Color", Color.Blue);
+        switch (change)
+        {
+            case "rendering layer mask":
+                renderer.RenderingLayerMask = 0;
+                break;
+            case "sorting order":
+                renderer.SortingOrder = -1;
+                break;
+            case "lightmap index":
+                renderer.LightmapIndex = 0;
+                break;
+            case "material":
+                renderer.SharedMaterial = Unlit(Color.Blue.WithAlpha(0.999f));
+                break;
+            case "mesh":
+                renderer.GetComponent<MeshFilter>()!.SharedMesh = null;
+                break;
+            default:
+                renderer.SetPropertyBlock(block);
+                break;
+        }
+
+        AssertColor(new Color(r, g, b), Draw(unlit, everything, kept));
+        AssertColor(new Color(r, g, b), Draw(unlit, everything));
+    }
+
     [Fact]
     public void Renderer_moved_after_the_cull_is_drawn_where_it_is_now()
     {

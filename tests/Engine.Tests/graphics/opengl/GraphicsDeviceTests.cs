@@ -76,6 +76,34 @@ public sealed class GraphicsDeviceTests : DeviceFixture
     }
 
     [Fact]
+    public void Indirect_draws_in_a_row_each_read_their_own_arguments()
+    {
+        // Index 0 draws the quad's lower left triangle, index 3 its upper right one.
+        static GraphicsBuffer Arguments(int firstIndex)
+        {
+            var made = new GraphicsBuffer(5, sizeof(uint), BufferKind.IndirectArguments);
+            made.SetData([3, 1, firstIndex, 0, 0]);
+            return made;
+        }
+
+        var quad = Quad();
+        using var lower = Arguments(0);
+        using var upper = Arguments(3);
+        Show("color");
+        void AssertDrawn(Color lowerLeft, Color upperRight, params GraphicsBuffer[] buffers)
+        {
+            var target = NewTarget();
+            foreach (var buffer in buffers)
+                GraphicsDevice.DrawMeshIndirect(quad, 0, buffer, 0);
+            AssertColor(lowerLeft, PixelAt(target, 0, 0));
+            AssertColor(upperRight, PixelAt(target, Side - 1, Side - 1));
+        }
+
+        AssertDrawn(Color.White, Color.White, lower, upper);
+        AssertDrawn(Color.White, Color.Clear, lower);
+    }
+
+    [Fact]
     public void Time_inside_opengl_is_counted_only_while_asked_for()
     {
         var quad = Quad();

@@ -78,6 +78,9 @@ internal ref struct CommandReader(ReadOnlySpan<int> words, ReadOnlySpan<object?>
         return value;
     }
 
+    // Inlined, the cast is made to the one type of each call, which for a sealed class is a single compare; shared
+    // code would ask the runtime about the type for every object, after the driver has left it cold.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? Object<T>() where T : class => (T?)references[reference++];
 
     public RenderTargetId Target() => RenderTargetId.Decode(Value<long>(), Object<Texture>());

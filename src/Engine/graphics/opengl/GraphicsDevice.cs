@@ -104,6 +104,7 @@ internal static unsafe partial class GraphicsDevice
         EndTimer();
         UseProgram(0);
         GlObject.DisposeAll();
+        ForgetBindings();
         SetErrorReporting(false);
         gl = null;
     }

@@ -34,6 +34,8 @@ public abstract class Renderer : Behaviour, ITransformWatcher
         get => shadowCasting;
         set
         {
+            if (shadowCasting == value)
+                return;
             shadowCasting = value;
             RendererIndex.NoteChange(this);
         }
@@ -44,6 +46,8 @@ public abstract class Renderer : Behaviour, ITransformWatcher
         get => renderingLayerMask;
         set
         {
+            if (renderingLayerMask == value)
+                return;
             renderingLayerMask = value;
             RendererIndex.NoteChange(this);
         }
@@ -55,6 +59,8 @@ public abstract class Renderer : Behaviour, ITransformWatcher
         get => sortingOrder;
         set
         {
+            if (sortingOrder == value)
+                return;
             sortingOrder = value;
             RendererIndex.NoteChange(this);
         }
@@ -66,6 +72,8 @@ public abstract class Renderer : Behaviour, ITransformWatcher
         get => lightmapIndex;
         set
         {
+            if (lightmapIndex == value)
+                return;
             lightmapIndex = value;
             RendererIndex.NoteChange(this);
         }
@@ -77,6 +85,8 @@ public abstract class Renderer : Behaviour, ITransformWatcher
         get => isForcedOff;
         set
         {
+            if (isForcedOff == value)
+                return;
             isForcedOff = value;
             RendererIndex.NoteChange(this);
         }

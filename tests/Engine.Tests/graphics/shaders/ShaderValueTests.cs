@@ -145,6 +145,71 @@ public sealed class ShaderValueTests : ShaderFixture
     }
 
     [Fact]
+    public void Texture_changed_after_a_draw_is_sampled_as_it_is_now()
+    {
+        // The middle of a red and a green texel, and two places beyond the right edge.
+        var material = Showing(
+            "vec4(texture(_MainTex, vec2(0.5)).rg, texture(_MainTex, vec2(1.25, 0.5)).r, texture(_MainTex, vec2(1.75, 0.5)).r)",
+            "uniform sampler2D _MainTex;");
+        var texture = new Texture2D(2, 1) { FilterMode = FilterMode.Point };
+        texture.SetPixels([Color.Red, Color.Green]);
+        texture.Apply();
+        material.MainTexture = texture;
+        AssertColor(new Color(0, 1, 1, 0), Draw(material));
+
+        texture.FilterMode = FilterMode.Bilinear;
+        AssertColor(new Color(0.5f, 0.5f, 1, 0), Draw(material));
+        (texture.FilterMode, texture.WrapMode) = (FilterMode.Point, TextureWrapMode.Clamp);
+        AssertColor(new Color(0, 1, 0, 0), Draw(material));
+        texture.WrapMode = TextureWrapMode.Mirror;
+        AssertColor(new Color(0, 1, 0, 1), Draw(material));
+
+        texture.Resize(1, 1);
+        texture.SetPixels([Color.White]);
+        texture.Apply();
+        AssertColor(Color.White, Draw(material));
+
+        // Quality settings reach textures loaded as assets, whose mip chain stands in for their largest mips.
+        var halves = new Texture2D(4, 4, mipChain: true) { FilterMode = FilterMode.Point };
+        halves.SetPixels([.. Enumerable.Range(0, 16).Select(i => i % 4 < 2 ? Color.Red : Color.Green)]);
+        material.MainTexture = (Texture2D)Serializer.Write(halves, "asset").Open().Load();
+        AssertColor(new Color(0, 1, 1, 0), Draw(material));
+        QualitySettings.TextureMipLimit = 2;
+        AssertColor(new Color(0.5f, 0.5f, 0.5f, 0.5f), Draw(material));
+    }
+
+    [Fact]
+    public void Materials_taking_turns_bind_every_texture_and_block_even_where_a_neighbour_stays()
+    {
+        var first = Showing(
+            "vec4(texture(_A, vec2(0)).r, texture(_B, vec2(0)).g, texture(_C, vec2(0)).b, one.x + 10 * two.x)",
+            "uniform sampler2D _A, _B, _C; layout(std140) uniform One { vec4 one; }; layout(std140) uniform Two { vec4 two; };");
+        var buffer = new GraphicsBuffer(64, 16, BufferKind.Constant);
+        for (var part = 0; part < 4; part++)
+            buffer.SetData<Vector4>([new(part + 1, 0, 0, 0)], start: part * 16);
+        var (second, third) = (new Material(first), new Material(first));
+        var (red, green, blue, black) = (Plain(Color.Red), Plain(Color.Green), Plain(Color.Blue), Plain(Color.Black));
+
+        // Each change of material leaves another of the three units as it was.
+        SetUp(first, (red, green, blue), (0, 256));
+        SetUp(second, (black, green, black), (512, 768));
+        SetUp(third, (red, black, black), (0, 768));
+        AssertColor(new Color(1, 1, 1, 21), Draw(first));
+        AssertColor(new Color(0, 1, 0, 43), Draw(second));
+        AssertColor(new Color(1, 0, 0, 41), Draw(third));
+        AssertColor(new Color(1, 1, 1, 21), Draw(first));
+
+        void SetUp(Material material, (Texture A, Texture B, Texture C) textures, (int One, int Two) offsets)
+        {
+            material.SetTexture("_A", textures.A);
+            material.SetTexture("_B", textures.B);
+            material.SetTexture("_C", textures.C);
+            material.SetConstantBuffer("One", buffer, offsets.One, 16);
+            material.SetConstantBuffer("Two", buffer, offsets.Two, 16);
+        }
+    }
+
+    [Fact]
     public void Constant_buffer_feeds_the_uniform_block_of_its_name()
     {
         var material = Showing("tints[1]", "layout(std140) uniform PerDraw { vec4 tints[2]; };");

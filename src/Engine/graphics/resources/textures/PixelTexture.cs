@@ -103,6 +103,7 @@ public abstract class PixelTexture : Texture, IAfterLoad
     void IAfterLoad.OnAfterLoad()
     {
         isAsset = true;
+        Touch();
         var layersFit = Dimension == TextureDimension.Cube ? layers == Cubemap.Faces && width == height : layers > 0;
         var sidesFit = (uint)width <= LargestSide && (uint)height <= LargestSide;
         if (layersFit && sidesFit && (pixels.Length == 0 ? DataSize <= LargestStoredBlank : pixels.Length == DataSize))

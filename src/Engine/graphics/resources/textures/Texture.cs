@@ -7,7 +7,17 @@ public abstract class Texture : DataAsset
 
     private const int ForcedAnisotropy = 8;
 
+    // Quality settings that change how every texture is sampled, as last seen, and a count of their changes.
+    private static (int MipLimit, AnisotropicFiltering Filtering) seenQuality;
+    private static int qualityVersion;
+
     private GlTexture? storage;
+
+    // Moves whenever the storage is made or given up, or a setting of how it is sampled changes.
+    private int version;
+
+    // What the storage was last readied for: the sum of the versions that it depends on, which only grow.
+    private int readiedFor = -1;
 
     public abstract int Width { get; }
 
@@ -18,18 +28,18 @@ public abstract class Texture : DataAsset
     public virtual TextureDimension Dimension => TextureDimension.Flat;
 
     [field: Serialized]
-    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
+    public FilterMode FilterMode { get; set => Change(ref field, value); } = FilterMode.Bilinear;
 
     [field: Serialized]
-    public TextureWrapMode WrapMode { get; set; }
+    public TextureWrapMode WrapMode { get; set => Change(ref field, value); }
 
     /// <summary>Below 0 sharpens, above 0 blurs.</summary>
     [field: Serialized]
-    public float MipMapBias { get; set; }
+    public float MipMapBias { get; set => Change(ref field, value); }
 
     /// <summary>0 keeps anisotropic filtering off even where the quality settings force it.</summary>
     [field: Serialized]
-    public int AnisoLevel { get; set; } = 1;
+    public int AnisoLevel { get; set => Change(ref field, value); } = 1;
 
     /// <summary>One over the width, one over the height, the width and the height.</summary>
     public Vector4 TexelSize => new(1f / Width, 1f / Height, Width, Height);
@@ -85,11 +95,22 @@ public abstract class Texture : DataAsset
     }
 
     /// <summary>The GPU storage, ready to sample. Null when there is no device, or the texture is unusable.</summary>
+    /// <remarks>
+    /// Textures are resolved for every bind of every program that samples them, and the storage, the settings and the
+    /// quality settings rarely change in between, so an unchanged texture is answered from its own fields alone.
+    /// </remarks>
     internal GlTexture? Resolve()
     {
+        if (storage != null && readiedFor == ReadinessOf(version))
+            return storage;
+
         if (storage is not { IsAlive: true })
+        {
             storage = GraphicsDevice.IsRunning && !IsDying && HasValidSize(Width, Height) ? CreateStorage() : null;
+            version++;
+        }
         storage?.SetSampling(new Sampling(FilterMode, WrapMode, MipMapBias, FirstMip, Anisotropy, IsShadowMap));
+        readiedFor = storage != null ? ReadinessOf(version) : -1;
         return storage;
     }
 
@@ -107,7 +128,34 @@ public abstract class Texture : DataAsset
 
     private protected abstract GlTexture CreateStorage();
 
-    private protected void DiscardStorage() => storage?.Dispose();
+    private protected void DiscardStorage()
+    {
+        storage?.Dispose();
+        version++;
+    }
+
+    /// <summary>For a change that the texture's own settings do not show, such as a load.</summary>
+    private protected void Touch() => version++;
+
+    // The device's generation moves when it starts or stops, which disposes all storage behind the textures' backs.
+    private static int ReadinessOf(int own) => own + QualityVersion + GraphicsDevice.Generation;
+
+    private static int QualityVersion
+    {
+        get
+        {
+            var quality = (QualitySettings.TextureMipLimit, QualitySettings.AnisotropicFiltering);
+            if (quality != seenQuality)
+                (seenQuality, qualityVersion) = (quality, qualityVersion + 1);
+            return qualityVersion;
+        }
+    }
+
+    private void Change<T>(ref T setting, T value)
+    {
+        setting = value;
+        version++;
+    }
 
     private static GlTexture? StorageOf(Texture? texture) => texture != null ? texture.Resolve() : null;
 }

@@ -10,7 +10,10 @@ internal abstract class ResourceInput(string property, ShaderDefinition shader) 
 
     public sealed override void Take(PropertyValue? value) => Value = value;
 
-    /// <summary>False if the program must not run without what is missing.</summary>
+    /// <summary>
+    /// Stages what the input needs bound, for the device to send together with the rest of the program's. False if the
+    /// program must not run without what is missing.
+    /// </summary>
     public abstract bool Bind();
 }
 
@@ -28,7 +31,7 @@ internal sealed class SamplerInput(GlParameter sampler, ShaderDefinition shader)
         var resolved = texture != null && Fits(texture) ? texture.Resolve() : null;
         if (resolved == null && standInTexture == null)
             standInTexture = StandIn();
-        GraphicsDevice.BindTexture(sampler.Location, resolved ?? standInTexture!.Resolve()!);
+        GraphicsDevice.StageTexture(sampler.Location, resolved ?? standInTexture!.Resolve()!);
         return true;
     }
 
@@ -104,7 +107,7 @@ internal sealed class BufferInput(GlParameter block, string buffer, ShaderDefini
         if (block.Kind == GlParameterKind.UniformBlock)
             BindUniform(resolved);
         else
-            GraphicsDevice.BindStorageBuffer(block.Location, resolved);
+            GraphicsDevice.StageStorageBuffer(block.Location, resolved);
         return true;
     }
 
@@ -114,6 +117,6 @@ internal sealed class BufferInput(GlParameter block, string buffer, ShaderDefini
         var (offset, size) = Value?.Kind == PropertyKind.Buffer ? Value.Range : default;
         if (offset + size > resolved.Size || offset >= resolved.Size)
             (offset, size) = (0, 0);
-        GraphicsDevice.BindUniformBuffer(block.Location, resolved, offset, size);
+        GraphicsDevice.StageUniformBuffer(block.Location, resolved, offset, size);
     }
 }

@@ -99,6 +99,7 @@ internal sealed class ShaderVariant
             var isComplete = true;
             foreach (var resource in resources)
                 isComplete &= resource.Bind();
+            GraphicsDevice.CommitBindings();
             return isComplete;
         }
 

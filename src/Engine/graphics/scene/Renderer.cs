@@ -32,64 +32,34 @@ public abstract class Renderer : Behaviour, ITransformWatcher
     public ShadowCastingMode ShadowCasting
     {
         get => shadowCasting;
-        set
-        {
-            if (shadowCasting == value)
-                return;
-            shadowCasting = value;
-            RendererIndex.NoteChange(this);
-        }
+        set => Change(ref shadowCasting, value);
     }
 
     public uint RenderingLayerMask
     {
         get => renderingLayerMask;
-        set
-        {
-            if (renderingLayerMask == value)
-                return;
-            renderingLayerMask = value;
-            RendererIndex.NoteChange(this);
-        }
+        set => Change(ref renderingLayerMask, value);
     }
 
     /// <summary>Counts before the queue and the distance; the lower is drawn first.</summary>
     public int SortingOrder
     {
         get => sortingOrder;
-        set
-        {
-            if (sortingOrder == value)
-                return;
-            sortingOrder = value;
-            RendererIndex.NoteChange(this);
-        }
+        set => Change(ref sortingOrder, value);
     }
 
     /// <summary>The place in <see cref="SceneLighting.Lightmaps"/>, or −1.</summary>
     public int LightmapIndex
     {
         get => lightmapIndex;
-        set
-        {
-            if (lightmapIndex == value)
-                return;
-            lightmapIndex = value;
-            RendererIndex.NoteChange(this);
-        }
+        set => Change(ref lightmapIndex, value);
     }
 
     /// <summary>Hides the renderer without touching <see cref="Behaviour.Enabled"/>, which others may own.</summary>
     public bool ForceRenderingOff
     {
         get => isForcedOff;
-        set
-        {
-            if (isForcedOff == value)
-                return;
-            isForcedOff = value;
-            RendererIndex.NoteChange(this);
-        }
+        set => Change(ref isForcedOff, value);
     }
 
     /// <summary>The box in world space, also for a renderer that is disabled or part of a template.</summary>
@@ -238,6 +208,17 @@ public abstract class Renderer : Behaviour, ITransformWatcher
         (GetMesh(camera), PropertyBlock);
 
     internal virtual int QueueOf(Material material) => material.RenderQueue;
+
+    // What culling and drawing keep of the renderer is renewed only on a real change: the game sets some of these
+    // every frame.
+    private void Change<T>(ref T setting, T value)
+        where T : struct
+    {
+        if (EqualityComparer<T>.Default.Equals(setting, value))
+            return;
+        setting = value;
+        RendererIndex.NoteChange(this);
+    }
 
     internal static Texture2D? LightmapAt(int index) =>
         index >= 0 && index < SceneLighting.Lightmaps.Length ? SceneLighting.Lightmaps[index]?.Color : null;
